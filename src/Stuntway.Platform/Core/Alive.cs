@@ -1,0 +1,9 @@
+namespace Stuntway.Platform.Core;
+
+/// <summary>Null-safe "is it still there" tests for references that may point at destroyed objects.</summary>
+public static class Alive
+{
+    public static bool IsAlive(this SceneObject obj) => obj != null && !obj.IsDestroyed;
+    public static bool IsAlive(this Component c) => c != null && !c.IsDestroyed && c.SceneObject != null;
+    public static bool IsAlive(this Transform t) => t != null && !t.SceneObject.IsDestroyed;
+}

@@ -1,0 +1,44 @@
+namespace Stuntway.Platform.Core;
+
+/// <summary>Frame and physics time of one engine. Scaled time stops while the scale is 0.</summary>
+public sealed class Clock
+{
+    private float _scale = 1f;
+
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    /// <summary>Scaled seconds since the engine started.</summary>
+    public double Time { get; private set; }
+    /// <summary>Real seconds since the engine started.</summary>
+    public double UnscaledTime { get; private set; }
+    public int FrameCount { get; private set; }
+    public float FixedDeltaTime { get; set; } = 1f / 60f;
+    /// <summary>Longest frame the game accepts; a longer stall (a load, a debugger) counts as this long.</summary>
+    public float MaximumDeltaTime { get; set; } = 0.1f;
+    /// <summary>Frame rate the window aims for; 0 or less means as fast as it can.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+    public bool InFixedStep { get; internal set; }
+
+    public float TimeScale
+    {
+        get => _scale;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0)
+            {
+                Log.Warn($"Time scale {value} refused; it stays {_scale}.");
+                return;
+            }
+            _scale = value;
+        }
+    }
+
+    internal void BeginFrame(float realDelta)
+    {
+        UnscaledDeltaTime = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
+        DeltaTime = UnscaledDeltaTime * _scale;
+        Time += DeltaTime;
+        UnscaledTime += UnscaledDeltaTime;
+        FrameCount++;
+    }
+}

@@ -1,0 +1,132 @@
+using Stuntway.Platform.Audio;
+using Stuntway.Platform.Device;
+using Stuntway.Platform.Input;
+using Stuntway.Platform.Physics;
+using Stuntway.Platform.Prefs;
+using Stuntway.Platform.Scenes;
+using Stuntway.Platform.UI;
+
+namespace Stuntway.Platform.Core;
+
+/// <summary>
+/// One running game: the world and everything that drives it. A frame (<see cref="Step"/>) runs:
+/// input; <c>Start</c> of new components; physics steps (each: <c>FixedUpdate</c>, the world step, its
+/// trigger and collision calls); pointer handling of the UI; <c>Update</c>; timed routines; scheduled
+/// calls; <c>LateUpdate</c>; destroys that came due; a pending scene load; sound.
+/// The latest engine created is <see cref="Current"/>, which the static facades use.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private const int MaxPhysicsStepsPerFrame = 5;
+    private float _physicsDebt;
+    private bool _shutDown;
+
+    public Engine(EngineOptions options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Current = this;
+        if (Options.DataDir != null)
+        {
+            Directory.CreateDirectory(Options.DataDir);
+            if (Options.LogToFile) Log.OpenFile(Path.Combine(Options.DataDir, "stuntway.log"));
+        }
+        Clock = new Clock();
+        World = new World(Clock);
+        Prefs = Options.DataDir == null ? PrefsStore.InMemory() : new PrefsStore(Path.Combine(Options.DataDir, PrefsStore.FileName));
+        Scenes = new SceneDirector(World, () => Prefs.Save());
+        Templates = new TemplateLibrary(World);
+        Input = new InputSystem(Options.InputDevice ?? new ScriptedInput());
+        Physics = new PhysicsWorld();
+        Ui = new UiSystem();
+        Audio = new AudioSystem();
+        Screen = new ScreenInfo();
+        Device = new DeviceServices(this, Options.DataDir ?? System.IO.Path.GetTempPath());
+    }
+
+    public static Engine Current { get; private set; }
+
+    public EngineOptions Options { get; }
+    public Clock Clock { get; }
+    public World World { get; }
+    public PrefsStore Prefs { get; }
+    public SceneDirector Scenes { get; }
+    public TemplateLibrary Templates { get; }
+    public InputSystem Input { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+    public ScreenInfo Screen { get; }
+    public DeviceServices Device { get; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised once when the game shuts down, before the last save.</summary>
+    public event Action Quitting;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds.</summary>
+    public void Step(float realDelta)
+    {
+        Current = this;
+        Clock.BeginFrame(realDelta);
+        Input.BeginFrame();
+        World.RunStarts();
+
+        _physicsDebt += Clock.DeltaTime;
+        int steps = 0;
+        while (_physicsDebt >= Clock.FixedDeltaTime && steps < MaxPhysicsStepsPerFrame)
+        {
+            Clock.InFixedStep = true;
+            World.RunFixedUpdate();
+            Physics.Step(Clock.FixedDeltaTime);
+            Clock.InFixedStep = false;
+            _physicsDebt -= Clock.FixedDeltaTime;
+            steps++;
+        }
+        if (steps == MaxPhysicsStepsPerFrame) _physicsDebt = MathF.Min(_physicsDebt, Clock.FixedDeltaTime);
+
+        Ui.Update();
+        World.RunUpdate();
+        World.Routines.Step();
+        World.Scheduler.Step();
+        World.RunLateUpdate();
+        World.RunDestroys();
+        Scenes.EndOfFrame();
+        Audio.Update(Clock.UnscaledDeltaTime);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each (headless and tests).</summary>
+    public void Run(int frames, float delta = 1f / 60f)
+    {
+        for (int i = 0; i < frames && !QuitRequested; i++) Step(delta);
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="maxFrames"/> have passed; true if it held.</summary>
+    public bool RunUntil(Func<bool> done, int maxFrames, float delta = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            if (QuitRequested) return done();
+            Step(delta);
+        }
+        return done();
+    }
+
+    /// <summary>Tells the game it is quitting and saves the player's progress.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { Log.Error($"Shutdown handler failed: {e.Message}"); }
+        Prefs.Save();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        if (Options.DataDir != null && Options.LogToFile) Log.CloseFile();
+        if (Current == this) Current = null;
+    }
+}

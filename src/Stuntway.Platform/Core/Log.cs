@@ -1,0 +1,91 @@
+namespace Stuntway.Platform.Core;
+
+public enum LogLevel { Debug = 0, Info = 1, Warning = 2, Error = 3, None = 4 }
+
+/// <summary>
+/// The one logger: console plus a log file in the data dir, and an in-memory tail that tests read.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter _file;
+    private static readonly List<string> Recent = new();
+    private const int RecentLimit = 2000;
+
+    public static LogLevel Level { get; set; } = LogLevel.Info;
+
+    /// <summary>Echo to the console; off in tests so their output stays readable.</summary>
+    public static bool ToConsole { get; set; } = true;
+
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"[warn] cannot open log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate) { _file?.Dispose(); _file = null; }
+    }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warn(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (level < Level) return;
+        string line = $"[{Tag(level)}] {message}";
+        lock (Gate)
+        {
+            Recent.Add(line);
+            if (Recent.Count > RecentLimit) Recent.RemoveRange(0, Recent.Count - RecentLimit);
+            _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
+        }
+        if (ToConsole)
+        {
+            if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
+            else Console.WriteLine(line);
+        }
+    }
+
+    /// <summary>The latest lines logged (at most a few thousand), oldest first.</summary>
+    public static IReadOnlyList<string> Tail()
+    {
+        lock (Gate) return Recent.ToArray();
+    }
+
+    public static bool Contains(string fragment)
+    {
+        lock (Gate) return Recent.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public static void ClearTail()
+    {
+        lock (Gate) Recent.Clear();
+    }
+
+    public static bool TryParseLevel(string text, out LogLevel level) =>
+        Enum.TryParse(text, true, out level) || (text.Equals("warn", StringComparison.OrdinalIgnoreCase) && (level = LogLevel.Warning) == LogLevel.Warning);
+
+    private static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "debug",
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warn",
+        _ => "error",
+    };
+}

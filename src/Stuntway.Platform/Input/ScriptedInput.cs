@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Stuntway.Platform.Input;
+
+/// <summary>Input set by code: tests and headless runs hold keys, move the pointer and type.</summary>
+public sealed class ScriptedInput : IInputDevice
+{
+    private readonly InputState _next = new();
+
+    public void Hold(Key key, bool down = true) => _next.Keys[(int)key] = down;
+    public void Release(Key key) => Hold(key, false);
+    public void HoldMouse(int button, bool down = true) => _next.MouseButtons[button] = down;
+    public void MoveMouse(Vector2 position) => _next.MousePosition = position;
+    public void Scroll(float amount) => _next.Scroll = amount;
+    public void Type(string text) => _next.Typed.AddRange(text);
+
+    public void Gamepad(GamepadAxis axis, float value)
+    {
+        _next.GamepadConnected = true;
+        _next.GamepadAxes[(int)axis] = value;
+    }
+
+    public void Gamepad(GamepadButton button, bool down)
+    {
+        _next.GamepadConnected = true;
+        _next.GamepadButtons[(int)button] = down;
+    }
+
+    public void ReleaseAll()
+    {
+        Array.Clear(_next.Keys);
+        Array.Clear(_next.MouseButtons);
+        Array.Clear(_next.GamepadButtons);
+        Array.Clear(_next.GamepadAxes);
+    }
+
+    public void Poll(InputState state)
+    {
+        _next.CopyTo(state);
+        // Scrolling and typing are events of one frame.
+        _next.Scroll = 0;
+        _next.Typed.Clear();
+    }
+}

@@ -1,0 +1,237 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Stuntway.Platform.Core;
+
+namespace Stuntway.Platform.Prefs;
+
+/// <summary>
+/// The player's persistent key-value store: 32-bit integers, finite floats and strings, kept in one JSON
+/// file <c>{"ints":{..},"floats":{..},"strings":{..}}</c>. Saves write a temporary file and rename it over
+/// the old one, so a crash mid-save leaves the last good file. A file that cannot be read is moved aside
+/// as <c>prefs.json.damaged-&lt;time&gt;</c> and reported; the game then starts on defaults.
+/// </summary>
+public sealed class PrefsStore
+{
+    public const string FileName = "prefs.json";
+
+    private readonly Dictionary<string, int> _ints = new();
+    private readonly Dictionary<string, float> _floats = new();
+    private readonly Dictionary<string, string> _strings = new();
+
+    public PrefsStore(string path)
+    {
+        Path = path;
+        Load();
+    }
+
+    /// <summary>An in-memory store that never touches the disk.</summary>
+    public static PrefsStore InMemory() => new(null);
+
+    public string Path { get; }
+    public bool Dirty { get; private set; }
+    /// <summary>Where the damaged file went on load, or null.</summary>
+    public string DamagedCopy { get; private set; }
+
+    public int GetInt(string key, int fallback = 0) => _ints.TryGetValue(key, out var v) ? v : fallback;
+    public float GetFloat(string key, float fallback = 0f) => _floats.TryGetValue(key, out var v) ? v : fallback;
+    public string GetString(string key, string fallback = "") => _strings.TryGetValue(key, out var v) ? v : fallback;
+
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        if (!ValidKey(key)) return;
+        if (_ints.TryGetValue(key, out var old) && old == value) return;
+        _ints[key] = value;
+        Dirty = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (!ValidKey(key)) return;
+        if (!float.IsFinite(value))
+        {
+            Log.Warn($"Prefs: {value} refused for \"{key}\" (not a finite number).");
+            return;
+        }
+        if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        _floats[key] = value;
+        Dirty = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        if (!ValidKey(key)) return;
+        value ??= "";
+        if (_strings.TryGetValue(key, out var old) && old == value) return;
+        _strings[key] = value;
+        Dirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        Dirty |= _ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key);
+    }
+
+    public void DeleteAll()
+    {
+        _ints.Clear(); _floats.Clear(); _strings.Clear();
+        Dirty = true;
+    }
+
+    /// <summary>Writes the file if anything changed. Failures are logged; the values stay in memory for the next try.</summary>
+    public bool Save()
+    {
+        if (Path == null) { Dirty = false; return true; }
+        if (!Dirty && File.Exists(Path)) return true;
+        string tmp = Path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+            var root = new JsonObject
+            {
+                ["ints"] = ToJson(_ints, v => JsonValue.Create(v)),
+                ["floats"] = ToJson(_floats, v => JsonValue.Create(v)),
+                ["strings"] = ToJson(_strings, v => JsonValue.Create(v)),
+            };
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+                    root.WriteTo(w);
+                fs.Flush(true);
+            }
+            File.Move(tmp, Path, true);
+            Dirty = false;
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Prefs: could not save {Path}: {e.Message}");
+            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+
+    private static JsonObject ToJson<T>(Dictionary<string, T> map, Func<T, JsonNode> make)
+    {
+        var o = new JsonObject();
+        foreach (var key in map.Keys.OrderBy(k => k, StringComparer.Ordinal)) o[key] = make(map[key]);
+        return o;
+    }
+
+    private static bool ValidKey(string key)
+    {
+        if (!string.IsNullOrEmpty(key)) return true;
+        Log.Warn("Prefs: an empty key was refused.");
+        return false;
+    }
+
+    private void Load()
+    {
+        if (Path == null || !File.Exists(Path)) return;
+        string problem;
+        try
+        {
+            var text = File.ReadAllText(Path);
+            problem = Parse(text);
+        }
+        catch (IOException e) { problem = e.Message; }
+        catch (UnauthorizedAccessException e) { problem = e.Message; }
+        if (problem != null) SetAside(problem);
+    }
+
+    /// <summary>Reads the file's maps; returns what is wrong with it, or null. A structural fault drops everything.</summary>
+    private string Parse(string text)
+    {
+        JsonNode root;
+        try { root = JsonNode.Parse(text); }
+        catch (JsonException e) { return $"not valid JSON ({e.Message})"; }
+        if (root is not JsonObject obj) return "the top level is not an object";
+        string refused = null;
+        foreach (var (name, node) in obj)
+        {
+            if (node is not JsonObject map)
+                return $"\"{name}\" is not an object";
+            foreach (var (key, value) in map)
+            {
+                string fault = name switch
+                {
+                    "ints" => ReadInt(key, value),
+                    "floats" => ReadFloat(key, value),
+                    "strings" => ReadString(key, value),
+                    _ => $"unknown section \"{name}\"",
+                };
+                if (fault == null) continue;
+                if (name is not ("ints" or "floats" or "strings") || fault.StartsWith("wrong type", StringComparison.Ordinal))
+                {
+                    _ints.Clear(); _floats.Clear(); _strings.Clear();
+                    return fault;
+                }
+                Log.Warn($"Prefs: {fault}; the value was refused.");
+                refused ??= fault;
+            }
+        }
+        // A refused value is not dropped silently: the original file is kept beside the new one.
+        if (refused != null) { CopyAside(); Dirty = true; }
+        return null;
+    }
+
+    private string ReadInt(string key, JsonNode value)
+    {
+        if (value is not JsonValue v || v.GetValueKind() != JsonValueKind.Number) return $"wrong type for int \"{key}\"";
+        if (v.TryGetValue<int>(out var i)) { _ints[key] = i; return null; }
+        return $"int \"{key}\" = {v.ToJsonString()} does not fit in 32 bits";
+    }
+
+    private string ReadFloat(string key, JsonNode value)
+    {
+        if (value is not JsonValue v || v.GetValueKind() != JsonValueKind.Number) return $"wrong type for float \"{key}\"";
+        var d = v.GetValue<double>();
+        var f = (float)d;
+        if (!float.IsFinite(f)) return $"float \"{key}\" = {v.ToJsonString()} is not a finite 32-bit number";
+        _floats[key] = f;
+        return null;
+    }
+
+    private string ReadString(string key, JsonNode value)
+    {
+        if (value is not JsonValue v || v.GetValueKind() != JsonValueKind.String) return $"wrong type for string \"{key}\"";
+        _strings[key] = v.GetValue<string>();
+        return null;
+    }
+
+    private void SetAside(string problem)
+    {
+        string target = DamagedName();
+        try
+        {
+            File.Move(Path, target);
+            DamagedCopy = target;
+            Log.Error($"Prefs: {Path} is damaged ({problem}); moved aside to {target}. Starting on defaults.");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Prefs: {Path} is damaged ({problem}) and could not be moved aside ({e.Message}); it is left in place and the game starts on defaults.");
+        }
+    }
+
+    private void CopyAside()
+    {
+        string target = DamagedName();
+        try
+        {
+            File.Copy(Path, target);
+            DamagedCopy = target;
+            Log.Warn($"Prefs: the original file was kept as {target}.");
+        }
+        catch (Exception e) { Log.Error($"Prefs: could not keep a copy of {Path}: {e.Message}"); }
+    }
+
+    private string DamagedName()
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss");
+        string target = $"{Path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{Path}.damaged-{stamp}-{n}";
+        return target;
+    }
+}

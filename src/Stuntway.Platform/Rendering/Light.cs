@@ -1,0 +1,10 @@
+using Stuntway.Platform.Core;
+
+namespace Stuntway.Platform.Rendering;
+
+/// <summary>The sun: a directional light shining along its object's forward axis.</summary>
+public sealed class Light : Component
+{
+    public Color Color = Color.White;
+    public float Intensity = 1f;
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Stuntway.Platform.Core;
+
+namespace Stuntway.Platform.Rendering;
+
+/// <summary>
+/// How a surface looks: colour, optional texture with a tiling scale, emission, and named properties
+/// for anything else a component sets by name ("_MainTex", "_DetailAlbedoMap", ...).
+/// </summary>
+[SharedAsset]
+public sealed class Material
+{
+    private readonly Dictionary<string, Texture2D> _textures = new();
+    private readonly Dictionary<string, Color> _colors = new();
+    private readonly Dictionary<string, float> _floats = new();
+
+    public Material(string name = "material") => Name = name;
+
+    public Material(string name, Color color) : this(name) => Color = color;
+
+    public string Name { get; set; }
+    public string Shader { get; set; } = "Lit";
+    public Color Color { get; set; } = Color.White;
+    public Color Emission { get; set; } = Color.Black;
+    /// <summary>Unlit surfaces ignore the light (signs, glowing gates, sky).</summary>
+    public bool Unlit { get; set; }
+    public Vector2 TextureScale { get; set; } = Vector2.One;
+    public Vector2 TextureOffset { get; set; }
+
+    public Texture2D MainTexture
+    {
+        get => GetTexture("_MainTex");
+        set => SetTexture("_MainTex", value);
+    }
+
+    public Texture2D GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
+    public void SetTexture(string name, Texture2D texture) => _textures[name] = texture;
+    public bool HasTexture(string name) => _textures.ContainsKey(name);
+
+    public Color GetColor(string name) => name == "_Color" ? Color : _colors.TryGetValue(name, out var c) ? c : Color.White;
+
+    public void SetColor(string name, Color color)
+    {
+        if (name == "_Color") Color = color;
+        else _colors[name] = color;
+    }
+
+    public float GetFloat(string name) => _floats.TryGetValue(name, out var f) ? f : 0f;
+    public void SetFloat(string name, float value) => _floats[name] = value;
+
+    /// <summary>Takes every property and the shader of <paramref name="other"/>.</summary>
+    public void CopyPropertiesFrom(Material other)
+    {
+        Shader = other.Shader;
+        Color = other.Color;
+        Emission = other.Emission;
+        Unlit = other.Unlit;
+        TextureScale = other.TextureScale;
+        TextureOffset = other.TextureOffset;
+        _textures.Clear(); foreach (var p in other._textures) _textures[p.Key] = p.Value;
+        _colors.Clear(); foreach (var p in other._colors) _colors[p.Key] = p.Value;
+        _floats.Clear(); foreach (var p in other._floats) _floats[p.Key] = p.Value;
+    }
+
+    public Material Clone(string name = null)
+    {
+        var m = new Material(name ?? Name);
+        m.CopyPropertiesFrom(this);
+        return m;
+    }
+}

@@ -57,6 +57,8 @@ public sealed class Engine : IDisposable
     public AudioSystem Audio { get; }
     public ScreenInfo Screen { get; }
     public DeviceServices Device { get; }
+    /// <summary>Sky, ambient light and fog of the world being drawn.</summary>
+    public Rendering.Environment Environment { get; set; } = new();
     public bool QuitRequested { get; private set; }
 
     /// <summary>Raised once when the game shuts down, before the last save.</summary>

@@ -4,4 +4,7 @@ namespace Stuntway.Platform.UI;
 public sealed class UiSystem
 {
     internal void Update() { }
+
+    /// <summary>Fills <paramref name="into"/> with this frame's widgets in drawing order, for a screen of the given size.</summary>
+    public void BuildDrawList(List<UiDrawItem> into, int screenWidth, int screenHeight) { }
 }

@@ -1,0 +1,4 @@
+namespace Stuntway.Platform.UI;
+
+/// <summary>Where text sits in its rectangle.</summary>
+public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }

@@ -1,0 +1,2 @@
+// The executable: replaced by the desktop shell.
+return 0;

@@ -24,8 +24,10 @@ internal static class ObjectCopier
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(original, null, map);
-        foreach (var pair in map)
-            if (pair.Value is Component c) Remap(c, map);
+        var copies = new List<Component>();
+        foreach (var value in map.Values)
+            if (value is Component c) copies.Add(c);
+        foreach (var c in copies) Remap(c, map);
         return copy;
     }
 

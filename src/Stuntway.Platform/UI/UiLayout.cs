@@ -28,7 +28,11 @@ internal static class UiLayout
 
         var t = obj.Transform;
         var scale = t.LocalScale;
-        var xAxis = Vector3.Transform(Vector3.UnitX, t.LocalRotation);
+        var rotation = t.LocalRotation;
+        // Most widgets are neither scaled nor turned: a plain offset then.
+        if (scale.X == 1 && scale.Y == 1 && rotation.IsIdentity)
+            return new UiFrame(local, Matrix3x2.CreateTranslation(pivotAt) * parent.ToScreen);
+        var xAxis = Vector3.Transform(Vector3.UnitX, rotation);
         float angle = MathF.Atan2(xAxis.Y, xAxis.X);
         var m = Matrix3x2.CreateScale(scale.X, scale.Y);
         if (angle != 0) m *= Matrix3x2.CreateRotation(angle);

@@ -98,16 +98,17 @@ public sealed class UiSystem
 
     private void Visit(SceneObject obj, in UiFrame frame, RectF clip, Color tint, UiControl control, ScrollList scroll)
     {
+        // Only active objects are visited, so a component's own flag is all that is left to ask.
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not UiControl c || !c.IsActiveAndEnabled) continue;
+            if (comps[i] is not UiControl c || !c.Enabled || c.IsDestroyed) continue;
             control = c;
             tint *= c.StateTint(c == _hovered);
             if (c is ScrollList s) scroll = s;
         }
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g && g.IsActiveAndEnabled)
+            if (comps[i] is Graphic g && g.Enabled && !g.IsDestroyed)
                 _elements.Add(new UiElement(g, frame, clip, tint, control, scroll));
 
         if (scroll != null && scroll.SceneObject == obj)

@@ -19,9 +19,8 @@ internal static class UiLayout
     {
         var rt = obj.GetComponent<RectTransform>();
         if (rt == null) return parent;
-        var p = parent.Local;
-        var aMin = new Vector2(p.X + rt.AnchorMin.X * p.Width, p.Y + rt.AnchorMin.Y * p.Height);
-        var aMax = new Vector2(p.X + rt.AnchorMax.X * p.Width, p.Y + rt.AnchorMax.Y * p.Height);
+        var aMin = AnchorPoint(parent.Local, rt.AnchorMin);
+        var aMax = AnchorPoint(parent.Local, rt.AnchorMax);
         var size = aMax - aMin + rt.SizeDelta;
         var pivotAt = Vector2.Lerp(aMin, aMax, rt.Pivot) + rt.AnchoredPosition;
         var local = new RectF(-size.X * rt.Pivot.X, -size.Y * rt.Pivot.Y, size.X, size.Y);
@@ -39,6 +38,10 @@ internal static class UiLayout
         m *= Matrix3x2.CreateTranslation(pivotAt);
         return new UiFrame(local, m * parent.ToScreen);
     }
+
+    /// <summary>The point at fractions <paramref name="anchor"/> of a parent's rectangle.</summary>
+    public static Vector2 AnchorPoint(RectF parent, Vector2 anchor) =>
+        new(parent.X + anchor.X * parent.Width, parent.Y + anchor.Y * parent.Height);
 
     /// <summary>Lays out one object from its canvas down, for look-ups outside the frame's pass.</summary>
     public static UiFrame Resolve(SceneObject obj, int screenWidth, int screenHeight)

@@ -32,8 +32,10 @@ public sealed class ScrollList : UiControl
     /// <summary>Space before the first item and after the last.</summary>
     public float Padding { get; set; } = 24;
     public bool Snap { get; set; } = true;
-    /// <summary>Raised with the index of the item nearest the centre whenever that changes.</summary>
+    /// <summary>Raised with the index of the item that has just become the one nearest the centre.</summary>
     public UiEvent<int> OnItemCentred { get; } = new();
+    /// <summary>Raised with the index of the item that has just stopped being the one nearest the centre.</summary>
+    public UiEvent<int> OnItemLeftCentre { get; } = new();
 
     /// <summary>Scroll distance from the start, in canvas units.</summary>
     public float Offset => _offset;
@@ -83,7 +85,11 @@ public sealed class ScrollList : UiControl
         for (int i = 0; i < items.ChildCount; i++)
             if (items.GetChild(i).SceneObject.ActiveSelf) n++;
         _itemCount = n;
-        if (n == 0) { _hasCurrent = false; return; }
+        if (n == 0)
+        {
+            LeaveCurrent();
+            return;
+        }
         if (!_placed)
         {
             // A new list opens at its start (or where it was asked to be), without gliding there.
@@ -114,12 +120,18 @@ public sealed class ScrollList : UiControl
         }
 
         int nearest = NearestIndex(_offset + _viewWidth / 2);
-        if (!_hasCurrent || nearest != _current)
-        {
-            _hasCurrent = true;
-            _current = nearest;
-            OnItemCentred.Invoke(nearest);
-        }
+        if (_hasCurrent && nearest == _current) return;
+        LeaveCurrent();
+        _hasCurrent = true;
+        _current = nearest;
+        OnItemCentred.Invoke(nearest);
+    }
+
+    private void LeaveCurrent()
+    {
+        if (!_hasCurrent) return;
+        _hasCurrent = false;
+        OnItemLeftCentre.Invoke(_current);
     }
 
     internal override bool PointerDown(Vector2 screenPoint)

@@ -50,7 +50,8 @@ public class UiScrollListTests
         var clicks = new List<string>();
         var (list, items) = BuildList(ui, clicks);
         var centred = new List<int>();
-        list.OnItemCentred.AddListener(centred.Add);
+        list.OnItemCentred.AddListener(i => centred.Add(i));
+        list.OnItemLeftCentre.AddListener(i => centred.Add(-1 - i));
 
         ui.MoveTo(UiFixture.CentreOf(list));
         ui.Test.Input.Scroll(-1);
@@ -60,7 +61,8 @@ public class UiScrollListTests
         list.ScrollTo(99, instant: true);
         ui.Frame();
         Assert.Equal(7, list.CurrentIndex);
-        Assert.Equal(new[] { 1, 7 }, centred);
+        // Each change reports the item leaving the centre (as -1 - index) before the one arriving.
+        Assert.Equal(new[] { -1, 1, -2, 7 }, centred);
         Assert.Equal(UiFixture.CentreOf(list).X, UiFixture.CentreOf(items[7]).X, 1);
     }
 

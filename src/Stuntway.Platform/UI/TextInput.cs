@@ -8,8 +8,8 @@ namespace Stuntway.Platform.UI;
 
 /// <summary>
 /// A one-line text field. A click gives it focus; typed characters go in (up to <see cref="CharacterLimit"/>),
-/// Backspace takes the last one off (repeating while held), and Enter, a click elsewhere or losing the
-/// field ends the edit with <see cref="OnEndEdit"/>. It shows its text, or the placeholder when empty,
+/// Backspace takes the last one off (repeating while held), and Enter (which also raises <see cref="OnSubmit"/>),
+/// a click elsewhere or losing the field ends the edit with <see cref="OnEndEdit"/>. It shows its text, or the placeholder when empty,
 /// through <see cref="Display"/>.
 /// </summary>
 public sealed class TextInput : UiControl
@@ -33,6 +33,8 @@ public sealed class TextInput : UiControl
     /// <summary>Most characters the field holds; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
     public UiEvent<string> OnEndEdit { get; } = new();
+    /// <summary>Raised when the player confirms the text with Enter, just before the edit ends.</summary>
+    public UiEvent<string> OnSubmit { get; } = new();
     public UiEvent<string> OnValueChanged { get; } = new();
 
     public bool IsFocused => _focused;
@@ -129,7 +131,11 @@ public sealed class TextInput : UiControl
         bool caret = ((int)(now / CaretBlink) & 1) == 0;
         if (caret != _caretShown) { _caretShown = caret; Show(); }
 
-        if (input.GetKeyDown(Key.Enter)) EndEdit();
+        if (input.GetKeyDown(Key.Enter))
+        {
+            OnSubmit.Invoke(_text);
+            EndEdit();
+        }
     }
 
     private bool RemoveLast()

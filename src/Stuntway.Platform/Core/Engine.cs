@@ -12,7 +12,7 @@ namespace Stuntway.Platform.Core;
 /// One running game: the world and everything that drives it. A frame (<see cref="Step"/>) runs:
 /// input; <c>Start</c> of new components; physics steps (each: <c>FixedUpdate</c>, the world step, its
 /// trigger and collision calls); pointer handling of the UI; <c>Update</c>; timed routines; scheduled
-/// calls; <c>LateUpdate</c>; destroys that came due; a pending scene load; sound.
+/// calls; answers of the outside services; <c>LateUpdate</c>; destroys that came due; a pending scene load; sound.
 /// The latest engine created is <see cref="Current"/>, which the static facades use.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -42,6 +42,7 @@ public sealed class Engine : IDisposable
         Screen = new ScreenInfo();
         Device = new DeviceServices(this, Options.DataDir ?? System.IO.Path.GetTempPath());
         Analytics = new Services.AnalyticsLog(Options.DataDir);
+        LocalServices = new Services.LocalServices(Options.DataDir, () => Device.Now);
     }
 
     public static Engine Current { get; private set; }
@@ -59,6 +60,8 @@ public sealed class Engine : IDisposable
     public ScreenInfo Screen { get; }
     public DeviceServices Device { get; }
     public Services.AnalyticsLog Analytics { get; }
+    /// <summary>Ads, remote configuration, notifications: the outside services, run on this machine.</summary>
+    public Services.LocalServices LocalServices { get; }
     /// <summary>Sky, ambient light and fog of the world being drawn.</summary>
     public Rendering.Environment Environment { get; set; } = new();
     public bool QuitRequested { get; private set; }
@@ -93,6 +96,7 @@ public sealed class Engine : IDisposable
         World.RunUpdate();
         World.Routines.Step();
         World.Scheduler.Step();
+        LocalServices.Update(Clock.UnscaledDeltaTime);
         World.RunLateUpdate();
         World.RunDestroys();
         Scenes.EndOfFrame();

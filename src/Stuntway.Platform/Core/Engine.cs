@@ -41,6 +41,7 @@ public sealed class Engine : IDisposable
         Audio = new AudioSystem();
         Screen = new ScreenInfo();
         Device = new DeviceServices(this, Options.DataDir ?? System.IO.Path.GetTempPath());
+        Analytics = new Services.AnalyticsLog(Options.DataDir);
     }
 
     public static Engine Current { get; private set; }
@@ -57,6 +58,7 @@ public sealed class Engine : IDisposable
     public AudioSystem Audio { get; }
     public ScreenInfo Screen { get; }
     public DeviceServices Device { get; }
+    public Services.AnalyticsLog Analytics { get; }
     /// <summary>Sky, ambient light and fog of the world being drawn.</summary>
     public Rendering.Environment Environment { get; set; } = new();
     public bool QuitRequested { get; private set; }

@@ -42,6 +42,7 @@ public sealed class Engine : IDisposable
         Audio = new AudioSystem();
         Screen = new ScreenInfo();
         Device = new DeviceServices(this, Options.DataDir ?? System.IO.Path.GetTempPath());
+        Analytics = new Services.AnalyticsLog(Options.DataDir);
         Tweens = new TweenRunner();
     }
 
@@ -59,6 +60,7 @@ public sealed class Engine : IDisposable
     public AudioSystem Audio { get; }
     public ScreenInfo Screen { get; }
     public DeviceServices Device { get; }
+    public Services.AnalyticsLog Analytics { get; }
     public TweenRunner Tweens { get; }
     /// <summary>Sky, ambient light and fog of the world being drawn.</summary>
     public Rendering.Environment Environment { get; set; } = new();

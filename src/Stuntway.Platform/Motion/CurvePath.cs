@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Stuntway.Platform.Motion;
 
 /// <summary>
-/// A smooth curve through points (centripetal Catmull-Rom, so uneven spacing makes no loops or cusps),
-/// measured by arc length: a fraction of the path is that fraction of its length, so a follower moving
+/// A smooth curve through points, measured by arc length. The smooth shape is a centripetal Catmull-Rom
+/// (uneven spacing makes no loops or cusps); the parabolic shape blends the parabolas through each three
+/// neighbouring points, so three points give one true parabola (a jump's arc). It is measured by arc length: a fraction of the path is that fraction of its length, so a follower moving
 /// at an even fraction rate moves at an even speed. Setting new points reuses the buffers when they fit.
 /// </summary>
 public sealed class CurvePath
@@ -16,14 +17,16 @@ public sealed class CurvePath
     private float[] _lengths = new float[1];
     private int _count;
     private int _segments;
+    private bool _parabolic;
 
     public bool Loop { get; private set; }
     public float Length { get; private set; }
     public int PointCount => _count;
     public Vector3 GetPoint(int index) => _points[index];
 
-    public void Set(ReadOnlySpan<Vector3> points, bool loop)
+    public void Set(ReadOnlySpan<Vector3> points, bool loop, bool parabolic = false)
     {
+        _parabolic = parabolic;
         if (_points.Length < points.Length) _points = new Vector3[points.Length];
         points.CopyTo(_points);
         _count = points.Length;
@@ -131,9 +134,12 @@ public sealed class CurvePath
         return _points[i];
     }
 
-    // Barry-Goldman evaluation of the centripetal Catmull-Rom segment from point i to point i + 1.
+    // Barry-Goldman evaluation of the segment from point i to point i + 1: it blends the parabola through
+    // points i-1, i, i+1 with the one through i, i+1, i+2. A parabolic open path's end segments keep the one.
     private Vector3 SegmentPoint(int i, float u)
     {
+        if (_parabolic && !Loop && _count >= 3 && (i == 0 || i == _segments - 1))
+            return i == 0 ? Parabola(0, 0, u) : Parabola(_count - 3, 1, u);
         Vector3 p0 = Control(i - 1), p1 = Control(i), p2 = Control(i + 1), p3 = Control(i + 2);
         float t0 = 0;
         float t1 = t0 + KnotStep(p0, p1);
@@ -148,7 +154,21 @@ public sealed class CurvePath
         return Mix(b1, b2, t1, t2, t);
     }
 
-    private static float KnotStep(Vector3 a, Vector3 b) => MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), MinKnotStep);
+    /// <summary>The parabola through points first..first+2, on its span <paramref name="span"/> (0 or 1).</summary>
+    private Vector3 Parabola(int first, int span, float u)
+    {
+        Vector3 a = _points[first], b = _points[first + 1], c = _points[first + 2];
+        float ta = 0, tb = KnotStep(a, b), tc = tb + KnotStep(b, c);
+        float t = span == 0 ? tb * u : tb + (tc - tb) * u;
+        return Mix(Mix(a, b, ta, tb, t), Mix(b, c, tb, tc, t), ta, tc, t);
+    }
+
+    // Centripetal knots (square root of the chord) for the smooth shape; chord knots keep parabolas true.
+    private float KnotStep(Vector3 a, Vector3 b)
+    {
+        float d = Vector3.Distance(a, b);
+        return MathF.Max(_parabolic ? d : MathF.Sqrt(d), MinKnotStep);
+    }
 
     private static Vector3 Mix(Vector3 a, Vector3 b, float ta, float tb, float t) =>
         (tb - t) / (tb - ta) * a + (t - ta) / (tb - ta) * b;

@@ -28,6 +28,6 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(match, 0f, 1f));
     }
 
-    protected internal override void OnEnable() => Engine.Current?.Ui.Register(this);
-    protected internal override void OnDisable() => Engine.Current?.Ui.Unregister(this);
+    protected override void OnEnable() => Engine.Current?.Ui.Register(this);
+    protected override void OnDisable() => Engine.Current?.Ui.Unregister(this);
 }

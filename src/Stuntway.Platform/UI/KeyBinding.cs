@@ -17,9 +17,9 @@ public sealed class KeyBinding : Component
 
     public bool IsHolding => _holding;
 
-    protected internal override void OnEnable() => Engine.Current?.Ui.Register(this);
+    protected override void OnEnable() => Engine.Current?.Ui.Register(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Engine.Current?.Ui.Unregister(this);
         if (!_holding) return;

@@ -61,7 +61,7 @@ public sealed class ScrollList : UiControl
         else _target = Clamp(_target + items * (ItemWidth + Spacing));
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_dragging) return;
         float k = 1f - MathF.Exp(-SettleSpeed * Time.UnscaledDeltaTime);

@@ -54,7 +54,7 @@ public sealed class Slider : UiControl
         if (Handle != null) Handle.Anchor = new Vector2(t, 0.5f);
     }
 
-    protected internal override void Awake() => ShowValue();
+    protected override void Awake() => ShowValue();
 
     internal override bool PointerDown(Vector2 screenPoint)
     {

@@ -72,7 +72,7 @@ public sealed class TextInput : UiControl
         OnEndEdit.Invoke(_text);
     }
 
-    protected internal override void Awake() => Show();
+    protected override void Awake() => Show();
 
     internal override bool PointerDown(Vector2 screenPoint)
     {

@@ -31,7 +31,7 @@ public sealed class Toggle : UiControl
         if (Mark != null) Mark.Enabled = _isOn;
     }
 
-    protected internal override void Awake() => ShowState();
+    protected override void Awake() => ShowState();
 
     internal override bool PointerDown(Vector2 screenPoint)
     {

@@ -42,7 +42,7 @@ public abstract class UiControl : Component
     /// <summary>Drops any press in progress without acting on it (the control went away mid-press).</summary>
     protected virtual void CancelPress() { }
 
-    protected internal override void OnDisable() => CancelPress();
+    protected override void OnDisable() => CancelPress();
 
     /// <summary>The usual look of a pressable control: dimmed when disabled, darker while held, lighter under the pointer.</summary>
     internal Color PressTint(bool pressed, bool hovered) =>

@@ -1,12 +1,13 @@
 using Stuntway.Game.Audio;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Services;
 
 namespace Stuntway.Game.Services;
 
 /// <summary>
 /// Adds the service objects a scene builder needs: the kept ones (ad service start-up, analytics start-up, the
-/// ads manager, the reminder) once per run, and a sound manager per scene.
+/// ads manager and its on-screen panels, the reminder) once per run, and a sound manager per scene.
 /// </summary>
 public static class ServicesRig
 {
@@ -17,6 +18,7 @@ public static class ServicesRig
     public static AdsManager Ensure()
     {
         if (AdsManager.instance.IsAlive()) return AdsManager.instance;
+        AdOverlay.Ensure();
         var root = new SceneObject(ObjectName);
         SceneObject.KeepAcrossLoads(root);
         root.AddComponent<PluginsInitialization>();

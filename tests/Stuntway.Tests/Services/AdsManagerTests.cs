@@ -1,6 +1,7 @@
 using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Services;
+using Stuntway.Platform.UI;
 using Xunit;
 
 namespace Stuntway.Tests.Services;
@@ -44,10 +45,12 @@ public class AdsManagerTests
         Assert.Same(shown, world.Ads.Showing);
         Assert.NotSame(shown, ads.interstitial);
         Assert.False(ads.interstitial.IsLoaded());
-        Assert.False(world.Ads.CloseShowing());
+        world.Test.Frames(1);
+        Assert.False(UiDriver.Click(AdOverlay.CloseButtonName));
 
         world.Test.Seconds(world.Ads.InterstitialCloseDelay + 0.1f);
-        Assert.True(world.Ads.CloseShowing());
+        Assert.True(UiDriver.Click(AdOverlay.CloseButtonName));
+        Assert.Null(world.Ads.Showing);
         Assert.True(ads.interstitial.IsLoaded());
     }
 

@@ -1,6 +1,7 @@
 using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Services;
+using Stuntway.Platform.UI;
 using Xunit;
 
 namespace Stuntway.Tests.Services;
@@ -14,13 +15,17 @@ public class RewardedVideoTests
         public int Paid;
     }
 
+    private const string WatchButton = "WatchVideoButton";
+
+    /// <summary>A reward panel as a screen holds it: a watch button, a no-video notice and one reward action.</summary>
     private static Panel AddPanel(string name = "RewardPanel")
     {
-        var obj = new SceneObject(name);
-        var notice = new SceneObject("NoVideo", obj.Transform);
+        var canvas = UiBuilder.Canvas(name);
+        var notice = UiBuilder.Label(canvas.Transform, "NoVideo", "No video right now", UiPlace.Center(600, 80)).SceneObject;
         var panel = new Panel { NoVideo = notice };
-        panel.Video = obj.AddComponent<RewardedVideo>(v => v.NoVideo = notice);
+        panel.Video = canvas.SceneObject.AddComponent<RewardedVideo>(v => v.NoVideo = notice);
         panel.Video.AfterRewardVideo.Add(() => panel.Paid++);
+        UiBuilder.Button(canvas.Transform, WatchButton, "Watch", panel.Video.showRewardedVideo);
         return panel;
     }
 
@@ -32,8 +37,10 @@ public class RewardedVideoTests
         Assert.True(PluginsInitialization.isPluginInitialized);
         var panel = AddPanel();
 
-        panel.Video.showRewardedVideo();
+        Assert.True(UiDriver.Click(WatchButton));
+        world.Test.Frames(1);
         Assert.Same(world.Ads.RewardedVideo, world.Ads.Showing);
+        Assert.True(SceneObject.Find(AdOverlay.CanvasName).Transform.Find("AdFullscreen").SceneObject.ActiveSelf);
         Assert.False(panel.NoVideo.ActiveSelf);
         world.Test.Seconds(world.Ads.VideoSeconds - 0.5f);
         Assert.Equal(0, panel.Paid);
@@ -42,8 +49,10 @@ public class RewardedVideoTests
         Assert.Equal(1, panel.Paid);
         Assert.True(Log.Contains("Reward Given"));
         Assert.False(AdsManager.instance.isDoubleReward);
-        Assert.True(world.Ads.CloseShowing());
+        Assert.True(UiDriver.Click(AdOverlay.CloseButtonName));
+        world.Test.Frames(1);
         Assert.Null(world.Ads.Showing);
+        Assert.Null(SceneObject.Find("AdFullscreen"));
         Assert.Equal(1, panel.Paid);
     }
 
@@ -54,9 +63,9 @@ public class RewardedVideoTests
         world.Start();
         var panel = AddPanel();
 
-        panel.Video.showRewardedVideo();
+        UiDriver.Click(WatchButton);
         world.Test.Seconds(1f);
-        Assert.True(world.Ads.CloseShowing());
+        Assert.True(UiDriver.Click(AdOverlay.CloseButtonName));
         world.Test.Seconds(world.Ads.VideoSeconds + 1f);
 
         Assert.Equal(0, panel.Paid);
@@ -114,7 +123,7 @@ public class RewardedVideoTests
         world.Start();
         var panel = AddPanel();
 
-        panel.Video.showRewardedVideo();
+        Assert.True(UiDriver.Click(WatchButton));
         world.Test.Seconds(world.Ads.VideoSeconds + 0.5f);
 
         Assert.True(panel.NoVideo.ActiveSelf);

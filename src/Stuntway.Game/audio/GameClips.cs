@@ -2,11 +2,10 @@ using Stuntway.Platform.Audio;
 
 namespace Stuntway.Game.Audio;
 
-/// <summary>The game's own sounds, made once per process in code: the click, the engine and the four tunes.</summary>
+/// <summary>The game's own sounds, made once per process in code: the click and the four tunes.</summary>
 public static class GameClips
 {
     private static readonly Lazy<AudioClip> click = new(ClipSynth.Click);
-    private static readonly Lazy<AudioClip> engine = new(ClipSynth.EngineHum);
     private static readonly Lazy<AudioClip> menu = new(() => ClipSynth.Tune("menu music",
         "E5 G5 A5:2 G5 E5 D5:2 C5 D5 E5 G5 A5:3 - E5 G5 A5:2 C6 B5 A5:2 G5 E5 D5 E5 C5:3 -",
         "A2:2 E3:2 F2:2 C3:2 G2:2 D3:2 A2:2 E3:2", 112));
@@ -19,7 +18,6 @@ public static class GameClips
         "G4 F#4 F4 E4:4", "C3:4 C2:4", 100));
 
     public static AudioClip ButtonClick => click.Value;
-    public static AudioClip EngineHum => engine.Value;
     public static AudioClip MenuMusic => menu.Value;
     public static AudioClip GamePlayMusic => race.Value;
     public static AudioClip LevelComplete => complete.Value;

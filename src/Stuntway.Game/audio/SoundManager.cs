@@ -3,6 +3,7 @@ using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Scenes;
+using Stuntway.Platform.UI;
 
 namespace Stuntway.Game.Audio;
 
@@ -25,6 +26,8 @@ public sealed class SoundManager : Component
     public AudioClip GamePlayMusic;
     public AudioClip LevelCompleteClip;
     public AudioClip LevelFailClip;
+    /// <summary>The scene's volume sliders (optional); a <see cref="SoundSlider"/> registers itself here when shown.</summary>
+    public Slider music_slider, sound_slider;
     public Camera myCamera;
 
     /// <summary>The scene's sound manager, found on first use after a scene change; may be none.</summary>
@@ -41,6 +44,8 @@ public sealed class SoundManager : Component
     {
         if (!instance.IsAlive()) instance = this;
         myCamera = SceneObject.Find(CameraName)?.GetComponent<Camera>();
+        music_slider?.SetValueWithoutNotify(DataStorage.MusicVolume());
+        sound_slider?.SetValueWithoutNotify(DataStorage.SoundVolume());
         MusicSource = GetComponent<AudioSource>();
         SoundSource = myCamera?.GetComponent<AudioSource>();
         if (MusicSource != null)
@@ -97,7 +102,7 @@ public sealed class SoundManager : Component
     }
 
     /// <summary>The player's car engine follows the effects volume; there is no car outside game play.</summary>
-    private static void SetPlayerEngineVolume(float volume)
+    internal static void SetPlayerEngineVolume(float volume)
     {
         _ = volume;
     }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Stuntway.Platform.Audio;
 
 /// <summary>
-/// Sounds made in code for where the game has no clip file: a click, an engine hum and short tunes written as
+/// Sounds made in code for where the game has no clip file: a click and short tunes written as
 /// note names ("C5 E5 G5:2 -"; ":n" holds a note n beats, "-" is a rest).
 /// </summary>
 public static class ClipSynth
@@ -22,21 +22,6 @@ public static class ClipSynth
             s[i] = 0.6f * env * (MathF.Sin(2 * MathF.PI * 1800f * t) + 0.4f * MathF.Sin(2 * MathF.PI * 3100f * t));
         }
         return new AudioClip("click", s, SampleRate);
-    }
-
-    /// <summary>A seamless one-second loop of a low, slightly rough engine note.</summary>
-    public static AudioClip EngineHum()
-    {
-        var s = new float[SampleRate];
-        // Whole cycles per second of every partial keep the loop seamless.
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)SampleRate;
-            float v = 0.5f * Saw(55f * t) + 0.25f * MathF.Sin(2 * MathF.PI * 110f * t) + 0.12f * Saw(165f * t);
-            float throb = 0.8f + 0.2f * MathF.Sin(2 * MathF.PI * 11f * t);
-            s[i] = 0.5f * v * throb;
-        }
-        return new AudioClip("engine hum", s, SampleRate);
     }
 
     /// <summary>

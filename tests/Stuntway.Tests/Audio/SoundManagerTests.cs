@@ -4,6 +4,7 @@ using Stuntway.Game.Services;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
+using Stuntway.Platform.UI;
 using Stuntway.Tests.Support;
 using Xunit;
 
@@ -104,5 +105,70 @@ public class SoundManagerTests : IDisposable
 
         Assert.NotSame(first, SoundManager.Instance);
         Assert.True(SoundManager.Instance.IsAlive());
+    }
+
+    private static Slider AddSlider(soundEnum type)
+    {
+        var canvas = UiBuilder.Canvas("Settings");
+        var slider = UiBuilder.SliderRow(canvas.Transform, type + "Slider", type.ToString(), 0, 1, 0.5f, null, UiPlace.Center(800, 100));
+        slider.SceneObject.AddComponent<SoundSlider>(s => s.Slidertype = type);
+        return slider;
+    }
+
+    [Fact]
+    public void The_music_slider_changes_the_music_at_once_and_the_volume_persists()
+    {
+        _test.Engine.Scenes.LoadNow(Menu);
+        DataStorage.MusicVolume(0.3f);
+        var slider = AddSlider(soundEnum.Music);
+        Assert.Equal(0.3f, slider.Value);
+
+        slider.Value = 0.9f;
+        Assert.Equal(0.9f, SoundManager.Instance.MusicSource.Volume);
+        _test.Engine.Prefs.Save();
+
+        var reread = new Stuntway.Platform.Prefs.PrefsStore(Path.Combine(_test.DataDir, Stuntway.Platform.Prefs.PrefsStore.FileName));
+        Assert.Equal(0.9f, reread.GetFloat("Music"));
+    }
+
+    [Fact]
+    public void Effects_at_zero_silence_the_click_and_every_effects_source()
+    {
+        _test.Engine.Scenes.LoadNow(Menu);
+        var effects = new SceneObject("Horn");
+        effects.AddComponent<AudioSource>();
+        effects.AddComponent<ApplySound>(a => a.SoundType = soundEnum.Audio);
+        var slider = AddSlider(soundEnum.Audio);
+        var canvas = slider.SceneObject.Transform.Root;
+        UiBuilder.Button(canvas, "PlayButton", "Play").SceneObject.AddComponent<ButtonSound>();
+        _test.Frames(1);
+
+        slider.Value = 0f;
+        _test.Frames(1);
+        Assert.True(UiDriver.Click("PlayButton"));
+
+        var shot = Assert.Single(_test.Engine.Audio.History);
+        Assert.Same(SoundManager.Instance.ButtonClip, shot.Clip);
+        Assert.Equal(0f, shot.Volume);
+        Assert.Equal(0f, effects.GetComponent<AudioSource>().Volume);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Effects_sources_fall_silent_while_paused_and_return_after(bool onlyInGamePlay, bool silent)
+    {
+        _test.Engine.Scenes.LoadNow(SoundManager.GamePlayScene);
+        DataStorage.SoundVolume(0.7f);
+        var source = new SceneObject("Skid").AddComponent<AudioSource>();
+        source.SceneObject.AddComponent<ApplySound>(a => a.OnlyInGamePlay = onlyInGamePlay);
+
+        DataStorage.IsPause = true;
+        _test.Frames(1);
+        Assert.Equal(silent ? 0f : 0.7f, source.Volume);
+
+        DataStorage.IsPause = false;
+        _test.Frames(1);
+        Assert.Equal(0.7f, source.Volume);
     }
 }

@@ -1,4 +1,5 @@
 using Stuntway.Game.Audio;
+using Stuntway.Game.Hud;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Services;
@@ -47,7 +48,7 @@ public static class ServicesRig
         });
     }
 
-    /// <summary>Back to the state of a fresh process: every class-level flag and cached instance of the services.</summary>
+    /// <summary>Back to the state of a fresh process: every class-level flag and cached instance of the services, sound and HUD.</summary>
     public static void ResetSharedState()
     {
         PluginsInitialization.isPluginInitialized = PluginsInitialization.isRewarded = PluginsInitialization.isConsent = false;
@@ -56,5 +57,7 @@ public static class ServicesRig
         RewardedVideo.instance = null;
         RemoteValues.Reset();
         SoundManager.Reset();
+        HelpThings.Reset();
+        backBtnScript.instance = null;
     }
 }

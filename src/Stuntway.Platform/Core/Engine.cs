@@ -134,6 +134,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Shutdown();
+        Physics.Dispose();
         if (Options.DataDir != null && Options.LogToFile) Log.CloseFile();
         if (Current == this) Current = null;
     }

@@ -30,14 +30,14 @@ public sealed class AudioSource : Component
     public bool IsPlaying => Playing && !Paused;
     public float PlaybackTime => Position;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnEnable() => Engine.Current?.Audio.Register(this);
+    protected override void OnEnable() => Engine.Current?.Audio.Register(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Engine.Current?.Audio.Unregister(this);
         Playing = false;

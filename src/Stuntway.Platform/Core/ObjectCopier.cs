@@ -17,6 +17,7 @@ internal static class ObjectCopier
     private sealed record FieldPlan(FieldInfo Field, Kind Kind);
 
     private static readonly Dictionary<Type, FieldPlan[]> Plans = new();
+    private static readonly Dictionary<Type, Kind?> Kinds = new();
     private static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
     private static readonly Func<object, object> Clone = CloneMethod.CreateDelegate<Func<object, object>>();
 
@@ -24,8 +25,10 @@ internal static class ObjectCopier
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(original, null, map);
-        foreach (var pair in map)
-            if (pair.Value is Component c) Remap(c, map);
+        var copies = new List<Component>();
+        foreach (var value in map.Values)
+            if (value is Component c) copies.Add(c);
+        foreach (var c in copies) Remap(c, map);
         return copy;
     }
 
@@ -106,7 +109,7 @@ internal static class ObjectCopier
         }
         if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            var copy = (IList)Activator.CreateInstance(type)!;
             map[value] = copy;
             foreach (var item in list) copy.Add(MapElement(item, map));
             return copy;
@@ -157,6 +160,14 @@ internal static class ObjectCopier
 
     /// <summary>How a field of this type is copied; null when it is plain data that the shallow copy already holds.</summary>
     private static Kind? KindOf(Type t)
+    {
+        if (Kinds.TryGetValue(t, out var known)) return known;
+        var kind = Classify(t);
+        Kinds[t] = kind;
+        return kind;
+    }
+
+    private static Kind? Classify(Type t)
     {
         if (t.IsValueType || t == typeof(string)) return null;
         if (typeof(Delegate).IsAssignableFrom(t)) return Kind.Delegate;

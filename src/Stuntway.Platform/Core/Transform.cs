@@ -13,6 +13,7 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -84,21 +85,30 @@ public sealed class Transform
         if (parent == Parent) return;
         if (parent != null && parent.IsChildOf(this))
             throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own descendant '{parent.SceneObject.Name}'.");
-        Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
-        Parent?._children.Remove(this);
         var oldParent = Parent;
+        if (!keepWorld)
+        {
+            Reattach(parent);
+            SceneObject.OnParentChanged(oldParent, wasActive);
+            MarkDirty();
+            return;
+        }
+        Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
+        Reattach(parent);
+        SceneObject.OnParentChanged(oldParent, wasActive);
+        Position = pos;
+        Rotation = rot;
+        var ps = parent?.LossyScale ?? Vector3.One;
+        _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+        MarkDirty();
+    }
+
+    private void Reattach(Transform parent)
+    {
+        Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        SceneObject.OnParentChanged(oldParent, wasActive);
-        if (keepWorld)
-        {
-            Position = pos;
-            Rotation = rot;
-            var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
-        }
-        MarkDirty();
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -124,14 +134,17 @@ public sealed class Transform
     {
         get
         {
-            if (_worldDirty)
-            {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _world = Parent == null ? local : local * Parent.LocalToWorld;
-                _worldDirty = false;
-            }
+            if (_worldDirty) Refresh();
             return _world;
         }
+    }
+
+    private void Refresh()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        _world = Parent == null ? local : local * Parent.LocalToWorld;
+        _worldRotation = Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        _worldDirty = false;
     }
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
@@ -144,7 +157,11 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (_worldDirty) Refresh();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 

@@ -19,9 +19,9 @@ public sealed class World
     private int _buildDepth;
     private int _templateDepth;
 
-    private static readonly Action<Component> CallUpdate = c => c.Update();
-    private static readonly Action<Component> CallLateUpdate = c => c.LateUpdate();
-    private static readonly Action<Component> CallFixedUpdate = c => c.FixedUpdate();
+    private static readonly Action<Component> CallUpdate = c => c.RunUpdate();
+    private static readonly Action<Component> CallLateUpdate = c => c.RunLateUpdate();
+    private static readonly Action<Component> CallFixedUpdate = c => c.RunFixedUpdate();
 
     internal readonly CallList Updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
     internal readonly CallList LateUpdates = new(c => c.LateSlot, (c, s) => c.LateSlot = s);
@@ -151,7 +151,7 @@ public sealed class World
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Call(c, static x => x.Awake());
+            Call(c, static x => x.RunAwake());
             if (c.Destroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
         if (c.Enabled) EnableInWorld(c);
@@ -165,7 +165,7 @@ public sealed class World
         if (flags.Update) Updates.Add(c);
         if (flags.LateUpdate) LateUpdates.Add(c);
         if (flags.FixedUpdate) FixedUpdates.Add(c);
-        Call(c, static x => x.OnEnable());
+        Call(c, static x => x.RunOnEnable());
         if (!c.Started && !c.StartQueued && c.IsEnabledInWorld)
         {
             c.StartQueued = true;
@@ -180,7 +180,7 @@ public sealed class World
         Updates.Remove(c);
         LateUpdates.Remove(c);
         FixedUpdates.Remove(c);
-        Call(c, static x => x.OnDisable());
+        Call(c, static x => x.RunOnDisable());
     }
 
     internal void OnComponentEnabledChanged(Component c)
@@ -261,7 +261,7 @@ public sealed class World
             c.StartQueued = false;
             if (c.Started || c.Destroyed || !c.IsEnabledInWorld) continue;
             c.Started = true;
-            Call(c, static x => x.Start());
+            Call(c, static x => x.RunStart());
         }
         _startQueue.Clear();
     }
@@ -319,7 +319,7 @@ public sealed class World
             {
                 if (c.Destroyed) continue;
                 c.Destroyed = true;
-                if (c.Awoken) Call(c, static x => x.OnDestroy());
+                if (c.Awoken) Call(c, static x => x.RunOnDestroy());
                 Routines.StopAll(c);
                 Scheduler.Cancel(c, null);
             }
@@ -334,7 +334,7 @@ public sealed class World
         if (c.Destroyed) return;
         DisableInWorld(c);
         c.Destroyed = true;
-        if (c.Awoken) Call(c, static x => x.OnDestroy());
+        if (c.Awoken) Call(c, static x => x.RunOnDestroy());
         Routines.StopAll(c);
         Scheduler.Cancel(c, null);
         c.SceneObject.Detach(c);

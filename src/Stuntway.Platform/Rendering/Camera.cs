@@ -43,10 +43,10 @@ public sealed class Camera : Component
         return new Vector3(width * 0.5f + x / depth * focal, height * 0.5f - y / depth * focal, z);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (Engine.Current != null) GraphicsScene.Add(Engine.Current.Graphics.Cameras, this);
     }
 
-    protected internal override void OnDisable() => Engine.Current?.Graphics.Cameras.Remove(this);
+    protected override void OnDisable() => Engine.Current?.Graphics.Cameras.Remove(this);
 }

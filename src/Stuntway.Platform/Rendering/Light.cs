@@ -8,10 +8,10 @@ public sealed class Light : Component
     public Color Color = Color.White;
     public float Intensity = 1f;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (Engine.Current != null) GraphicsScene.Add(Engine.Current.Graphics.Lights, this);
     }
 
-    protected internal override void OnDisable() => Engine.Current?.Graphics.Lights.Remove(this);
+    protected override void OnDisable() => Engine.Current?.Graphics.Lights.Remove(this);
 }

@@ -12,6 +12,6 @@ public sealed class MeshRenderer : Component
     /// <summary>Draw order among transparent surfaces; higher draws later.</summary>
     public int SortingOrder;
 
-    protected internal override void OnEnable() => Engine.Current?.Graphics.AddRenderer(this);
-    protected internal override void OnDisable() => Engine.Current?.Graphics.RemoveRenderer(this);
+    protected override void OnEnable() => Engine.Current?.Graphics.AddRenderer(this);
+    protected override void OnDisable() => Engine.Current?.Graphics.RemoveRenderer(this);
 }

@@ -52,17 +52,17 @@ public sealed class ParticleEmitter : Component
     public int ParticleCount => _count;
     public ref readonly Particle GetParticle(int index) => ref _particles[index];
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (Engine.Current != null) GraphicsScene.Add(Engine.Current.Graphics.Emitters, this);
     }
 
-    protected internal override void OnDisable() => Engine.Current?.Graphics.Emitters.Remove(this);
+    protected override void OnDisable() => Engine.Current?.Graphics.Emitters.Remove(this);
 
     public void Play()
     {
@@ -94,7 +94,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>World position of a particle.</summary>
     public Vector3 WorldPosition(in Particle p) => WorldSpace ? p.Position : Transform.TransformPoint(p.Position);
 
-    protected internal override void Update() => Simulate(Time.DeltaTime * SimulationSpeed);
+    protected override void Update() => Simulate(Time.DeltaTime * SimulationSpeed);
 
     internal void Simulate(float dt)
     {

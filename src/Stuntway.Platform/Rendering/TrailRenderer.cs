@@ -33,18 +33,18 @@ public sealed class TrailRenderer : Component
 
     public void Clear() => _count = 0;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (Engine.Current != null) GraphicsScene.Add(Engine.Current.Graphics.Trails, this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Engine.Current?.Graphics.Trails.Remove(this);
         Clear();
     }
 
-    protected internal override void LateUpdate() => Advance(Core.Time.DeltaTime, Transform.Position);
+    protected override void LateUpdate() => Advance(Core.Time.DeltaTime, Transform.Position);
 
     internal void Advance(float dt, Vector3 position)
     {

@@ -76,7 +76,7 @@ public sealed class RaylibHost
             ui.Dispose();
             scene.Dispose();
             textures.Dispose();
-            RL.CloseAudioDevice();
+            if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
             RL.CloseWindow();
         }
         return saved;

@@ -130,12 +130,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         foreach (char ch in text) if (ch == '\n') lines++;
         float lineHeight = size * LineSpacing;
         float block = size + lineHeight * (lines - 1);
-        float y = VerticalSlot(item.Align) switch
-        {
-            0 => r.Y,
-            1 => r.Y + (r.Height - block) / 2,
-            _ => r.Bottom - block,
-        };
+        float y = TextPlacement.Top(r, item.Align, block);
         int start = 0;
         while (start <= text.Length)
         {
@@ -158,18 +153,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         fixed (byte* p = _utf8)
         {
             float width = RL.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
-            float x = (int)align % 3 switch
-            {
-                0 => r.X,
-                1 => r.X + (r.Width - width) / 2,
-                _ => r.Right - width,
-            };
+            float x = TextPlacement.Left(r, align, width);
             // Whole pixels keep the glyphs sharp.
             RL.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
         }
     }
-
-    private static int VerticalSlot(TextAlign align) => (int)align / 3;
 
     public void Dispose() => _fonts.Dispose();
 }

@@ -1,10 +1,15 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
+using Stuntway.Platform.UI;
 
 namespace Stuntway.Game.Scenes;
 
-/// <summary>The first scene while the menus are built: a lit box on a floor, seen by a camera under the sun.</summary>
+/// <summary>
+/// The first scene while the menus are built: a lit box on a floor, seen by a camera under the sun, and a
+/// button that counts its clicks (Enter presses it too).
+/// </summary>
 public static class BootScene
 {
     public const string Name = "Boot";
@@ -46,5 +51,21 @@ public static class BootScene
         camera.Transform.Position = new Vector3(4.5f, 3.2f, -6.5f);
         camera.Transform.LookAt(new Vector3(0, 0.8f, 0));
         camera.AddComponent<Camera>(c => c.FieldOfView = 50f);
+
+        BuildCounter();
     }
+
+    private static void BuildCounter()
+    {
+        var canvas = UiBuilder.Canvas("Canvas");
+        UiBuilder.Label(canvas.Transform, "Title", "Stuntway", UiPlace.Top(48, 900, 120), UiTheme.TitleSize, TextAlign.Center, UiTheme.TextDark);
+        int clicks = 0;
+        Button button = null;
+        button = UiBuilder.Button(canvas.Transform, "ClickButton", Caption(0), () =>
+            button.SceneObject.Transform.Find("Label").SceneObject.GetComponent<Text>().Value = Caption(++clicks),
+            UiPlace.Bottom(72, 420, 120));
+        UiBuilder.BindKeys(button, new[] { Key.Enter });
+    }
+
+    public static string Caption(int clicks) => $"Clicks: {clicks}";
 }

@@ -31,7 +31,7 @@ public sealed class RaylibHost
     public bool Run(int? frames = null, string screenshot = null)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);
         RL.SetWindowMinSize(480, 270);
         // Escape belongs to the game (pause and back), not to closing the window.
@@ -52,13 +52,14 @@ public sealed class RaylibHost
             for (int frame = 0; !RL.WindowShouldClose() && !_engine.QuitRequested && (frames == null || frame < frames); frame++)
             {
                 watch.Restart();
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
                 if (targetFps != _engine.Clock.TargetFrameRate) RL.SetTargetFPS(targetFps = _engine.Clock.TargetFrameRate);
                 SyncScreen();
                 _engine.Step(RL.GetFrameTime());
                 RL.BeginDrawing();
                 Draw(scene, ui);
                 RL.EndDrawing();
-                Stats.Add(frame, watch.Elapsed.TotalSeconds);
+                Stats.Add(frame, watch.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
             }
             if (screenshot != null)
             {

@@ -68,12 +68,23 @@ public sealed class Engine : IDisposable
     public Services.LocalServices LocalServices { get; }
     /// <summary>Sky, ambient light and fog of the world being drawn.</summary>
     public Rendering.Environment Environment { get; set; } = new();
+    /// <summary>What the game draws: renderers, cameras, lights, particles and trails.</summary>
+    public Rendering.GraphicsScene Graphics { get; } = new();
     public bool QuitRequested { get; private set; }
+    /// <summary>The process exit code the game asked for when it quit (0 unless told otherwise).</summary>
+    public int ExitCode { get; private set; }
 
     /// <summary>Raised once when the game shuts down, before the last save.</summary>
     public event Action Quitting;
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Ends the run after this frame with <paramref name="code"/> as the process exit code.</summary>
+    public void Quit(int code)
+    {
+        ExitCode = code;
+        QuitRequested = true;
+    }
 
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds.</summary>
     public void Step(float realDelta)
@@ -139,6 +150,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Shutdown();
+        Physics.Dispose();
         if (Options.DataDir != null && Options.LogToFile) Log.CloseFile();
         if (Current == this) Current = null;
     }

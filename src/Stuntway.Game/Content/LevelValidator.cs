@@ -46,6 +46,8 @@ public static class LevelValidator
         }
         if (finishAt < 0 && !parking) throw Fault(level, "$.pieces", "missing a finish (or a parking bay)");
 
+        CheckClearance(level);
+
         for (int i = 0; i < level.Props.Count; i++) CheckPlace(level, level.Props[i].At, $"$.props[{i}].at");
         for (int i = 0; i < level.Triggers.Count; i++) CheckPlace(level, level.Triggers[i].At, $"$.triggers[{i}].at");
         for (int i = 0; i < level.ExtraWaypoints.Count; i++) CheckPlace(level, level.ExtraWaypoints[i], $"$.waypoints.extra[{i}]");
@@ -57,6 +59,34 @@ public static class LevelValidator
             if (Array.IndexOf(ReservedNames, m.Name) >= 0) throw Fault(level, $"$.markers[{i}].name", $"\"{m.Name}\" is a name the game gives its own objects");
             if (!names.Add(m.Name)) throw Fault(level, $"$.markers[{i}].name", $"\"{m.Name}\" is used twice");
         }
+    }
+
+    /// <summary>Metres of headroom a car needs where the track passes over itself.</summary>
+    public const float Headroom = 6f;
+    /// <summary>Points closer than this along the track are neighbours, not a crossing.</summary>
+    private const float Neighbourhood = 30f;
+
+    /// <summary>The track must not run into itself: stretches far apart along it keep their half widths and a metre apart, or pass with headroom.</summary>
+    private static void CheckClearance(LevelFile level)
+    {
+        var laid = TrackLayout.Lay(level);
+        var points = new List<(System.Numerics.Vector3 At, float Along, float HalfWidth, int Piece)>();
+        float along = 0;
+        foreach (var lp in laid)
+        {
+            for (float s = 0; s < lp.Length; s += 1.5f) points.Add((lp.ToWorld(lp.FrameAt(s).Position), along + s, lp.Width * 0.5f, lp.Index));
+            along += lp.Length;
+        }
+        for (int j = 0; j < points.Count; j++)
+            for (int i = 0; i < j; i++)
+            {
+                var (a, b) = (points[j], points[i]);
+                if (a.Along - b.Along < Neighbourhood) break;
+                float apart = a.HalfWidth + b.HalfWidth + 1f;
+                float dx = a.At.X - b.At.X, dz = a.At.Z - b.At.Z;
+                if (dx * dx + dz * dz < apart * apart && MathF.Abs(a.At.Y - b.At.Y) < Headroom)
+                    throw Fault(level, $"$.pieces[{a.Piece}]", $"runs into piece {b.Piece} near ({N(a.At.X)}, {N(a.At.Y)}, {N(a.At.Z)})");
+            }
     }
 
     private static void CheckPlace(LevelFile level, TrackPlace at, string path)

@@ -80,12 +80,17 @@ public static class TrackLayout
                 }, true);
                 break;
             case PieceType.Loop:
+                // The loop steps sideways by a width and a margin over its upper half only, so its low
+                // stretches run straight in and out beside each other.
                 float shift = lp.Width + 1.5f;
                 Sweep(lp, 0, length, Steps(360f / StepDegrees), s =>
                 {
                     float a = s / p.Radius;
-                    var pos = new Vector3(shift * a / MathF.Tau, p.Radius * (1 - MathF.Cos(a)), p.Radius * MathF.Sin(a));
-                    var fwd = Vector3.Normalize(new Vector3(shift / (MathF.Tau * p.Radius), MathF.Sin(a), MathF.Cos(a)));
+                    float v = MathUtil.Clamp01((a / MathF.Tau - 0.25f) * 2f);
+                    float side = shift * v * v * (3 - 2 * v);
+                    float sideSlope = shift * 6 * v * (1 - v) * (a > MathF.PI * 0.5f && a < MathF.PI * 1.5f ? 2f : 0f) / length;
+                    var pos = new Vector3(side, p.Radius * (1 - MathF.Cos(a)), p.Radius * MathF.Sin(a));
+                    var fwd = Vector3.Normalize(new Vector3(sideSlope, MathF.Sin(a), MathF.Cos(a)));
                     return new TrackFrame(pos, fwd, new Vector3(0, MathF.Cos(a), -MathF.Sin(a)), s);
                 }, true);
                 break;

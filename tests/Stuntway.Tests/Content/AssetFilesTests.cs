@@ -21,7 +21,8 @@ public class AssetFilesTests
     public void Every_level_file_validates_and_builds(string file)
     {
         var path = Path.Combine(AssetDirectory.Path, file);
-        Assert.Null(LevelValidator.Validate(path));
+        var error = LevelValidator.Validate(path);
+        Assert.True(error == null, error);
         var root = LevelBuilder.Build(LevelFile.Load(path));
         Assert.NotNull(root.Transform.GetChild(0).Find(LevelBuilder.StartPositionChild));
     }

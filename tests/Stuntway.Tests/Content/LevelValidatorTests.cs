@@ -40,6 +40,7 @@ public class LevelValidatorTests
     [InlineData("""[{ "type": "gap", "length": 5 }, { "type": "finish" }]""", "$.pieces[0].type: the track must start on a surface")]
     [InlineData("""[{ "type": "ramp", "length": 20, "rise": 0 }, { "type": "finish" }]""", "$.pieces[0].rise: must not be 0")]
     [InlineData("""[{ "type": "straight", "length": 20, "color": "blue" }, { "type": "finish" }]""", "$.pieces[0].color: must be a colour")]
+    [InlineData("""[{ "type": "straight", "length": 20 }, { "type": "curve", "angle": 180, "radius": 10 }, { "type": "curve", "angle": 180, "radius": 10 }, { "type": "straight", "length": 30 }, { "type": "finish" }]""", "$.pieces[2]: runs into piece 0")]
     [InlineData("""[{ "type": "loop", "radius": 200 }, { "type": "finish" }]""", "$.pieces[0].radius: must be between 5 and 40, got 200")]
     public void Faulty_pieces_are_named_by_path(string pieces, string expected)
     {

@@ -189,7 +189,7 @@ public sealed class UiSystem
         }
         else if (_pointerControl != null && input.GetMouseButton(0))
         {
-            if (_pressScroll != null && _pressScroll != _pointerControl && _pressScroll.IsInteractive && MathF.Abs(p.X - _pressAt.X) > DragThreshold)
+            if (_pressScroll != null && _pressScroll != _pointerControl && _pointerControl is not Slider && _pressScroll.IsInteractive && MathF.Abs(p.X - _pressAt.X) > DragThreshold)
             {
                 _pointerControl.PointerUp(p, false);
                 _pointerControl = _pressScroll;

@@ -135,6 +135,19 @@ public class UiLayoutTests
         Assert.Equal(method == FillMethod.None ? 1 : 0, ui.DrawList().Count);
     }
 
+    [Theory]
+    [InlineData(200, 100, 460f, 290f, 1000f, 500f)]
+    [InlineData(400, 100, 460f, 415f, 1000f, 250f)]
+    [InlineData(100, 200, 835f, 290f, 250f, 500f)]
+    public void A_picture_that_keeps_its_proportions_fits_centred_in_its_rectangle(int texW, int texH, float x, float y, float w, float h)
+    {
+        using var ui = new UiFixture();
+        var img = UiBuilder.Image(ui.Root, "Flag", UiPlace.Center(1000, 500), Stuntway.Platform.Rendering.Color.White,
+            new Stuntway.Platform.Rendering.Texture2D(texW, texH, "flag"));
+        img.PreserveAspect = true;
+        AssertRect(new RectF(x, y, w, h), Assert.Single(ui.DrawList()).Rect);
+    }
+
     [Fact]
     public void Inactive_objects_and_disabled_graphics_are_not_drawn_and_a_bar_shows_its_value()
     {

@@ -25,6 +25,7 @@ public sealed class UiSystem
     private ScrollList _pressScroll;
     private Vector2 _pressAt;
     private UiControl _hovered;
+    private bool _notify;
     private readonly UiNavigator _navigator;
 
     public UiSystem() => _navigator = new UiNavigator(ControlAt);
@@ -49,7 +50,7 @@ public sealed class UiSystem
     {
         var engine = Engine.Current;
         var input = engine.Input;
-        Layout(engine.Screen.Width, engine.Screen.Height);
+        Layout(engine.Screen.Width, engine.Screen.Height, true);
         HandlePointer(input);
         HandleKeys(input);
         _navigator.Update(input, _elements, TopNavigable(), Focused != null);
@@ -64,7 +65,7 @@ public sealed class UiSystem
     public void BuildDrawList(List<UiDrawItem> into, int screenWidth, int screenHeight)
     {
         into.Clear();
-        Layout(screenWidth, screenHeight);
+        Layout(screenWidth, screenHeight, false);
         var selected = _navigator.Selected;
         var elements = CollectionsMarshal.AsSpan(_elements);
         for (int i = 0; i < elements.Length; i++)
@@ -81,8 +82,10 @@ public sealed class UiSystem
 
     // ---- layout ------------------------------------------------------------------------------------------
 
-    private void Layout(int width, int height)
+    /// <summary>Lays out every active canvas; widget events fire only from the frame's own pass (<paramref name="notify"/>).</summary>
+    private void Layout(int width, int height, bool notify)
     {
+        _notify = notify;
         _elements.Clear();
         SortCanvases();
         var screen = new RectF(0, 0, width, height);
@@ -127,7 +130,7 @@ public sealed class UiSystem
 
         if (scroll != null && scroll.SceneObject == obj)
         {
-            scroll.Arrange(frame.Local);
+            scroll.Arrange(frame.Local, _notify);
             clip = clip.Intersect(UiLayout.Bounds(frame.Local, frame.ToScreen));
         }
         var t = obj.Transform;

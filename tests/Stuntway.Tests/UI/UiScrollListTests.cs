@@ -81,4 +81,29 @@ public class UiScrollListTests
         foreach (var item in ui.DrawList())
             if (item.Text == "Car4") Assert.Equal(view, item.Clip);
     }
+
+    [Fact]
+    public void Pulling_past_the_start_gives_half_an_item_and_springs_back_and_drawing_raises_no_events()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var (list, items) = BuildList(ui, clicks);
+        float start = list.Offset;
+        var events = new List<int>();
+        list.OnItemCentred.AddListener(events.Add);
+
+        var from = UiFixture.CentreOf(items[0]);
+        ui.Down(from);
+        ui.MoveTo(from + new Vector2(900, 0));
+        Assert.Equal(start - 150, list.Offset, 1);
+        ui.Up(from + new Vector2(900, 0));
+        ui.Frame(90);
+        Assert.Equal(start, list.Offset, 1);
+
+        list.ScrollTo(5, instant: true);
+        ui.DrawList();
+        Assert.Empty(events);
+        ui.Frame();
+        Assert.Equal(new[] { 5 }, events);
+    }
 }

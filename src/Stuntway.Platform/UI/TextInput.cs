@@ -111,9 +111,14 @@ public sealed class TextInput : UiControl
         for (int i = 0; i < typed.Count; i++)
         {
             char c = typed[i];
-            if (char.IsControl(c)) continue;
-            if (CharacterLimit > 0 && _edit.Length >= CharacterLimit) break;
+            if (char.IsControl(c) || char.IsLowSurrogate(c)) continue;
+            // A character outside the basic plane is two code units, kept together or not at all.
+            bool pair = char.IsHighSurrogate(c);
+            if (pair && (i + 1 >= typed.Count || !char.IsLowSurrogate(typed[i + 1]))) continue;
+            int units = pair ? 2 : 1;
+            if (CharacterLimit > 0 && _edit.Length + units > CharacterLimit) break;
             _edit.Append(c);
+            if (pair) _edit.Append(typed[++i]);
             changed = true;
         }
         if (input.GetKeyDown(Key.Backspace))
@@ -141,11 +146,17 @@ public sealed class TextInput : UiControl
     private bool RemoveLast()
     {
         if (_edit.Length == 0) return false;
-        _edit.Length--;
+        int n = _edit.Length >= 2 && char.IsLowSurrogate(_edit[^1]) && char.IsHighSurrogate(_edit[^2]) ? 2 : 1;
+        _edit.Length -= n;
         return true;
     }
 
-    private string Trimmed(string value) => CharacterLimit > 0 && value.Length > CharacterLimit ? value[..CharacterLimit] : value;
+    private string Trimmed(string value)
+    {
+        if (CharacterLimit <= 0 || value.Length <= CharacterLimit) return value;
+        int cut = char.IsHighSurrogate(value[CharacterLimit - 1]) ? CharacterLimit - 1 : CharacterLimit;
+        return value[..cut];
+    }
 
     private void Show()
     {

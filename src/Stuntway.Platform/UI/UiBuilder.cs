@@ -106,18 +106,22 @@ public static class UiBuilder
         });
     }
 
-    /// <summary>A labelled switch; the whole row <paramref name="name"/> is the toggle, its "Switch" shows a "Mark" while on.</summary>
+    /// <summary>
+    /// A labelled switch; the whole row <paramref name="name"/> is the toggle. Its "Switch" shows a dim knob on
+    /// the left while off, and its "Mark" (the accent with a knob on the right) while on.
+    /// </summary>
     public static Toggle ToggleRow(Transform parent, string name, string label, bool isOn, Action<bool> onChanged, UiPlace place)
     {
         var row = Row(parent, name, label, place);
         row.SceneObject.AddComponent<Image>(i => i.Color = Color.Clear);
         var box = Image(row, "Switch", UiPlace.Right(0, 120, 64), UiTheme.Track, null, 32);
-        box.RaycastTarget = false;
-        var mark = Image(box.Transform, "Mark", UiPlace.Fill(6), UiTheme.Accent, null, 26);
-        mark.RaycastTarget = false;
+        Image(box.Transform, "OffKnob", UiPlace.Left(8, 48, 48), UiTheme.TextDim, null, 24);
+        var mark = Image(box.Transform, "Mark", UiPlace.Fill(), UiTheme.Accent, null, 32);
+        Image(mark.Transform, "Knob", UiPlace.Right(8, 48, 48), UiTheme.Text, null, 24);
+        foreach (var part in box.SceneObject.GetComponentsInChildren<Image>()) part.RaycastTarget = false;
         return row.SceneObject.AddComponent<Toggle>(t =>
         {
-            t.Mark = mark;
+            t.Mark = mark.SceneObject;
             t.SetIsOnWithoutNotify(isOn);
             if (onChanged != null) t.OnValueChanged.AddListener(onChanged);
         });

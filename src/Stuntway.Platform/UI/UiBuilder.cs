@@ -58,7 +58,7 @@ public static class UiBuilder
     }
 
     /// <summary>
-    /// A rounded button (accent colour unless told) with its caption in a child "Label";
+    /// A rounded button (accent colour unless told) with its caption in a child "Label" (<see cref="Button.Caption"/>);
     /// by default <see cref="UiTheme.ButtonWidth"/> by <see cref="UiTheme.ButtonHeight"/>, centred.
     /// </summary>
     public static Button Button(Transform parent, string name, string label, Action onClick = null, UiPlace? place = null, Color? color = null)
@@ -67,8 +67,7 @@ public static class UiBuilder
         var image = Image(parent, name, place ?? UiPlace.Center(UiTheme.ButtonWidth, UiTheme.ButtonHeight), fill, null, UiTheme.CornerRadius);
         var button = image.SceneObject.AddComponent<Button>();
         if (onClick != null) button.OnClick.AddListener(onClick);
-        if (!string.IsNullOrEmpty(label))
-            Label(image.Transform, "Label", label, UiPlace.Fill(UiTheme.Padding / 2), UiTheme.BodySize, TextAlign.Center, UiTheme.TextOn(fill));
+        button.Caption = Label(image.Transform, "Label", label, UiPlace.Fill(UiTheme.Padding / 2), UiTheme.BodySize, TextAlign.Center, UiTheme.TextOn(fill));
         return button;
     }
 

@@ -229,6 +229,14 @@ public sealed class UiSystem
 
     // ---- code-driven presses (tests, headless runs) -------------------------------------------------------
 
+    /// <summary>The control that a press at the screen point would reach, laid out as the screen is now.</summary>
+    internal UiControl ControlUnder(Vector2 screenPoint)
+    {
+        var screen = Engine.Current.Screen;
+        Layout(screen.Width, screen.Height, false);
+        return ControlAt(screenPoint);
+    }
+
     /// <summary>The first active, interactable control with this object name, topmost first.</summary>
     internal UiControl FindControl(string name)
     {

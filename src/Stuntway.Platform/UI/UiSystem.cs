@@ -52,8 +52,8 @@ public sealed class UiSystem
         var input = engine.Input;
         Layout(engine.Screen.Width, engine.Screen.Height, true);
         HandlePointer(input);
-        HandleKeys(input);
-        _navigator.Update(input, _elements, TopNavigable(), Focused != null);
+        bool keysTaken = HandleKeys(input);
+        _navigator.Update(input, _elements, TopNavigable(), Focused != null, keysTaken);
         if (Focused != null)
         {
             if (Focused.IsDestroyed) Focused = null;
@@ -216,15 +216,18 @@ public sealed class UiSystem
         IsPointerOverUi = hit >= 0 || _pointerControl != null;
     }
 
-    private void HandleKeys(InputSystem input)
+    /// <summary>Lets bound keys press their controls; true when some press took hold this frame.</summary>
+    private bool HandleKeys(InputSystem input)
     {
-        if (_bindings.Count == 0) return;
+        if (_bindings.Count == 0) return false;
         // A press may open or close screens, changing the list as we go.
         _bindingPass.Clear();
         _bindingPass.AddRange(_bindings);
         bool typing = Focused != null;
-        for (int i = 0; i < _bindingPass.Count; i++) _bindingPass[i].Poll(input, typing);
+        bool taken = false;
+        for (int i = 0; i < _bindingPass.Count; i++) taken |= _bindingPass[i].Poll(input, typing);
         _bindingPass.Clear();
+        return taken;
     }
 
     // ---- code-driven presses (tests, headless runs) -------------------------------------------------------

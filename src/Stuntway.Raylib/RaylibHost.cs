@@ -27,6 +27,25 @@ public sealed class RaylibHost
     public FrameStats Stats { get; } = new();
 
     /// <summary>
+    /// Smooth edges (4× multisampling). On by default where a GPU is likely; software GL (no /dev/dri, as under
+    /// Xvfb) pays several times the frame time for it, so it starts off there.
+    /// </summary>
+    public bool Antialiasing { get; set; } = HasGpu();
+
+    private static bool HasGpu()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            return (Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri").Any()) || File.Exists("/dev/nvidia0");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Opens the window and runs until it is closed, the game quits or <paramref name="frames"/> have run;
     /// then saves the last frame to <paramref name="screenshot"/> when given. False when no window could be
     /// opened or the picture could not be saved.
@@ -41,7 +60,7 @@ public sealed class RaylibHost
             return false;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (Antialiasing ? ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!RL.IsWindowReady())
         {

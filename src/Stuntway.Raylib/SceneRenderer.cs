@@ -36,7 +36,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = RL.LoadMaterialDefault();
         if (_shader.Ready) _material.Shader = _shader.Shader;
         else Log.Warn("The lighting shader did not compile; drawing unlit.");
-        var glow = RL.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
+        // Fading to transparent white, not to black, keeps dark rims off the particles.
+        var glow = RL.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         _soft = RL.LoadTextureFromImage(glow);
         RL.UnloadImage(glow);
         RL.SetTextureFilter(_soft, TextureFilter.Bilinear);
@@ -204,25 +205,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    // One strip: each point has one cross-piece shared by the segments either side, so joints neither gap nor overlap.
     private static void DrawTrail(TrailRenderer trail, Vector3 view)
     {
         int n = trail.PointCount;
-        for (int i = 0; i + 1 < n; i++)
+        if (n < 2) return;
+        var (a, sa, ca) = Joint(trail, 0, view);
+        for (int i = 1; i < n; i++)
         {
-            Vector3 a = trail.GetPoint(i), b = trail.GetPoint(i + 1);
-            float fa = trail.GetFade(i), fb = trail.GetFade(i + 1);
-            var along = b - a;
-            if (along.LengthSquared() < 1e-10f) continue;
-            var side = Vector3.Cross(along, view - a);
-            if (side.LengthSquared() < 1e-10f) continue;
-            side = Vector3.Normalize(side) * 0.5f;
-            var sa = side * (trail.Width + (trail.EndWidth - trail.Width) * fa);
-            var sb = side * (trail.Width + (trail.EndWidth - trail.Width) * fb);
-            var ca = Platform.Rendering.Color.Lerp(trail.Color, trail.EndColor, fa).ToRaylib();
-            var cb = Platform.Rendering.Color.Lerp(trail.Color, trail.EndColor, fb).ToRaylib();
+            var (b, sb, cb) = Joint(trail, i, view);
             Vertex(a - sa, ca); Vertex(a + sa, ca); Vertex(b + sb, cb);
             Vertex(a - sa, ca); Vertex(b + sb, cb); Vertex(b - sb, cb);
+            (a, sa, ca) = (b, sb, cb);
         }
+    }
+
+    private static (Vector3 Point, Vector3 Side, Raylib_cs.Color Color) Joint(TrailRenderer trail, int i, Vector3 view)
+    {
+        int n = trail.PointCount;
+        var p = trail.GetPoint(i);
+        var along = trail.GetPoint(Math.Min(i + 1, n - 1)) - trail.GetPoint(Math.Max(i - 1, 0));
+        var side = Vector3.Cross(along, view - p);
+        float fade = trail.GetFade(i);
+        float width = trail.Width + (trail.EndWidth - trail.Width) * fade;
+        side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) * (width * 0.5f) : Vector3.Zero;
+        return (p, side, Platform.Rendering.Color.Lerp(trail.Color, trail.EndColor, fade).ToRaylib());
     }
 
     private static void Vertex(Vector3 p, Raylib_cs.Color c)

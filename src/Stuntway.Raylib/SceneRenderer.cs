@@ -104,6 +104,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.DrawRectangleGradientV(0, h - height, width, height, top, mid);
         RL.DrawRectangleGradientV(0, h, width, height / 3, mid, low);
         RL.DrawRectangle(0, h + height / 3, width, height * 2, low);
+
+        // A sky picture (stars, clouds) covers the part above the horizon, tinted by its material.
+        var picture = env.Sky?.MainTexture;
+        if (picture != null && h > 0)
+        {
+            var tex = _textures.Get(picture);
+            RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(0, 0, width, h), Vector2.Zero, 0, env.Sky.Color.ToRaylib());
+            // Melt the picture's lower edge into the horizon haze.
+            int band = Math.Max(1, h / 3);
+            RL.DrawRectangleGradientV(0, h - band, width, band, new Raylib_cs.Color(mid.R, mid.G, mid.B, (byte)0), mid);
+        }
     }
 
     private void RebuildBatchesIfChanged(GraphicsScene graphics)

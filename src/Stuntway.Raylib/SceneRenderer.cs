@@ -43,10 +43,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.SetTextureFilter(_soft, TextureFilter.Bilinear);
     }
 
-    /// <summary>Static renderers merged into the current batches (figures and tests of the merge).</summary>
-    public int BatchedRenderers => _batched.Count;
-    public int BatchCount => _batches.Count;
-
     public void Draw(Engine engine, int width, int height)
     {
         var env = engine.Environment;

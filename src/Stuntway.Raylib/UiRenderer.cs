@@ -20,8 +20,6 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public UiRenderer(TextureCache textures) => _textures = textures;
 
-    public bool HasSystemFont => _fonts.IsSystemFont;
-
     public void Draw(Platform.UI.UiSystem ui, int width, int height)
     {
         _items.Clear();

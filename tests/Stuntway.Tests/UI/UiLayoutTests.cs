@@ -28,7 +28,7 @@ public class UiLayoutTests
         // A child anchored at its parent's top-right corner with a bottom-left pivot hangs off that corner.
         var child = UiBuilder.Image(centre.Transform, "Child", UiPlace.Center(60, 40), UiTheme.Panel);
         var rt = child.GetComponent<RectTransform>();
-        rt.Anchor = new Vector2(1, 1);
+        rt.SetAnchor(new Vector2(1, 1));
         rt.Pivot = new Vector2(0, 0);
         rt.AnchoredPosition = new Vector2(5, 5);
 

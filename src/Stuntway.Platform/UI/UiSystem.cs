@@ -35,6 +35,14 @@ public sealed class UiSystem
     /// <summary>Whether the pointer is on a widget or holding one: the world under the UI should not take it.</summary>
     public bool IsPointerOverUi { get; private set; }
     public IReadOnlyList<Canvas> Canvases => _canvases;
+    /// <summary>
+    /// Width in pixels of a line of text at a font size in pixels. The window's backend puts its font's
+    /// measure here; headless runs use an estimate of an average glyph.
+    /// </summary>
+    public Func<string, float, float> MeasureText { get; set; } = EstimateTextWidth;
+
+    private static float EstimateTextWidth(string text, float fontSize) => text.Length * fontSize * 0.55f;
+
     /// <summary>The control a keyboard or pad has selected on a navigable canvas, if any.</summary>
     public UiControl Selected => _navigator.Selected;
 

@@ -148,6 +148,22 @@ public class UiLayoutTests
         AssertRect(new RectF(x, y, w, h), Assert.Single(ui.DrawList()).Rect);
     }
 
+    [Theory]
+    [InlineData("The quick brown fox jumps", "The quick\nbrown fox\njumps")]
+    [InlineData("Tap to go\n\nHold   to boost", "Tap to go\n\nHold to\nboost")]
+    [InlineData("Unbelievablystuntful ride", "Unbelievablystuntful\nride")]
+    public void Wrapped_text_breaks_at_spaces_to_fit_the_width(string text, string expected)
+    {
+        using var ui = new UiFixture();
+        ui.Engine.Ui.MeasureText = (line, size) => line.Length * 10f;
+        var label = UiBuilder.Label(ui.Root, "Help", text, UiPlace.Center(100, 400));
+        label.Wrap = true;
+        Assert.Equal(expected, Assert.Single(ui.DrawList()).Text);
+
+        label.Wrap = false;
+        Assert.Equal(text, Assert.Single(ui.DrawList()).Text);
+    }
+
     [Fact]
     public void Inactive_objects_and_disabled_graphics_are_not_drawn_and_a_bar_shows_its_value()
     {

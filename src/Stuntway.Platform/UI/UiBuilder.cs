@@ -41,7 +41,7 @@ public static class UiBuilder
     public static Image Panel(Transform parent, string name, UiPlace place, Color? color = null) =>
         Image(parent, name, place, color ?? UiTheme.Panel, null, UiTheme.CornerRadius);
 
-    /// <summary>A full-window dimmer that also keeps the pointer off whatever lies below (modal screens).</summary>
+    /// <summary>A dimmer over all of its parent that also keeps the pointer off whatever lies below (modal screens).</summary>
     public static Image Backdrop(Transform parent, string name) => Image(parent, name, UiPlace.Fill(), UiTheme.Backdrop);
 
     public static Text Label(Transform parent, string name, string text, UiPlace place, float fontSize = UiTheme.BodySize,

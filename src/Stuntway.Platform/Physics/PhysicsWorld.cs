@@ -25,6 +25,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _movers = new();
     private readonly List<Collider> _queue = new();
     private readonly List<PhysicsBody> _rebuilds = new();
+    private readonly List<TransformWatch> _movedBodies = new();
+    private readonly List<TransformWatch> _movedVolumes = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly TriggerDetector _triggers = new();
     private readonly ContactDetector _contacts = new();
@@ -119,7 +121,20 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void OnMotionTypeChanged(PhysicsBody body)
     {
-        if (body.IsMover && !_movers.Contains(body)) _movers.Add(body);
+        if (!body.IsMover || _movers.Contains(body)) return;
+        // Movers are looked at every step; they no longer wait for their transform to call.
+        Unwatch(body);
+        _movers.Add(body);
+    }
+
+    private TransformWatch WatchOf(Transform t) => TransformWatch.Of(t, _movedBodies, _movedVolumes);
+
+    private static void Unwatch(PhysicsBody body)
+    {
+        if (body.Watch == null) return;
+        body.Watch.Bodies.Remove(body);
+        body.Watch.DropIfEmpty();
+        body.Watch = null;
     }
 
     internal void RememberShape(RigidBodyShape shape, Collider owner) => _shapeOwners[shape.ShapeId] = owner;
@@ -160,6 +175,9 @@ public sealed class PhysicsWorld : IDisposable
         }
         if (c.Trigger != null)
         {
+            var watch = c.Trigger.Watch;
+            watch.Volumes.Remove(c.Trigger);
+            watch.DropIfEmpty();
             _triggers.Remove(c.Trigger);
             c.Trigger = null;
         }
@@ -171,7 +189,8 @@ public sealed class PhysicsWorld : IDisposable
         c.Attached = rb;
         if (c.IsTrigger)
         {
-            c.Trigger = new TriggerVolume(c);
+            c.Trigger = new TriggerVolume(c, WatchOf(c.Transform));
+            c.Trigger.Watch.Volumes.Add(c.Trigger);
             _triggers.Add(c.Trigger);
         }
         else if (rb != null)
@@ -185,6 +204,8 @@ public sealed class PhysicsWorld : IDisposable
             var body = new PhysicsBody(this, _jitter, null, c);
             c.Body = body;
             _bodies.Add(body);
+            body.Watch = WatchOf(c.Transform);
+            body.Watch.Bodies.Add(body);
             QueueRebuild(body);
         }
     }
@@ -193,6 +214,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         _bodies.Remove(body);
         _movers.Remove(body);
+        Unwatch(body);
         _rebuilds.Remove(body);
         body.Destroy(_jitter);
     }
@@ -203,13 +225,21 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (dt <= 0f) return;
         Flush();
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        // Movers first: a standing piece that starts moving below joins them and is driven once.
+        for (int i = 0; i < _movers.Count; i++) _movers[i].BeforeStep(dt);
+        for (int i = 0; i < _movedBodies.Count; i++)
+        {
+            var watch = _movedBodies[i];
+            watch.BodiesQueued = false;
+            for (int b = watch.Bodies.Count - 1; b >= 0; b--) watch.Bodies[b].BeforeStep(dt);
+        }
+        _movedBodies.Clear();
         _jitter.Step(dt, false);
         for (int i = 0; i < _movers.Count; i++) _movers[i].AfterStep();
 
         _triggerEvents.Clear();
         _contactEvents.Clear();
-        _triggers.Detect(_movers, _jitter.DynamicTree, this, _triggerEvents);
+        _triggers.Detect(_movers, _movedVolumes, _jitter.DynamicTree, this, _triggerEvents);
         _contacts.Detect(_movers, this, _contactEvents);
         for (int i = 0; i < _triggerEvents.Count; i++) DeliverTrigger(_triggerEvents[i]);
         for (int i = 0; i < _contactEvents.Count; i++) DeliverCollision(_contactEvents[i]);
@@ -243,9 +273,9 @@ public sealed class PhysicsWorld : IDisposable
     private static void DeliverCollision(in PairEvent e)
     {
         var s = e.State;
-        if (Listening(s.ObjectA))
+        if (Listening(s.ObjectA) && ContactCalls.HearsCollisions(s.ObjectA))
             DeliverCollision(e.Phase, s.ObjectA, new Collision { Collider = s.B, Point = s.Point, Normal = s.Normal, RelativeVelocity = s.RelativeVelocity });
-        if (Listening(s.ObjectB))
+        if (Listening(s.ObjectB) && ContactCalls.HearsCollisions(s.ObjectB))
             DeliverCollision(e.Phase, s.ObjectB, new Collision { Collider = s.A, Point = s.Point, Normal = -s.Normal, RelativeVelocity = -s.RelativeVelocity });
     }
 

@@ -12,7 +12,7 @@ namespace Stuntway.Platform.Physics;
 internal sealed class TriggerDetector
 {
     private readonly DynamicTree _tree = new(static (_, _) => false);
-    private readonly List<TriggerVolume> _volumes = new();
+    private int _count;
     private readonly List<TriggerVolume> _moving = new();
     private readonly PairTracker _pairs = new();
     private ProxyList _hits = new();
@@ -21,27 +21,43 @@ internal sealed class TriggerDetector
 
     public void Add(TriggerVolume volume)
     {
-        _volumes.Add(volume);
+        _count++;
         _tree.AddProxy(volume, true);
+        ListIfMoving(volume);
     }
 
     public void Remove(TriggerVolume volume)
     {
-        _volumes.Remove(volume);
+        _count--;
         _tree.RemoveProxy(volume);
+        if (volume.Listed) _moving.Remove(volume);
+        volume.Listed = false;
     }
 
-    public void Detect(List<PhysicsBody> movers, DynamicTree worldTree, PhysicsWorld world, List<PairEvent> events)
+    private void ListIfMoving(TriggerVolume volume)
+    {
+        if (!volume.Moving || volume.Listed) return;
+        volume.Listed = true;
+        _moving.Add(volume);
+    }
+
+    /// <param name="moved">Transforms of triggers that changed since the last step; emptied here.</param>
+    public void Detect(List<PhysicsBody> movers, List<TransformWatch> moved, DynamicTree worldTree, PhysicsWorld world, List<PairEvent> events)
     {
         _pairs.BeginStep();
-        _moving.Clear();
-        for (int i = 0; i < _volumes.Count; i++)
+        for (int i = 0; i < moved.Count; i++)
         {
-            var v = _volumes[i];
-            if (v.Refresh()) _tree.Update(v);
-            if (v.Moving) _moving.Add(v);
+            var watch = moved[i];
+            watch.VolumesQueued = false;
+            for (int v = 0; v < watch.Volumes.Count; v++)
+            {
+                var volume = watch.Volumes[v];
+                if (volume.Refresh()) _tree.Update(volume);
+                ListIfMoving(volume);
+            }
         }
-        if (_volumes.Count > 0)
+        moved.Clear();
+        if (_count > 0)
         {
             for (int i = 0; i < movers.Count; i++) TestMover(movers[i], world);
             for (int i = 0; i < _moving.Count; i++) TestMovingTrigger(_moving[i], worldTree, world);

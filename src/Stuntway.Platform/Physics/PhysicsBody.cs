@@ -67,7 +67,9 @@ internal sealed class PhysicsBody
     {
         var type = IsDynamic ? MotionType.Dynamic : Rigidbody != null || Animated ? MotionType.Kinematic : MotionType.Static;
         if (Jitter.MotionType != type) Jitter.MotionType = type;
+        // A kinematic body starts at rest; one turned dynamic keeps the speed it was driven at.
         if (type == MotionType.Kinematic) StopKinematic();
+        else _driven = false;
         _world.OnMotionTypeChanged(this);
     }
 
@@ -104,7 +106,7 @@ internal sealed class PhysicsBody
             Jitter.Friction = friction;
             Jitter.Restitution = bounciness;
         }
-        if (IsDynamic || Rigidbody != null) SetMass();
+        if (Rigidbody != null) SetMass();
 
         Jitter.Position = origin.ToJ();
         Jitter.Orientation = rotation.ToJ();

@@ -35,6 +35,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _found = new();
     private ProxyList _hits = new();
     private RigidBody _ignored;
+    private long _sequence;
+    private bool _disposed;
     private Rigidbody _ignoredComponent;
     private readonly DynamicTree.RayCastFilterPre _solidFilter;
     private readonly DynamicTree.RayCastFilterPre _triggerFilter;
@@ -65,12 +67,15 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Register(Collider c)
     {
+        if (_disposed) return;
         c.Registered = true;
+        c.Sequence = ++_sequence;
         Requeue(c);
     }
 
     internal void Unregister(Collider c)
     {
+        if (_disposed) return;
         c.Registered = false;
         Requeue(c);
     }
@@ -84,7 +89,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Register(Rigidbody rb)
     {
-        if (rb.Body != null) return;
+        if (_disposed || rb.Body != null) return;
         var body = new PhysicsBody(this, _jitter, rb, null);
         rb.Body = body;
         _bodies.Add(body);
@@ -95,7 +100,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Unregister(Rigidbody rb)
     {
         var body = rb.Body;
-        if (body == null) return;
+        if (_disposed || body == null) return;
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             body.Colliders[i].Body = null;
@@ -153,10 +158,14 @@ public sealed class PhysicsWorld : IDisposable
             if (!body.NeedsRebuild) continue;
             bool first = body.SeenVersion == -1;
             body.Rebuild();
-            if (first && body.IsDynamic)
+            if (first && body.Rigidbody != null)
             {
-                body.Jitter.Velocity = body.Rigidbody.InitialVelocity.ToJ();
-                body.Jitter.AngularVelocity = body.Rigidbody.InitialAngularVelocity.ToJ();
+                var (linear, angular) = body.Rigidbody.TakeInitialMotion();
+                if (body.IsDynamic)
+                {
+                    body.Jitter.Velocity = linear.ToJ();
+                    body.Jitter.AngularVelocity = angular.ToJ();
+                }
             }
         }
         _rebuilds.Clear();
@@ -223,7 +232,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Step(float dt)
     {
-        if (dt <= 0f) return;
+        if (_disposed || !(dt > 0f)) return;
         Flush();
         // Movers first: a standing piece that starts moving below joins them and is driven once.
         for (int i = 0; i < _movers.Count; i++) _movers[i].BeforeStep(dt);
@@ -303,7 +312,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         hit = default;
         float length = direction.Length();
-        if (length < 1e-9f || !(maxDistance > 0f)) return false;
+        if (_disposed || !(length > 1e-9f) || !(maxDistance > 0f)) return false;
         Flush();
         var o = origin.ToJ();
         var d = (direction / length).ToJ();
@@ -335,7 +344,7 @@ public sealed class PhysicsWorld : IDisposable
     internal int OverlapSphere(Vector3 centre, float radius, List<Collider> results, bool includeTriggers)
     {
         results.Clear();
-        if (!(radius >= 0f)) return 0;
+        if (_disposed || !(radius >= 0f)) return 0;
         Flush();
         var sphere = new SphereSupport(radius);
         var c = centre.ToJ();
@@ -367,5 +376,10 @@ public sealed class PhysicsWorld : IDisposable
         return results.Count;
     }
 
-    public void Dispose() => _jitter.Dispose();
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _jitter.Dispose();
+    }
 }

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Stuntway.Platform.Physics;
 
@@ -67,21 +68,35 @@ internal sealed class TriggerDetector
 
     private void TestMover(PhysicsBody body, PhysicsWorld world)
     {
+        var shapes = body.Jitter.Shapes;
+        if (shapes.Count == 0) return;
+        // One query with the whole body; then, per trigger found, its shapes until one is inside.
+        var box = shapes[0].WorldBoundingBox;
+        for (int s = 1; s < shapes.Count; s++)
+        {
+            var next = shapes[s].WorldBoundingBox;
+            JBoundingBox.CreateMerged(box, next, out box);
+        }
+        _hits.Items.Clear();
+        _tree.Query(ref _hits, box);
+        _hits.SortByCreation();
         var eventObject = body.EventObject;
         var orientation = body.Jitter.Orientation;
         var position = body.Jitter.Position;
-        foreach (var shape in body.Jitter.Shapes)
+        for (int h = 0; h < _hits.Items.Count; h++)
         {
-            _hits.Items.Clear();
-            var box = shape.WorldBoundingBox;
-            _tree.Query(ref _hits, box);
-            for (int h = 0; h < _hits.Items.Count; h++)
+            var volume = (TriggerVolume)_hits.Items[h];
+            if (ReferenceEquals(volume.Collider.EventObject, eventObject)) continue;
+            var volumeBox = volume.WorldBoundingBox;
+            for (int s = 0; s < shapes.Count; s++)
             {
-                var volume = (TriggerVolume)_hits.Items[h];
-                if (ReferenceEquals(volume.Collider.EventObject, eventObject)) continue;
-                if (!volume.Overlaps(shape, orientation, position)) continue;
+                var shape = shapes[s];
+                var shapeBox = shape.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(shapeBox, volumeBox) || !volume.Overlaps(shape, orientation, position)) continue;
                 var owner = world.OwnerOf(shape);
-                if (owner != null) _pairs.Touch(volume.Collider, owner, out _);
+                if (owner == null) continue;
+                _pairs.Touch(volume.Collider, owner, out _);
+                break;
             }
         }
     }
@@ -92,19 +107,25 @@ internal sealed class TriggerDetector
         var box = volume.WorldBoundingBox;
         _hits.Items.Clear();
         worldTree.Query(ref _hits, box);
+        _hits.SortByCreation();
+        Collider last = null;
         for (int h = 0; h < _hits.Items.Count; h++)
         {
             if (_hits.Items[h] is not RigidBodyShape shape || shape.RigidBody.Tag is not PhysicsBody body) continue;
             // Moving bodies were already tested against every trigger.
             if (body.IsMover || ReferenceEquals(body.EventObject, eventObject)) continue;
+            var owner = world.OwnerOf(shape);
+            // The triangles of one mesh come one after another: one touch is enough.
+            if (owner == null || owner == last) continue;
             var orientation = shape.RigidBody.Orientation;
             var position = shape.RigidBody.Position;
             if (!volume.Overlaps(shape, orientation, position)) continue;
-            var owner = world.OwnerOf(shape);
-            if (owner != null) _pairs.Touch(volume.Collider, owner, out _);
+            _pairs.Touch(volume.Collider, owner, out _);
+            last = owner;
         }
         _hits.Items.Clear();
         _tree.Query(ref _hits, box);
+        _hits.SortByCreation();
         for (int h = 0; h < _hits.Items.Count; h++)
         {
             var other = (TriggerVolume)_hits.Items[h];

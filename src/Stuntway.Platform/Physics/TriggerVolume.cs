@@ -60,13 +60,6 @@ internal sealed class TriggerVolume : IDynamicTreeProxy, IRayCastable
         return true;
     }
 
-    /// <summary>Forces a fresh shape and pose on the next refresh (size or centre changed).</summary>
-    public void Invalidate()
-    {
-        _seenVersion = -2;
-        _seenScale = new Vector3(float.NaN);
-    }
-
     public bool Overlaps<T>(in T other, in JQuaternion otherOrientation, in JVector otherPosition) where T : ISupportMappable
     {
         var inverse = JQuaternion.Conjugate(Orientation);

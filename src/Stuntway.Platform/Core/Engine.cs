@@ -1,6 +1,7 @@
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Device;
 using Stuntway.Platform.Input;
+using Stuntway.Platform.Motion;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Prefs;
 using Stuntway.Platform.Scenes;
@@ -12,7 +13,8 @@ namespace Stuntway.Platform.Core;
 /// One running game: the world and everything that drives it. A frame (<see cref="Step"/>) runs:
 /// input; <c>Start</c> of new components; physics steps (each: <c>FixedUpdate</c>, the world step, its
 /// trigger and collision calls); pointer handling of the UI; <c>Update</c>; timed routines; scheduled
-/// calls; <c>LateUpdate</c>; destroys that came due; a pending scene load; sound.
+/// calls; tweens; answers of the outside services; <c>LateUpdate</c>; destroys that came due; a pending scene
+/// load; sound.
 /// The latest engine created is <see cref="Current"/>, which the static facades use.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -42,6 +44,8 @@ public sealed class Engine : IDisposable
         Screen = new ScreenInfo();
         Device = new DeviceServices(this, Options.DataDir ?? System.IO.Path.GetTempPath());
         Analytics = new Services.AnalyticsLog(Options.DataDir);
+        Tweens = new TweenRunner();
+        LocalServices = new Services.LocalServices(Options.DataDir, () => Device.Now);
     }
 
     public static Engine Current { get; private set; }
@@ -59,14 +63,28 @@ public sealed class Engine : IDisposable
     public ScreenInfo Screen { get; }
     public DeviceServices Device { get; }
     public Services.AnalyticsLog Analytics { get; }
+    public TweenRunner Tweens { get; }
+    /// <summary>Ads, remote configuration, notifications: the outside services, run on this machine.</summary>
+    public Services.LocalServices LocalServices { get; }
     /// <summary>Sky, ambient light and fog of the world being drawn.</summary>
     public Rendering.Environment Environment { get; set; } = new();
+    /// <summary>What the game draws: renderers, cameras, lights, particles and trails.</summary>
+    public Rendering.GraphicsScene Graphics { get; } = new();
     public bool QuitRequested { get; private set; }
+    /// <summary>The process exit code the game asked for when it quit (0 unless told otherwise).</summary>
+    public int ExitCode { get; private set; }
 
     /// <summary>Raised once when the game shuts down, before the last save.</summary>
     public event Action Quitting;
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Ends the run after this frame with <paramref name="code"/> as the process exit code.</summary>
+    public void Quit(int code)
+    {
+        ExitCode = code;
+        QuitRequested = true;
+    }
 
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds.</summary>
     public void Step(float realDelta)
@@ -93,6 +111,8 @@ public sealed class Engine : IDisposable
         World.RunUpdate();
         World.Routines.Step();
         World.Scheduler.Step();
+        Tweens.Step(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        LocalServices.Update(Clock.UnscaledDeltaTime);
         World.RunLateUpdate();
         World.RunDestroys();
         Scenes.EndOfFrame();

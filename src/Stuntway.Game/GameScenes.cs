@@ -1,0 +1,22 @@
+using Stuntway.Game.Progress;
+using Stuntway.Game.Scenes;
+using Stuntway.Platform.Core;
+
+namespace Stuntway.Game;
+
+/// <summary>The game's build list: every scene in its build order. The first one opens the game.</summary>
+public static class GameScenes
+{
+    public static void Register(Engine engine)
+    {
+        Add(engine, BootScene.Name, () => BootScene.Build(engine));
+    }
+
+    // Whichever scene a run starts in, the objects that live for the whole run exist before it builds.
+    private static void Add(Engine engine, string name, Action build) =>
+        engine.Scenes.Register(name, () =>
+        {
+            DataStorage.Ensure();
+            build();
+        });
+}

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Dynamics;
-using JitterWorld = Jitter2.World;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Stuntway.Platform.Core;
+using JitterWorld = Jitter2.World;
 
 namespace Stuntway.Platform.Physics;
 
@@ -32,7 +32,6 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactDetector _contacts = new();
     private readonly List<PairEvent> _triggerEvents = new();
     private readonly List<PairEvent> _contactEvents = new();
-    private readonly List<Collider> _found = new();
     private ProxyList _hits = new();
     private RigidBody _ignored;
     private long _sequence;
@@ -59,9 +58,6 @@ public sealed class PhysicsWorld : IDisposable
         get => _jitter.Gravity.ToN();
         set => _jitter.Gravity = value.ToJ();
     }
-
-    /// <summary>Bodies in the simulation (static colliders each count as one).</summary>
-    public int BodyCount => _bodies.Count;
 
     // ---- joining and leaving ---------------------------------------------------------------------------
 
@@ -101,11 +97,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         var body = rb.Body;
         if (_disposed || body == null) return;
-        for (int i = 0; i < body.Colliders.Count; i++)
-        {
-            body.Colliders[i].Body = null;
-            Requeue(body.Colliders[i]);
-        }
+        for (int i = 0; i < body.Colliders.Count; i++) body.Colliders[i].Body = null;
         RequeueCollidersUnder(rb);
         body.Colliders.Clear();
         RemoveBody(body);

@@ -32,6 +32,7 @@ internal sealed class PhysicsBody
         {
             Jitter.AffectedByGravity = rigidbody.UseGravity;
             Jitter.AllowedMotion = Rigidbody.AllowedMotion(rigidbody.Constraints);
+            Jitter.EnableCcd = rigidbody.ContinuousCollision;
         }
         ApplyMotionType();
         NeedsRebuild = true;

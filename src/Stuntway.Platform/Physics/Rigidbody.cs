@@ -23,6 +23,7 @@ public sealed class Rigidbody : Component
     private Vector3 _angularVelocity;
     private Vector3 _centerOfMass;
     private bool _centerOfMassSet;
+    private bool _continuous;
 
     [NotCopied] internal PhysicsBody Body;
     [NotCopied] private PhysicsWorld _world;
@@ -68,6 +69,13 @@ public sealed class Rigidbody : Component
             _isKinematic = value;
             Body?.ApplyMotionType();
         }
+    }
+
+    /// <summary>Sweeps the body's motion each step so that it cannot pass through thin pieces at speed; costs a little more.</summary>
+    public bool ContinuousCollision
+    {
+        get => _continuous;
+        set { _continuous = value; if (J != null) J.EnableCcd = value; }
     }
 
     public RigidbodyConstraints Constraints

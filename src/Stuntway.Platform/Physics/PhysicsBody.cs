@@ -19,6 +19,7 @@ internal sealed class PhysicsBody
     private readonly List<RigidBodyShape> _shapes = new();
     private float _dampingDt = -1f, _dampingDrag = -1f, _dampingAngular = -1f;
     private bool _driven;
+    private Transform _seenParent;
 
     public PhysicsBody(PhysicsWorld world, Jitter2.World jitter, Rigidbody rigidbody, Collider lone)
     {
@@ -112,6 +113,7 @@ internal sealed class PhysicsBody
         Jitter.Position = origin.ToJ();
         Jitter.Orientation = rotation.ToJ();
         SeenVersion = Transform.Version;
+        _seenParent = Transform.Parent;
         SeenScale = Transform.LossyScale;
     }
 
@@ -162,6 +164,13 @@ internal sealed class PhysicsBody
         }
         SeenVersion = version;
         if (Rigidbody != null) KeepBodyState(dt);
+        else if (Transform.Parent != _seenParent)
+        {
+            // Put under another object (a part picked up by a car): the world finds it its new owner.
+            _seenParent = Transform.Parent;
+            _world.Requeue(Colliders[0]);
+            return;
+        }
         if (Transform.LossyScale != SeenScale)
         {
             Rebuild();

@@ -238,4 +238,25 @@ public class BodyTests
         Assert.Equal(Vector3.Zero, template.Transform.Position);
         Assert.NotSame(first.GetComponent<Rigidbody>(), second.GetComponent<Rigidbody>());
     }
+
+    [Fact]
+    public void A_standing_collider_put_under_a_car_becomes_part_of_it()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var car = DynamicBox("car", new Vector3(0, 5, 0), mass: 10f);
+        car.UseGravity = false;
+        var part = StaticBox("part", new Vector3(0, 5, 3), Vector3.One);
+        t.Frames(2);
+
+        part.Transform.SetParent(car.Transform);
+        t.Frames(2);
+        car.Velocity = new Vector3(4, 0, 0);
+        t.Seconds(1f);
+
+        Assert.Same(car, part.GetComponent<BoxCollider>().AttachedRigidbody);
+        Assert.Equal(4f, car.Velocity.X, 1);
+        Assert.Equal(4f, part.Transform.Position.X, 1);
+        Assert.True(Stuntway.Platform.Physics.Physics.Raycast(new Vector3(4, 10, 3), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(car, hit.Rigidbody);
+    }
 }

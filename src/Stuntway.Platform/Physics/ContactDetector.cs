@@ -71,6 +71,4 @@ internal sealed class ContactDetector
 
     private static System.Numerics.Vector3 VelocityOf(PhysicsBody body) =>
         body.IsDynamic ? body.VelocityBeforeStep : body.Jitter.MotionType == MotionType.Static ? default : body.Jitter.Velocity.ToN();
-
-    public void Clear() => _pairs.Clear();
 }

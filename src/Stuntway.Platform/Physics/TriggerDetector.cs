@@ -136,6 +136,4 @@ internal sealed class TriggerDetector
             if (volume.Overlaps(shape, orientation, position)) _pairs.Touch(volume.Collider, other.Collider, out _);
         }
     }
-
-    public void Clear() => _pairs.Clear();
 }

@@ -242,12 +242,14 @@ public class TweenTests
         int completed = 0;
         var move = Tween.Move(child.Transform, new Vector3(10, 0, 0), 1).OnComplete(() => completed++);
         var fade = Tween.Value(0, 1, 1, fader.SetAlpha).OnComplete(() => completed++);
+        var linked = Tween.Value(0, 1, 1, a => fader.Alpha = a).LinkTo(fader.SceneObject).OnComplete(() => completed++);
         te.Frames(5);
         SceneObject.Destroy(obj);
         SceneObject.Destroy(fader.SceneObject);
         te.Frames(70);
         Assert.False(move.IsActive);
         Assert.False(fade.IsActive);
+        Assert.False(linked.IsActive);
         Assert.Equal(0, completed);
         Assert.Equal(0, te.Engine.Tweens.ActiveCount);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Motion;
+using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 using Stuntway.Tests.Support;
 using Xunit;
@@ -66,18 +67,28 @@ public class NavigationTests
     }
 
     [Fact]
-    public void An_agent_drives_to_its_destination_over_a_surface_built_from_walkable_meshes()
+    public void An_agent_drives_to_its_destination_over_a_surface_built_from_walkable_meshes_and_colliders()
     {
         using var te = new TestEngine(withDataDir: false);
         var level = new SceneObject("Level");
         var surface = level.AddComponent<NavSurface>(s => s.CellSize = 1f);
-        foreach (var box in new[] { Left, Right, Bridge })
+        foreach (var box in new[] { Left, Right })
         {
             var deck = new SceneObject("Deck", level.Transform);
             deck.Transform.Position = box.Center;
             deck.AddComponent<MeshRenderer>(r => r.Mesh = Cube(box.Size));
             deck.AddComponent<NavWalkable>();
         }
+        // The bridge is a solid box collider (its drawn mesh, wider than the box, does not count); a trigger
+        // volume over the gap is no road.
+        var bridge = new SceneObject("Bridge", level.Transform);
+        bridge.Transform.Position = Bridge.Center;
+        bridge.AddComponent<BoxCollider>(c => c.Size = Bridge.Size);
+        bridge.AddComponent<MeshRenderer>(r => r.Mesh = Cube(new Vector3(12, 1, 80)));
+        bridge.AddComponent<NavWalkable>();
+        var checkpoint = new SceneObject("Checkpoint", bridge.Transform);
+        checkpoint.Transform.Position = new Vector3(10, 20, 10);
+        checkpoint.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(12, 1, 10); });
         var scenery = new SceneObject("Scenery", level.Transform); // not walkable: no shortcut over it
         scenery.Transform.Position = new Vector3(10, 20, 10);
         scenery.AddComponent<MeshRenderer>(r => r.Mesh = Cube(new Vector3(12, 1, 10)));

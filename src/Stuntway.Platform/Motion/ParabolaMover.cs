@@ -41,9 +41,6 @@ public sealed class ParabolaMover : Component
         }
     }
 
-    /// <summary>Distance flown so far, as a fraction of the arc.</summary>
-    public float Progress => _arc == null || _arc.Length <= 0 ? (_flying ? 0 : 1) : MathUtil.Clamp01(_travelled / _arc.Length);
-
     public void StartMoving(Transform mover)
     {
         Mover = mover;
@@ -82,9 +79,6 @@ public sealed class ParabolaMover : Component
 
     /// <summary>Ends the flight where the mover is, without the end events.</summary>
     public void Stop() => _flying = false;
-
-    /// <summary>World position at a fraction of the arc of the last flight.</summary>
-    public Vector3 Evaluate(float fraction) => _arc?.Evaluate(fraction) ?? Transform.Position;
 
     protected override void Update()
     {

@@ -40,9 +40,6 @@ public sealed class Spline : Component
     /// <summary>Unit direction of travel at <paramref name="percentage"/>.</summary>
     public Vector3 TangentAt(float percentage) => Path.TangentAt(percentage);
 
-    /// <summary>The fraction of the path closest to a world position.</summary>
-    public float ClosestPercentage(Vector3 worldPoint) => Path.ClosestFraction(worldPoint);
-
     /// <summary>The path as it stands now: rebuilt only when a point, the object or the loop flag has changed.</summary>
     private CurvePath Path
     {

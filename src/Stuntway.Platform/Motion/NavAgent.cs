@@ -1,12 +1,14 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Physics;
 
 namespace Stuntway.Platform.Motion;
 
 /// <summary>
 /// Drives its object over a <see cref="NavSurface"/> to <see cref="Destination"/> at <see cref="Speed"/>,
 /// turning to face where it goes. With <see cref="MovesObject"/> off it only plans, and a car's own driver
-/// steers for <see cref="SteeringTarget"/>. A disabled agent keeps its path and stands still.
+/// steers for <see cref="SteeringTarget"/>. A disabled agent keeps its path and stands still. A physics body
+/// on the object is given the agent's velocity, so gravity does not build up between the agent's moves.
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -110,6 +112,11 @@ public sealed class NavAgent : Component
         }
         Transform.Position = pos + lift;
         Velocity = (pos - start) / dt;
+        if (GetComponent<Rigidbody>() is { IsKinematic: false } body)
+        {
+            body.Velocity = Velocity;
+            body.AngularVelocity = Vector3.Zero;
+        }
         if (_next >= _corners.Count) _hasPath = false;
 
         if (!UpdateRotation) return;

@@ -114,6 +114,41 @@ public class NavigationTests
         Assert.True(Vector3.Distance(new Vector3(20, 21, 10), car.Transform.Position) < 0.2f);
     }
 
+    [Fact]
+    public void An_agent_carries_a_physics_car_level_along_the_decks_at_its_own_velocity()
+    {
+        using var te = new TestEngine(withDataDir: false);
+        var level = new SceneObject("Level");
+        var surface = level.AddComponent<NavSurface>(s => s.CellSize = 1f);
+        foreach (var box in new[] { Left, Right, Bridge })
+        {
+            var deck = new SceneObject("Deck", level.Transform);
+            deck.Transform.Position = box.Center;
+            deck.AddComponent<BoxCollider>(c => c.Size = box.Size);
+            deck.AddComponent<NavWalkable>();
+        }
+        surface.BuildNavMesh();
+
+        var car = new SceneObject("AI Vehicle");
+        car.Transform.Position = new Vector3(0, 21.05f, 10);
+        car.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 1, 4));
+        var body = car.AddComponent<Rigidbody>(b => b.Mass = 1200);
+        var agent = car.AddComponent<NavAgent>(a => { a.Speed = 20; a.BaseOffset = 0.55f; });
+        te.Frames(2);
+        Assert.True(agent.SetDestination(new Vector3(20, 21, 10)));
+        for (int i = 0; i < 60 * 15 && agent.HasPath; i++)
+        {
+            te.Frames(1);
+            Assert.InRange(car.Transform.Position.Y, 20.9f, 21.3f);
+            // The body moves as the agent does, so a car it meets feels it coming.
+            var slip = body.Velocity - agent.Velocity;
+            Assert.True(new Vector2(slip.X, slip.Z).Length() < 0.5f, $"body {body.Velocity}, agent {agent.Velocity}");
+        }
+        Assert.False(agent.HasPath);
+        Assert.True(Vector3.Distance(new Vector3(20, 21.05f, 10), car.Transform.Position) < 0.6f, $"ended at {car.Transform.Position}");
+        Assert.True(MathF.Abs(body.Velocity.Y) < 1f, $"body velocity {body.Velocity}");
+    }
+
     private static Mesh Cube(Vector3 size)
     {
         var h = size / 2;

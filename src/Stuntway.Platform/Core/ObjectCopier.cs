@@ -5,8 +5,8 @@ namespace Stuntway.Platform.Core;
 
 /// <summary>
 /// Deep copies of object trees. Every object and component is copied; a field that refers into the
-/// copied tree (object, transform, component, a method bound to one, or a lambda that captured one — the copy gets its own captured variables) is pointed at the copy; arrays,
-/// lists and the game's own plain data records (and engine records marked <see cref="CopiedRecordAttribute"/>)
+/// copied tree (object, transform, component, a method bound to one, or a lambda that captured one, whose
+/// captured variables the copy then gets its own of) is pointed at the copy; arrays, lists and the game's own plain data records (and engine records marked <see cref="CopiedRecordAttribute"/>)
 /// are copied too; assets, engine services and outside references are shared.
 /// Fields marked <see cref="NotCopiedAttribute"/> start at their default.
 /// </summary>

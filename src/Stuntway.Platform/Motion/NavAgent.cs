@@ -112,12 +112,14 @@ public sealed class NavAgent : Component
         }
         Transform.Position = pos + lift;
         Velocity = (pos - start) / dt;
+        bool arrived = _next >= _corners.Count;
+        if (arrived) _hasPath = false;
         if (GetComponent<Rigidbody>() is { IsKinematic: false } body)
         {
-            body.Velocity = Velocity;
+            // It stops where it arrives rather than coasting on.
+            body.Velocity = arrived ? Vector3.Zero : Velocity;
             body.AngularVelocity = Vector3.Zero;
         }
-        if (_next >= _corners.Count) _hasPath = false;
 
         if (!UpdateRotation) return;
         var flat = new Vector3(Velocity.X, 0, Velocity.Z);

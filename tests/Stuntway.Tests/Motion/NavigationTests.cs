@@ -140,13 +140,15 @@ public class NavigationTests
         {
             te.Frames(1);
             Assert.InRange(car.Transform.Position.Y, 20.9f, 21.3f);
-            // The body moves as the agent does, so a car it meets feels it coming.
+            // On the way the body moves as the agent does, so a car it meets feels it coming.
+            if (!agent.HasPath) break;
             var slip = body.Velocity - agent.Velocity;
             Assert.True(new Vector2(slip.X, slip.Z).Length() < 0.5f, $"body {body.Velocity}, agent {agent.Velocity}");
         }
         Assert.False(agent.HasPath);
         Assert.True(Vector3.Distance(new Vector3(20, 21.05f, 10), car.Transform.Position) < 0.6f, $"ended at {car.Transform.Position}");
-        Assert.True(MathF.Abs(body.Velocity.Y) < 1f, $"body velocity {body.Velocity}");
+        te.Seconds(1);
+        Assert.True(Vector3.Distance(new Vector3(20, 21.05f, 10), car.Transform.Position) < 0.6f, $"coasted to {car.Transform.Position}");
     }
 
     private static Mesh Cube(Vector3 size)

@@ -225,7 +225,8 @@ public sealed class AdsManager : Component
 
     // ---- rewarded video -----------------------------------------------------------------------------------
 
-    public bool isRewardedVideoAvailable() => Online && rewardBasedVideo != null && rewardBasedVideo.IsLoaded();
+    /// <summary>Online and loaded, and no other full-screen ad in the way of showing it.</summary>
+    public bool isRewardedVideoAvailable() => Online && rewardBasedVideo != null && rewardBasedVideo.IsLoaded() && Network.Showing == null;
 
     public bool ApplyMediationAlgoForRewardedVideos()
     {

@@ -111,4 +111,23 @@ public class AdsManagerTests
         Assert.Equal(0, paid);
         Assert.True(Log.Contains("HandleRewardBasedVideoStarted event received"));
     }
+
+    [Fact]
+    public void Game_time_stands_still_under_a_full_screen_ad_and_the_time_scale_is_left_alone()
+    {
+        using var world = new ServicesWorld();
+        var ads = world.Start();
+        var clock = world.Engine.Clock;
+        clock.TimeScale = 0.5f;
+
+        ads.ApplyMediationAlgoForInterstitials();
+        double before = clock.Time;
+        world.Test.Seconds(world.Ads.InterstitialCloseDelay + 0.5f);
+        Assert.Equal(before, clock.Time);
+        Assert.Equal(0.5f, clock.TimeScale);
+
+        Assert.True(UiDriver.Click(AdOverlay.CloseButtonName));
+        world.Test.Seconds(1f);
+        Assert.Equal(before + 0.5, clock.Time, 2);
+    }
 }

@@ -278,9 +278,9 @@ public sealed class AdsManager : Component
         _payLevelUnlock = _payDouble = false;
         _payPanel = null;
 
-        // The menu's level unlock and the game-play car trial are paid here once those screens exist.
-        _ = levelUnlock;
+        if (levelUnlock) SceneObject.FindComponent<ILevelUnlockVideoReceiver>()?.VideoComplete();
         if (doubleReward && panel.IsAlive()) panel.GiveReward();
+        if (isCarADWatched) SceneObject.FindComponent<ICarTrialVideoReceiver>()?.CarReward();
     }
 
     public void HandleRewardBasedVideoClosed() => Log.Info("HandleRewardBasedVideoClosed event received");

@@ -26,9 +26,10 @@ public sealed class MeshBuilder
         if (Vector3.Dot(n, outward) < 0) (b, c) = (c, b);
         n = Vector3.Normalize(Vector3.Dot(n, outward) < 0 ? -n : n);
         int i = _vertices.Count;
-        Add(a, n, new Vector2(0, 0), color);
-        Add(b, n, new Vector2(1, 0), color);
-        Add(c, n, new Vector2(1, 1), color);
+        float u = Vector3.Distance(a, b), v = Vector3.Distance(a, c);
+        Add(a, n, new Vector2(0, v), color);
+        Add(b, n, new Vector2(u, v), color);
+        Add(c, n, new Vector2(u, 0), color);
         _indices.Add(i); _indices.Add(i + 1); _indices.Add(i + 2);
     }
 
@@ -45,10 +46,12 @@ public sealed class MeshBuilder
         if (Vector3.Dot(n, outward) < 0) { (b, d) = (d, b); n = -n; }
         n = Vector3.Normalize(n);
         int i = _vertices.Count;
-        Add(a, n, new Vector2(0, 0), color);
-        Add(b, n, new Vector2(1, 0), color);
-        Add(c, n, new Vector2(1, 1), color);
-        Add(d, n, new Vector2(0, 1), color);
+        // Texture coordinates in metres, so a tiled texture keeps its scale on every face.
+        float u = Vector3.Distance(a, b), v = Vector3.Distance(a, d);
+        Add(a, n, new Vector2(0, v), color);
+        Add(b, n, new Vector2(u, v), color);
+        Add(c, n, new Vector2(u, 0), color);
+        Add(d, n, new Vector2(0, 0), color);
         _indices.Add(i); _indices.Add(i + 1); _indices.Add(i + 2);
         _indices.Add(i); _indices.Add(i + 2); _indices.Add(i + 3);
     }
@@ -164,15 +167,20 @@ public sealed class MeshBuilder
 
     public void Append(Mesh mesh, Matrix4x4 place) => Append(mesh, place, Color.White);
 
-    public Mesh ToMesh(string name = "mesh") => new()
+    public Mesh ToMesh(string name = "mesh")
     {
-        Name = name,
-        Vertices = _vertices.ToArray(),
-        Normals = _normals.ToArray(),
-        Uvs = _uvs.ToArray(),
-        Colors = _colors.ToArray(),
-        Indices = _indices.ToArray(),
-    };
+        var mesh = new Mesh
+        {
+            Name = name,
+            Vertices = _vertices.ToArray(),
+            Normals = _normals.ToArray(),
+            Uvs = _uvs.ToArray(),
+            Colors = _colors.ToArray(),
+            Indices = _indices.ToArray(),
+        };
+        mesh.Changed();
+        return mesh;
+    }
 
     public void Clear()
     {
@@ -187,11 +195,20 @@ public sealed class MeshBuilder
         return b.ToMesh(name);
     }
 
-    public static Mesh BoxMesh(Vector3 size, Color color)
+    /// <summary>A white box of <paramref name="size"/> centred on the origin.</summary>
+    public static Mesh Box(Vector3 size, string name = "box")
     {
         var b = new MeshBuilder();
-        b.Box(size, color, Matrix4x4.Identity);
-        return b.ToMesh("box");
+        b.Box(size, Color.White, Matrix4x4.Identity);
+        return b.ToMesh(name);
+    }
+
+    /// <summary>A white rectangle in the XZ plane facing up, centred on the origin.</summary>
+    public static Mesh Plane(float width, float length, string name = "plane")
+    {
+        var b = new MeshBuilder();
+        b.Plane(width, length, Color.White, Matrix4x4.Identity);
+        return b.ToMesh(name);
     }
 
     private void Add(Vector3 p, Vector3 n, Vector2 uv, Color c)

@@ -87,7 +87,9 @@ public static class LevelBuilder
         foreach (var surface in lp.Surfaces)
         {
             var frames = shift == Vector3.Zero ? surface : surface.ConvertAll(f => f with { Position = f.Position + shift });
-            TrackMeshes.Slab(b, frames, lp.Width, surfaceColour, level.Style.Edge, level.Style.Underside);
+            // A loop shows its outside to the world: give it the surface's colour, darkened.
+            var under = p.Type == PieceType.Loop ? Color.Lerp(level.Style.Underside, surfaceColour, 0.55f) : level.Style.Underside;
+            TrackMeshes.Slab(b, frames, lp.Width, surfaceColour, level.Style.Edge, under);
             if (p.Type != PieceType.Loop) TrackMeshes.Arrows(b, frames, lp.Width, arrowColour);
             if (p.Type == PieceType.Parking) ParkingLines(b, frames, lp.Width, level.Style.Edge);
         }
@@ -173,14 +175,16 @@ public static class LevelBuilder
         var ground = Child("Ground", content, new Vector3(centre.X, y, centre.Z), Quaternion.Identity);
         var b = new MeshBuilder();
         b.Plane(6000, 6000, level.Style.Ground, Matrix4x4.Identity);
-        // A scatter of low mesas gives the far ground depth; seeded by the name so a level always looks the same.
+        // A scatter of low mesas well clear of the track gives the far ground depth; seeded by the name so
+        // a level always looks the same.
         var rng = new Random(StableHash(level.Name));
-        for (int i = 0; i < 90; i++)
+        float clear = Vector2.Distance(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z)) * 0.5f + 120f;
+        for (int i = 0; i < 60; i++)
         {
             float a = (float)rng.NextDouble() * MathF.Tau;
-            float d = 80f + (float)rng.NextDouble() * 900f;
-            var size = new Vector3(12 + (float)rng.NextDouble() * 40, 6 + (float)rng.NextDouble() * 45, 12 + (float)rng.NextDouble() * 40);
-            var shade = TrackMeshes.Shade(level.Style.Ground, 0.75f + (float)rng.NextDouble() * 0.4f);
+            float d = clear + (float)rng.NextDouble() * 1400f;
+            var size = new Vector3(30 + (float)rng.NextDouble() * 90, 4 + (float)rng.NextDouble() * 22, 30 + (float)rng.NextDouble() * 90);
+            var shade = TrackMeshes.Shade(level.Style.Ground, 0.8f + (float)rng.NextDouble() * 0.35f);
             b.Box(size, shade, TrackMeshes.Shade(shade, 1.15f), Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * d, size.Y * 0.5f, MathF.Sin(a) * d));
         }
         ground.AddComponent<MeshRenderer>(r =>

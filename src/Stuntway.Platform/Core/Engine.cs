@@ -1,6 +1,7 @@
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Device;
 using Stuntway.Platform.Input;
+using Stuntway.Platform.Motion;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Prefs;
 using Stuntway.Platform.Scenes;
@@ -12,7 +13,7 @@ namespace Stuntway.Platform.Core;
 /// One running game: the world and everything that drives it. A frame (<see cref="Step"/>) runs:
 /// input; <c>Start</c> of new components; physics steps (each: <c>FixedUpdate</c>, the world step, its
 /// trigger and collision calls); pointer handling of the UI; <c>Update</c>; timed routines; scheduled
-/// calls; <c>LateUpdate</c>; destroys that came due; a pending scene load; sound.
+/// calls; tweens; <c>LateUpdate</c>; destroys that came due; a pending scene load; sound.
 /// The latest engine created is <see cref="Current"/>, which the static facades use.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -42,6 +43,7 @@ public sealed class Engine : IDisposable
         Screen = new ScreenInfo();
         Device = new DeviceServices(this, Options.DataDir ?? System.IO.Path.GetTempPath());
         Analytics = new Services.AnalyticsLog(Options.DataDir);
+        Tweens = new TweenRunner();
     }
 
     public static Engine Current { get; private set; }
@@ -59,6 +61,7 @@ public sealed class Engine : IDisposable
     public ScreenInfo Screen { get; }
     public DeviceServices Device { get; }
     public Services.AnalyticsLog Analytics { get; }
+    public TweenRunner Tweens { get; }
     /// <summary>Sky, ambient light and fog of the world being drawn.</summary>
     public Rendering.Environment Environment { get; set; } = new();
     public bool QuitRequested { get; private set; }
@@ -93,6 +96,7 @@ public sealed class Engine : IDisposable
         World.RunUpdate();
         World.Routines.Step();
         World.Scheduler.Step();
+        Tweens.Step(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         World.RunLateUpdate();
         World.RunDestroys();
         Scenes.EndOfFrame();

@@ -1,10 +1,248 @@
+using System.Numerics;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Input;
+using Stuntway.Platform.Rendering;
+
 namespace Stuntway.Platform.UI;
 
-/// <summary>Pointer handling of the on-screen widgets, once a frame before the frame updates.</summary>
+/// <summary>
+/// The on-screen widgets of every active canvas. Once a frame, before the frame updates, it lays them out,
+/// routes the mouse to the topmost widget under it (in drawing order), lets bound keys press their buttons
+/// and feeds typing to the focused text field. The backend asks it for the draw list every frame.
+/// </summary>
 public sealed class UiSystem
 {
-    internal void Update() { }
+    /// <summary>How far (pixels) a press on an item of a scroll list moves before the list takes it as a drag.</summary>
+    private const float DragThreshold = 12f;
+
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<KeyBinding> _bindings = new();
+    private readonly List<KeyBinding> _bindingPass = new();
+    private readonly List<UiElement> _elements = new();
+    private readonly List<UiControl> _driverHeld = new();
+    private UiControl _pointerControl;
+    private ScrollList _pressScroll;
+    private Vector2 _pressAt;
+    private UiControl _hovered;
+    private int _width, _height;
+
+    /// <summary>The text field that takes typing, if any.</summary>
+    public TextInput Focused { get; internal set; }
+    /// <summary>Whether the pointer is on a widget or holding one: the world under the UI should not take it.</summary>
+    public bool IsPointerOverUi { get; private set; }
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Register(KeyBinding b) { if (!_bindings.Contains(b)) _bindings.Add(b); }
+    internal void Unregister(KeyBinding b) => _bindings.Remove(b);
+
+    internal void Update()
+    {
+        var engine = Engine.Current;
+        var input = engine.Input;
+        Layout(engine.Screen.Width, engine.Screen.Height);
+        HandlePointer(input);
+        HandleKeys(input);
+        if (Focused != null)
+        {
+            if (Focused.IsDestroyed) Focused = null;
+            else Focused.HandleTyping(input, engine.Clock.UnscaledTime);
+        }
+    }
 
     /// <summary>Fills <paramref name="into"/> with this frame's widgets in drawing order, for a screen of the given size.</summary>
-    public void BuildDrawList(List<UiDrawItem> into, int screenWidth, int screenHeight) { }
+    public void BuildDrawList(List<UiDrawItem> into, int screenWidth, int screenHeight)
+    {
+        into.Clear();
+        Layout(screenWidth, screenHeight);
+        for (int i = 0; i < _elements.Count; i++)
+        {
+            var e = _elements[i];
+            e.Graphic.Emit(into, e);
+        }
+    }
+
+    // ---- layout ------------------------------------------------------------------------------------------
+
+    private void Layout(int width, int height)
+    {
+        _width = width;
+        _height = height;
+        _elements.Clear();
+        SortCanvases();
+        var screen = new RectF(0, 0, width, height);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            Visit(canvas.SceneObject, UiLayout.Root(canvas, width, height), screen, Color.White, null, null);
+        }
+    }
+
+    // Few canvases, nearly always in order already: a stable insertion sort allocates nothing.
+    private void SortCanvases()
+    {
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private void Visit(SceneObject obj, in UiFrame frame, RectF clip, Color tint, UiControl control, ScrollList scroll)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not UiControl c || !c.IsActiveAndEnabled) continue;
+            control = c;
+            tint *= c.StateTint(c == _hovered);
+            if (c is ScrollList s) scroll = s;
+        }
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.IsActiveAndEnabled)
+                _elements.Add(new UiElement(g, frame, clip, tint, control, scroll));
+
+        if (scroll != null && scroll.SceneObject == obj)
+        {
+            scroll.Arrange(frame.Local);
+            clip = clip.Intersect(UiLayout.Bounds(frame.Local, frame.ToScreen));
+        }
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            // A canvas inside another draws on its own, in its own sort order.
+            if (!child.ActiveSelf || child.IsDestroyed || child.GetComponent<Canvas>() != null) continue;
+            Visit(child, UiLayout.Place(child, frame), clip, tint, control, scroll);
+        }
+    }
+
+    // ---- pointer -----------------------------------------------------------------------------------------
+
+    /// <summary>The topmost raycast target under the point, in this frame's layout; -1 for none.</summary>
+    private int HitTest(Vector2 p)
+    {
+        for (int i = _elements.Count - 1; i >= 0; i--)
+        {
+            var e = _elements[i];
+            if (!e.Graphic.RaycastTarget || !e.Clip.Contains(p)) continue;
+            if (UiLayout.Contains(e.Frame, p)) return i;
+        }
+        return -1;
+    }
+
+    private void HandlePointer(InputSystem input)
+    {
+        var p = input.MousePosition;
+        int hit = HitTest(p);
+        var hitControl = hit >= 0 ? _elements[hit].Control : null;
+        if (_pointerControl != null && !_pointerControl.IsInteractive) _pointerControl = null;
+        _hovered = _pointerControl ?? hitControl;
+
+        if (input.GetMouseButtonDown(0))
+        {
+            if (Focused != null && hitControl != Focused) Focused.EndEdit();
+            if (hitControl != null && hitControl.IsInteractive && hitControl.PointerDown(p))
+            {
+                _pointerControl = hitControl;
+                _pressAt = p;
+                _pressScroll = _elements[hit].Scroll;
+            }
+        }
+        else if (_pointerControl != null && input.GetMouseButton(0))
+        {
+            if (_pressScroll != null && _pressScroll != _pointerControl && _pressScroll.IsInteractive && MathF.Abs(p.X - _pressAt.X) > DragThreshold)
+            {
+                _pointerControl.PointerUp(p, false);
+                _pointerControl = _pressScroll;
+                _pressScroll.TakeOverDrag(_pressAt);
+            }
+            _pointerControl.PointerDrag(p);
+        }
+        else if (_pointerControl != null)
+        {
+            var released = _pointerControl;
+            _pointerControl = null;
+            _pressScroll = null;
+            released.PointerUp(p, hitControl == released);
+        }
+
+        if (input.Scroll != 0 && hit >= 0)
+        {
+            var list = _elements[hit].Scroll;
+            if (list != null && list.IsInteractive) list.ScrollBy(-MathF.Sign(input.Scroll));
+        }
+        IsPointerOverUi = hit >= 0 || _pointerControl != null;
+    }
+
+    private void HandleKeys(InputSystem input)
+    {
+        if (_bindings.Count == 0) return;
+        // A press may open or close screens, changing the list as we go.
+        _bindingPass.Clear();
+        _bindingPass.AddRange(_bindings);
+        bool typing = Focused != null;
+        for (int i = 0; i < _bindingPass.Count; i++) _bindingPass[i].Poll(input, typing);
+        _bindingPass.Clear();
+    }
+
+    // ---- code-driven presses (tests, headless runs) -------------------------------------------------------
+
+    /// <summary>The first active, interactable control with this object name, topmost first.</summary>
+    internal UiControl FindControl(string name)
+    {
+        SortCanvases();
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+        {
+            if (!_canvases[i].IsActiveAndEnabled) continue;
+            var found = FindTopmost(_canvases[i].SceneObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static UiControl FindTopmost(SceneObject obj, string name)
+    {
+        var t = obj.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (!child.ActiveSelf || child.IsDestroyed) continue;
+            var found = FindTopmost(child, name);
+            if (found != null) return found;
+        }
+        if (obj.Name != name) return null;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UiControl c && c.IsInteractive) return c;
+        return null;
+    }
+
+    internal bool HoldFromCode(UiControl control)
+    {
+        if (!control.PointerDown(control.ScreenCentre)) return false;
+        _driverHeld.Add(control);
+        return true;
+    }
+
+    internal bool ReleaseFromCode(string name)
+    {
+        for (int i = 0; i < _driverHeld.Count; i++)
+        {
+            var c = _driverHeld[i];
+            if (c.IsDestroyed || c.Name != name) continue;
+            _driverHeld.RemoveAt(i);
+            c.PointerUp(c.ScreenCentre, c.IsInteractive);
+            return true;
+        }
+        return false;
+    }
 }

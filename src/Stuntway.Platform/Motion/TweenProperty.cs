@@ -1,0 +1,16 @@
+namespace Stuntway.Platform.Motion;
+
+/// <summary>What a tween drives.</summary>
+internal enum TweenProperty
+{
+    Position,
+    LocalPosition,
+    PositionX,
+    LocalPositionX,
+    Scale,
+    ScaleX,
+    Rotation,
+    LocalRotation,
+    Path,
+    Value,
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Device;
+
+namespace Stuntway.Platform.UI;
+
+/// <summary>
+/// Where a widget sits inside its parent's rectangle, in canvas units with y up. Anchors are fractions
+/// of the parent's rectangle; the pivot is the point of this rectangle that <see cref="AnchoredPosition"/>
+/// places, measured from the anchors' reference point. Scale comes from the transform's local scale, and
+/// rotation from its turn about z. An object without one fills its parent.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>Sets both anchors at once.</summary>
+    public Vector2 Anchor { set { AnchorMin = value; AnchorMax = value; } }
+
+    /// <summary>Size in canvas units, given the parent's size (the anchors' span plus <see cref="SizeDelta"/>).</summary>
+    public Vector2 SizeIn(Vector2 parentSize) => (AnchorMax - AnchorMin) * parentSize + SizeDelta;
+
+    /// <summary>Bounds on screen in pixels (y down) in the current window, rotation and scale included.</summary>
+    public RectF ScreenRect
+    {
+        get
+        {
+            var screen = Engine.Current.Screen;
+            var frame = UiLayout.Resolve(SceneObject, screen.Width, screen.Height);
+            return UiLayout.Bounds(frame.Local, frame.ToScreen);
+        }
+    }
+
+    /// <summary>Whether the screen point (pixels, y down) falls on this rectangle, rotation included.</summary>
+    public bool ContainsScreenPoint(Vector2 point)
+    {
+        var screen = Engine.Current.Screen;
+        var frame = UiLayout.Resolve(SceneObject, screen.Width, screen.Height);
+        return UiLayout.Contains(frame, point);
+    }
+
+    /// <summary>Stretches to the parent's rectangle, inset by <paramref name="margin"/> on every side.</summary>
+    public RectTransform Stretch(float margin = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = new Vector2(-2 * margin, -2 * margin);
+        return this;
+    }
+
+    /// <summary>A fixed-size rectangle anchored at <paramref name="anchor"/> (0..1 of the parent), its matching corner or edge placed there.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = anchor;
+        AnchoredPosition = position;
+        SizeDelta = size;
+        return this;
+    }
+}

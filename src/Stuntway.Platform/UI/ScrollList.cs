@@ -1,0 +1,163 @@
+using System.Numerics;
+using Stuntway.Platform.Core;
+
+namespace Stuntway.Platform.UI;
+
+/// <summary>
+/// A horizontal strip of items: the active children of this object, laid left to right and clipped to its
+/// rectangle. Drag it or turn the wheel over it; with <see cref="Snap"/> it settles with the nearest item
+/// centred. A press that starts on a button inside the list becomes a drag once it moves far enough.
+/// </summary>
+public sealed class ScrollList : UiControl
+{
+    private const float SettleSpeed = 12f;
+
+    [NotCopied] private float _offset;
+    [NotCopied] private float _target;
+    [NotCopied] private bool _dragging;
+    [NotCopied] private Vector2 _lastPointer;
+    [NotCopied] private float _viewWidth;
+    [NotCopied] private int _itemCount;
+    [NotCopied] private int _current = -1;
+    [NotCopied] private int _wanted = -1;
+    [NotCopied] private bool _wantedInstant;
+
+    /// <summary>Width of one item in canvas units.</summary>
+    public float ItemWidth { get; set; } = 300;
+    public float Spacing { get; set; } = 24;
+    /// <summary>Space before the first item and after the last.</summary>
+    public float Padding { get; set; } = 24;
+    public bool Snap { get; set; } = true;
+    /// <summary>Raised with the index of the item nearest the centre whenever that changes.</summary>
+    public UiEvent<int> OnItemCentred { get; } = new();
+
+    /// <summary>Scroll distance from the start, in canvas units.</summary>
+    public float Offset => _offset;
+    public bool IsDragging => _dragging;
+    public int ItemCount => _itemCount;
+    /// <summary>The item nearest the centre of the view.</summary>
+    public int CurrentIndex => _current;
+
+    /// <summary>Glides until item <paramref name="index"/> is centred (or as near as the ends allow); at once when <paramref name="instant"/>.</summary>
+    public void ScrollTo(int index, bool instant = false)
+    {
+        // The items may not be laid out yet: the next layout pass settles the aim.
+        _wanted = Math.Max(0, index);
+        _wantedInstant = instant;
+        if (_itemCount > 0) AimAtWanted();
+    }
+
+    private void AimAtWanted()
+    {
+        _target = Clamp(CentreOf(Math.Min(_wanted, _itemCount - 1)) - _viewWidth / 2);
+        if (_wantedInstant) _offset = _target;
+        _wanted = -1;
+    }
+
+    /// <summary>Moves the view by <paramref name="items"/> items (the wheel).</summary>
+    public void ScrollBy(float items)
+    {
+        if (Snap) ScrollTo(NearestIndex(_target + _viewWidth / 2) + (int)MathF.Round(items));
+        else _target = Clamp(_target + items * (ItemWidth + Spacing));
+    }
+
+    protected override void Update()
+    {
+        if (_dragging) return;
+        float k = 1f - MathF.Exp(-SettleSpeed * Time.UnscaledDeltaTime);
+        _offset += (_target - _offset) * k;
+        if (MathF.Abs(_target - _offset) < 0.5f) _offset = _target;
+    }
+
+    /// <summary>Places the items for a view of the given local rectangle (called by the layout pass).</summary>
+    internal void Arrange(RectF view)
+    {
+        _viewWidth = view.Width;
+        int n = 0;
+        var items = Transform;
+        for (int i = 0; i < items.ChildCount; i++)
+        {
+            var child = items.GetChild(i).SceneObject;
+            if (!child.ActiveSelf) continue;
+            var rt = child.GetComponent<RectTransform>();
+            if (rt != null)
+            {
+                rt.AnchorMin = new Vector2(0, 0);
+                rt.AnchorMax = new Vector2(0, 1);
+                rt.Pivot = new Vector2(0.5f, 0.5f);
+                rt.AnchoredPosition = new Vector2(CentreOf(n) - _offset, 0);
+                rt.SizeDelta = new Vector2(ItemWidth, rt.SizeDelta.Y);
+            }
+            n++;
+        }
+        _itemCount = n;
+        if (_wanted >= 0 && n > 0) AimAtWanted();
+        _target = Clamp(_target);
+        if (!_dragging) _offset = Clamp(_offset);
+        int nearest = n == 0 ? -1 : NearestIndex(_offset + _viewWidth / 2);
+        if (nearest != _current)
+        {
+            _current = nearest;
+            if (nearest >= 0) OnItemCentred.Invoke(nearest);
+        }
+    }
+
+    internal override bool PointerDown(Vector2 screenPoint)
+    {
+        if (!IsInteractive) return false;
+        _dragging = true;
+        _lastPointer = screenPoint;
+        return true;
+    }
+
+    /// <summary>Takes over a press that began on an item at <paramref name="from"/>.</summary>
+    internal void TakeOverDrag(Vector2 from)
+    {
+        _dragging = true;
+        _lastPointer = from;
+    }
+
+    internal override void PointerDrag(Vector2 screenPoint)
+    {
+        if (!_dragging) return;
+        float pixelsPerUnit = PixelsPerUnit();
+        _offset -= (screenPoint.X - _lastPointer.X) / pixelsPerUnit;
+        _lastPointer = screenPoint;
+        _target = _offset;
+    }
+
+    internal override void PointerUp(Vector2 screenPoint, bool inside)
+    {
+        if (!_dragging) return;
+        _dragging = false;
+        _target = Snap && _itemCount > 0 ? Clamp(CentreOf(NearestIndex(_offset + _viewWidth / 2)) - _viewWidth / 2) : Clamp(_offset);
+    }
+
+    protected override void CancelPress()
+    {
+        if (_dragging) PointerUp(_lastPointer, false);
+    }
+
+    private float PixelsPerUnit()
+    {
+        var screen = Engine.Current.Screen;
+        var frame = UiLayout.Resolve(SceneObject, screen.Width, screen.Height);
+        float s = new Vector2(frame.ToScreen.M11, frame.ToScreen.M12).Length();
+        return s > 0 ? s : 1f;
+    }
+
+    private float CentreOf(int index) => Padding + index * (ItemWidth + Spacing) + ItemWidth / 2;
+
+    private int NearestIndex(float x) =>
+        _itemCount == 0 ? 0 : Math.Clamp((int)MathF.Round((x - Padding - ItemWidth / 2) / (ItemWidth + Spacing)), 0, _itemCount - 1);
+
+    private float ContentWidth => _itemCount == 0 ? 0 : 2 * Padding + _itemCount * ItemWidth + (_itemCount - 1) * Spacing;
+
+    /// <summary>A snapping list can centre its first and last items; a free one stops at its ends.</summary>
+    private float Clamp(float offset)
+    {
+        if (_itemCount == 0) return 0;
+        if (Snap) return Math.Clamp(offset, CentreOf(0) - _viewWidth / 2, CentreOf(_itemCount - 1) - _viewWidth / 2);
+        return Math.Clamp(offset, 0, MathF.Max(0, ContentWidth - _viewWidth));
+    }
+}

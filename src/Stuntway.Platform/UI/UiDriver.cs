@@ -1,0 +1,40 @@
+using Stuntway.Platform.Core;
+
+namespace Stuntway.Platform.UI;
+
+/// <summary>
+/// Presses widgets by object name, for tests and headless runs. It takes the first active, interactable
+/// control of that name (topmost first) and goes through the same pointer down and up as the mouse.
+/// </summary>
+public static class UiDriver
+{
+    private static UiSystem Ui => Engine.Current.Ui;
+
+    /// <summary>Presses and releases over the control; false when there is none to press.</summary>
+    public static bool Click(string name)
+    {
+        var c = Find(name);
+        if (c == null) return false;
+        var at = c.ScreenCentre;
+        if (!c.PointerDown(at)) return false;
+        c.PointerUp(at, true);
+        return true;
+    }
+
+    /// <summary>Holds the control down until <see cref="Release"/>.</summary>
+    public static bool Press(string name)
+    {
+        var c = Find(name);
+        return c != null && Ui.HoldFromCode(c);
+    }
+
+    /// <summary>Lets go of a control held by <see cref="Press"/>, clicking it if it is still interactable.</summary>
+    public static bool Release(string name) => Ui.ReleaseFromCode(name);
+
+    private static UiControl Find(string name)
+    {
+        var c = Ui.FindControl(name);
+        if (c == null) Log.Warn($"UiDriver: no active, interactable control named '{name}'.");
+        return c;
+    }
+}

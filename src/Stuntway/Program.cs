@@ -1,2 +1,51 @@
-// The executable: replaced by the desktop shell.
-return 0;
+using Stuntway.Game;
+using Stuntway.Platform.Core;
+using Stuntway.Raylib;
+
+// The desktop game: reads the launch options, builds the engine and runs it in a window or headless.
+LaunchOptions options;
+try
+{
+    options = LaunchOptions.Parse(args);
+}
+catch (LaunchOptionsError e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.Write(LaunchOptions.Usage());
+    return 2;
+}
+if (options.Help)
+{
+    Console.Write(LaunchOptions.Usage());
+    return 0;
+}
+
+Log.Level = options.LogLevel;
+using var engine = new Engine(new EngineOptions
+{
+    DataDir = options.DataDir ?? EngineOptions.DefaultDataDir,
+    Headless = options.Headless,
+    InputDevice = options.Headless ? null : RaylibHost.CreateInput(),
+});
+GameScenes.Register(engine);
+if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0)
+{
+    Console.Error.WriteLine($"There is no scene '{options.Scene}'.");
+    Console.Error.Write(LaunchOptions.Usage());
+    return 2;
+}
+
+try
+{
+    engine.Scenes.LoadNow(options.Scene ?? engine.Scenes.NameOf(0));
+    if (options.Headless) engine.Run(options.Frames ?? int.MaxValue);
+    else if (!new RaylibHost(engine).Run(options.Frames, options.Screenshot)) engine.Quit(1);
+}
+catch (Exception e)
+{
+    Log.Error($"The game stopped: {e}");
+    engine.Shutdown();
+    return 1;
+}
+engine.Shutdown();
+return engine.ExitCode;

@@ -13,7 +13,8 @@ namespace Stuntway.Platform.Core;
 /// One running game: the world and everything that drives it. A frame (<see cref="Step"/>) runs:
 /// input; <c>Start</c> of new components; physics steps (each: <c>FixedUpdate</c>, the world step, its
 /// trigger and collision calls); pointer handling of the UI; <c>Update</c>; timed routines; scheduled
-/// calls; tweens; <c>LateUpdate</c>; destroys that came due; a pending scene load; sound.
+/// calls; tweens; answers of the outside services; <c>LateUpdate</c>; destroys that came due; a pending scene
+/// load; sound.
 /// The latest engine created is <see cref="Current"/>, which the static facades use.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -44,6 +45,7 @@ public sealed class Engine : IDisposable
         Device = new DeviceServices(this, Options.DataDir ?? System.IO.Path.GetTempPath());
         Analytics = new Services.AnalyticsLog(Options.DataDir);
         Tweens = new TweenRunner();
+        LocalServices = new Services.LocalServices(Options.DataDir, () => Device.Now);
     }
 
     public static Engine Current { get; private set; }
@@ -62,14 +64,27 @@ public sealed class Engine : IDisposable
     public DeviceServices Device { get; }
     public Services.AnalyticsLog Analytics { get; }
     public TweenRunner Tweens { get; }
+    /// <summary>Ads, remote configuration, notifications: the outside services, run on this machine.</summary>
+    public Services.LocalServices LocalServices { get; }
     /// <summary>Sky, ambient light and fog of the world being drawn.</summary>
     public Rendering.Environment Environment { get; set; } = new();
+    /// <summary>What the game draws: renderers, cameras, lights, particles and trails.</summary>
+    public Rendering.GraphicsScene Graphics { get; } = new();
     public bool QuitRequested { get; private set; }
+    /// <summary>The process exit code the game asked for when it quit (0 unless told otherwise).</summary>
+    public int ExitCode { get; private set; }
 
     /// <summary>Raised once when the game shuts down, before the last save.</summary>
     public event Action Quitting;
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Ends the run after this frame with <paramref name="code"/> as the process exit code.</summary>
+    public void Quit(int code)
+    {
+        ExitCode = code;
+        QuitRequested = true;
+    }
 
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds.</summary>
     public void Step(float realDelta)
@@ -97,6 +112,7 @@ public sealed class Engine : IDisposable
         World.Routines.Step();
         World.Scheduler.Step();
         Tweens.Step(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        LocalServices.Update(Clock.UnscaledDeltaTime);
         World.RunLateUpdate();
         World.RunDestroys();
         Scenes.EndOfFrame();
@@ -134,6 +150,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Shutdown();
+        Physics.Dispose();
         if (Options.DataDir != null && Options.LogToFile) Log.CloseFile();
         if (Current == this) Current = null;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.UI;
 
 namespace Stuntway.Platform.Motion;
 
@@ -12,6 +13,7 @@ internal sealed class ActiveTween
     public int Id;
     public TweenProperty Property;
     public Transform Target;
+    public RectTransform Rect;
     /// <summary>The object whose tweens these are: it dies, the tween dies; killing it kills them.</summary>
     public SceneObject Owner;
     public object KillId;
@@ -134,6 +136,9 @@ internal sealed class ActiveTween
                 FromRotation = Target.Rotation; break;
             case TweenProperty.LocalRotation:
                 FromRotation = Target.LocalRotation; break;
+            case TweenProperty.AnchoredPosition:
+            case TweenProperty.AnchoredX:
+                From = new Vector3(Rect.AnchoredPosition, 0); break;
             case TweenProperty.Path:
                 var points = new Vector3[PathPoints.Length + 1];
                 points[0] = Target.Position;
@@ -160,6 +165,10 @@ internal sealed class ActiveTween
                 var s = Target.LocalScale; s.X = Lerp(From.X, To.X, e); Target.LocalScale = s; break;
             case TweenProperty.Rotation: Target.Rotation = Quaternion.Slerp(FromRotation, ToRotation, e); break;
             case TweenProperty.LocalRotation: Target.LocalRotation = Quaternion.Slerp(FromRotation, ToRotation, e); break;
+            case TweenProperty.AnchoredPosition:
+                Rect.AnchoredPosition = new Vector2(Lerp(From.X, To.X, e), Lerp(From.Y, To.Y, e)); break;
+            case TweenProperty.AnchoredX:
+                Rect.AnchoredPosition = new Vector2(Lerp(From.X, To.X, e), Rect.AnchoredPosition.Y); break;
             case TweenProperty.Path:
                 Target.Position = Path.Evaluate(e);
                 if (FaceAlongPath)
@@ -178,7 +187,7 @@ internal sealed class ActiveTween
     public void Reset()
     {
         Id++;
-        Target = null; Owner = null; KillId = null; Setter = null; PathPoints = null; Completed = null; Curve = null;
+        Target = null; Rect = null; Owner = null; KillId = null; Setter = null; PathPoints = null; Completed = null; Curve = null;
         FaceAlongPath = false; Started = false; Dead = false; Unscaled = false;
         Duration = DelayLeft = Elapsed = 0;
         Loops = 1; CompletedLoops = 0; LoopType = LoopType.Restart; Ease = Ease.OutQuad;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.UI;
 
 namespace Stuntway.Platform.Motion;
 
@@ -33,6 +34,13 @@ public static class Tween
         tween.ToRotation = MathUtil.FromEuler(euler);
         return t;
     }
+
+    /// <summary>Slides a widget to an anchored position (canvas units).</summary>
+    public static TweenHandle AnchoredPosition(RectTransform target, Vector2 to, float seconds) =>
+        StartRect(target, TweenProperty.AnchoredPosition, to, seconds);
+
+    public static TweenHandle AnchoredX(RectTransform target, float x, float seconds) =>
+        StartRect(target, TweenProperty.AnchoredX, new Vector2(x, 0), seconds);
 
     /// <summary>Moves through <paramref name="points"/> (world positions) on a smooth curve from where the target is, at an even speed.</summary>
     public static TweenHandle Path(Transform target, Vector3[] points, float seconds, bool faceAlongPath = false)
@@ -75,6 +83,14 @@ public static class Tween
         tween.Owner = target.SceneObject;
         tween.To = to;
         return new TweenHandle(tween);
+    }
+
+    private static TweenHandle StartRect(RectTransform target, TweenProperty property, Vector2 to, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var handle = Start(target.Transform, property, new Vector3(to, 0), seconds, out var tween);
+        tween.Rect = target;
+        return handle;
     }
 
     private static ActiveTween Rent(float seconds)

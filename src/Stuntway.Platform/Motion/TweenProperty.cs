@@ -11,6 +11,8 @@ internal enum TweenProperty
     ScaleX,
     Rotation,
     LocalRotation,
+    AnchoredPosition,
+    AnchoredX,
     Path,
     Value,
 }

@@ -1,10 +1,85 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Stuntway.Platform.Core;
 
 namespace Stuntway.Platform.Physics;
 
-/// <summary>A shape on a scene object that the physics world collides with or, as a trigger, reports entering.</summary>
+/// <summary>
+/// A shape on a scene object that the physics world collides with or, as a trigger, reports entering.
+/// With a <see cref="Rigidbody"/> on itself or a parent it is part of that body; otherwise it is static,
+/// and moving its transform moves it (carrying what stands on it).
+/// </summary>
 public abstract class Collider : Component
 {
+    private bool _isTrigger;
+    private float _friction = 0.6f;
+    private float _bounciness;
+
+    // Runtime links into the physics world; a copy starts unlinked.
+    [NotCopied] internal PhysicsBody Body;
+    [NotCopied] internal TriggerVolume Trigger;
+    [NotCopied] internal Rigidbody Attached;
+    [NotCopied] internal bool Registered;
+    [NotCopied] internal bool Queued;
+
     /// <summary>Triggers report enter, stay and exit instead of colliding.</summary>
-    public bool IsTrigger;
+    public bool IsTrigger { get => _isTrigger; set { if (_isTrigger != value) { _isTrigger = value; ShapeChanged(); } } }
+
+    public float Friction { get => _friction; set { _friction = MathF.Max(0f, value); ShapeChanged(); } }
+
+    /// <summary>0 keeps no speed in a bounce, 1 keeps all of it.</summary>
+    public float Bounciness { get => _bounciness; set { _bounciness = Math.Clamp(value, 0f, 1f); ShapeChanged(); } }
+
+    /// <summary>The body this collider belongs to, or null when it is static.</summary>
+    public Rigidbody AttachedRigidbody => Registered ? Attached : FindRigidbody();
+
+    /// <summary>The object whose components hear this collider's contacts: the body's when it has one.</summary>
+    internal SceneObject EventObject => Attached?.SceneObject ?? SceneObject;
+
+    /// <summary>World-space bounds of the shape.</summary>
+    public virtual Bounds Bounds =>
+        JitterMath.OrientedBoxBounds(WorldCenter, Transform.Rotation, LocalHalfExtents(AbsScale));
+
+    internal Vector3 AbsScale => Vector3.Abs(Transform.LossyScale);
+    internal Vector3 WorldCenter => Transform.TransformPoint(LocalCenter);
+
+    /// <summary>Centre of the shape in the object's own (unscaled) frame.</summary>
+    internal abstract Vector3 LocalCenter { get; }
+
+    internal abstract Vector3 LocalHalfExtents(Vector3 scale);
+
+    /// <summary>A convex shape of this collider centred on the origin, with the object's scale applied.</summary>
+    internal abstract RigidBodyShape CreateConvex(Vector3 scale);
+
+    /// <summary>Adds the solid shapes of this collider, placed in a body frame at <paramref name="framePosition"/> turned by <paramref name="frameRotation"/>.</summary>
+    internal virtual void AddShapes(Vector3 framePosition, Quaternion frameRotation, List<RigidBodyShape> into)
+    {
+        var inverse = Quaternion.Conjugate(frameRotation);
+        var offset = Vector3.Transform(WorldCenter - framePosition, inverse);
+        var turn = Quaternion.Normalize(inverse * Transform.Rotation);
+        var shape = CreateConvex(AbsScale);
+        bool turned = MathF.Abs(turn.W) < 0.999999f;
+        if (offset.LengthSquared() < 1e-12f && !turned) { into.Add(shape); return; }
+        var matrix = Jitter2.LinearMath.JMatrix.CreateFromQuaternion(turn.ToJ());
+        into.Add(new TransformedShape(shape, offset.ToJ(), matrix));
+    }
+
+    internal Rigidbody FindRigidbody()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.IsActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Size, centre or material changed: the world rebuilds the shape before the next step.</summary>
+    protected void ShapeChanged()
+    {
+        if (Registered) Engine.Current?.Physics.Requeue(this);
+    }
+
+    protected override void OnEnable() => Engine.Current?.Physics.Register(this);
+    protected override void OnDisable() => Engine.Current?.Physics.Unregister(this);
 }

@@ -1,7 +1,341 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using JitterWorld = Jitter2.World;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Stuntway.Platform.Core;
+
 namespace Stuntway.Platform.Physics;
 
-/// <summary>The rigid-body world of the running engine.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The rigid-body world of the running engine, on the physics library in its deterministic, single-thread
+/// mode. Colliders and bodies join and leave as their objects are enabled and disabled; the changes are
+/// gathered and applied before the next step or query. Each step reads the transforms the game moved,
+/// steps the simulation, writes moving bodies back to their transforms, then calls the trigger and
+/// collision handlers of the objects involved.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
 {
-    internal void Step(float dt) { }
+    private const float FarAway = 1e7f;
+
+    private readonly JitterWorld _jitter;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<PhysicsBody> _movers = new();
+    private readonly List<Collider> _queue = new();
+    private readonly List<PhysicsBody> _rebuilds = new();
+    private readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    private readonly TriggerDetector _triggers = new();
+    private readonly ContactDetector _contacts = new();
+    private readonly List<PairEvent> _triggerEvents = new();
+    private readonly List<PairEvent> _contactEvents = new();
+    private readonly List<Collider> _found = new();
+    private ProxyList _hits = new();
+    private RigidBody _ignored;
+    private Rigidbody _ignoredComponent;
+    private readonly DynamicTree.RayCastFilterPre _solidFilter;
+    private readonly DynamicTree.RayCastFilterPre _triggerFilter;
+    private readonly DynamicTree.RayCastFilterPost _hitFilter;
+
+    public PhysicsWorld()
+    {
+        _jitter = new JitterWorld
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        _solidFilter = proxy => proxy is not RigidBodyShape s || s.RigidBody != _ignored;
+        _triggerFilter = proxy => _ignoredComponent == null || ((TriggerVolume)proxy).Collider.Attached != _ignoredComponent;
+        _hitFilter = result => result.Normal.LengthSquared() > 1e-12f;
+    }
+
+    public Vector3 Gravity
+    {
+        get => _jitter.Gravity.ToN();
+        set => _jitter.Gravity = value.ToJ();
+    }
+
+    /// <summary>Bodies in the simulation (static colliders each count as one).</summary>
+    public int BodyCount => _bodies.Count;
+
+    // ---- joining and leaving ---------------------------------------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        c.Registered = true;
+        Requeue(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        c.Registered = false;
+        Requeue(c);
+    }
+
+    internal void Requeue(Collider c)
+    {
+        if (c.Queued) return;
+        c.Queued = true;
+        _queue.Add(c);
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.Body != null) return;
+        var body = new PhysicsBody(this, _jitter, rb, null);
+        rb.Body = body;
+        _bodies.Add(body);
+        QueueRebuild(body);
+        RequeueCollidersUnder(rb);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            body.Colliders[i].Body = null;
+            Requeue(body.Colliders[i]);
+        }
+        RequeueCollidersUnder(rb);
+        body.Colliders.Clear();
+        RemoveBody(body);
+        rb.Body = null;
+    }
+
+    // Colliders under a body that appears or goes change owner.
+    private void RequeueCollidersUnder(Rigidbody rb)
+    {
+        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>(true))
+            if (c.Registered) Requeue(c);
+    }
+
+    internal void QueueRebuild(PhysicsBody body)
+    {
+        if (!_rebuilds.Contains(body)) _rebuilds.Add(body);
+    }
+
+    internal void OnMotionTypeChanged(PhysicsBody body)
+    {
+        if (body.IsMover && !_movers.Contains(body)) _movers.Add(body);
+    }
+
+    internal void RememberShape(RigidBodyShape shape, Collider owner) => _shapeOwners[shape.ShapeId] = owner;
+    internal void ForgetShape(RigidBodyShape shape) => _shapeOwners.Remove(shape.ShapeId);
+    internal Collider OwnerOf(RigidBodyShape shape) => OwnerOf(shape.ShapeId);
+    internal Collider OwnerOf(ulong shapeId) => _shapeOwners.GetValueOrDefault(shapeId);
+
+    /// <summary>Applies the joins, leaves and shape changes gathered since the last call.</summary>
+    internal void Flush()
+    {
+        for (int i = 0; i < _queue.Count; i++) Place(_queue[i]);
+        _queue.Clear();
+        for (int i = 0; i < _rebuilds.Count; i++)
+        {
+            var body = _rebuilds[i];
+            if (!body.NeedsRebuild) continue;
+            bool first = body.SeenVersion == -1;
+            body.Rebuild();
+            if (first && body.IsDynamic)
+            {
+                body.Jitter.Velocity = body.Rigidbody.InitialVelocity.ToJ();
+                body.Jitter.AngularVelocity = body.Rigidbody.InitialAngularVelocity.ToJ();
+            }
+        }
+        _rebuilds.Clear();
+    }
+
+    private void Place(Collider c)
+    {
+        c.Queued = false;
+        if (c.Body != null)
+        {
+            var old = c.Body;
+            old.Colliders.Remove(c);
+            c.Body = null;
+            if (old.Rigidbody == null) RemoveBody(old);
+            else old.RequestRebuild();
+        }
+        if (c.Trigger != null)
+        {
+            _triggers.Remove(c.Trigger);
+            c.Trigger = null;
+        }
+        c.Attached = null;
+        if (!c.Registered || c.IsDestroyed || !c.IsActiveAndEnabled) return;
+
+        var rb = c.FindRigidbody();
+        if (rb != null && rb.Body == null) rb = null;
+        c.Attached = rb;
+        if (c.IsTrigger)
+        {
+            c.Trigger = new TriggerVolume(c);
+            _triggers.Add(c.Trigger);
+        }
+        else if (rb != null)
+        {
+            rb.Body.Colliders.Add(c);
+            c.Body = rb.Body;
+            rb.Body.RequestRebuild();
+        }
+        else
+        {
+            var body = new PhysicsBody(this, _jitter, null, c);
+            c.Body = body;
+            _bodies.Add(body);
+            QueueRebuild(body);
+        }
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        _bodies.Remove(body);
+        _movers.Remove(body);
+        _rebuilds.Remove(body);
+        body.Destroy(_jitter);
+    }
+
+    // ---- stepping --------------------------------------------------------------------------------------
+
+    internal void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        Flush();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        _jitter.Step(dt, false);
+        for (int i = 0; i < _movers.Count; i++) _movers[i].AfterStep();
+
+        _triggerEvents.Clear();
+        _contactEvents.Clear();
+        _triggers.Detect(_movers, _jitter.DynamicTree, this, _triggerEvents);
+        _contacts.Detect(_movers, this, _contactEvents);
+        for (int i = 0; i < _triggerEvents.Count; i++) DeliverTrigger(_triggerEvents[i]);
+        for (int i = 0; i < _contactEvents.Count; i++) DeliverCollision(_contactEvents[i]);
+    }
+
+    private static void DeliverTrigger(in PairEvent e)
+    {
+        DeliverTrigger(e.Phase, e.State.ObjectA, e.State.B);
+        DeliverTrigger(e.Phase, e.State.ObjectB, e.State.A);
+    }
+
+    // Handlers on an object hear its contacts whether or not they are enabled, so one can switch itself on in reply.
+    private static void DeliverTrigger(PairPhase phase, SceneObject target, Collider other)
+    {
+        if (!Listening(target)) return;
+        var components = target.Components;
+        for (int i = 0; i < components.Count && Listening(target); i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            try
+            {
+                if (phase == PairPhase.Enter) c.RunTriggerEnter(other);
+                else if (phase == PairPhase.Stay) c.RunTriggerStay(other);
+                else c.RunTriggerExit(other);
+            }
+            catch (Exception ex) { Core.World.Report(c, ex); }
+        }
+    }
+
+    private static void DeliverCollision(in PairEvent e)
+    {
+        var s = e.State;
+        if (Listening(s.ObjectA))
+            DeliverCollision(e.Phase, s.ObjectA, new Collision { Collider = s.B, Point = s.Point, Normal = s.Normal, RelativeVelocity = s.RelativeVelocity });
+        if (Listening(s.ObjectB))
+            DeliverCollision(e.Phase, s.ObjectB, new Collision { Collider = s.A, Point = s.Point, Normal = -s.Normal, RelativeVelocity = -s.RelativeVelocity });
+    }
+
+    private static void DeliverCollision(PairPhase phase, SceneObject target, Collision collision)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count && Listening(target); i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            try
+            {
+                if (phase == PairPhase.Enter) c.RunCollisionEnter(collision);
+                else c.RunCollisionExit(collision);
+            }
+            catch (Exception ex) { Core.World.Report(c, ex); }
+        }
+    }
+
+    private static bool Listening(SceneObject o) => o != null && !o.IsDestroyed && o.ActiveInHierarchy;
+
+    // ---- queries ---------------------------------------------------------------------------------------
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, Rigidbody ignore, bool hitTriggers)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (length < 1e-9f || !(maxDistance > 0f)) return false;
+        Flush();
+        var o = origin.ToJ();
+        var d = (direction / length).ToJ();
+        float limit = MathF.Min(maxDistance, FarAway);
+        _ignored = ignore?.Body?.Jitter;
+        _ignoredComponent = ignore;
+        bool found = _jitter.DynamicTree.RayCast(o, d, limit, _solidFilter, _hitFilter, out var proxy, out var normal, out float lambda);
+        if (found && proxy is RigidBodyShape shape)
+        {
+            hit.Collider = OwnerOf(shape);
+            limit = lambda;
+        }
+        if (hitTriggers && _triggers.Tree.RayCast(o, d, limit, _triggerFilter, _hitFilter, out var triggerProxy, out var triggerNormal, out float triggerLambda))
+        {
+            found = true;
+            hit.Collider = ((TriggerVolume)triggerProxy).Collider;
+            normal = triggerNormal;
+            lambda = triggerLambda;
+        }
+        _ignored = null;
+        _ignoredComponent = null;
+        if (!found || hit.Collider == null) return false;
+        hit.Distance = lambda;
+        hit.Point = origin + direction / length * lambda;
+        hit.Normal = Vector3.Normalize(normal.ToN());
+        return true;
+    }
+
+    internal int OverlapSphere(Vector3 centre, float radius, List<Collider> results, bool includeTriggers)
+    {
+        results.Clear();
+        if (!(radius >= 0f)) return 0;
+        Flush();
+        var sphere = new SphereSupport(radius);
+        var c = centre.ToJ();
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        _hits.Items.Clear();
+        _jitter.DynamicTree.Query(ref _hits, box);
+        for (int i = 0; i < _hits.Items.Count; i++)
+        {
+            if (_hits.Items[i] is not RigidBodyShape shape) continue;
+            var owner = OwnerOf(shape);
+            if (owner == null || results.Contains(owner)) continue;
+            var orientation = shape.RigidBody.Orientation;
+            var position = shape.RigidBody.Position - c;
+            if (NarrowPhase.Overlap(sphere, shape, orientation, position)) results.Add(owner);
+        }
+        if (includeTriggers)
+        {
+            _hits.Items.Clear();
+            _triggers.Tree.Query(ref _hits, box);
+            for (int i = 0; i < _hits.Items.Count; i++)
+            {
+                var volume = (TriggerVolume)_hits.Items[i];
+                var volumeShape = volume.Shape;
+                var orientation = volume.Orientation;
+                var position = volume.Position - c;
+                if (NarrowPhase.Overlap(sphere, volumeShape, orientation, position)) results.Add(volume.Collider);
+            }
+        }
+        return results.Count;
+    }
+
+    public void Dispose() => _jitter.Dispose();
 }

@@ -6,6 +6,7 @@ namespace Stuntway.Platform.Rendering;
 /// <summary>A view into the world. The enabled camera with the highest depth draws the frame.</summary>
 public sealed class Camera : Component
 {
+    /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
     public float NearClip = 0.1f;
     public float FarClip = 1000f;
@@ -14,14 +15,38 @@ public sealed class Camera : Component
     public Vector3 ShakeOffset;
 
     /// <summary>The camera that draws: enabled, on an active object, highest depth.</summary>
-    public static Camera Main
+    public static Camera Main => Engine.Current?.Graphics.MainCamera;
+
+    /// <summary>Where the view is taken from this frame, shake included.</summary>
+    public Vector3 ViewPosition => Transform.Position + ShakeOffset;
+
+    /// <summary>
+    /// Screen position of a world point for the current window: x and y in pixels from the top-left,
+    /// z the distance in front of the camera (negative behind it).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        get
-        {
-            Camera best = null;
-            foreach (var c in SceneObject.FindComponents<Camera>())
-                if (c.Enabled && (best == null || c.Depth > best.Depth)) best = c;
-            return best;
-        }
+        var screen = Engine.Current.Screen;
+        return Project(world, screen.Width, screen.Height);
     }
+
+    internal Vector3 Project(Vector3 world, int width, int height)
+    {
+        var rotation = Transform.Rotation;
+        var d = world - ViewPosition;
+        float x = Vector3.Dot(d, Vector3.Transform(Vector3.UnitX, rotation));
+        float y = Vector3.Dot(d, Vector3.Transform(Vector3.UnitY, rotation));
+        float z = Vector3.Dot(d, Vector3.Transform(Vector3.UnitZ, rotation));
+        float focal = height * 0.5f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        // Keep points on the camera plane finite; callers test z to know a point is behind.
+        float depth = MathF.Abs(z) < 1e-5f ? 1e-5f : z;
+        return new Vector3(width * 0.5f + x / depth * focal, height * 0.5f - y / depth * focal, z);
+    }
+
+    protected override void OnEnable()
+    {
+        if (Engine.Current != null) GraphicsScene.Add(Engine.Current.Graphics.Cameras, this);
+    }
+
+    protected override void OnDisable() => Engine.Current?.Graphics.Cameras.Remove(this);
 }

@@ -7,4 +7,11 @@ public sealed class Light : Component
 {
     public Color Color = Color.White;
     public float Intensity = 1f;
+
+    protected override void OnEnable()
+    {
+        if (Engine.Current != null) GraphicsScene.Add(Engine.Current.Graphics.Lights, this);
+    }
+
+    protected override void OnDisable() => Engine.Current?.Graphics.Lights.Remove(this);
 }

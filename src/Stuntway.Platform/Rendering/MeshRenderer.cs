@@ -11,4 +11,7 @@ public sealed class MeshRenderer : Component
     public bool IsStatic;
     /// <summary>Draw order among transparent surfaces; higher draws later.</summary>
     public int SortingOrder;
+
+    protected override void OnEnable() => Engine.Current?.Graphics.AddRenderer(this);
+    protected override void OnDisable() => Engine.Current?.Graphics.RemoveRenderer(this);
 }

@@ -15,6 +15,8 @@ public sealed class Canvas : Component
     public float MatchWidthOrHeight { get; set; } = 0.5f;
     /// <summary>Higher draws on top and gets the pointer first.</summary>
     public int SortOrder { get; set; }
+    /// <summary>Menus: arrows, the d-pad or the stick move a selection between its controls, Enter or the pad's south button presses it.</summary>
+    public bool Navigable { get; set; }
 
     /// <summary>Screen pixels per canvas unit in a window of the given size.</summary>
     public float ScaleFor(int screenWidth, int screenHeight) =>

@@ -43,6 +43,20 @@ public sealed class RectTransform : Component
         return UiLayout.Contains(frame, point);
     }
 
+    /// <summary>
+    /// Moves the pivot onto a screen point (pixels, y down), for panels that follow something in the world
+    /// (name tags, health bars over cars, markers at the screen's edge).
+    /// </summary>
+    public void MoveToScreenPoint(Vector2 screenPoint)
+    {
+        var screen = Engine.Current.Screen;
+        var parent = Transform.Parent;
+        var frame = parent == null ? UiLayout.Root(null, screen.Width, screen.Height) : UiLayout.Resolve(parent.SceneObject, screen.Width, screen.Height);
+        if (!UiLayout.ToLocal(frame, screenPoint, out var local)) return;
+        var reference = Vector2.Lerp(UiLayout.AnchorPoint(frame.Local, AnchorMin), UiLayout.AnchorPoint(frame.Local, AnchorMax), Pivot);
+        AnchoredPosition = local - reference;
+    }
+
     /// <summary>Stretches to the parent's rectangle, inset by <paramref name="margin"/> on every side.</summary>
     public RectTransform Stretch(float margin = 0)
     {

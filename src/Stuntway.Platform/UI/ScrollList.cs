@@ -18,8 +18,12 @@ public sealed class ScrollList : UiControl
     [NotCopied] private Vector2 _lastPointer;
     [NotCopied] private float _viewWidth;
     [NotCopied] private int _itemCount;
-    [NotCopied] private int _current = -1;
-    [NotCopied] private int _wanted = -1;
+    // Copies start from the defaults: not placed yet, nothing centred, no aim pending.
+    [NotCopied] private bool _placed;
+    [NotCopied] private int _current;
+    [NotCopied] private bool _hasCurrent;
+    [NotCopied] private int _wanted;
+    [NotCopied] private bool _hasWanted;
     [NotCopied] private bool _wantedInstant;
 
     /// <summary>Width of one item in canvas units.</summary>
@@ -35,14 +39,15 @@ public sealed class ScrollList : UiControl
     public float Offset => _offset;
     public bool IsDragging => _dragging;
     public int ItemCount => _itemCount;
-    /// <summary>The item nearest the centre of the view.</summary>
-    public int CurrentIndex => _current;
+    /// <summary>The item nearest the centre of the view; -1 before the first layout or with no items.</summary>
+    public int CurrentIndex => _hasCurrent ? _current : -1;
 
     /// <summary>Glides until item <paramref name="index"/> is centred (or as near as the ends allow); at once when <paramref name="instant"/>.</summary>
     public void ScrollTo(int index, bool instant = false)
     {
         // The items may not be laid out yet: the next layout pass settles the aim.
         _wanted = Math.Max(0, index);
+        _hasWanted = true;
         _wantedInstant = instant;
         if (_itemCount > 0) AimAtWanted();
     }
@@ -51,7 +56,7 @@ public sealed class ScrollList : UiControl
     {
         _target = Clamp(CentreOf(Math.Min(_wanted, _itemCount - 1)) - _viewWidth / 2);
         if (_wantedInstant) _offset = _target;
-        _wanted = -1;
+        _hasWanted = false;
     }
 
     /// <summary>Moves the view by <paramref name="items"/> items (the wheel).</summary>
@@ -73,8 +78,25 @@ public sealed class ScrollList : UiControl
     internal void Arrange(RectF view)
     {
         _viewWidth = view.Width;
-        int n = 0;
         var items = Transform;
+        int n = 0;
+        for (int i = 0; i < items.ChildCount; i++)
+            if (items.GetChild(i).SceneObject.ActiveSelf) n++;
+        _itemCount = n;
+        if (n == 0) { _hasCurrent = false; return; }
+        if (!_placed)
+        {
+            // A new list opens at its start (or where it was asked to be), without gliding there.
+            _placed = true;
+            _offset = _target = Clamp(float.NegativeInfinity);
+            if (_hasWanted) _wantedInstant = true;
+        }
+        if (_hasWanted) AimAtWanted();
+        _target = Clamp(_target);
+        if (!_dragging) _offset = Clamp(_offset);
+
+        // Items keep their own vertical placement; the list owns the horizontal one.
+        int index = 0;
         for (int i = 0; i < items.ChildCount; i++)
         {
             var child = items.GetChild(i).SceneObject;
@@ -82,23 +104,21 @@ public sealed class ScrollList : UiControl
             var rt = child.GetComponent<RectTransform>();
             if (rt != null)
             {
-                rt.AnchorMin = new Vector2(0, 0);
-                rt.AnchorMax = new Vector2(0, 1);
-                rt.Pivot = new Vector2(0.5f, 0.5f);
-                rt.AnchoredPosition = new Vector2(CentreOf(n) - _offset, 0);
-                rt.SizeDelta = new Vector2(ItemWidth, rt.SizeDelta.Y);
+                rt.AnchorMin = rt.AnchorMin with { X = 0 };
+                rt.AnchorMax = rt.AnchorMax with { X = 0 };
+                rt.Pivot = rt.Pivot with { X = 0.5f };
+                rt.AnchoredPosition = rt.AnchoredPosition with { X = CentreOf(index) - _offset };
+                rt.SizeDelta = rt.SizeDelta with { X = ItemWidth };
             }
-            n++;
+            index++;
         }
-        _itemCount = n;
-        if (_wanted >= 0 && n > 0) AimAtWanted();
-        _target = Clamp(_target);
-        if (!_dragging) _offset = Clamp(_offset);
-        int nearest = n == 0 ? -1 : NearestIndex(_offset + _viewWidth / 2);
-        if (nearest != _current)
+
+        int nearest = NearestIndex(_offset + _viewWidth / 2);
+        if (!_hasCurrent || nearest != _current)
         {
+            _hasCurrent = true;
             _current = nearest;
-            if (nearest >= 0) OnItemCentred.Invoke(nearest);
+            OnItemCentred.Invoke(nearest);
         }
     }
 

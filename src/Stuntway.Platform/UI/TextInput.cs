@@ -88,6 +88,8 @@ public sealed class TextInput : UiControl
         if (inside) Focus();
     }
 
+    internal override bool TakesKeyPresses => true;
+
     internal override Color StateTint(bool hovered) => PressTint(_pressed, hovered || _focused);
 
     protected override void CancelPress()

@@ -22,8 +22,11 @@ public readonly record struct UiDrawItem
     /// <summary>Text height in screen pixels.</summary>
     public float FontSize { get; init; }
     public TextAlign Align { get; init; }
-    /// <summary>Nothing outside this rectangle is drawn (scroll lists).</summary>
+    /// <summary>Nothing outside this rectangle is drawn (scroll lists); the whole screen when nothing clips.</summary>
     public RectF Clip { get; init; }
-    /// <summary>Rotation in degrees about the rectangle's centre (the steering wheel, needles).</summary>
+    /// <summary>
+    /// Rotation in degrees, clockwise on screen, about the rectangle's centre (the steering wheel, needles);
+    /// <see cref="Rect"/> is the unrotated rectangle.
+    /// </summary>
     public float Rotation { get; init; }
 }

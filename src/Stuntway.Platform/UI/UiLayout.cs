@@ -19,22 +19,29 @@ internal static class UiLayout
     {
         var rt = obj.GetComponent<RectTransform>();
         if (rt == null) return parent;
-        var p = parent.Local;
-        var aMin = new Vector2(p.X + rt.AnchorMin.X * p.Width, p.Y + rt.AnchorMin.Y * p.Height);
-        var aMax = new Vector2(p.X + rt.AnchorMax.X * p.Width, p.Y + rt.AnchorMax.Y * p.Height);
+        var aMin = AnchorPoint(parent.Local, rt.AnchorMin);
+        var aMax = AnchorPoint(parent.Local, rt.AnchorMax);
         var size = aMax - aMin + rt.SizeDelta;
         var pivotAt = Vector2.Lerp(aMin, aMax, rt.Pivot) + rt.AnchoredPosition;
         var local = new RectF(-size.X * rt.Pivot.X, -size.Y * rt.Pivot.Y, size.X, size.Y);
 
         var t = obj.Transform;
         var scale = t.LocalScale;
-        var xAxis = Vector3.Transform(Vector3.UnitX, t.LocalRotation);
+        var rotation = t.LocalRotation;
+        // Most widgets are neither scaled nor turned: a plain offset then.
+        if (scale.X == 1 && scale.Y == 1 && rotation.IsIdentity)
+            return new UiFrame(local, Matrix3x2.CreateTranslation(pivotAt) * parent.ToScreen);
+        var xAxis = Vector3.Transform(Vector3.UnitX, rotation);
         float angle = MathF.Atan2(xAxis.Y, xAxis.X);
         var m = Matrix3x2.CreateScale(scale.X, scale.Y);
         if (angle != 0) m *= Matrix3x2.CreateRotation(angle);
         m *= Matrix3x2.CreateTranslation(pivotAt);
         return new UiFrame(local, m * parent.ToScreen);
     }
+
+    /// <summary>The point at fractions <paramref name="anchor"/> of a parent's rectangle.</summary>
+    public static Vector2 AnchorPoint(RectF parent, Vector2 anchor) =>
+        new(parent.X + anchor.X * parent.Width, parent.Y + anchor.Y * parent.Height);
 
     /// <summary>Lays out one object from its canvas down, for look-ups outside the frame's pass.</summary>
     public static UiFrame Resolve(SceneObject obj, int screenWidth, int screenHeight)

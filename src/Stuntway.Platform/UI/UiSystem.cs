@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
@@ -24,13 +25,20 @@ public sealed class UiSystem
     private ScrollList _pressScroll;
     private Vector2 _pressAt;
     private UiControl _hovered;
-    private int _width, _height;
+    private readonly UiNavigator _navigator;
+
+    public UiSystem() => _navigator = new UiNavigator(ControlAt);
 
     /// <summary>The text field that takes typing, if any.</summary>
     public TextInput Focused { get; internal set; }
     /// <summary>Whether the pointer is on a widget or holding one: the world under the UI should not take it.</summary>
     public bool IsPointerOverUi { get; private set; }
     public IReadOnlyList<Canvas> Canvases => _canvases;
+    /// <summary>The control a keyboard or pad has selected on a navigable canvas, if any.</summary>
+    public UiControl Selected => _navigator.Selected;
+
+    /// <summary>Selects a control for keyboard and pad players (a menu's default button); null clears.</summary>
+    public void Select(UiControl control) => _navigator.Select(control);
 
     internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void Unregister(Canvas c) => _canvases.Remove(c);
@@ -44,6 +52,7 @@ public sealed class UiSystem
         Layout(engine.Screen.Width, engine.Screen.Height);
         HandlePointer(input);
         HandleKeys(input);
+        _navigator.Update(input, _elements, TopNavigable(), Focused != null);
         if (Focused != null)
         {
             if (Focused.IsDestroyed) Focused = null;
@@ -56,9 +65,16 @@ public sealed class UiSystem
     {
         into.Clear();
         Layout(screenWidth, screenHeight);
-        for (int i = 0; i < _elements.Count; i++)
+        var selected = _navigator.Selected;
+        var elements = CollectionsMarshal.AsSpan(_elements);
+        for (int i = 0; i < elements.Length; i++)
         {
-            var e = _elements[i];
+            ref readonly var e = ref elements[i];
+            if (selected != null && e.Control == selected && e.Graphic.SceneObject == selected.SceneObject)
+            {
+                _navigator.EmitRing(into, e);
+                selected = null;
+            }
             e.Graphic.Emit(into, e);
         }
     }
@@ -67,8 +83,6 @@ public sealed class UiSystem
 
     private void Layout(int width, int height)
     {
-        _width = width;
-        _height = height;
         _elements.Clear();
         SortCanvases();
         var screen = new RectF(0, 0, width, height);
@@ -76,7 +90,7 @@ public sealed class UiSystem
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
-            Visit(canvas.SceneObject, UiLayout.Root(canvas, width, height), screen, Color.White, null, null);
+            Visit(canvas, canvas.SceneObject, UiLayout.Root(canvas, width, height), screen, Color.White, null, null);
         }
     }
 
@@ -96,19 +110,20 @@ public sealed class UiSystem
         }
     }
 
-    private void Visit(SceneObject obj, in UiFrame frame, RectF clip, Color tint, UiControl control, ScrollList scroll)
+    private void Visit(Canvas canvas, SceneObject obj, in UiFrame frame, RectF clip, Color tint, UiControl control, ScrollList scroll)
     {
+        // Only active objects are visited, so a component's own flag is all that is left to ask.
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not UiControl c || !c.IsActiveAndEnabled) continue;
+            if (comps[i] is not UiControl c || !c.Enabled || c.IsDestroyed) continue;
             control = c;
-            tint *= c.StateTint(c == _hovered);
+            tint *= c.StateTint(c == _hovered || c == _navigator.Selected);
             if (c is ScrollList s) scroll = s;
         }
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g && g.IsActiveAndEnabled)
-                _elements.Add(new UiElement(g, frame, clip, tint, control, scroll));
+            if (comps[i] is Graphic g && g.Enabled && !g.IsDestroyed)
+                _elements.Add(new UiElement(canvas, g, frame, clip, tint, control, scroll));
 
         if (scroll != null && scroll.SceneObject == obj)
         {
@@ -121,18 +136,32 @@ public sealed class UiSystem
             var child = t.GetChild(i).SceneObject;
             // A canvas inside another draws on its own, in its own sort order.
             if (!child.ActiveSelf || child.IsDestroyed || child.GetComponent<Canvas>() != null) continue;
-            Visit(child, UiLayout.Place(child, frame), clip, tint, control, scroll);
+            Visit(canvas, child, UiLayout.Place(child, frame), clip, tint, control, scroll);
         }
     }
 
     // ---- pointer -----------------------------------------------------------------------------------------
 
+    private UiControl ControlAt(Vector2 p)
+    {
+        int hit = HitTest(p);
+        return hit >= 0 ? _elements[hit].Control : null;
+    }
+
+    private Canvas TopNavigable()
+    {
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+            if (_canvases[i].Navigable && _canvases[i].IsActiveAndEnabled) return _canvases[i];
+        return null;
+    }
+
     /// <summary>The topmost raycast target under the point, in this frame's layout; -1 for none.</summary>
     private int HitTest(Vector2 p)
     {
-        for (int i = _elements.Count - 1; i >= 0; i--)
+        var elements = CollectionsMarshal.AsSpan(_elements);
+        for (int i = elements.Length - 1; i >= 0; i--)
         {
-            var e = _elements[i];
+            ref readonly var e = ref elements[i];
             if (!e.Graphic.RaycastTarget || !e.Clip.Contains(p)) continue;
             if (UiLayout.Contains(e.Frame, p)) return i;
         }
@@ -149,6 +178,7 @@ public sealed class UiSystem
 
         if (input.GetMouseButtonDown(0))
         {
+            _navigator.Clear();
             if (Focused != null && hitControl != Focused) Focused.EndEdit();
             if (hitControl != null && hitControl.IsInteractive && hitControl.PointerDown(p))
             {

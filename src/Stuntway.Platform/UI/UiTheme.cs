@@ -17,6 +17,8 @@ public static class UiTheme
     public static readonly Color TextDim = new(0.604f, 0.651f, 0.722f, 1f);
     public static readonly Color TextDark = new(0.10f, 0.10f, 0.12f, 1f);
     public static readonly Color Good = new(0.298f, 0.851f, 0.392f, 1f);
+    /// <summary>The ring round the control a keyboard or pad has selected.</summary>
+    public static readonly Color Focus = new(1f, 1f, 1f, 0.95f);
     public static readonly Color Danger = new(1.0f, 0.302f, 0.302f, 1f);
 
     public static readonly Color PressedTint = new(0.78f, 0.78f, 0.78f, 1f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Motion;
+using Stuntway.Platform.UI;
 using Stuntway.Tests.Support;
 using Xunit;
 
@@ -50,6 +51,23 @@ public class TweenTests
             case "scaleX": Near(new Vector3(4, 2, 3), t.LocalScale); break;
             default: Assert.True(MathUtil.Angle(MathUtil.FromEuler(0, 90, 0), t.Rotation) < 0.1f); break;
         }
+    }
+
+    [Fact]
+    public void Widgets_slide_by_anchored_position_and_anchored_x_keeps_y()
+    {
+        using var te = new TestEngine(withDataDir: false);
+        var canvas = UiBuilder.Canvas("Hud");
+        var panel = UiBuilder.Rect(canvas.Transform, "Panel", UiPlace.Center(200, 100, -230, -120));
+        var dialog = UiBuilder.Rect(canvas.Transform, "Dialog", UiPlace.Center(200, 100, -230, -120));
+        Tween.AnchoredPosition(panel, new Vector2(0, 300), 1).SetEase(Ease.OutBack);
+        Tween.AnchoredX(dialog, 50, 1).SetEase(Ease.OutElastic);
+        te.Frames(30);
+        Assert.Equal(-120f, dialog.AnchoredPosition.Y);
+        te.Frames(31);
+        Assert.Equal(new Vector2(0, 300), panel.AnchoredPosition);
+        Assert.Equal(new Vector2(50, -120), dialog.AnchoredPosition);
+        Assert.Equal(0, Tween.Kill(dialog));
     }
 
     [Theory]

@@ -39,6 +39,25 @@ public class UiLayoutTests
         AssertRect(new RectF((960 + 100 + 200 + 5) * s, (540 - 50 - 100 - 5 - 40) * s, 60 * s, 40 * s), rt.ScreenRect);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 700)]
+    public void A_panel_moved_to_a_screen_point_puts_its_pivot_there_inside_a_scaled_parent(int w, int h)
+    {
+        using var ui = new UiFixture(w, h);
+        var holder = UiBuilder.Rect(ui.Root, "Holder", UiPlace.TopRight(100, 100, 500, 500));
+        holder.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        var tag = UiBuilder.Panel(holder.Transform, "NameTag", UiPlace.BottomLeft(0, 0, 120, 40));
+        var rt = tag.GetComponent<RectTransform>();
+
+        rt.MoveToScreenPoint(new Vector2(300, 200));
+
+        // The pivot is the bottom-left corner, which on screen is the rectangle's left and bottom edges.
+        var r = rt.ScreenRect;
+        Assert.Equal(300, r.X, 2);
+        Assert.Equal(200, r.Bottom, 2);
+    }
+
     [Fact]
     public void An_odd_window_keeps_edges_anchored_and_scales_by_a_blend_of_width_and_height()
     {

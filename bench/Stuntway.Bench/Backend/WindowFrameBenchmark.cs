@@ -1,0 +1,35 @@
+using Stuntway.Platform.Core;
+using Stuntway.Raylib;
+
+namespace Stuntway.Bench.Backend;
+
+/// <summary>
+/// Frame time of a scene in the real window, uncapped (run it under xvfb-run on a machine without a
+/// display). Skipped, and counted as met, when no display is there.
+/// </summary>
+public abstract class WindowFrameBenchmark : IBenchmark
+{
+    private const int Frames = 400;
+
+    public abstract string Name { get; }
+    protected abstract double BudgetMilliseconds { get; }
+    public string Goal => $"under {BudgetMilliseconds:F1} ms a frame at 1280×720, no allocation";
+
+    /// <summary>Builds the scene to measure in the running engine.</summary>
+    protected abstract void Build(Engine engine);
+
+    public BenchResult Run()
+    {
+        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
+            return new BenchResult("skipped: no display (use xvfb-run)", true);
+        using var engine = new Engine(new EngineOptions { InputDevice = RaylibHost.CreateInput() });
+        engine.Scenes.Register(Name, () => Build(engine));
+        engine.Scenes.LoadNow(Name);
+        engine.Clock.TargetFrameRate = 0;
+        var host = new RaylibHost(engine);
+        host.Run(Frames);
+        var s = host.Stats;
+        return new BenchResult($"{s.AverageMilliseconds:F2} ms ({s.FramesPerSecond:F0} fps), {s.BytesPerFrame:F0} B/frame",
+            s.AverageMilliseconds <= BudgetMilliseconds && s.BytesPerFrame < 1);
+    }
+}

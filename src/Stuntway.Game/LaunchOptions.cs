@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Text;
+using Stuntway.Platform.Core;
+
+namespace Stuntway.Game;
+
+/// <summary>
+/// What the game was started with. Every option is one line of <see cref="Options"/>: its name, the
+/// name of its value (null for a switch), its help text and what it sets.
+/// </summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; private set; }
+    /// <summary>Frames to run before exiting; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; private set; }
+    public string Scene { get; private set; }
+    public string DataDir { get; private set; }
+    public string Screenshot { get; private set; }
+    public LogLevel LogLevel { get; private set; } = LogLevel.Info;
+    public bool Help { get; private set; }
+
+    private sealed record Option(string Name, string Value, string Help, Action<LaunchOptions, string> Apply);
+
+    private static readonly Option[] Options =
+    {
+        new("--headless", null, "run without a window: fixed 1/60 s frames, scripted input", (o, _) => o.Headless = true),
+        new("--frames", "N", "run N frames, then exit", (o, v) => o.Frames = Count("--frames", v)),
+        new("--scene", "NAME", "start in the scene NAME instead of the first one", (o, v) => o.Scene = v),
+        new("--data-dir", "DIR", "keep prefs and logs in DIR", (o, v) => o.DataDir = v),
+        new("--screenshot", "FILE", "save the last frame of a windowed run as a PNG", (o, v) => o.Screenshot = v),
+        new("--log-level", "LEVEL", "debug, info, warn, error or none", (o, v) => o.LogLevel = Level(v)),
+        new("--help", null, "show this help", (o, _) => o.Help = true),
+    };
+
+    /// <summary>Reads the command line; throws <see cref="LaunchOptionsError"/> naming the first bad option.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            var option = Array.Find(Options, o => o.Name == arg) ?? throw new LaunchOptionsError($"Unknown option '{arg}'.");
+            string value = null;
+            if (option.Value != null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new LaunchOptionsError($"{arg} needs a value ({option.Value}).");
+                value = args[++i];
+                if (value.Length == 0) throw new LaunchOptionsError($"{arg} needs a value ({option.Value}).");
+            }
+            option.Apply(options, value);
+        }
+        return options;
+    }
+
+    public static string Usage()
+    {
+        var text = new StringBuilder("Usage: stuntway [options]\n");
+        foreach (var o in Options)
+            text.Append(CultureInfo.InvariantCulture, $"  {(o.Value == null ? o.Name : o.Name + " " + o.Value),-20} {o.Help}\n");
+        return text.ToString();
+    }
+
+    private static int Count(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new LaunchOptionsError($"{name} takes a whole number above 0, not '{value}'.");
+
+    private static LogLevel Level(string value) =>
+        Log.TryParseLevel(value, out var level) && Enum.IsDefined(level)
+            ? level
+            : throw new LaunchOptionsError($"--log-level takes debug, info, warn, error or none, not '{value}'.");
+}

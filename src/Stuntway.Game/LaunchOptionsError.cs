@@ -1,0 +1,7 @@
+namespace Stuntway.Game;
+
+/// <summary>A command line the game cannot run with; the message says which option and why.</summary>
+public sealed class LaunchOptionsError : Exception
+{
+    public LaunchOptionsError(string message) : base(message) { }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Input;
+using Stuntway.Platform.Rendering;
+using Stuntway.Platform.UI;
+
+namespace Stuntway.Game.Scenes;
+
+/// <summary>
+/// The first scene while the menus are built: a lit box on a floor, seen by a camera under the sun, and a
+/// button that counts its clicks (Enter presses it too).
+/// </summary>
+public static class BootScene
+{
+    public const string Name = "Boot";
+
+    public static void Build(Engine engine)
+    {
+        engine.Environment = new Platform.Rendering.Environment
+        {
+            SkyTop = new Color(0.22f, 0.42f, 0.82f),
+            SkyHorizon = new Color(0.78f, 0.86f, 0.96f),
+            FogColor = new Color(0.78f, 0.86f, 0.96f),
+            Ambient = new Color(0.42f, 0.45f, 0.52f),
+            FogStart = 20f,
+            FogEnd = 140f,
+        };
+
+        var floor = new SceneObject("Floor");
+        floor.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshBuilder.Plane(400, 400, "floor");
+            r.Material = new Material("floor", new Color(0.36f, 0.62f, 0.38f));
+            r.IsStatic = true;
+        });
+
+        var box = new SceneObject("Box");
+        box.Transform.Position = new Vector3(0, 1, 0);
+        box.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 7, 0, 0);
+        box.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshBuilder.Box(new Vector3(2, 2, 2), "box");
+            r.Material = new Material("box", new Color(0.95f, 0.45f, 0.12f));
+        });
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-MathF.PI * 0.3f, MathF.PI * 0.28f, 0);
+        sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.96f, 0.88f); l.Intensity = 0.9f; });
+
+        var camera = new SceneObject("Main Camera");
+        camera.Transform.Position = new Vector3(4.5f, 3.2f, -6.5f);
+        camera.Transform.LookAt(new Vector3(0, 0.8f, 0));
+        camera.AddComponent<Camera>(c => c.FieldOfView = 50f);
+
+        BuildCounter();
+    }
+
+    private static void BuildCounter()
+    {
+        var canvas = UiBuilder.Canvas("Canvas");
+        UiBuilder.Label(canvas.Transform, "Title", "Stuntway", UiPlace.Top(48, 900, 120), UiTheme.TitleSize, TextAlign.Center, UiTheme.TextDark);
+        int clicks = 0;
+        Button button = null;
+        button = UiBuilder.Button(canvas.Transform, "ClickButton", Caption(0), () =>
+            button.SceneObject.Transform.Find("Label").SceneObject.GetComponent<Text>().Value = Caption(++clicks),
+            UiPlace.Bottom(72, 420, 120));
+        UiBuilder.BindKeys(button, new[] { Key.Enter });
+    }
+
+    public static string Caption(int clicks) => $"Clicks: {clicks}";
+}

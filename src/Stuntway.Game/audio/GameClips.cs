@@ -1,0 +1,25 @@
+using Stuntway.Platform.Audio;
+
+namespace Stuntway.Game.Audio;
+
+/// <summary>The game's own sounds, made once per process in code: the click and the four tunes.</summary>
+public static class GameClips
+{
+    private static readonly Lazy<AudioClip> click = new(ClipSynth.Click);
+    private static readonly Lazy<AudioClip> menu = new(() => ClipSynth.Tune("menu music",
+        "E5 G5 A5:2 G5 E5 D5:2 C5 D5 E5 G5 A5:3 - E5 G5 A5:2 C6 B5 A5:2 G5 E5 D5 E5 C5:3 -",
+        "A2:2 E3:2 F2:2 C3:2 G2:2 D3:2 A2:2 E3:2", 112));
+    private static readonly Lazy<AudioClip> race = new(() => ClipSynth.Tune("race music",
+        "A4 A4 C5 A4 D5 C5 A4 G4 A4 A4 C5 A4 E5 D5 C5 D5 A4 A4 C5 A4 D5 C5 A4 G4 F4 G4 A4 C5 B4:4",
+        "A2 A3 A2 A3 F2 F3 G2 G3", 150));
+    private static readonly Lazy<AudioClip> complete = new(() => ClipSynth.Tune("level complete",
+        "C5 E5 G5 C6:2 - G5 C6:4", "C3:2 G2:2 C3:4", 140));
+    private static readonly Lazy<AudioClip> fail = new(() => ClipSynth.Tune("level failed",
+        "G4 F#4 F4 E4:4", "C3:4 C2:4", 100));
+
+    public static AudioClip ButtonClick => click.Value;
+    public static AudioClip MenuMusic => menu.Value;
+    public static AudioClip GamePlayMusic => race.Value;
+    public static AudioClip LevelComplete => complete.Value;
+    public static AudioClip LevelFail => fail.Value;
+}

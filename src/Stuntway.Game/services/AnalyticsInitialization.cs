@@ -1,0 +1,33 @@
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Services;
+
+namespace Stuntway.Game.Services;
+
+/// <summary>Checks the analytics service's dependencies, then switches collection on and starts the remote values.</summary>
+public sealed class AnalyticsInitialization : Component
+{
+    public static bool analyticsInitialized;
+    private DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
+
+    protected override void Start()
+    {
+        var services = Engine.Current.LocalServices;
+        var analytics = Engine.Current.Analytics;
+        services.CheckAndFixDependencies(status =>
+        {
+            dependencyStatus = status;
+            if (dependencyStatus == DependencyStatus.Available)
+            {
+                Log.Info("Enabling data collection.");
+                analytics.CollectionEnabled = true;
+                Log.Info("Set user properties.");
+                analyticsInitialized = true;
+                RemoteValues.Instance.iniliaze();
+            }
+            else
+            {
+                Log.Error("Could not resolve all analytics dependencies: " + dependencyStatus);
+            }
+        });
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Stuntway.Platform.Physics;
+
+/// <summary>Conversions between the numerics types the game uses and the physics library's own.</summary>
+internal static class JitterMath
+{
+    public static JVector ToJ(this Vector3 v) => new(v.X, v.Y, v.Z);
+    public static Vector3 ToN(this JVector v) => new(v.X, v.Y, v.Z);
+    public static JQuaternion ToJ(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    public static Quaternion ToN(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    public static Bounds ToBounds(this JBoundingBox box) => Bounds.FromMinMax(box.Min.ToN(), box.Max.ToN());
+    public static JBoundingBox ToJ(this Bounds b) => new(b.Min.ToJ(), b.Max.ToJ());
+
+    /// <summary>World bounds of a box of <paramref name="halfSize"/> turned by <paramref name="rotation"/> about <paramref name="center"/>.</summary>
+    public static Bounds OrientedBoxBounds(Vector3 center, Quaternion rotation, Vector3 halfSize)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        var e = new Vector3(
+            MathF.Abs(m.M11) * halfSize.X + MathF.Abs(m.M21) * halfSize.Y + MathF.Abs(m.M31) * halfSize.Z,
+            MathF.Abs(m.M12) * halfSize.X + MathF.Abs(m.M22) * halfSize.Y + MathF.Abs(m.M32) * halfSize.Z,
+            MathF.Abs(m.M13) * halfSize.X + MathF.Abs(m.M23) * halfSize.Y + MathF.Abs(m.M33) * halfSize.Z);
+        return new Bounds(center, e * 2f);
+    }
+
+    public static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+}

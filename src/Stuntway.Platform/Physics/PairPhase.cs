@@ -1,0 +1,3 @@
+namespace Stuntway.Platform.Physics;
+
+internal enum PairPhase { Enter, Stay, Exit }

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Text.Json;
+using Stuntway.Platform.Core;
+
+namespace Stuntway.Platform.Services;
+
+/// <summary>
+/// Remote configuration, local and honest: a fetch reads remote-config.json in the data dir (a JSON object of
+/// key → number), an activation puts the fetched values over the defaults. A malformed file fails the fetch and
+/// a malformed value keeps its default, each with a "RemoteConfig::" log line. Fetches complete on the main
+/// thread a moment later, in real time.
+/// </summary>
+public sealed class RemoteConfigService
+{
+    public const string FileName = "remote-config.json";
+    private readonly LocalServices _hub;
+    private readonly Func<DateTime> _now;
+    private readonly Dictionary<string, RemoteConfigValue> _defaults = new();
+    private readonly Dictionary<string, RemoteConfigValue> _active = new();
+    private Dictionary<string, RemoteConfigValue> _fetched;
+
+    internal RemoteConfigService(LocalServices hub, string dataDir, Func<DateTime> now)
+    {
+        _hub = hub;
+        _now = now;
+        Path = dataDir == null ? null : System.IO.Path.Combine(dataDir, FileName);
+    }
+
+    public string Path { get; }
+    /// <summary>Real seconds a fetch takes.</summary>
+    public float FetchSeconds { get; set; } = 0.2f;
+    public LastFetchStatus LastFetchStatus { get; private set; } = LastFetchStatus.Pending;
+    public FetchFailureReason LastFetchFailureReason { get; private set; }
+    public DateTime LastFetchTime { get; private set; }
+    /// <summary>When throttled, the time the next fetch is allowed.</summary>
+    public DateTime ThrottledEndTime { get; private set; }
+    public int FetchCount { get; private set; }
+
+    public void SetDefaults(IReadOnlyDictionary<string, double> defaults)
+    {
+        _defaults.Clear();
+        foreach (var (key, value) in defaults) _defaults[key] = RemoteConfigValue.Of(value);
+    }
+
+    /// <summary>
+    /// Fetches the values; <paramref name="done"/> runs on the main thread. Within <paramref name="cacheExpiration"/>
+    /// of a successful fetch the cached values are kept and the file is not read again.
+    /// </summary>
+    public void FetchAsync(TimeSpan cacheExpiration, Action<TaskOutcome> done)
+    {
+        LastFetchStatus = LastFetchStatus.Pending;
+        _hub.Post(FetchSeconds, () =>
+        {
+            var outcome = Fetch(cacheExpiration);
+            done?.Invoke(outcome);
+        });
+    }
+
+    /// <summary>Puts the fetched values in force; false when there is nothing new to activate.</summary>
+    public bool ActivateFetched()
+    {
+        if (_fetched == null) return false;
+        foreach (var (key, value) in _fetched) _active[key] = value;
+        _fetched = null;
+        return true;
+    }
+
+    /// <summary>The active value of <paramref name="key"/>, else its default, else an empty value.</summary>
+    public RemoteConfigValue GetValue(string key)
+    {
+        if (key != null && _active.TryGetValue(key, out var v)) return v;
+        if (key != null && _defaults.TryGetValue(key, out var d)) return d;
+        return RemoteConfigValue.Empty;
+    }
+
+    private TaskOutcome Fetch(TimeSpan cacheExpiration)
+    {
+        var now = _now();
+        if (FetchCount > 0 && LastFetchFailureReason == FetchFailureReason.None && now - LastFetchTime < cacheExpiration)
+        {
+            LastFetchStatus = LastFetchStatus.Success;
+            return TaskOutcome.Completed;
+        }
+        FetchCount++;
+        var values = new Dictionary<string, RemoteConfigValue>();
+        if (Path != null && File.Exists(Path) && !TryRead(values))
+        {
+            LastFetchStatus = LastFetchStatus.Failure;
+            LastFetchFailureReason = FetchFailureReason.Unknown;
+            return TaskOutcome.Faulted;
+        }
+        _fetched = values;
+        LastFetchStatus = LastFetchStatus.Success;
+        LastFetchFailureReason = FetchFailureReason.None;
+        LastFetchTime = now;
+        return TaskOutcome.Completed;
+    }
+
+    private bool TryRead(Dictionary<string, RemoteConfigValue> into)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(Path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warn($"RemoteConfig::{Path}: expected a JSON object of key to number; the defaults stay.");
+                return false;
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (TryNumber(p.Value, out double value)) into[p.Name] = new RemoteConfigValue(Text(p.Value), value);
+                else Log.Warn($"RemoteConfig::{Path}: \"{p.Name}\" must be a number, not {p.Value.GetRawText()}; its default stays.");
+            }
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"RemoteConfig::{Path} could not be read ({e.Message}); the defaults stay.");
+            return false;
+        }
+    }
+
+    private static bool TryNumber(JsonElement e, out double value)
+    {
+        value = 0;
+        return e.ValueKind switch
+        {
+            JsonValueKind.Number => e.TryGetDouble(out value) && double.IsFinite(value),
+            JsonValueKind.String => double.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value),
+            _ => false,
+        };
+    }
+
+    private static string Text(JsonElement e) => e.ValueKind == JsonValueKind.String ? e.GetString() : e.GetRawText();
+}

@@ -1,0 +1,41 @@
+namespace Stuntway.Platform.Services;
+
+/// <summary>
+/// The network's one shared rewarded video. It pays (<see cref="OnAdRewarded"/>) only when it has played to its
+/// end; the player may close it at any time, and closing it early pays nothing.
+/// </summary>
+public sealed class RewardedVideoAd : FullscreenAd
+{
+    internal RewardedVideoAd(AdNetwork network) : base(network) { }
+
+    public event Action OnAdStarted;
+    public event Action OnAdRewarded;
+    public event Action OnAdLeavingApplication;
+
+    /// <summary>Whether the video on screen has played to its end (and paid).</summary>
+    public bool Finished { get; private set; }
+
+    public void LoadAd(string unitId)
+    {
+        UnitId = unitId;
+        BeginLoad();
+    }
+
+    /// <summary>The player followed the video's link off the game.</summary>
+    public void LeaveApplication() => OnAdLeavingApplication?.Invoke();
+
+    internal override bool CanClose(float seconds) => true;
+
+    private protected override void Opened()
+    {
+        Finished = false;
+        OnAdStarted?.Invoke();
+    }
+
+    internal override void Tick(float seconds)
+    {
+        if (Finished || seconds < Network.VideoSeconds) return;
+        Finished = true;
+        OnAdRewarded?.Invoke();
+    }
+}

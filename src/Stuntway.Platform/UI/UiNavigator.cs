@@ -1,0 +1,136 @@
+using System.Numerics;
+using Stuntway.Platform.Input;
+using Stuntway.Platform.Rendering;
+
+namespace Stuntway.Platform.UI;
+
+/// <summary>
+/// Keyboard and pad control of menus. On the topmost navigable canvas, a direction selects the nearest
+/// visible control that way (the first direction selects the top-left one); Enter or the pad's south button
+/// presses the selection as a pointer would, and left and right move a selected slider. A mouse press drops
+/// the selection, so mouse players never see it.
+/// </summary>
+internal sealed class UiNavigator
+{
+    private const float StickThreshold = 0.5f;
+    private const float RingWidth = 6f;
+
+    private readonly Func<Vector2, UiControl> _controlAt;
+    private UiControl _selected;
+    private UiControl _submitting;
+    private Vector2 _stickBefore;
+
+    public UiNavigator(Func<Vector2, UiControl> controlAt) => _controlAt = controlAt;
+
+    public UiControl Selected => _selected;
+
+    public void Select(UiControl control)
+    {
+        if (control == _selected) return;
+        EndSubmit();
+        _selected = control;
+    }
+
+    public void Clear()
+    {
+        EndSubmit();
+        _selected = null;
+    }
+
+    public void Update(InputSystem input, List<UiElement> elements, Canvas canvas, bool typing)
+    {
+        if (_selected != null && (!_selected.IsInteractive || _controlAt(_selected.ScreenCentre) != _selected)) Clear();
+        if (canvas == null || typing) return;
+
+        var dir = Direction(input);
+        if (dir != Vector2.Zero)
+        {
+            if (_selected is Slider slider && dir.Y == 0) Nudge(slider, dir.X);
+            else Move(dir, elements, canvas);
+        }
+
+        bool submitDown = input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South);
+        bool submitHeld = input.GetKey(Key.Enter) || input.GetButton(GamepadButton.South);
+        if (_submitting != null && !submitHeld) EndSubmit();
+        else if (_submitting == null && submitDown && _selected != null && _selected.TakesKeyPresses && _selected.PointerDown(_selected.ScreenCentre))
+            _submitting = _selected;
+    }
+
+    /// <summary>A ring behind the selected control's own graphic.</summary>
+    public void EmitRing(List<UiDrawItem> into, in UiElement e)
+    {
+        var local = e.Frame.Local;
+        var grown = new RectF(local.X - RingWidth, local.Y - RingWidth, local.Width + 2 * RingWidth, local.Height + 2 * RingWidth);
+        var rect = UiLayout.ScreenBox(grown, e.Frame.ToScreen, out float rotation, out float ppu);
+        float corner = e.Graphic is Image img ? img.CornerRadius + RingWidth : RingWidth;
+        into.Add(new UiDrawItem
+        {
+            Kind = UiDrawKind.Rect,
+            Rect = rect,
+            Color = UiTheme.Focus,
+            Uv = new RectF(0, 0, 1, 1),
+            CornerRadius = corner * ppu,
+            Fill = 1f,
+            Clip = e.Clip,
+            Rotation = rotation,
+        });
+    }
+
+    private void EndSubmit()
+    {
+        var c = _submitting;
+        _submitting = null;
+        if (c != null && !c.IsDestroyed) c.PointerUp(c.ScreenCentre, c.IsInteractive);
+    }
+
+    private Vector2 Direction(InputSystem input)
+    {
+        var stick = new Vector2(Step(input.GetAxis(GamepadAxis.LeftX)), Step(input.GetAxis(GamepadAxis.LeftY)));
+        bool stickMoved = stick != _stickBefore;
+        _stickBefore = stick;
+        // Screen directions: y grows downwards.
+        if (input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DpadLeft)) return new Vector2(-1, 0);
+        if (input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DpadRight)) return new Vector2(1, 0);
+        if (input.GetKeyDown(Key.Up) || input.GetButtonDown(GamepadButton.DpadUp)) return new Vector2(0, -1);
+        if (input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.DpadDown)) return new Vector2(0, 1);
+        if (!stickMoved || stick == Vector2.Zero) return Vector2.Zero;
+        return MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(stick.X, 0) : new Vector2(0, stick.Y);
+    }
+
+    private static float Step(float axis) => axis > StickThreshold ? 1 : axis < -StickThreshold ? -1 : 0;
+
+    private static void Nudge(Slider slider, float sign)
+    {
+        float step = slider.WholeNumbers ? 1 : (slider.MaxValue - slider.MinValue) / 10f;
+        slider.Value += sign * step;
+    }
+
+    private void Move(Vector2 dir, List<UiElement> elements, Canvas canvas)
+    {
+        UiControl best = null;
+        float bestScore = float.MaxValue;
+        var from = _selected?.ScreenCentre ?? Vector2.Zero;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var c = elements[i].Control;
+            if (c == null || c == _selected || elements[i].Canvas != canvas || !Selectable(c)) continue;
+            var at = c.ScreenCentre;
+            float score;
+            if (_selected == null) score = at.Y * 4 + at.X;
+            else
+            {
+                var d = at - from;
+                float along = Vector2.Dot(d, dir);
+                if (along <= 1) continue;
+                float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+                score = along + 2 * across;
+            }
+            if (score >= bestScore || _controlAt(at) != c) continue;
+            best = c;
+            bestScore = score;
+        }
+        if (best != null) _selected = best;
+    }
+
+    private static bool Selectable(UiControl c) => c.IsInteractive && (c.TakesKeyPresses || c is Slider);
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using PMesh = Stuntway.Platform.Rendering.Mesh;
+
+namespace Stuntway.Raylib;
+
+/// <summary>
+/// The GPU copy of each mesh, uploaded the first time it is drawn and again only when its version
+/// changes. Meshes left undrawn for a while are released.
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    private const int ReleaseAfterFrames = 600;
+
+    private sealed class Entry
+    {
+        public int Version;
+        public int LastUsed;
+        public readonly List<Raylib_cs.Mesh> Parts = new();
+    }
+
+    private readonly Dictionary<PMesh, Entry> _entries = new();
+    private readonly List<PMesh> _stale = new();
+    private readonly MeshPacker _packer = new();
+
+    public List<Raylib_cs.Mesh> Get(PMesh mesh, int frame)
+    {
+        if (!_entries.TryGetValue(mesh, out var entry))
+        {
+            entry = new Entry { Version = mesh.Version - 1 };
+            _entries[mesh] = entry;
+        }
+        entry.LastUsed = frame;
+        if (entry.Version != mesh.Version)
+        {
+            GpuMesh.Unload(entry.Parts);
+            _packer.Add(mesh, Matrix4x4.Identity);
+            foreach (var part in _packer.Finish()) entry.Parts.Add(GpuMesh.Upload(part));
+            entry.Version = mesh.Version;
+        }
+        return entry.Parts;
+    }
+
+    public void ReleaseUnused(int frame)
+    {
+        if (frame % ReleaseAfterFrames != 0) return;
+        foreach (var (mesh, entry) in _entries)
+            if (frame - entry.LastUsed > ReleaseAfterFrames) _stale.Add(mesh);
+        foreach (var mesh in _stale)
+        {
+            GpuMesh.Unload(_entries[mesh].Parts);
+            _entries.Remove(mesh);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values) GpuMesh.Unload(entry.Parts);
+        _entries.Clear();
+    }
+}

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Stuntway.Platform.Core;
+using RL = Raylib_cs.Raylib;
+
+namespace Stuntway.Raylib;
+
+/// <summary>
+/// The desktop window: runs the engine one frame at a time at the game's target frame rate, keeps the
+/// engine's screen size current, draws the world and the UI, and plays the sound.
+/// </summary>
+public sealed class RaylibHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Stuntway";
+
+    private readonly Engine _engine;
+
+    public RaylibHost(Engine engine) => _engine = engine;
+
+    /// <summary>The input device to build the engine with, read from this window.</summary>
+    public static Platform.Input.IInputDevice CreateInput() => new RaylibInput();
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>
+    /// Opens the window and runs until it is closed, the game quits or <paramref name="frames"/> have run;
+    /// then saves the last frame to <paramref name="screenshot"/> when given. False when the picture could not be saved.
+    /// </summary>
+    public bool Run(int? frames = null, string screenshot = null)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(DefaultWidth, DefaultHeight, Title);
+        RL.SetWindowMinSize(480, 270);
+        // Escape belongs to the game (pause and back), not to closing the window.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.InitAudioDevice();
+        RaylibAudio audio = null;
+        if (RL.IsAudioDeviceReady()) _engine.Audio.Device = audio = new RaylibAudio();
+        else Log.Info("No sound device; playing silently.");
+
+        var textures = new TextureCache();
+        var scene = new SceneRenderer(textures);
+        var ui = new UiRenderer(textures);
+        bool saved = true;
+        try
+        {
+            int targetFps = -1;
+            var watch = new Stopwatch();
+            for (int frame = 0; !RL.WindowShouldClose() && !_engine.QuitRequested && (frames == null || frame < frames); frame++)
+            {
+                watch.Restart();
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                if (targetFps != _engine.Clock.TargetFrameRate) RL.SetTargetFPS(targetFps = _engine.Clock.TargetFrameRate);
+                SyncScreen();
+                _engine.Step(RL.GetFrameTime());
+                RL.BeginDrawing();
+                Draw(scene, ui);
+                RL.EndDrawing();
+                Stats.Add(frame, watch.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            }
+            if (screenshot != null)
+            {
+                RL.BeginDrawing();
+                Draw(scene, ui);
+                saved = Capture(screenshot);
+                RL.EndDrawing();
+            }
+            Log.Info($"Frame times: {Stats}");
+        }
+        finally
+        {
+            _engine.Audio.Device = null;
+            audio?.Dispose();
+            ui.Dispose();
+            scene.Dispose();
+            textures.Dispose();
+            if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
+            RL.CloseWindow();
+        }
+        return saved;
+    }
+
+    private void Draw(SceneRenderer scene, UiRenderer ui)
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        scene.Draw(_engine, w, h);
+        ui.Draw(_engine.Ui, w, h);
+    }
+
+    private void SyncScreen()
+    {
+        var screen = _engine.Screen;
+        if (RL.IsKeyPressed(KeyboardKey.F11)) screen.FullScreen = !screen.FullScreen;
+        if (screen.FullScreen != RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
+        screen.Width = RL.GetScreenWidth();
+        screen.Height = RL.GetScreenHeight();
+    }
+
+    // TakeScreenshot keeps only the file name of its path, so the picture is read back and written here.
+    private static bool Capture(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = RL.LoadImageFromScreen();
+            bool ok = RL.ExportImage(image, full);
+            RL.UnloadImage(image);
+            if (ok) Log.Info($"Saved screenshot {full}");
+            else Log.Error($"Could not save screenshot {full}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not save screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,242 @@
+using System.Numerics;
+using Raylib_cs;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Rendering;
+using RL = Raylib_cs.Raylib;
+using PMaterial = Stuntway.Platform.Rendering.Material;
+using RMesh = Raylib_cs.Mesh;
+using Camera = Stuntway.Platform.Rendering.Camera;
+
+namespace Stuntway.Raylib;
+
+/// <summary>
+/// Draws the world: the sky, merged static geometry, every other mesh renderer, then particles and trails.
+/// The game's world is left-handed (+X right, +Z forward), raylib's right-handed, so the view is mirrored
+/// in X and face culling is off.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
+
+    private readonly LitShader _shader = new();
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures;
+    private Raylib_cs.Material _material;
+    private readonly Raylib_cs.Texture2D _soft;
+
+    private readonly List<(PMaterial Material, RMesh Mesh)> _batches = new();
+    private readonly HashSet<MeshRenderer> _batched = new();
+    private int _batchVersion = -1;
+    private readonly List<MeshRenderer> _transparent = new();
+    private static readonly Comparer<MeshRenderer> BySortingOrder = Comparer<MeshRenderer>.Create((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
+
+    public SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _material = RL.LoadMaterialDefault();
+        if (_shader.Ready) _material.Shader = _shader.Shader;
+        else Log.Warn("The lighting shader did not compile; drawing unlit.");
+        var glow = RL.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
+        _soft = RL.LoadTextureFromImage(glow);
+        RL.UnloadImage(glow);
+        RL.SetTextureFilter(_soft, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Static renderers merged into the current batches (figures and tests of the merge).</summary>
+    public int BatchedRenderers => _batched.Count;
+    public int BatchCount => _batches.Count;
+
+    public void Draw(Engine engine, int width, int height)
+    {
+        var env = engine.Environment;
+        var camera = engine.Graphics.MainCamera;
+        DrawSky(env, camera, width, height);
+        if (camera == null) return;
+
+        var view = camera.ViewPosition;
+        var rotation = camera.Transform.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var rlCamera = new Camera3D
+        {
+            Position = Vector3.Transform(view, Mirror),
+            Target = Vector3.Transform(view + forward, Mirror),
+            Up = Vector3.Transform(up, Mirror),
+            FovY = Math.Clamp(camera.FieldOfView, 1f, 179f),
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(Math.Max(camera.NearClip, 0.01f), Math.Max(camera.FarClip, camera.NearClip + 1f));
+        RL.BeginMode3D(rlCamera);
+        Rlgl.Scalef(-1, 1, 1);
+        Rlgl.DisableBackfaceCulling();
+
+        var sun = engine.Graphics.Sun;
+        var sunDirection = sun != null ? Vector3.Normalize(sun.Transform.Forward) : -Vector3.UnitY;
+        var sunColor = sun != null ? sun.Color.ToVector3() * sun.Intensity : Vector3.Zero;
+        _shader.SetFrame(sunDirection, sunColor, env.Ambient.ToVector3(), env.SkyTop.ToVector3(), view,
+            env.FogColor.ToVector3(), new Vector2(env.FogStart, env.FogEnd));
+
+        RebuildBatchesIfChanged(engine.Graphics);
+        foreach (var (material, mesh) in _batches)
+            if (material.Color.A >= 0.999f) DrawMesh(mesh, material, Matrix4x4.Identity);
+        DrawRenderers(engine.Graphics, engine.Clock.FrameCount);
+        DrawEffects(engine.Graphics, view, rotation);
+        RL.EndMode3D();
+        _meshes.ReleaseUnused(engine.Clock.FrameCount);
+    }
+
+    private void DrawSky(Platform.Rendering.Environment env, Camera camera, int width, int height)
+    {
+        float horizon = height * 0.5f;
+        if (camera != null)
+        {
+            var forward = camera.Transform.Forward;
+            float pitch = MathF.Asin(Math.Clamp(forward.Y, -0.999f, 0.999f));
+            float focal = height * 0.5f / MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+            horizon = Math.Clamp(height * 0.5f + MathF.Tan(pitch) * focal, -height, 2f * height);
+        }
+        int h = (int)horizon;
+        var top = env.SkyTop.ToRaylib();
+        var mid = env.SkyHorizon.ToRaylib();
+        var low = env.FogColor.ToRaylib();
+        RL.ClearBackground(top);
+        RL.DrawRectangleGradientV(0, h - height, width, height, top, mid);
+        RL.DrawRectangleGradientV(0, h, width, height / 3, mid, low);
+        RL.DrawRectangle(0, h + height / 3, width, height * 2, low);
+    }
+
+    private void RebuildBatchesIfChanged(GraphicsScene graphics)
+    {
+        if (graphics.StaticVersion == _batchVersion) return;
+        _batchVersion = graphics.StaticVersion;
+        foreach (var (_, mesh) in _batches) RL.UnloadMesh(mesh);
+        _batches.Clear();
+        _batched.Clear();
+        var packers = new Dictionary<PMaterial, MeshPacker>();
+        foreach (var r in graphics.MeshRenderers)
+        {
+            if (!r.IsStatic || r.Mesh == null || r.Material == null) continue;
+            if (!packers.TryGetValue(r.Material, out var packer)) packers[r.Material] = packer = new MeshPacker();
+            packer.Add(r.Mesh, r.Transform.LocalToWorld);
+            _batched.Add(r);
+        }
+        foreach (var (material, packer) in packers)
+            foreach (var part in packer.Finish())
+                _batches.Add((material, GpuMesh.Upload(part)));
+        Log.Debug($"Merged {_batched.Count} static renderers into {_batches.Count} meshes.");
+    }
+
+    private void DrawRenderers(GraphicsScene graphics, int frame)
+    {
+        _transparent.Clear();
+        var renderers = graphics.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null || r.Material == null || _batched.Contains(r)) continue;
+            if (r.Material.Color.A < 0.999f) { _transparent.Add(r); continue; }
+            DrawRenderer(r, frame);
+        }
+        // Transparent merged geometry goes first among the see-through surfaces.
+        foreach (var (material, mesh) in _batches)
+            if (material.Color.A < 0.999f) DrawMesh(mesh, material, Matrix4x4.Identity);
+        _transparent.Sort(BySortingOrder);
+        for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i], frame);
+    }
+
+    private void DrawRenderer(MeshRenderer r, int frame)
+    {
+        var parts = _meshes.Get(r.Mesh, frame);
+        var transform = r.Transform.LocalToWorld;
+        for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material, transform);
+    }
+
+    private void DrawMesh(RMesh mesh, PMaterial material, Matrix4x4 transform)
+    {
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = material.Color.ToRaylib();
+        map->Texture = _textures.Get(material.MainTexture);
+        var uv = new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y);
+        _shader.SetSurface(uv, material.Emission.ToVector3(), material.Unlit);
+        // raylib's matrices are column-major: hand it the transpose of ours.
+        RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(transform));
+    }
+
+    private void DrawEffects(GraphicsScene graphics, Vector3 view, Quaternion rotation)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+
+        Rlgl.SetTexture(_soft.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var emitters = graphics.ParticleEmitters;
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
+            for (int i = 0; i < emitter.ParticleCount; i++)
+            {
+                ref readonly var p = ref emitter.GetParticle(i);
+                var c = emitter.ColorAt(p).ToRaylib();
+                float half = emitter.SizeAt(p) * 0.5f;
+                var centre = emitter.WorldPosition(p);
+                var r = right * half;
+                var u = up * half;
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(centre.X - r.X + u.X, centre.Y - r.Y + u.Y, centre.Z - r.Z + u.Z);
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(centre.X - r.X - u.X, centre.Y - r.Y - u.Y, centre.Z - r.Z - u.Z);
+                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(centre.X + r.X - u.X, centre.Y + r.Y - u.Y, centre.Z + r.Z - u.Z);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(centre.X + r.X + u.X, centre.Y + r.Y + u.Y, centre.Z + r.Z + u.Z);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        var trails = graphics.TrailRenderers;
+        for (int t = 0; t < trails.Count; t++) DrawTrail(trails[t], view);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void DrawTrail(TrailRenderer trail, Vector3 view)
+    {
+        int n = trail.PointCount;
+        for (int i = 0; i + 1 < n; i++)
+        {
+            Vector3 a = trail.GetPoint(i), b = trail.GetPoint(i + 1);
+            float fa = trail.GetFade(i), fb = trail.GetFade(i + 1);
+            var along = b - a;
+            if (along.LengthSquared() < 1e-10f) continue;
+            var side = Vector3.Cross(along, view - a);
+            if (side.LengthSquared() < 1e-10f) continue;
+            side = Vector3.Normalize(side) * 0.5f;
+            var sa = side * (trail.Width + (trail.EndWidth - trail.Width) * fa);
+            var sb = side * (trail.Width + (trail.EndWidth - trail.Width) * fb);
+            var ca = Platform.Rendering.Color.Lerp(trail.Color, trail.EndColor, fa).ToRaylib();
+            var cb = Platform.Rendering.Color.Lerp(trail.Color, trail.EndColor, fb).ToRaylib();
+            Vertex(a - sa, ca); Vertex(a + sa, ca); Vertex(b + sb, cb);
+            Vertex(a - sa, ca); Vertex(b + sb, cb); Vertex(b - sb, cb);
+        }
+    }
+
+    private static void Vertex(Vector3 p, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, mesh) in _batches) RL.UnloadMesh(mesh);
+        _batches.Clear();
+        _meshes.Dispose();
+        RL.UnloadTexture(_soft);
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Stuntway.Platform.UI;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Stuntway.Raylib;
+
+/// <summary>Draws the UI's draw list over the world: rounded and textured rects, radial fills and text.</summary>
+internal sealed unsafe class UiRenderer : IDisposable
+{
+    private const float LineSpacing = 1.2f;
+
+    private readonly TextureCache _textures;
+    private readonly FontSet _fonts = new();
+    private readonly List<UiDrawItem> _items = new();
+    private byte[] _utf8 = new byte[1024];
+    private RectF _clip;
+
+    public UiRenderer(TextureCache textures) => _textures = textures;
+
+    public bool HasSystemFont => _fonts.IsSystemFont;
+
+    public void Draw(Platform.UI.UiSystem ui, int width, int height)
+    {
+        _items.Clear();
+        ui.BuildDrawList(_items, width, height);
+        _clip = default;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            SetClip(item.Clip);
+            switch (item.Kind)
+            {
+                case UiDrawKind.Rect: DrawRect(item); break;
+                case UiDrawKind.RadialFill: DrawRadial(item); break;
+                case UiDrawKind.Text: DrawText(item); break;
+            }
+        }
+        SetClip(default);
+    }
+
+    private void SetClip(RectF clip)
+    {
+        if (clip == _clip) return;
+        if (_clip.Width > 0) RL.EndScissorMode();
+        _clip = clip;
+        if (clip.Width > 0 && clip.Height > 0)
+            RL.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+    }
+
+    private static RectF FullUv(RectF uv) => uv.Width == 0 && uv.Height == 0 ? new RectF(0, 0, 1, 1) : uv;
+
+    private void DrawRect(in UiDrawItem item)
+    {
+        var r = item.Rect;
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var color = item.Color.ToRaylib();
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var dest = new Rectangle(centre.X, centre.Y, r.Width, r.Height);
+        var origin = new Vector2(r.Width / 2, r.Height / 2);
+        if (item.Texture != null)
+        {
+            var tex = _textures.Get(item.Texture);
+            var uv = FullUv(item.Uv);
+            var source = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+            RL.DrawTexturePro(tex, source, dest, origin, item.Rotation, color);
+        }
+        else if (item.CornerRadius > 0 && item.Rotation == 0)
+        {
+            float roundness = Math.Clamp(2f * item.CornerRadius / MathF.Min(r.Width, r.Height), 0f, 1f);
+            RL.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), roundness, 12, color);
+        }
+        else RL.DrawRectanglePro(dest, origin, item.Rotation, color);
+    }
+
+    // A pie over the inscribed ellipse, clockwise from the top, textured when the item has a texture.
+    private void DrawRadial(in UiDrawItem item)
+    {
+        var r = item.Rect;
+        float fill = Math.Clamp(item.Fill, 0f, 1f);
+        if (fill <= 0 || r.Width <= 0 || r.Height <= 0) return;
+        var color = item.Color.ToRaylib();
+        var uv = FullUv(item.Uv);
+        var tex = item.Texture != null ? _textures.Get(item.Texture) : TextureCache.White;
+        float rx = r.Width / 2, ry = r.Height / 2;
+        var c = new Vector2(r.X + rx, r.Y + ry);
+        int segments = Math.Max(3, (int)MathF.Ceiling(72 * fill));
+        float rotation = item.Rotation * MathF.PI / 180f;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        var previous = Edge(0);
+        for (int s = 1; s <= segments; s++)
+        {
+            var next = Edge(fill * MathF.Tau * s / segments);
+            Corner(c, 0.5f, 0.5f);
+            Corner(previous.Point, previous.U, previous.V);
+            Corner(next.Point, next.U, next.V);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        (Vector2 Point, float U, float V) Edge(float angle)
+        {
+            float sx = MathF.Sin(angle), sy = -MathF.Cos(angle);
+            var local = new Vector2(sx * rx, sy * ry);
+            var turned = new Vector2(local.X * MathF.Cos(rotation) - local.Y * MathF.Sin(rotation), local.X * MathF.Sin(rotation) + local.Y * MathF.Cos(rotation));
+            return (c + turned, 0.5f + sx * 0.5f, 0.5f + sy * 0.5f);
+        }
+
+        void Corner(Vector2 p, float u, float v)
+        {
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.TexCoord2f(uv.X + u * uv.Width, uv.Y + v * uv.Height);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    private void DrawText(in UiDrawItem item)
+    {
+        var text = item.Text;
+        if (string.IsNullOrEmpty(text) || item.FontSize <= 0) return;
+        float size = item.FontSize;
+        var font = _fonts.For(size);
+        var color = item.Color.ToRaylib();
+        var r = item.Rect;
+        int lines = 1;
+        foreach (char ch in text) if (ch == '\n') lines++;
+        float lineHeight = size * LineSpacing;
+        float block = size + lineHeight * (lines - 1);
+        float y = TextPlacement.Top(r, item.Align, block);
+        int start = 0;
+        while (start <= text.Length)
+        {
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            DrawLine(font, text.AsSpan(start, end - start), r, y, size, item.Align, color);
+            y += lineHeight;
+            start = end + 1;
+        }
+    }
+
+    private void DrawLine(Font font, ReadOnlySpan<char> line, RectF r, float y, float size, TextAlign align, RColor color)
+    {
+        if (line.IsEmpty) return;
+        int bytes = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (_utf8.Length < bytes) _utf8 = new byte[Math.Max(bytes, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(line, _utf8);
+        _utf8[n] = 0;
+        float spacing = size / 40f;
+        fixed (byte* p = _utf8)
+        {
+            float width = RL.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
+            float x = TextPlacement.Left(r, align, width);
+            // Whole pixels keep the glyphs sharp.
+            RL.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+        }
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}

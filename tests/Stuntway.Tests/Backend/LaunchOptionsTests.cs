@@ -1,0 +1,56 @@
+using Stuntway.Game;
+using Stuntway.Platform.Core;
+using Xunit;
+
+namespace Stuntway.Tests.Backend;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = LaunchOptions.Parse(new[] { "--headless", "--frames", "120", "--scene", "Boot", "--data-dir", "/tmp/d e", "--screenshot", "out/s.png", "--log-level", "warn" });
+        Assert.True(o.Headless);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("Boot", o.Scene);
+        Assert.Equal("/tmp/d e", o.DataDir);
+        Assert.Equal("out/s.png", o.Screenshot);
+        Assert.Equal(LogLevel.Warning, o.LogLevel);
+    }
+
+    [Fact]
+    public void NothingGivenMeansAWindowRunUntilClosed()
+    {
+        var o = LaunchOptions.Parse(Array.Empty<string>());
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Scene);
+        Assert.Null(o.DataDir);
+        Assert.Equal(LogLevel.Info, o.LogLevel);
+    }
+
+    [Theory]
+    [InlineData("--fly", "Unknown option '--fly'")]
+    [InlineData("headless", "Unknown option 'headless'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames --headless", "--frames needs a value")]
+    [InlineData("--frames ten", "--frames takes a whole number above 0, not 'ten'")]
+    [InlineData("--frames 0", "not '0'")]
+    [InlineData("--frames -5", "not '-5'")]
+    [InlineData("--frames 1e3", "not '1e3'")]
+    [InlineData("--log-level loud", "--log-level takes")]
+    [InlineData("--log-level 9", "not '9'")]
+    public void BadCommandLinesNameTheOptionAtFault(string line, string message)
+    {
+        var e = Assert.Throws<LaunchOptionsError>(() => LaunchOptions.Parse(line.Split(' ')));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void UsageListsEveryOption()
+    {
+        var usage = LaunchOptions.Usage();
+        foreach (var name in new[] { "--headless", "--frames N", "--scene NAME", "--data-dir DIR", "--screenshot FILE", "--log-level LEVEL" })
+            Assert.Contains(name, usage);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Motion;
+using Stuntway.Platform.Rendering;
+using Stuntway.Tests.Support;
+using Xunit;
+
+namespace Stuntway.Tests.Motion;
+
+public class NavigationTests
+{
+    // Two 10 m wide decks side by side with a 10 m gap between them, joined by a bridge at their far end
+    // (z 80..90) when asked: the only way across goes round by the bridge.
+    private static readonly NavBox Left = new(new Vector3(0, 20, 50), new Vector3(10, 1, 100), Quaternion.Identity);
+    private static readonly NavBox Right = new(new Vector3(20, 20, 50), new Vector3(10, 1, 100), Quaternion.Identity);
+    private static readonly NavBox Bridge = new(new Vector3(10, 20, 85), new Vector3(12, 1, 10), Quaternion.Identity);
+
+    private static bool OnDeck(Vector3 p, bool withBridge)
+    {
+        bool In(NavBox b) => MathF.Abs(p.X - b.Center.X) <= b.Size.X / 2 + 0.01f && MathF.Abs(p.Z - b.Center.Z) <= b.Size.Z / 2 + 0.01f;
+        return In(Left) || In(Right) || (withBridge && In(Bridge));
+    }
+
+    [Fact]
+    public void The_path_goes_round_a_gap_by_the_bridge_and_stays_on_the_decks()
+    {
+        var graph = new NavGraph(1f);
+        graph.AddBox(Left);
+        graph.AddBox(Right);
+        graph.AddBox(Bridge);
+        graph.Finish();
+        var path = new List<Vector3>();
+
+        Assert.True(graph.FindPath(new Vector3(0, 21, 10), new Vector3(20, 21, 10), path));
+        Assert.Equal(new Vector3(20, 20.5f, 10), path[^1]);
+        Assert.Contains(path, p => p.Z > 79);
+        for (int i = 1; i < path.Count; i++)
+            for (float s = 0; s <= 1; s += 0.02f)
+            {
+                var p = Vector3.Lerp(path[i - 1], path[i], s);
+                Assert.True(OnDeck(p, true), $"path leaves the decks at {p}");
+                Assert.Equal(20.5f, p.Y, 2);
+            }
+        // Straightened: a handful of corners, not one per cell.
+        Assert.True(path.Count < 12, $"{path.Count} corners");
+    }
+
+    [Fact]
+    public void Without_a_bridge_there_is_no_way_across_and_a_ramp_up_to_a_higher_deck_counts()
+    {
+        var graph = new NavGraph(1f);
+        graph.AddBox(Left);
+        graph.AddBox(Right);
+        // A ramp rising 5 m over 20 m (14°) from the end of the left deck to a raised deck.
+        var ramp = new NavBox(new Vector3(0, 23, 110), new Vector3(10, 1, MathF.Sqrt(400 + 25)), MathUtil.FromEuler(-MathF.Atan2(5, 20) * MathUtil.Rad2Deg, 0, 0));
+        var high = new NavBox(new Vector3(0, 25.5f, 130), new Vector3(10, 1, 20), Quaternion.Identity);
+        graph.AddBox(ramp);
+        graph.AddBox(high);
+        graph.Finish();
+        var path = new List<Vector3>();
+
+        Assert.False(graph.FindPath(new Vector3(0, 21, 10), new Vector3(20, 21, 10), path));
+        Assert.Empty(path);
+        Assert.True(graph.FindPath(new Vector3(0, 21, 10), new Vector3(0, 26, 135), path));
+        Assert.Equal(26f, path[^1].Y, 1);
+    }
+
+    [Fact]
+    public void An_agent_drives_to_its_destination_over_a_surface_built_from_walkable_meshes()
+    {
+        using var te = new TestEngine(withDataDir: false);
+        var level = new SceneObject("Level");
+        var surface = level.AddComponent<NavSurface>(s => s.CellSize = 1f);
+        foreach (var box in new[] { Left, Right, Bridge })
+        {
+            var deck = new SceneObject("Deck", level.Transform);
+            deck.Transform.Position = box.Center;
+            deck.AddComponent<MeshRenderer>(r => r.Mesh = Cube(box.Size));
+            deck.AddComponent<NavWalkable>();
+        }
+        var scenery = new SceneObject("Scenery", level.Transform); // not walkable: no shortcut over it
+        scenery.Transform.Position = new Vector3(10, 20, 10);
+        scenery.AddComponent<MeshRenderer>(r => r.Mesh = Cube(new Vector3(12, 1, 10)));
+        surface.BuildNavMesh();
+
+        var car = new SceneObject("AI Vehicle");
+        car.Transform.Position = new Vector3(0, 21, 10);
+        var agent = car.AddComponent<NavAgent>(a => { a.Speed = 20; a.BaseOffset = 0.5f; a.StoppingDistance = 0.1f; });
+        Assert.True(agent.SetDestination(new Vector3(20, 21, 10)));
+        Assert.True(agent.RemainingDistance > 150);
+
+        for (int i = 0; i < 60 * 15 && agent.HasPath; i++)
+        {
+            te.Frames(1);
+            Assert.True(OnDeck(car.Transform.Position, true), $"agent left the decks at {car.Transform.Position}");
+        }
+        Assert.False(agent.HasPath);
+        Assert.True(Vector3.Distance(new Vector3(20, 21, 10), car.Transform.Position) < 0.2f, $"ended at {car.Transform.Position}");
+
+        agent.Enabled = false;
+        agent.SetDestination(new Vector3(20, 21, 60));
+        te.Seconds(1);
+        Assert.True(Vector3.Distance(new Vector3(20, 21, 10), car.Transform.Position) < 0.2f);
+    }
+
+    private static Mesh Cube(Vector3 size)
+    {
+        var h = size / 2;
+        var v = new List<Vector3>();
+        var idx = new List<int>();
+        // Top and bottom faces are enough for a deck; the sides are steep and never walkable.
+        foreach (float y in new[] { h.Y, -h.Y })
+        {
+            int b = v.Count;
+            v.Add(new Vector3(-h.X, y, -h.Z)); v.Add(new Vector3(h.X, y, -h.Z)); v.Add(new Vector3(h.X, y, h.Z)); v.Add(new Vector3(-h.X, y, h.Z));
+            idx.AddRange(new[] { b, b + 2, b + 1, b, b + 3, b + 2 });
+        }
+        return new Mesh { Vertices = v.ToArray(), Indices = idx.ToArray() };
+    }
+}

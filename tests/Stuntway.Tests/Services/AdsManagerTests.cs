@@ -1,0 +1,114 @@
+using Stuntway.Game.Services;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Services;
+using Stuntway.Platform.UI;
+using Xunit;
+
+namespace Stuntway.Tests.Services;
+
+public class AdsManagerTests
+{
+    [Fact]
+    public void The_first_manager_stays_and_a_later_copy_removes_itself()
+    {
+        using var world = new ServicesWorld();
+        var first = world.Start();
+        var copy = new SceneObject("AdsManager").AddComponent<AdsManager>();
+        world.Test.Frames(2);
+
+        Assert.Same(first, AdsManager.instance);
+        Assert.True(copy.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void Start_up_loads_every_format_and_leaves_the_rectangle_hidden()
+    {
+        using var world = new ServicesWorld();
+        var ads = world.Start();
+
+        Assert.True(ads.interstitial.IsLoaded());
+        Assert.True(ads.interstitial_crossPromotion.IsLoaded());
+        Assert.True(ads.isRewardedVideoAvailable());
+        Assert.True(ads.bannerView.OnScreen);
+        Assert.False(ads.bannerView_RB.OnScreen);
+        Assert.Equal(AdState.Loaded, ads.bannerView_RB.State);
+    }
+
+    [Fact]
+    public void An_interstitial_shown_is_replaced_by_a_new_one_still_loading()
+    {
+        using var world = new ServicesWorld();
+        var ads = world.Start();
+        var shown = ads.interstitial;
+
+        ads.ApplyMediationAlgoForInterstitials();
+        Assert.Same(shown, world.Ads.Showing);
+        Assert.NotSame(shown, ads.interstitial);
+        Assert.False(ads.interstitial.IsLoaded());
+        world.Test.Frames(1);
+        Assert.False(UiDriver.Click(AdOverlay.CloseButtonName));
+
+        world.Test.Seconds(world.Ads.InterstitialCloseDelay + 0.1f);
+        Assert.True(UiDriver.Click(AdOverlay.CloseButtonName));
+        Assert.Null(world.Ads.Showing);
+        Assert.True(ads.interstitial.IsLoaded());
+    }
+
+    [Fact]
+    public void Testing_mode_uses_the_test_ids_for_the_rectangle_and_the_cross_promotion()
+    {
+        using var world = new ServicesWorld();
+        var obj = new SceneObject("Services");
+        obj.AddComponent<PluginsInitialization>();
+        var ads = obj.AddComponent<AdsManager>(a => a.TestingMode = true);
+        world.Test.Seconds(1.5f);
+
+        Assert.Equal(ads.TestingBannerID, ads.bannerView_RB.UnitId);
+        Assert.Equal(ads.TestingInterstitialID, ads.interstitial_crossPromotion.UnitId);
+        Assert.Equal(ads.TestingRewardedVideoID, ads.rewardBasedVideo.UnitId);
+    }
+
+    [Fact]
+    public void Offline_a_loaded_video_is_not_offered_and_a_visible_banner_stays()
+    {
+        using var world = new ServicesWorld();
+        var ads = world.Start();
+        world.Engine.Device.InternetOverride = false;
+
+        Assert.False(ads.ApplyMediationAlgoForRewardedVideos());
+        ads.HideBanner();
+        Assert.True(ads.bannerView.OnScreen);
+        Assert.Null(world.Ads.Showing);
+    }
+
+    [Fact]
+    public void Offline_at_start_nothing_is_requested_for_the_run()
+    {
+        using var world = new ServicesWorld(online: false);
+        var ads = world.Start();
+        world.Engine.Device.InternetOverride = true;
+        world.Test.Seconds(1f);
+
+        Assert.Null(ads.bannerView);
+        Assert.Null(ads.interstitial);
+        Assert.False(ads.isRewardedVideoAvailable());
+        ads.ApplyMediationAlgoForInterstitials();
+        Assert.Null(world.Ads.Showing);
+    }
+
+    [Fact]
+    public void A_video_with_no_one_asking_pays_no_one()
+    {
+        using var world = new ServicesWorld();
+        var ads = world.Start();
+        int paid = 0;
+        var panel = new SceneObject("Panel").AddComponent<RewardedVideo>();
+        panel.AfterRewardVideo.Add(() => paid++);
+
+        ads.showAdRewardedVideo();
+        world.Test.Seconds(world.Ads.VideoSeconds + 0.5f);
+
+        Assert.Equal(0, paid);
+        Assert.True(Log.Contains("HandleRewardBasedVideoStarted event received"));
+    }
+}

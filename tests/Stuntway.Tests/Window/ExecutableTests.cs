@@ -1,0 +1,62 @@
+using Stuntway.Tests.Support;
+using Xunit;
+
+namespace Stuntway.Tests.Window;
+
+public sealed class ExecutableTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "stuntway-exe-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void AHeadlessRunExitsCleanlyAndLeavesItsLogInTheDataDir()
+    {
+        var data = Path.Combine(_dir, "data");
+        var run = GameProcess.Run(new[] { "--headless", "--frames", "120", "--data-dir", data });
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Contains("Loading scene 'Boot'", File.ReadAllText(Path.Combine(data, "stuntway.log")));
+    }
+
+    [Theory]
+    [InlineData("--frames", "many")]
+    [InlineData("--jump")]
+    [InlineData("--headless", "--scene", "Nowhere")]
+    public void ABadCommandLinePrintsUsageAndExitsWithTwo(params string[] args)
+    {
+        var run = GameProcess.Run(args.Append("--data-dir").Append(Path.Combine(_dir, "data")));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Usage:", run.Errors);
+    }
+
+    [NeedsXServerFact]
+    public void AWindowedRunSavesAScreenshotShowingSkyGroundAndTheBox()
+    {
+        var shot = Path.Combine(_dir, "shots", "nested", "boot.png");
+        var xvfb = GameProcess.FindXvfbRun();
+        var run = GameProcess.Run(
+            new[] { "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data") },
+            xvfb, xvfb == null ? null : new[] { "-a", "-s", "-screen 0 1280x720x24" });
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.True(File.Exists(shot), "the screenshot was written, directories and all");
+
+        var png = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        var colours = new HashSet<int>();
+        int orange = 0;
+        for (int y = 0; y < png.Height; y += 2)
+            for (int x = 0; x < png.Width; x += 2)
+            {
+                var (r, g, b, _) = png[x, y];
+                colours.Add(r >> 3 << 10 | g >> 3 << 5 | b >> 3);
+                if (r > 150 && g > 50 && g < 150 && b < 60) orange++;
+            }
+        Assert.True(colours.Count >= 20, $"only {colours.Count} distinct colours: the frame looks blank");
+        Assert.True(orange > 2000, $"the orange box covers only {orange} sampled pixels");
+        var (skyR, _, skyB, _) = png[png.Width / 2, 4];
+        Assert.True(skyB > skyR, "the top of the frame is sky blue");
+    }
+}

@@ -20,7 +20,7 @@ public sealed class VehicleWheel
     [NotCopied] internal Transform Visual;
     [NotCopied] internal Quaternion VisualRestRotation;
     [NotCopied] internal int Partner = -1;
-    [NotCopied] internal float Compression, LastCompression, HitDistance, Spin, SteerAngle;
+    [NotCopied] internal float Compression, HitDistance, Spin, SteerAngle;
 
     public bool IsGrounded { get; internal set; }
     /// <summary>Suspension force of the last step, newtons.</summary>

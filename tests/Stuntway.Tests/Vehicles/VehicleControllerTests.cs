@@ -1,0 +1,213 @@
+using System.Numerics;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Input;
+using Stuntway.Platform.UI;
+using Stuntway.Platform.Vehicles;
+using Stuntway.Tests.Support;
+using Xunit;
+
+namespace Stuntway.Tests.Vehicles;
+
+public class VehicleControllerTests
+{
+    private static VehicleController CarOnLongDeck(TestEngine t, Action<VehicleController> configure = null)
+    {
+        TestTrack.Deck(-20f, 1500f, width: 40f);
+        var car = TestTrack.Car(configure: c => { c.ExternalControl = true; configure?.Invoke(c); });
+        t.Seconds(0.5f);
+        return car;
+    }
+
+    private static float DriveFor(TestEngine t, VehicleController car, float seconds)
+    {
+        float fastest = 0f;
+        for (int i = 0; i < (int)(seconds * 60); i++)
+        {
+            t.Frames(1);
+            fastest = MathF.Max(fastest, car.CurrentSpeed);
+        }
+        return fastest;
+    }
+
+    [Theory]
+    [InlineData(130f)]
+    [InlineData(180f)]
+    public void Full_gas_reaches_about_the_top_speed_and_no_more(float topSpeed)
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var car = CarOnLongDeck(t, c => c.TopSpeed = topSpeed);
+        car.GasInput = 1f;
+        float fastest = DriveFor(t, car, 22f);
+        Assert.InRange(car.CurrentSpeed, topSpeed * 0.94f, topSpeed * 1.02f);
+        Assert.True(fastest <= topSpeed * 1.03f, $"peaked at {fastest} km/h");
+        Assert.True(car.IsGrounded);
+        Assert.InRange(car.Transform.Position.X, -1.5f, 1.5f);
+    }
+
+    [Fact]
+    public void Brakes_bring_the_car_to_a_stop_in_a_short_distance()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var car = CarOnLongDeck(t);
+        car.GasInput = 1f;
+        t.Engine.RunUntil(() => car.CurrentSpeed > 100f, 1200);
+        car.GasInput = 0f;
+        car.BrakeInput = 1f;
+        float z0 = car.Transform.Position.Z;
+        Assert.True(t.Engine.RunUntil(() => car.CurrentSpeed < 1f, 300), $"still at {car.CurrentSpeed} km/h");
+        Assert.InRange(car.Transform.Position.Z - z0, 10f, 60f);
+        car.BrakeInput = 0f;
+        t.Seconds(1f);
+        Assert.True(car.CurrentSpeed < 2f);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Steering_turns_the_car_its_way(float steer)
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Ground();
+        var car = TestTrack.Car(configure: c => c.ExternalControl = true);
+        car.GasInput = 1f;
+        t.Engine.RunUntil(() => car.CurrentSpeed > 50f, 600);
+        car.GasInput = 0.4f;
+        car.SteerInput = steer;
+        t.Seconds(2f);
+        float yaw = TestTrack.Yaw(car);
+        Assert.True(yaw * steer > 45f, $"yaw {yaw}");
+        Assert.True(car.Transform.Up.Y > 0.9f, "the car stays on its wheels");
+    }
+
+    [Fact]
+    public void A_stopped_engine_gives_no_drive_and_no_sound_until_started()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var car = CarOnLongDeck(t);
+        var sound = car.GetComponent<Stuntway.Platform.Audio.AudioSource>();
+        Assert.True(sound.IsPlaying);
+        float idlePitch = sound.Pitch;
+
+        car.StopEngine();
+        car.GasInput = 1f;
+        t.Seconds(2f);
+        Assert.False(car.EngineRunning);
+        Assert.False(sound.IsPlaying);
+        Assert.True(car.CurrentSpeed < 1f);
+
+        car.StartEngine();
+        t.Seconds(2f);
+        Assert.True(car.CurrentSpeed > 30f);
+        Assert.True(sound.IsPlaying);
+        Assert.True(sound.Pitch > idlePitch, "the engine note rises with the revs");
+    }
+
+    [Fact]
+    public void Boost_drains_while_held_pulls_harder_and_refills_when_let_go()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var plain = CarOnLongDeck(t);
+        var boosted = TestTrack.Car(x: 10f, configure: c => c.ExternalControl = true);
+        t.Seconds(0.5f);
+        plain.GasInput = boosted.GasInput = 1f;
+        boosted.BoostHeld = true;
+        t.Seconds(2f);
+        Assert.InRange(boosted.BoostReserve, 0.4f, 0.6f);
+        Assert.Equal(1f, plain.BoostReserve);
+        Assert.True(boosted.CurrentSpeed > plain.CurrentSpeed + 10f, $"{boosted.CurrentSpeed} vs {plain.CurrentSpeed}");
+
+        t.Seconds(3f);
+        Assert.Equal(0f, boosted.BoostReserve);
+        Assert.False(boosted.IsBoosting);
+
+        boosted.BoostHeld = false;
+        t.Seconds(4f);
+        Assert.InRange(boosted.BoostReserve, 0.1f, 0.5f);
+    }
+
+    [Fact]
+    public void Keys_and_pad_drive_the_players_car_but_not_one_under_external_control()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var car = CarOnLongDeck(t, c => c.ExternalControl = false);
+        var ai = TestTrack.Car(x: 10f, configure: c => c.ExternalControl = true);
+
+        t.Input.Hold(Key.W);
+        t.Input.Hold(Key.D);
+        t.Input.Hold(Key.LeftShift);
+        t.Frames(2);
+        Assert.Equal(1f, car.GasInput);
+        Assert.Equal(1f, car.SteerInput);
+        Assert.True(car.BoostHeld);
+        Assert.Equal(0f, ai.GasInput);
+
+        t.Input.ReleaseAll();
+        t.Input.Gamepad(GamepadAxis.LeftTrigger, 0.5f);
+        t.Input.Gamepad(GamepadAxis.LeftX, -0.8f);
+        t.Input.Gamepad(GamepadButton.South, true);
+        t.Frames(2);
+        Assert.Equal(0f, car.GasInput);
+        Assert.Equal(0.5f, car.BrakeInput);
+        Assert.Equal(-0.8f, car.SteerInput, 3);
+        Assert.True(car.Handbrake);
+    }
+
+    [Fact]
+    public void On_screen_buttons_press_the_controls_and_keys_go_through_them()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var car = CarOnLongDeck(t, c => c.ExternalControl = false);
+        var canvas = UiBuilder.Canvas("HUD");
+        var gasButton = UiBuilder.Button(canvas.Transform, "raceBtn", "GAS");
+        gasButton.SceneObject.AddComponent<VehicleInputButtons>(b => b.Control = VehicleControl.Gas);
+        var boost = new SceneObject("NOSBtn").AddComponent<VehicleInputButtons>(b => b.Control = VehicleControl.Boost);
+        t.Frames(1);
+
+        Assert.True(UiDriver.Press("raceBtn"));
+        t.Frames(2);
+        Assert.Equal(1f, car.GasInput);
+        Assert.True(UiDriver.Release("raceBtn"));
+        t.Frames(2);
+        Assert.Equal(0f, car.GasInput);
+
+        // The gas key presses the on-screen button itself.
+        t.Input.Hold(Key.Up);
+        t.Frames(2);
+        Assert.True(gasButton.IsPressed);
+        Assert.Equal(1f, car.GasInput);
+        t.Input.Release(Key.Up);
+        gasButton.Interactable = false;
+        gasButton.GetComponent<VehicleInputButtons>().isPressed = true;
+        t.Frames(2);
+        Assert.Equal(1f, car.GasInput);
+
+        // A disabled boost handler blocks the boost key too; off screen, the key acts directly.
+        boost.Enabled = false;
+        t.Input.Hold(Key.LeftShift);
+        t.Frames(2);
+        Assert.False(car.BoostHeld);
+        boost.Enabled = true;
+        t.Frames(2);
+        Assert.True(car.BoostHeld);
+        boost.Enabled = false;
+        boost.SceneObject.SetActive(false);
+        t.Frames(2);
+        Assert.True(car.BoostHeld);
+    }
+
+    [Theory]
+    [InlineData(MobileControlScheme.Tilt, 1280f, 1f)]
+    [InlineData(MobileControlScheme.Tilt, 0f, -1f)]
+    [InlineData(MobileControlScheme.Tilt, 640f, 0f)]
+    [InlineData(MobileControlScheme.TouchButtons, 1280f, 0f)]
+    public void Tilt_steers_with_the_pointer_across_the_window_only_in_its_scheme(MobileControlScheme scheme, float pointerX, float expected)
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var car = CarOnLongDeck(t, c => c.ExternalControl = false);
+        VehicleSettings.Current.ControllerType = ControllerType.Mobile;
+        VehicleSettings.Current.MobileControlScheme = scheme;
+        t.Input.MoveMouse(new Vector2(pointerX, 300f));
+        t.Frames(2);
+        Assert.Equal(expected, car.SteerInput, 2);
+    }
+}

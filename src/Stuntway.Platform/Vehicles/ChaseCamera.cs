@@ -9,7 +9,7 @@ namespace Stuntway.Platform.Vehicles;
 /// <see cref="TPSHeight"/> above the car in a frame that turns with the car but smoothed, so suspension
 /// shake and bumps never reach the view; fixed stands at <see cref="FixedAnchor"/> and turns to watch the
 /// car. The field of view widens with speed up to <see cref="MaximumFOV"/>. All of it runs in LateUpdate
-/// from the pose the physics left, with frame-time smoothing, so the view moves evenly every frame.
+/// from the pose the physics left, smoothed over the physics time that passed, so the view keeps step with the car.
 /// With no target the rig stays where others put it. A new target's <see cref="ChaseCameraConfig"/>, if it has one, sets the framing.
 /// </summary>
 public sealed class ChaseCamera : Component
@@ -30,10 +30,13 @@ public sealed class ChaseCamera : Component
 
     [NotCopied] private Camera _camera;
     [NotCopied] private VehicleController _following;
-    [NotCopied] private Vector3 _focus, _heading, _up;
+    [NotCopied] private Vector3 _focus, _heading, _up, _carSeenAt;
+    [NotCopied] private int _stepsSinceFrame;
 
     /// <summary>The camera whose field of view this rig sets (on the rig or a child of it).</summary>
     public Camera Camera => _camera ??= GetComponent<Camera>() ?? GetComponentInChildren<Camera>();
+
+    protected override void FixedUpdate() => _stepsSinceFrame++;
 
     protected override void LateUpdate()
     {
@@ -42,10 +45,15 @@ public sealed class ChaseCamera : Component
             _following = null;
             return;
         }
-        float dt = Time.DeltaTime;
         var car = Target.Transform;
+        // The rig moves by the physics time the car moved this frame: on a frame with no physics step
+        // the car stands still and so does the view, so the car never shakes on screen.
+        float moved = _stepsSinceFrame * Time.FixedDeltaTime;
+        if (moved == 0f && car.Position != _carSeenAt) moved = Time.DeltaTime;
+        _stepsSinceFrame = 0;
         if (_following != Target) Snap(car);
-        else if (dt > 0f) Follow(car, dt);
+        else if (moved > 0f) Follow(car, moved);
+        _carSeenAt = car.Position;
 
         if (Mode == ChaseCameraMode.ThirdPerson)
         {
@@ -57,7 +65,7 @@ public sealed class ChaseCamera : Component
             if (FixedAnchor != null) Transform.Position = FixedAnchor.Position;
             Transform.LookAt(_focus + Vector3.UnitY * LookHeight, Vector3.UnitY);
         }
-        UpdateFieldOfView(dt);
+        UpdateFieldOfView(Time.DeltaTime);
     }
 
     /// <summary>Jumps straight to the car, as after a new target or a teleport.</summary>

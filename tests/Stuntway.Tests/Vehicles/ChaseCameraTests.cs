@@ -54,6 +54,29 @@ public class ChaseCameraTests
     }
 
     [Fact]
+    public void At_a_frame_rate_above_the_physics_rate_the_car_holds_still_in_the_view()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Ground();
+        var car = TestTrack.Car(configure: c => { c.ExternalControl = true; c.GasInput = 1f; });
+        var cam = Rig(car);
+        t.Seconds(4f);
+
+        // 144 frames a second against 60 physics steps: some frames have no step, some have one.
+        float worst = 0f;
+        var before = cam.Transform.InverseTransformPoint(car.Transform.Position);
+        for (int i = 0; i < 300; i++)
+        {
+            t.Engine.Step(1f / 144f);
+            var now = cam.Transform.InverseTransformPoint(car.Transform.Position);
+            worst = MathF.Max(worst, (now - before).Length());
+            before = now;
+        }
+        Assert.True(car.CurrentSpeed > 80f);
+        Assert.True(worst < 0.05f, $"the car shook {worst} m in the view between frames");
+    }
+
+    [Fact]
     public void Fixed_mode_stands_at_its_anchor_and_watches_the_car()
     {
         using var t = new TestEngine(withDataDir: false);

@@ -80,6 +80,36 @@ public class VehicleControllerTests
     }
 
     [Fact]
+    public void A_car_template_drives_once_instantiated_and_its_wheels_turn_steer_and_spin()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Ground();
+        var template = StandardCar.Create("Vehicles/0", Vector3.Zero, Quaternion.Identity, c => c.TopSpeed = 150f, asTemplate: true);
+        var car = SceneObject.Instantiate(template.SceneObject, new Vector3(0, 0.8f, 0), Quaternion.Identity).GetComponent<VehicleController>();
+        car.ExternalControl = true;
+        car.GasInput = 1f;
+        t.Seconds(2f);
+        Assert.True(car.CurrentSpeed > 30f);
+        Assert.Equal(150f, car.TopSpeed);
+
+        var front = car.Transform.Find(StandardCar.FrontLeft);
+        var rear = car.Transform.Find(StandardCar.RearLeft);
+        car.SteerInput = 1f;
+        t.Frames(30);
+        // The axles show steering (rolling turns about them and leaves them be).
+        var frontAxle = car.Transform.InverseTransformDirection(front.Right);
+        var rearAxle = car.Transform.InverseTransformDirection(rear.Right);
+        Assert.True(frontAxle.Z < -0.1f, "front wheels steer right");
+        Assert.True(MathF.Abs(rearAxle.Z) < 0.01f, "rear wheels do not steer");
+        var spokeBefore = car.Transform.InverseTransformDirection(rear.Up);
+        t.Frames(1);
+        Assert.True(Vector3.Distance(spokeBefore, car.Transform.InverseTransformDirection(rear.Up)) > 0.05f, "wheels roll");
+        float wheelHeight = car.Transform.InverseTransformPoint(rear.Position).Y;
+        Assert.InRange(wheelHeight, -0.6f, -0.3f);
+        Assert.False(template.SceneObject.InWorld);
+    }
+
+    [Fact]
     public void A_stopped_engine_gives_no_drive_and_no_sound_until_started()
     {
         using var t = new TestEngine(withDataDir: false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Physics;
 
 namespace Stuntway.Platform.Vehicles;
 
@@ -7,6 +8,7 @@ namespace Stuntway.Platform.Vehicles;
 /// Drives the car of its object along a <see cref="WaypointContainer"/>: steers for a point some way down
 /// the path, holds <see cref="TargetSpeed"/> and brakes in time for sharp turns ahead, and puts the car
 /// back on the path at the last waypoint it passed when it is stuck, upside down or has fallen off.
+/// A <see cref="Waypoint"/> speed limit on a point is braked for like a turn.
 /// Enabling it takes the car over (external control); disabling it hands the car back as it was.
 /// On the player's car it is the autopilot.
 /// </summary>
@@ -76,15 +78,17 @@ public sealed class AIDriver : Component
 
         float speed = _car.CurrentSpeed;
         var aim = PointAhead(pos, LookAhead + LookAheadTime * speed / 3.6f);
+        // Rolling backwards counts against the wanted speed, so the driver answers with gas, never with more reverse.
+        float forward = _car.Body != null ? Vector3.Dot(_car.Body.Velocity, Transform.Forward) * 3.6f : speed;
         var local = Transform.InverseTransformDirection(aim - pos);
         float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
         _car.SteerInput = angle / MathF.Max(_car.SteerLimit, 1f);
 
         float want = MathF.Min(PlannedSpeed(pos), _car.TopSpeed);
-        float error = want - speed;
+        float error = want - forward;
         // Off the ground it lets go of the gas, which would only tip the nose down.
         _car.GasInput = error > 0f && _car.IsGrounded ? MathUtil.Clamp01(0.3f + error / 10f) : 0f;
-        _car.BrakeInput = error < -5f ? MathUtil.Clamp01(-error / 20f) : 0f;
+        _car.BrakeInput = error < -2f ? MathUtil.Clamp01((-error - 2f) / 8f) : 0f;
         _car.Handbrake = false;
     }
 
@@ -138,16 +142,20 @@ public sealed class AIDriver : Component
     {
         float want = TargetSpeed;
         float reach = MathF.Max(40f, _car.CurrentSpeed * _car.CurrentSpeed / (3.6f * 3.6f) / (2f * PlannedBraking) + LookAhead);
-        float distance = Vector3.Distance(pos, Waypoints[CurrentWaypoint]);
+        // A waypoint counts as reached a little before the car is on it, and the brakes take a moment to bite.
+        float distance = Vector3.Distance(pos, Waypoints[CurrentWaypoint]) - WaypointRadius - 0.4f * _car.CurrentSpeed / 3.6f;
         int index = CurrentWaypoint;
         for (int guard = 0; guard < Waypoints.Count && distance < reach; guard++)
         {
             int prev = Waypoints.Previous(index), next = Waypoints.Next(index);
-            if (prev < 0 || next < 0) break;
-            float turn = TurnAngle(Waypoints[prev], Waypoints[index], Waypoints[next]);
-            float corner = MathUtil.Lerp(TargetSpeed, CornerSpeed, turn / 90f) / 3.6f;
-            float allowed = MathF.Sqrt(corner * corner + 2f * PlannedBraking * distance) * 3.6f;
-            want = MathF.Min(want, allowed);
+            float corner = prev >= 0 && next >= 0
+                ? MathUtil.Lerp(TargetSpeed, CornerSpeed, TurnAngle(Waypoints[prev], Waypoints[index], Waypoints[next]) / 90f)
+                : TargetSpeed;
+            float limit = Waypoints.SpeedLimitAt(index);
+            if (limit > 0f) corner = MathF.Min(corner, limit);
+            corner /= 3.6f;
+            want = MathF.Min(want, MathF.Sqrt(corner * corner + 2f * PlannedBraking * MathF.Max(0f, distance)) * 3.6f);
+            if (next < 0) break;
             distance += Vector3.Distance(Waypoints[index], Waypoints[next]);
             index = next;
         }
@@ -170,6 +178,13 @@ public sealed class AIDriver : Component
 
     private bool NeedsRescue(Vector3 pos, float dt)
     {
+        // A car held still on purpose (frozen by the game, or kinematic while a menu is up) is not stuck.
+        var body = _car.Body;
+        if (body == null || body.IsKinematic || body.Constraints != RigidbodyConstraints.None)
+        {
+            _stuckTime = _flippedTime = 0f;
+            return false;
+        }
         float speed = _car.CurrentSpeed;
         _stuckTime = _car.GasInput > 0.5f && speed < 3f ? _stuckTime + dt : 0f;
         _flippedTime = Transform.Up.Y < 0.3f && speed < 10f ? _flippedTime + dt : 0f;

@@ -36,7 +36,7 @@ public sealed class VehicleController : Component
     /// <summary>Tyre friction coefficient: the largest tyre force is grip × load.</summary>
     public float Grip = 1.3f;
     /// <summary>Share of the grip the locked rear wheels keep under the handbrake.</summary>
-    public float HandbrakeGrip = 0.3f;
+    public float HandbrakeGrip = 0.45f;
     public float WheelRadius = 0.35f;
     public float SuspensionDistance = 0.5f;
     public float SpringStiffness = 60000f;

@@ -12,6 +12,13 @@ public sealed class WaypointContainer : Component
 
     public Vector3 this[int index] => Transform.GetChild(index).Position;
 
+    /// <summary>The speed limit set on a waypoint (km/h), or 0 for none.</summary>
+    public float SpeedLimitAt(int index)
+    {
+        var mark = Transform.GetChild(index).SceneObject.GetComponent<Waypoint>();
+        return mark != null && mark.SpeedLimit > 0f ? mark.SpeedLimit : 0f;
+    }
+
     /// <summary>The index after <paramref name="index"/>, wrapping on a loop; -1 past the end of an open path.</summary>
     public int Next(int index) => index + 1 < Count ? index + 1 : Loop && Count > 0 ? 0 : -1;
 

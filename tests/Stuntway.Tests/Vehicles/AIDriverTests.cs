@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
 using Stuntway.Tests.Support;
 using Xunit;
@@ -49,6 +50,42 @@ public class AIDriverTests
         t.Frames(2);
         Assert.False(car.ExternalControl);
         Assert.Equal(0f, car.GasInput);
+    }
+
+    [Fact]
+    public void Brakes_in_time_for_a_waypoint_speed_limit()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Ground();
+        var path = TestTrack.Waypoints(false, new(0, 0, 0), new(0, 0, 150), new(0, 0, 190), new(0, 0, 400));
+        path.Transform.GetChild(2).SceneObject.AddComponent<Waypoint>(w => w.SpeedLimit = 40f);
+        var car = TestTrack.Car();
+        var driver = Drive(car, path, 110f);
+
+        float fastest = 0f;
+        t.Engine.RunUntil(() => { fastest = MathF.Max(fastest, car.CurrentSpeed); return car.Transform.Position.Z > 188f; }, 40 * 60);
+        Assert.True(fastest > 90f, "runs fast before the limit");
+        Assert.True(car.CurrentSpeed is > 25f and < 48f, $"passed the limit at {car.CurrentSpeed} km/h");
+        t.Seconds(4f);
+        Assert.True(car.CurrentSpeed > 80f, "speeds up again past it");
+        Assert.Equal(0, driver.Resets);
+    }
+
+    [Fact]
+    public void A_car_the_game_holds_still_is_not_reset()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Ground();
+        var path = TestTrack.Waypoints(false, new(0, 0, 0), new(0, 0, 100));
+        var car = TestTrack.Car(z: 10f);
+        var driver = Drive(car, path, 60f);
+        t.Frames(30);
+        car.Body.Constraints = RigidbodyConstraints.FreezeAll;
+        t.Seconds(8f);
+        Assert.Equal(0, driver.Resets);
+        car.Body.Constraints = RigidbodyConstraints.None;
+        t.Seconds(3f);
+        Assert.True(car.Transform.Position.Z > 20f);
     }
 
     [Fact]

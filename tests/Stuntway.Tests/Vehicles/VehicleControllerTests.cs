@@ -56,9 +56,44 @@ public class VehicleControllerTests
         float z0 = car.Transform.Position.Z;
         Assert.True(t.Engine.RunUntil(() => car.CurrentSpeed < 1f, 300), $"still at {car.CurrentSpeed} km/h");
         Assert.InRange(car.Transform.Position.Z - z0, 10f, 60f);
-        car.BrakeInput = 0f;
+
+        // Held on at a standstill, the brake backs the car up, no faster than its reverse speed.
+        float fastestBack = DriveFor(t, car, 8f);
+        Assert.True(Vector3.Dot(car.Body.Velocity, car.Transform.Forward) < -5f);
+        Assert.InRange(fastestBack, car.ReverseSpeed * 0.9f, car.ReverseSpeed * 1.03f);
+    }
+
+    [Fact]
+    public void Lowering_the_top_speed_on_the_move_brings_the_car_down_to_it()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var car = CarOnLongDeck(t, c => c.TopSpeed = 180f);
+        car.GasInput = 1f;
+        t.Engine.RunUntil(() => car.CurrentSpeed > 150f, 1200);
+        car.TopSpeed = 100f;
+        t.Seconds(4f);
+        Assert.InRange(car.CurrentSpeed, 95f, 103f);
+    }
+
+    [Fact]
+    public void The_handbrake_locks_the_rear_wheels_into_a_slide()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Ground();
+        var plain = TestTrack.Car(x: -20f, configure: c => c.ExternalControl = true);
+        var sliding = TestTrack.Car(x: 20f, configure: c => c.ExternalControl = true);
+        plain.GasInput = sliding.GasInput = 1f;
+        t.Engine.RunUntil(() => plain.CurrentSpeed > 80f, 900);
+        plain.GasInput = sliding.GasInput = 0f;
+        plain.SteerInput = sliding.SteerInput = 0.4f;
+        sliding.Handbrake = true;
         t.Seconds(1f);
-        Assert.True(car.CurrentSpeed < 2f);
+
+        Assert.True(TestTrack.Yaw(sliding) > TestTrack.Yaw(plain) + 10f, $"yaw {TestTrack.Yaw(sliding)} vs {TestTrack.Yaw(plain)}");
+        Assert.True(sliding.CurrentSpeed < plain.CurrentSpeed - 10f);
+        var slip = Vector3.Dot(sliding.Body.Velocity, sliding.Transform.Right);
+        Assert.True(MathF.Abs(slip) > 2f, "the tail steps out");
+        Assert.True(sliding.Transform.Up.Y > 0.9f);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
@@ -230,8 +231,7 @@ public sealed class VehicleController : Component
         var w = Wheels[i];
         ref var hit = ref _hits[i];
 
-        var v = vel + Vector3.Cross(spin, hit.Point - centre);
-        if (hit.Rigidbody != null && hit.Rigidbody != _body) v -= hit.Rigidbody.GetPointVelocity(hit.Point);
+        var v = vel + Vector3.Cross(spin, hit.Point - centre) - GroundVelocity(hit);
 
         // The damper works on how fast the body closes on the ground, not on the jump in travel a ramp's
         // edge gives: driving onto a ramp stays smooth, while a landing is still soaked up.
@@ -276,6 +276,15 @@ public sealed class VehicleController : Component
         // Pushing near the height of the mass centre keeps cornering from rolling the body over.
         var at = hit.Point + up * (Vector3.Dot(centre - hit.Point, up) * 0.8f);
         _body.AddForceAtPosition(side * lat + heading * lon, at, ForceMode.Impulse);
+    }
+
+    // The ground's own motion at the contact (a kinematic body, an animated track piece), so the tyres
+    // grip relative to it and a moving piece carries the car.
+    private static Vector3 GroundVelocity(in RaycastHit hit)
+    {
+        var ground = hit.Collider?.Body?.Jitter;
+        if (ground == null || ground.MotionType != MotionType.Kinematic) return Vector3.Zero;
+        return ground.Velocity.ToN() + Vector3.Cross(ground.AngularVelocity.ToN(), hit.Point - ground.Position.ToN());
     }
 
     private float DriveForce(float fwdSpeed)

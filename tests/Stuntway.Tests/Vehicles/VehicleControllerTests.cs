@@ -144,6 +144,25 @@ public class VehicleControllerTests
         Assert.False(template.SceneObject.InWorld);
     }
 
+    private sealed class Slide : Component
+    {
+        public Vector3 Velocity;
+        protected override void FixedUpdate() => Transform.Position += Velocity * Time.FixedDeltaTime;
+    }
+
+    [Fact]
+    public void A_moving_track_piece_carries_the_car_standing_on_it()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var piece = TestTrack.Deck(-20f, 20f, width: 30f);
+        var car = TestTrack.Car(configure: c => c.ExternalControl = true);
+        t.Seconds(0.5f);
+        piece.AddComponent<Slide>(s => s.Velocity = new Vector3(3f, 0f, 0f));
+        t.Seconds(3f);
+        Assert.InRange(car.Transform.Position.X, 7f, 9.5f);
+        Assert.True(car.IsGrounded);
+    }
+
     [Fact]
     public void A_stopped_engine_gives_no_drive_and_no_sound_until_started()
     {

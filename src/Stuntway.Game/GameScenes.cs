@@ -1,3 +1,4 @@
+using Stuntway.Game.Progress;
 using Stuntway.Game.Scenes;
 using Stuntway.Platform.Core;
 
@@ -8,6 +9,14 @@ public static class GameScenes
 {
     public static void Register(Engine engine)
     {
-        engine.Scenes.Register(BootScene.Name, () => BootScene.Build(engine));
+        Add(engine, BootScene.Name, () => BootScene.Build(engine));
     }
+
+    // Whichever scene a run starts in, the objects that live for the whole run exist before it builds.
+    private static void Add(Engine engine, string name, Action build) =>
+        engine.Scenes.Register(name, () =>
+        {
+            DataStorage.Ensure();
+            build();
+        });
 }

@@ -35,8 +35,6 @@ internal sealed class FontSet : IDisposable
         _codepoints = points.ToArray();
     }
 
-    public bool IsSystemFont => _path != null;
-
     /// <summary>The atlas to draw text of <paramref name="pixels"/> height with.</summary>
     public Font For(float pixels)
     {

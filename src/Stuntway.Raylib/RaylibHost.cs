@@ -15,6 +15,8 @@ public sealed class RaylibHost
     public const int DefaultHeight = 720;
     public const string Title = "Stuntway";
 
+    private const string NoWindow = "Could not open a window: no display found. Run with --headless to play without one.";
+
     private readonly Engine _engine;
 
     public RaylibHost(Engine engine) => _engine = engine;
@@ -25,14 +27,46 @@ public sealed class RaylibHost
     public FrameStats Stats { get; } = new();
 
     /// <summary>
+    /// Smooth edges (4× multisampling). On by default where a GPU is likely; software GL (no /dev/dri, as under
+    /// Xvfb) pays several times the frame time for it, so it starts off there.
+    /// </summary>
+    public bool Antialiasing { get; set; } = HasGpu();
+
+    private static bool HasGpu()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            return (Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri").Any()) || File.Exists("/dev/nvidia0");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Opens the window and runs until it is closed, the game quits or <paramref name="frames"/> have run;
-    /// then saves the last frame to <paramref name="screenshot"/> when given. False when the picture could not be saved.
+    /// then saves the last frame to <paramref name="screenshot"/> when given. False when no window could be
+    /// opened or the picture could not be saved.
     /// </summary>
     public bool Run(int? frames = null, string screenshot = null)
     {
+        // raylib crashes rather than failing when it finds no display, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error(NoWindow);
+            return false;
+        }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (Antialiasing ? ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error(NoWindow);
+            return false;
+        }
         RL.SetWindowMinSize(480, 270);
         // Escape belongs to the game (pause and back), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);

@@ -36,15 +36,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = RL.LoadMaterialDefault();
         if (_shader.Ready) _material.Shader = _shader.Shader;
         else Log.Warn("The lighting shader did not compile; drawing unlit.");
-        var glow = RL.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
+        // Fading to transparent white, not to black, keeps dark rims off the particles.
+        var glow = RL.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         _soft = RL.LoadTextureFromImage(glow);
         RL.UnloadImage(glow);
         RL.SetTextureFilter(_soft, TextureFilter.Bilinear);
     }
-
-    /// <summary>Static renderers merged into the current batches (figures and tests of the merge).</summary>
-    public int BatchedRenderers => _batched.Count;
-    public int BatchCount => _batches.Count;
 
     public void Draw(Engine engine, int width, int height)
     {
@@ -103,6 +100,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.DrawRectangleGradientV(0, h - height, width, height, top, mid);
         RL.DrawRectangleGradientV(0, h, width, height / 3, mid, low);
         RL.DrawRectangle(0, h + height / 3, width, height * 2, low);
+
+        // A sky picture (stars, clouds) covers the part above the horizon, tinted by its material.
+        var picture = env.Sky?.MainTexture;
+        if (picture != null && h > 0)
+        {
+            var tex = _textures.Get(picture);
+            RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(0, 0, width, h), Vector2.Zero, 0, env.Sky.Color.ToRaylib());
+            // Melt the picture's lower edge into the horizon haze.
+            int band = Math.Max(1, h / 3);
+            RL.DrawRectangleGradientV(0, h - band, width, band, new Raylib_cs.Color(mid.R, mid.G, mid.B, (byte)0), mid);
+        }
     }
 
     private void RebuildBatchesIfChanged(GraphicsScene graphics)
@@ -204,25 +212,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    // One strip: each point has one cross-piece shared by the segments either side, so joints neither gap nor overlap.
     private static void DrawTrail(TrailRenderer trail, Vector3 view)
     {
         int n = trail.PointCount;
-        for (int i = 0; i + 1 < n; i++)
+        if (n < 2) return;
+        var (a, sa, ca) = Joint(trail, 0, view);
+        for (int i = 1; i < n; i++)
         {
-            Vector3 a = trail.GetPoint(i), b = trail.GetPoint(i + 1);
-            float fa = trail.GetFade(i), fb = trail.GetFade(i + 1);
-            var along = b - a;
-            if (along.LengthSquared() < 1e-10f) continue;
-            var side = Vector3.Cross(along, view - a);
-            if (side.LengthSquared() < 1e-10f) continue;
-            side = Vector3.Normalize(side) * 0.5f;
-            var sa = side * (trail.Width + (trail.EndWidth - trail.Width) * fa);
-            var sb = side * (trail.Width + (trail.EndWidth - trail.Width) * fb);
-            var ca = Platform.Rendering.Color.Lerp(trail.Color, trail.EndColor, fa).ToRaylib();
-            var cb = Platform.Rendering.Color.Lerp(trail.Color, trail.EndColor, fb).ToRaylib();
+            var (b, sb, cb) = Joint(trail, i, view);
             Vertex(a - sa, ca); Vertex(a + sa, ca); Vertex(b + sb, cb);
             Vertex(a - sa, ca); Vertex(b + sb, cb); Vertex(b - sb, cb);
+            (a, sa, ca) = (b, sb, cb);
         }
+    }
+
+    private static (Vector3 Point, Vector3 Side, Raylib_cs.Color Color) Joint(TrailRenderer trail, int i, Vector3 view)
+    {
+        int n = trail.PointCount;
+        var p = trail.GetPoint(i);
+        var along = trail.GetPoint(Math.Min(i + 1, n - 1)) - trail.GetPoint(Math.Max(i - 1, 0));
+        var side = Vector3.Cross(along, view - p);
+        float fade = trail.GetFade(i);
+        float width = trail.Width + (trail.EndWidth - trail.Width) * fade;
+        side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) * (width * 0.5f) : Vector3.Zero;
+        return (p, side, Platform.Rendering.Color.Lerp(trail.Color, trail.EndColor, fade).ToRaylib());
     }
 
     private static void Vertex(Vector3 p, Raylib_cs.Color c)

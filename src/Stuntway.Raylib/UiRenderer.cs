@@ -20,8 +20,6 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public UiRenderer(TextureCache textures) => _textures = textures;
 
-    public bool HasSystemFont => _fonts.IsSystemFont;
-
     public void Draw(Platform.UI.UiSystem ui, int width, int height)
     {
         _items.Clear();
@@ -136,13 +134,13 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             int end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
-            DrawLine(font, text.AsSpan(start, end - start), r, y, size, item.Align, color);
+            DrawLine(font, text.AsSpan(start, end - start), r, y, size, item, color);
             y += lineHeight;
             start = end + 1;
         }
     }
 
-    private void DrawLine(Font font, ReadOnlySpan<char> line, RectF r, float y, float size, TextAlign align, RColor color)
+    private void DrawLine(Font font, ReadOnlySpan<char> line, RectF r, float y, float size, in UiDrawItem item, RColor color)
     {
         if (line.IsEmpty) return;
         int bytes = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
@@ -153,9 +151,16 @@ internal sealed unsafe class UiRenderer : IDisposable
         fixed (byte* p = _utf8)
         {
             float width = RL.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
-            float x = TextPlacement.Left(r, align, width);
-            // Whole pixels keep the glyphs sharp.
-            RL.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+            var corner = new Vector2(TextPlacement.Left(r, item.Align, width), y);
+            if (item.Rotation == 0)
+            {
+                // Whole pixels keep the glyphs sharp.
+                RL.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y)), size, spacing, color);
+                return;
+            }
+            // Turned text (needles, badges) turns about the centre of its rectangle.
+            var centre = r.Center;
+            RL.DrawTextPro(font, (sbyte*)p, centre, centre - corner, item.Rotation, size, spacing, color);
         }
     }
 

@@ -21,6 +21,7 @@ if (options.Help)
 }
 
 Log.Level = options.LogLevel;
+if (options.Headless && options.Screenshot != null) Log.Warn("--screenshot needs a window; a headless run saves no picture.");
 using var engine = new Engine(new EngineOptions
 {
     DataDir = options.DataDir ?? EngineOptions.DefaultDataDir,

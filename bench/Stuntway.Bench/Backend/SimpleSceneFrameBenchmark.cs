@@ -7,6 +7,6 @@ namespace Stuntway.Bench.Backend;
 public sealed class SimpleSceneFrameBenchmark : WindowFrameBenchmark
 {
     public override string Name => "Window frame: boot scene";
-    protected override double BudgetMilliseconds => 8.0;
+    protected override double BudgetMilliseconds => 10.0;
     protected override void Build(Engine engine) => BootScene.Build(engine);
 }

@@ -30,7 +30,11 @@ public static class BootScene
         floor.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = MeshBuilder.Plane(400, 400, "floor");
-            r.Material = new Material("floor", new Color(0.36f, 0.62f, 0.38f));
+            r.Material = new Material("floor", new Color(0.36f, 0.62f, 0.38f))
+            {
+                MainTexture = Texture2D.Generate(64, 64, "grid", GridShade),
+                TextureScale = new System.Numerics.Vector2(0.25f, 0.25f),
+            };
             r.IsStatic = true;
         });
 
@@ -41,6 +45,20 @@ public static class BootScene
         {
             r.Mesh = MeshBuilder.Box(new Vector3(2, 2, 2), "box");
             r.Material = new Material("box", new Color(0.95f, 0.45f, 0.12f));
+        });
+
+        // A soft blob under the box sets it on the floor.
+        var shadow = new SceneObject("Shadow");
+        shadow.Transform.Position = new Vector3(0, 0.02f, 0);
+        shadow.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshBuilder.Plane(4.2f, 4.2f, "shadow");
+            r.Material = new Material("shadow", new Color(0.05f, 0.12f, 0.06f, 0.45f))
+            {
+                Unlit = true,
+                MainTexture = Blob(),
+                TextureScale = new System.Numerics.Vector2(1 / 4.2f, 1 / 4.2f),
+            };
         });
 
         var sun = new SceneObject("Sun");
@@ -65,6 +83,24 @@ public static class BootScene
             button.SceneObject.Transform.Find("Label").SceneObject.GetComponent<Text>().Value = Caption(++clicks),
             UiPlace.Bottom(72, 420, 120));
         UiBuilder.BindKeys(button, new[] { Key.Enter });
+    }
+
+    // Faint lines every 4 m (one texture tile) give the floor depth without clutter.
+    private static Color GridShade(float u, float v)
+    {
+        bool line = u < 1f / 32 || v < 1f / 32;
+        return line ? new Color(0.86f, 0.9f, 0.86f) : Color.White;
+    }
+
+    private static Texture2D Blob()
+    {
+        var blob = Texture2D.Generate(64, 64, "blob", (u, v) =>
+        {
+            float d = MathF.Min(1f, 2f * MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)));
+            return new Color(1, 1, 1, (1 - d) * (1 - d));
+        });
+        blob.Repeat = false;
+        return blob;
     }
 
     public static string Caption(int clicks) => $"Clicks: {clicks}";

@@ -70,6 +70,10 @@ public sealed class DataStorage : Component
 
     // ---- start-up ----------------------------------------------------------------------------------------
 
+    /// <summary>The live store component, created (and kept across loads) when there is none yet.</summary>
+    public static DataStorage Ensure() =>
+        instance.IsAlive() ? instance : new SceneObject("DataStorage").AddComponent<DataStorage>();
+
     protected override void Awake()
     {
         // Volumes are defaults only: the player's own settings survive every launch.

@@ -18,7 +18,6 @@ public sealed class GraphicsScene
     public IReadOnlyList<MeshRenderer> MeshRenderers => Renderers;
     public IReadOnlyList<ParticleEmitter> ParticleEmitters => Emitters;
     public IReadOnlyList<TrailRenderer> TrailRenderers => Trails;
-    public IReadOnlyList<Light> SceneLights => Lights;
 
     /// <summary>The camera that draws: enabled, on an active object, highest depth; null when none.</summary>
     public Camera MainCamera

@@ -10,7 +10,8 @@ public static class GameProcess
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Stuntway.dll");
 
     /// <summary>Runs the game with <paramref name="args"/>, under <paramref name="wrapper"/> (e.g. xvfb-run) when given.</summary>
-    public static Result Run(IEnumerable<string> args, string wrapper = null, IEnumerable<string> wrapperArgs = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, string wrapper = null, IEnumerable<string> wrapperArgs = null, int timeoutSeconds = 120,
+        Action<ProcessStartInfo> configure = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -28,6 +29,7 @@ public static class GameProcess
         }
         psi.ArgumentList.Add(ExecutablePath);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        configure?.Invoke(psi);
 
         using var process = Process.Start(psi)!;
         process.StandardInput.Close();

@@ -32,6 +32,18 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("Usage:", run.Errors);
     }
 
+    [Fact]
+    public void AWindowedRunWithoutADisplaySaysSoAndFails()
+    {
+        var run = GameProcess.Run(new[] { "--frames", "5", "--data-dir", Path.Combine(_dir, "data") }, configure: psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("no display found", run.Errors);
+    }
+
     [NeedsXServerFact]
     public void AWindowedRunSavesAScreenshotShowingSkyGroundAndTheBox()
     {

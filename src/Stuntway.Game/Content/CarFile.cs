@@ -1,0 +1,94 @@
+using Stuntway.Platform.Rendering;
+
+namespace Stuntway.Game.Content;
+
+/// <summary>
+/// A car as its file describes it: name, speed tier and handling, and its look (body proportions,
+/// cabin, spoiler, colours, wheels and the tyre variants the player can fit).
+/// </summary>
+public sealed class CarFile
+{
+    /// <summary>The speed tiers a car may have, km/h.</summary>
+    public static readonly int[] SpeedTiers = { 130, 150, 180, 220 };
+    public static readonly string[] BodyShapes = { "hatch", "coupe", "muscle", "wedge", "buggy", "truck" };
+    public static readonly string[] Spoilers = { "none", "lip", "wing", "tall" };
+    public static readonly string[] TyreKinds = { "road", "sport", "offroad", "slick" };
+
+    public string File;
+    public string Name;
+    public int TopSpeed;
+    public float Mass;
+    /// <summary>Largest front-wheel angle, degrees.</summary>
+    public float SteerAngle;
+    /// <summary>Multipliers on the controller's standard grip, engine force and brake force.</summary>
+    public float Grip, Acceleration, Braking;
+
+    public string Shape;
+    public float Length, Width, Height, RideHeight;
+    public float CabinLength, CabinHeight, CabinOffset;
+    public string Spoiler;
+    public float WheelRadius, WheelWidth;
+    public Color BodyColour, CabinColour, AccentColour, RimColour, GlassColour;
+    public List<string> Tyres = new();
+
+    public static CarFile Load(string path, string shownName = null) =>
+        Parse(System.IO.File.ReadAllText(path), shownName ?? path);
+
+    public static CarFile Parse(string json, string file)
+    {
+        var root = ContentNode.Parse(json, file);
+        var car = new CarFile { File = file, Name = root.String("name") };
+        var speed = root.Child("topSpeed");
+        car.TopSpeed = speed.AsInt(1, 1000);
+        if (Array.IndexOf(SpeedTiers, car.TopSpeed) < 0)
+            throw speed.Fault($"must be one of the speed tiers {string.Join(", ", SpeedTiers)} km/h, got {car.TopSpeed}");
+
+        var h = root.Child("handling");
+        car.Mass = h.Float("mass", 500, 4000, 1200);
+        car.SteerAngle = h.Float("steerAngle", 10, 45, 30);
+        car.Grip = h.Float("grip", 0.5f, 2f, 1);
+        car.Acceleration = h.Float("acceleration", 0.5f, 2f, 1);
+        car.Braking = h.Float("braking", 0.5f, 2f, 1);
+        h.EndObject();
+
+        var body = root.Child("body");
+        car.Shape = body.Choice("shape", "coupe", BodyShapes);
+        car.Length = body.Float("length", 3, 6);
+        car.Width = body.Float("width", 1.4f, 2.6f);
+        car.Height = body.Float("height", 0.3f, 1.4f);
+        car.RideHeight = body.Float("rideHeight", 0.15f, 1f, 0.35f);
+        body.EndObject();
+
+        var cabin = root.Child("cabin");
+        car.CabinLength = cabin.Float("length", 0.8f, car.Length * 0.8f);
+        car.CabinHeight = cabin.Float("height", 0.2f, 1.2f);
+        car.CabinOffset = cabin.Float("offset", -car.Length * 0.3f, car.Length * 0.3f, 0);
+        cabin.EndObject();
+
+        car.Spoiler = root.Choice("spoiler", "none", Spoilers);
+
+        var wheels = root.Child("wheels");
+        car.WheelRadius = wheels.Float("radius", 0.25f, 0.7f);
+        car.WheelWidth = wheels.Float("width", 0.15f, 0.6f, 0.3f);
+        wheels.EndObject();
+
+        var colours = root.Child("colors");
+        car.BodyColour = colours.Colour("body", Color.White);
+        car.CabinColour = colours.Colour("cabin", car.BodyColour);
+        car.AccentColour = colours.Colour("accent", Color.White);
+        car.RimColour = colours.Colour("rims", Color.Gray);
+        car.GlassColour = colours.Colour("glass", Color.FromBytes(0x1c, 0x2a, 0x3a));
+        colours.EndObject();
+
+        var tyres = root.Child("tyres");
+        foreach (var t in tyres.Items())
+        {
+            var kind = t.AsString();
+            if (Array.IndexOf(TyreKinds, kind) < 0) throw t.Fault($"must be one of {string.Join(", ", TyreKinds)}, got \"{kind}\"");
+            car.Tyres.Add(kind);
+        }
+        if (car.Tyres.Count == 0) throw tyres.Fault("must name at least one tyre variant");
+        root.EndObject();
+        return car;
+    }
+}

@@ -1,0 +1,179 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Stuntway.Platform.Rendering;
+
+namespace Stuntway.Game.Content;
+
+/// <summary>
+/// One JSON value of a content file with its path, for reading typed fields with range checks.
+/// Every fault throws a <see cref="ContentException"/> naming the file and the path. Objects are
+/// strict: <see cref="EndObject"/> rejects fields nobody read, so a misspelt name is caught.
+/// </summary>
+public sealed class ContentNode
+{
+    private readonly JsonElement _value;
+    private readonly HashSet<string> _read = new(StringComparer.Ordinal);
+
+    private ContentNode(JsonElement value, string file, string path)
+    {
+        _value = value;
+        File = file;
+        Path = path;
+    }
+
+    public string File { get; }
+    public string Path { get; }
+
+    /// <summary>The root object of a JSON document; a syntax error is reported with its line.</summary>
+    public static ContentNode Parse(string json, string file)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(file, "$", $"not valid JSON (line {(e.LineNumber ?? 0) + 1}): {FirstSentence(e.Message)}");
+        }
+        var root = new ContentNode(doc.RootElement.Clone(), file, "$");
+        doc.Dispose();
+        root.ExpectKind(JsonValueKind.Object, "an object");
+        return root;
+    }
+
+    public ContentException Fault(string problem) => new(File, Path, problem);
+
+    public bool Has(string name) => _value.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
+
+    public ContentNode Child(string name)
+    {
+        _read.Add(name);
+        if (!_value.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null)
+            throw new ContentException(File, $"{Path}.{name}", "is missing");
+        return new ContentNode(v, File, $"{Path}.{name}");
+    }
+
+    public IReadOnlyList<ContentNode> Items()
+    {
+        ExpectKind(JsonValueKind.Array, "a list");
+        var list = new List<ContentNode>();
+        int i = 0;
+        foreach (var e in _value.EnumerateArray()) list.Add(new ContentNode(e, File, $"{Path}[{i++}]"));
+        return list;
+    }
+
+    /// <summary>The items of an optional list field; empty when it is absent.</summary>
+    public IReadOnlyList<ContentNode> List(string name) => Has(name) ? Child(name).Items() : Array.Empty<ContentNode>();
+
+    public float Float(string name, float min, float max) => Child(name).AsFloat(min, max);
+
+    public float Float(string name, float min, float max, float fallback) => Has(name) ? Float(name, min, max) : Skip(name, fallback);
+
+    public int Int(string name, int min, int max) => Child(name).AsInt(min, max);
+
+    public int Int(string name, int min, int max, int fallback) => Has(name) ? Int(name, min, max) : Skip(name, fallback);
+
+    public bool Bool(string name, bool fallback)
+    {
+        if (!Has(name)) return Skip(name, fallback);
+        var c = Child(name);
+        if (c._value.ValueKind is JsonValueKind.True or JsonValueKind.False) return c._value.GetBoolean();
+        throw c.Fault($"must be true or false, got {c.Shown()}");
+    }
+
+    public string String(string name) => Child(name).AsString();
+
+    public string String(string name, string fallback) => Has(name) ? String(name) : Skip(name, fallback);
+
+    /// <summary>One of a fixed set of words, compared exactly.</summary>
+    public string Choice(string name, string fallback, params string[] allowed)
+    {
+        if (!Has(name)) return Skip(name, fallback);
+        var c = Child(name);
+        var s = c.AsString();
+        if (Array.IndexOf(allowed, s) < 0) throw c.Fault($"must be one of {string.Join(", ", allowed.Select(a => $"\"{a}\""))}, got \"{s}\"");
+        return s;
+    }
+
+    public Color Colour(string name, Color fallback)
+    {
+        if (!Has(name)) return Skip(name, fallback);
+        var c = Child(name);
+        var s = c.AsString();
+        if (!Color.TryParse(s, out var colour)) throw c.Fault($"must be a colour \"#rrggbb\" or \"#rrggbbaa\", got \"{s}\"");
+        return colour;
+    }
+
+    public Vector3 Vector(string name, float min, float max) => Child(name).AsVector(min, max);
+
+    public Vector3 Vector(string name, float min, float max, Vector3 fallback) => Has(name) ? Vector(name, min, max) : Skip(name, fallback);
+
+    /// <summary>Rejects any field of this object that was not read (a misspelt or unknown name).</summary>
+    public void EndObject()
+    {
+        foreach (var p in _value.EnumerateObject())
+            if (!_read.Contains(p.Name) && p.Value.ValueKind != JsonValueKind.Null) throw new ContentException(File, $"{Path}.{p.Name}", "is not a known field here");
+    }
+
+    public float AsFloat(float min, float max)
+    {
+        if (_value.ValueKind != JsonValueKind.Number || !_value.TryGetDouble(out var d) || !double.IsFinite(d))
+            throw Fault($"must be a number, got {Shown()}");
+        if (d < min || d > max) throw Fault($"must be between {Num(min)} and {Num(max)}, got {Num((float)d)}");
+        return (float)d;
+    }
+
+    public int AsInt(int min, int max)
+    {
+        if (_value.ValueKind != JsonValueKind.Number || !_value.TryGetInt32(out var i))
+            throw Fault($"must be a whole number, got {Shown()}");
+        if (i < min || i > max) throw Fault($"must be between {min} and {max}, got {i}");
+        return i;
+    }
+
+    public string AsString()
+    {
+        if (_value.ValueKind != JsonValueKind.String) throw Fault($"must be text, got {Shown()}");
+        var s = _value.GetString();
+        if (string.IsNullOrWhiteSpace(s)) throw Fault("must not be empty");
+        return s;
+    }
+
+    public Vector3 AsVector(float min, float max)
+    {
+        var items = Items();
+        if (items.Count != 3) throw Fault($"must be a list of three numbers [x, y, z], got {items.Count}");
+        return new Vector3(items[0].AsFloat(min, max), items[1].AsFloat(min, max), items[2].AsFloat(min, max));
+    }
+
+    public void ExpectKind(JsonValueKind kind, string what)
+    {
+        if (_value.ValueKind != kind) throw Fault($"must be {what}, got {Shown()}");
+    }
+
+    // An absent field reads as its fallback; a null one too, so mark it read for EndObject.
+    private T Skip<T>(string name, T fallback)
+    {
+        _read.Add(name);
+        return fallback;
+    }
+
+    private string Shown() => _value.ValueKind switch
+    {
+        JsonValueKind.String => $"\"{_value.GetString()}\"",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Undefined => "nothing",
+        _ => _value.GetRawText(),
+    };
+
+    private static string Num(float f) => f.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static string FirstSentence(string message)
+    {
+        int i = message.IndexOf(". ", StringComparison.Ordinal);
+        return i > 0 ? message[..i] : message;
+    }
+}

@@ -1,0 +1,294 @@
+using System.Numerics;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Rendering;
+
+namespace Stuntway.Game.Content;
+
+/// <summary>
+/// Turns a level file into scene objects. The root carries the level's <see cref="LevelInfo"/>; its
+/// child 0 ("Level") holds "StartPosition", the track ("Track/Ramps", one object per piece), gates,
+/// volumes, props and the ground; markers sit directly under the root, as do "Waypoints" and, when the
+/// file asks, "opponnetPlayers" and "LevelWater".
+/// </summary>
+public static class LevelBuilder
+{
+    public const string LevelChild = "Level";
+    public const string StartPositionChild = "StartPosition";
+    public const string TrackChild = "Track";
+    public const string RampsChild = "Ramps";
+    public const string WaypointsChild = "Waypoints";
+    public const string OpponentsChild = "opponnetPlayers";
+    public const string WaterChild = "LevelWater";
+    public const int OpponentCount = 7;
+
+    /// <summary>How far below the lowest track surface the fall volume's top lies, metres.</summary>
+    public const float FallDepth = 12f;
+    /// <summary>How far the ground lies below the lowest track surface, metres.</summary>
+    public const float GroundDepth = 70f;
+    private const float VolumeHeight = TrackMeshes.GateHeight;
+    private const float Margin = 80f;
+
+    public static SceneObject Build(LevelFile level)
+    {
+        var laid = TrackLayout.Lay(level);
+        var root = new SceneObject(level.Name);
+        root.AddComponent<LevelInfo>(i =>
+        {
+            i.LevelName = level.Name;
+            i.File = level.File;
+            i.TimeLimit = level.TimeLimit;
+            i.RewardCash = level.Reward;
+        });
+        var content = new SceneObject(LevelChild, root.Transform);
+        var start = laid[0].Pose(new TrackPlace(0, MathF.Min(5f, laid[0].Length * 0.5f), 0, 0.6f, 0));
+        Child(StartPositionChild, content, start.Position, start.Rotation);
+
+        var ramps = new SceneObject(RampsChild, new SceneObject(TrackChild, content.Transform).Transform);
+        var gates = new SceneObject("Gates", content.Transform);
+        var volumes = new SceneObject("Volumes", content.Transform);
+        foreach (var lp in laid) BuildPiece(level, lp, ramps, gates, volumes);
+
+        var (min, max) = Bounds(laid);
+        root.GetComponent<LevelInfo>().FallHeight = min.Y - FallDepth;
+        BuildFallVolumes(volumes, min, max);
+        BuildGround(level, content, min, max);
+        BuildProps(level, laid, content);
+        foreach (var t in level.Triggers)
+        {
+            var (pos, rot) = laid[t.At.Piece].Pose(t.At);
+            Volume(volumes, t.Name ?? t.Tag, TrackVolumeKind.Stunt, pos, rot, t.Size, Vector3.Zero, t.Tag);
+        }
+        foreach (var m in level.Markers)
+        {
+            var (pos, rot) = laid[m.At.Piece].Pose(m.At);
+            Child(m.Name, root, pos, rot);
+        }
+        BuildWaypoints(level, laid, root);
+        if (level.Water) BuildWater(root, min, max);
+        return root;
+    }
+
+    private static void BuildPiece(LevelFile level, LaidPiece lp, SceneObject ramps, SceneObject gates, SceneObject volumes)
+    {
+        var p = lp.Piece;
+        var obj = Child($"{lp.Index:00} {p.Type.ToString().ToLowerInvariant()}", ramps, lp.Origin, lp.Rotation);
+        var surfaceColour = p.Colour ?? level.Style.Track;
+        var arrowColour = Color.Lerp(surfaceColour, level.Style.Edge, 0.65f);
+        var holder = obj;
+        var shift = Vector3.Zero;
+        if (p.Type == PieceType.Moving)
+        {
+            // The mover turns about the middle of the piece.
+            shift = new Vector3(0, 0, -lp.Length * 0.5f);
+            holder = Child("Mover", obj, lp.ToWorld(-shift), lp.Rotation);
+            holder.AddComponent<TrackMover>(m => { m.Motion = p.Motion; m.Amplitude = p.Amplitude; m.Period = p.Period; });
+        }
+        var b = new MeshBuilder();
+        foreach (var surface in lp.Surfaces)
+        {
+            var frames = shift == Vector3.Zero ? surface : surface.ConvertAll(f => f with { Position = f.Position + shift });
+            TrackMeshes.Slab(b, frames, lp.Width, surfaceColour, level.Style.Edge, level.Style.Underside);
+            if (p.Type != PieceType.Loop) TrackMeshes.Arrows(b, frames, lp.Width, arrowColour);
+            if (p.Type == PieceType.Parking) ParkingLines(b, frames, lp.Width, level.Style.Edge);
+        }
+        holder.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = b.ToMesh(obj.Name);
+            r.Material = new Material("track", Color.White);
+            r.IsStatic = p.Type != PieceType.Moving;
+        });
+
+        switch (p.Type)
+        {
+            case PieceType.Checkpoint:
+                Gate(gates, lp, level.Style.Checkpoint, false);
+                var cp = GateVolume(volumes, lp, "CheckPoint", TrackVolumeKind.Checkpoint);
+                // The respawn pose: the checkpoint's first child.
+                Child("SpawnPoint", cp, cp.Transform.Position + cp.Transform.Up * 0.6f, cp.Transform.Rotation);
+                break;
+            case PieceType.Finish:
+                Gate(gates, lp, level.Style.Finish, true);
+                GateVolume(volumes, lp, "FinishLine", TrackVolumeKind.Finish);
+                break;
+            case PieceType.Parking:
+                var (pos, rot) = lp.Pose(new TrackPlace(lp.Index, lp.Length * 0.5f, 0, 0, 0));
+                Volume(volumes, "ParkingBay", TrackVolumeKind.Parking, pos, rot, new Vector3(lp.Width - 1f, 3f, lp.Length - 2f), new Vector3(0, 1.5f, 0), null);
+                break;
+        }
+    }
+
+    private static void Gate(SceneObject gates, LaidPiece lp, Color colour, bool chequered)
+    {
+        var (pos, rot) = lp.Pose(new TrackPlace(lp.Index, lp.Length * 0.5f, 0, 0, 0));
+        var gate = Child("Gate", gates, pos, rot);
+        gate.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = TrackMeshes.Gate(lp.Width, Color.White, chequered);
+            r.Material = Glowing("gate", colour);
+            r.IsStatic = true;
+        });
+    }
+
+    private static SceneObject GateVolume(SceneObject volumes, LaidPiece lp, string name, TrackVolumeKind kind)
+    {
+        var (pos, rot) = lp.Pose(new TrackPlace(lp.Index, lp.Length * 0.5f, 0, 0, 0));
+        return Volume(volumes, name, kind, pos, rot, new Vector3(lp.Width + 1f, VolumeHeight, 2f), new Vector3(0, VolumeHeight * 0.5f, 0), null);
+    }
+
+    private static void ParkingLines(MeshBuilder b, List<TrackFrame> frames, float width, Color colour)
+    {
+        var mid = TrackFrame.Along(frames, (frames[0].Distance + frames[^1].Distance) * 0.5f);
+        float half = (frames[^1].Distance - frames[0].Distance) * 0.5f - 1f;
+        float bay = width * 0.5f - 0.8f;
+        var lift = mid.Up * 0.03f;
+        void Line(Vector3 a, Vector3 c, Vector3 across) =>
+            b.Quad(a - across + lift, a + across + lift, c + across + lift, c - across + lift, colour, mid.Up);
+        var f = mid.Forward; var r = mid.Right; var p = mid.Position;
+        Line(p - f * half - r * bay, p + f * half - r * bay, r * 0.15f);
+        Line(p - f * half + r * bay, p + f * half + r * bay, r * 0.15f);
+        Line(p + f * half - r * bay, p + f * half + r * bay, f * 0.15f);
+    }
+
+    private static void BuildFallVolumes(SceneObject volumes, Vector3 min, Vector3 max)
+    {
+        var centre = (min + max) * 0.5f;
+        var span = max - min + new Vector3(2 * Margin, 0, 2 * Margin);
+        float top = min.Y - FallDepth;
+        float wallTop = max.Y + 40f;
+        const float thick = 10f;
+        Volume(volumes, "FallVolume", TrackVolumeKind.Fall, new Vector3(centre.X, top - thick * 0.5f, centre.Z), Quaternion.Identity,
+            new Vector3(span.X, thick, span.Z), Vector3.Zero, null);
+        float wallHeight = wallTop - (top - thick);
+        float wallY = (wallTop + top - thick) * 0.5f;
+        Volume(volumes, "FallVolume", TrackVolumeKind.Fall, new Vector3(min.X - Margin, wallY, centre.Z), Quaternion.Identity, new Vector3(thick, wallHeight, span.Z), Vector3.Zero, null);
+        Volume(volumes, "FallVolume", TrackVolumeKind.Fall, new Vector3(max.X + Margin, wallY, centre.Z), Quaternion.Identity, new Vector3(thick, wallHeight, span.Z), Vector3.Zero, null);
+        Volume(volumes, "FallVolume", TrackVolumeKind.Fall, new Vector3(centre.X, wallY, min.Z - Margin), Quaternion.Identity, new Vector3(span.X, wallHeight, thick), Vector3.Zero, null);
+        Volume(volumes, "FallVolume", TrackVolumeKind.Fall, new Vector3(centre.X, wallY, max.Z + Margin), Quaternion.Identity, new Vector3(span.X, wallHeight, thick), Vector3.Zero, null);
+    }
+
+    private static void BuildGround(LevelFile level, SceneObject content, Vector3 min, Vector3 max)
+    {
+        var centre = (min + max) * 0.5f;
+        float y = min.Y - GroundDepth;
+        var ground = Child("Ground", content, new Vector3(centre.X, y, centre.Z), Quaternion.Identity);
+        var b = new MeshBuilder();
+        b.Plane(6000, 6000, level.Style.Ground, Matrix4x4.Identity);
+        // A scatter of low mesas gives the far ground depth; seeded by the name so a level always looks the same.
+        var rng = new Random(StableHash(level.Name));
+        for (int i = 0; i < 90; i++)
+        {
+            float a = (float)rng.NextDouble() * MathF.Tau;
+            float d = 80f + (float)rng.NextDouble() * 900f;
+            var size = new Vector3(12 + (float)rng.NextDouble() * 40, 6 + (float)rng.NextDouble() * 45, 12 + (float)rng.NextDouble() * 40);
+            var shade = TrackMeshes.Shade(level.Style.Ground, 0.75f + (float)rng.NextDouble() * 0.4f);
+            b.Box(size, shade, TrackMeshes.Shade(shade, 1.15f), Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * d, size.Y * 0.5f, MathF.Sin(a) * d));
+        }
+        ground.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = b.ToMesh("ground");
+            r.Material = new Material("ground", Color.White);
+            r.IsStatic = true;
+        });
+    }
+
+    private static void BuildWater(SceneObject root, Vector3 min, Vector3 max)
+    {
+        var centre = (min + max) * 0.5f;
+        var water = Child(WaterChild, root, new Vector3(centre.X, min.Y - GroundDepth + 1.5f, centre.Z), Quaternion.Identity);
+        var b = new MeshBuilder();
+        b.Plane(max.X - min.X + 600, max.Z - min.Z + 600, Color.FromBytes(0x2b, 0x8c, 0xd6, 0xd0), Matrix4x4.Identity);
+        water.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("water"); r.Material = new Material("water", Color.White); r.IsStatic = true; });
+    }
+
+    private static void BuildProps(LevelFile level, List<LaidPiece> laid, SceneObject content)
+    {
+        if (level.Props.Count == 0) return;
+        var props = new SceneObject("Props", content.Transform);
+        foreach (var spec in level.Props)
+        {
+            var (pos, rot) = laid[spec.At.Piece].Pose(spec.At);
+            // A prop's place is the middle of its base.
+            pos += Vector3.Transform(new Vector3(0, spec.Size.Y * 0.5f, 0), rot);
+            var obj = Child(spec.Name ?? spec.Shape, props, pos, rot);
+            if (spec.Tag != null) obj.Tag = spec.Tag;
+            var b = new MeshBuilder();
+            var colour = spec.Glow ? Color.White : spec.Colour;
+            switch (spec.Shape)
+            {
+                case "wedge": b.Wedge(spec.Size, colour, Matrix4x4.Identity); break;
+                case "cylinder":
+                    b.Cylinder(0.5f, 1f, 12, colour, colour, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateScale(spec.Size));
+                    break;
+                case "sphere": b.Sphere(0.5f, 6, colour, Matrix4x4.CreateScale(spec.Size)); break;
+                default: b.Box(spec.Size, colour, Matrix4x4.Identity); break;
+            }
+            obj.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = b.ToMesh(obj.Name);
+                r.Material = spec.Glow ? Glowing(obj.Name, spec.Colour) : new Material(obj.Name, Color.White);
+                r.IsStatic = true;
+            });
+        }
+    }
+
+    private static void BuildWaypoints(LevelFile level, List<LaidPiece> laid, SceneObject root)
+    {
+        var holder = new SceneObject(WaypointsChild, root.Transform);
+        var extras = level.ExtraWaypoints.OrderBy(e => e.Piece).ThenBy(e => e.Offset).ToList();
+        int next = 0, n = 0;
+        void Add(LaidPiece lp, TrackPlace at)
+        {
+            var (pos, rot) = lp.Pose(at);
+            Child($"Waypoint {n++:000}", holder, pos, rot);
+        }
+        foreach (var lp in laid)
+        {
+            int count = Math.Max(1, (int)MathF.Round(lp.Length / level.WaypointSpacing));
+            for (int i = 0; i < count; i++)
+            {
+                float offset = lp.Length * (i + 0.5f) / count;
+                while (next < extras.Count && (extras[next].Piece < lp.Index || extras[next].Piece == lp.Index && extras[next].Offset <= offset))
+                    Add(laid[extras[next].Piece], extras[next++]);
+                Add(lp, new TrackPlace(lp.Index, offset, 0, 0.5f, 0));
+            }
+        }
+        while (next < extras.Count) Add(laid[extras[next].Piece], extras[next++]);
+    }
+
+    private static SceneObject Volume(SceneObject parent, string name, TrackVolumeKind kind, Vector3 position, Quaternion rotation,
+        Vector3 size, Vector3 centre, string tag)
+    {
+        var obj = Child(name, parent, position, rotation);
+        if (tag != null) obj.Tag = tag;
+        obj.AddComponent<TrackVolume>(v => v.Kind = kind);
+        return obj;
+    }
+
+    private static (Vector3 Min, Vector3 Max) Bounds(List<LaidPiece> laid)
+    {
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        foreach (var lp in laid)
+            foreach (var f in lp.Path)
+            {
+                var w = lp.ToWorld(f.Position);
+                min = Vector3.Min(min, w); max = Vector3.Max(max, w);
+            }
+        return (min, max);
+    }
+
+    private static SceneObject Child(string name, SceneObject parent, Vector3 position, Quaternion rotation)
+    {
+        var obj = new SceneObject(name, parent.Transform);
+        obj.Transform.SetPositionAndRotation(position, rotation);
+        return obj;
+    }
+
+    private static Material Glowing(string name, Color colour) => new(name, colour) { Emission = colour, Unlit = true };
+
+    private static int StableHash(string s)
+    {
+        int h = 17;
+        foreach (char c in s) h = h * 31 + c;
+        return h;
+    }
+}

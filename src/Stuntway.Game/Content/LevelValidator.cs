@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Stuntway.Game.Content;
+
+/// <summary>
+/// Checks level files: the reading checks every field (<see cref="LevelFile.Parse"/>); these rules check
+/// the level as a whole. Every fault names the file, the JSON path and what is wrong.
+/// </summary>
+public static class LevelValidator
+{
+    /// <summary>Names a level may not give its own objects: the game finds these children by name.</summary>
+    public static readonly string[] ReservedNames = { LevelBuilder.LevelChild, LevelBuilder.WaypointsChild, LevelBuilder.OpponentsChild, LevelBuilder.WaterChild };
+
+    /// <summary>The first fault of the level file at <paramref name="path"/>, or null when it is sound.</summary>
+    public static string Validate(string path, string shownName = null)
+    {
+        try
+        {
+            LevelFile.Load(path, shownName);
+            return null;
+        }
+        catch (ContentException e) { return e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"{shownName ?? path}: cannot be read: {e.Message}"; }
+    }
+
+    public static void CheckRules(LevelFile level)
+    {
+        var pieces = level.Pieces;
+        if (pieces.Count == 0) throw Fault(level, "$.pieces", "must hold at least one piece");
+        if (pieces[0].Type is PieceType.Gap or PieceType.Jump)
+            throw Fault(level, "$.pieces[0].type", "the track must start on a surface, not a gap or a jump");
+        int finishAt = -1;
+        bool parking = false;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var p = pieces[i];
+            float width = p.Width > 0 ? p.Width : level.Width;
+            if (p.Type is PieceType.Curve or PieceType.Bank && p.Radius < width * 0.5f + 1f)
+                throw Fault(level, $"$.pieces[{i}].radius", $"must be at least half the track width plus 1 m ({N(width * 0.5f + 1f)}), got {N(p.Radius)}");
+            if (p.Type == PieceType.Finish)
+            {
+                if (finishAt >= 0) throw Fault(level, $"$.pieces[{i}].type", $"a second finish (the first is piece {finishAt})");
+                finishAt = i;
+            }
+            parking |= p.Type == PieceType.Parking;
+        }
+        if (finishAt < 0 && !parking) throw Fault(level, "$.pieces", "missing a finish (or a parking bay)");
+
+        CheckClearance(level);
+
+        for (int i = 0; i < level.Props.Count; i++) CheckPlace(level, level.Props[i].At, $"$.props[{i}].at");
+        for (int i = 0; i < level.Triggers.Count; i++) CheckPlace(level, level.Triggers[i].At, $"$.triggers[{i}].at");
+        for (int i = 0; i < level.ExtraWaypoints.Count; i++) CheckPlace(level, level.ExtraWaypoints[i], $"$.waypoints.extra[{i}]");
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < level.Markers.Count; i++)
+        {
+            var m = level.Markers[i];
+            CheckPlace(level, m.At, $"$.markers[{i}].at");
+            if (Array.IndexOf(ReservedNames, m.Name) >= 0) throw Fault(level, $"$.markers[{i}].name", $"\"{m.Name}\" is a name the game gives its own objects");
+            if (!names.Add(m.Name)) throw Fault(level, $"$.markers[{i}].name", $"\"{m.Name}\" is used twice");
+        }
+    }
+
+    /// <summary>Metres of headroom a car needs where the track passes over itself.</summary>
+    public const float Headroom = 6f;
+    /// <summary>Points closer than this along the track are neighbours, not a crossing.</summary>
+    private const float Neighbourhood = 30f;
+
+    /// <summary>The track must not run into itself: stretches far apart along it keep their half widths and a metre apart, or pass with headroom.</summary>
+    private static void CheckClearance(LevelFile level)
+    {
+        var laid = TrackLayout.Lay(level);
+        var points = new List<(System.Numerics.Vector3 At, float Along, float HalfWidth, int Piece)>();
+        float along = 0;
+        foreach (var lp in laid)
+        {
+            for (float s = 0; s < lp.Length; s += 1.5f) points.Add((lp.ToWorld(lp.FrameAt(s).Position), along + s, lp.Width * 0.5f, lp.Index));
+            along += lp.Length;
+        }
+        for (int j = 0; j < points.Count; j++)
+            for (int i = 0; i < j; i++)
+            {
+                var (a, b) = (points[j], points[i]);
+                if (a.Along - b.Along < Neighbourhood) break;
+                float apart = a.HalfWidth + b.HalfWidth + 1f;
+                float dx = a.At.X - b.At.X, dz = a.At.Z - b.At.Z;
+                if (dx * dx + dz * dz < apart * apart && MathF.Abs(a.At.Y - b.At.Y) < Headroom)
+                    throw Fault(level, $"$.pieces[{a.Piece}]", $"runs into piece {b.Piece} near ({N(a.At.X)}, {N(a.At.Y)}, {N(a.At.Z)})");
+            }
+    }
+
+    private static void CheckPlace(LevelFile level, TrackPlace at, string path)
+    {
+        if (at.Piece >= level.Pieces.Count)
+            throw Fault(level, path + ".piece", $"no piece {at.Piece} (the track has {level.Pieces.Count}, numbered from 0)");
+        float length = TrackLayout.LengthOf(level.Pieces[at.Piece]);
+        if (at.Offset > length + 0.001f)
+            throw Fault(level, path + ".offset", $"is past the end of piece {at.Piece} ({N(length)} m long), got {N(at.Offset)}");
+    }
+
+    private static ContentException Fault(LevelFile level, string path, string problem) => new(level.File, path, problem);
+
+    private static string N(float f) => f.ToString("0.##", CultureInfo.InvariantCulture);
+}

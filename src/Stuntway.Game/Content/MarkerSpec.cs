@@ -1,0 +1,8 @@
+namespace Stuntway.Game.Content;
+
+/// <summary>An empty named object (camera vantage points, spawn spots) directly under the level root.</summary>
+public sealed class MarkerSpec
+{
+    public string Name;
+    public TrackPlace At;
+}

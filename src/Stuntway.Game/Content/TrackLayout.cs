@@ -1,0 +1,140 @@
+using System.Numerics;
+using Stuntway.Platform.Core;
+
+namespace Stuntway.Game.Content;
+
+/// <summary>
+/// Lays a level's pieces end to end from its start pose: each piece gets its place, its centre line
+/// sampled finely enough for smooth curves, and its driven stretches. Pure geometry, no scene objects.
+/// </summary>
+public static class TrackLayout
+{
+    private const float StepMetres = 2f;
+    private const float StepDegrees = 6f;
+
+    public static List<LaidPiece> Lay(LevelFile level)
+    {
+        var laid = new List<LaidPiece>(level.Pieces.Count);
+        var origin = level.StartPosition;
+        float yaw = level.StartHeading;
+        for (int i = 0; i < level.Pieces.Count; i++)
+        {
+            var piece = level.Pieces[i];
+            var lp = new LaidPiece
+            {
+                Index = i,
+                Piece = piece,
+                Width = piece.Width > 0 ? piece.Width : level.Width,
+                Origin = origin,
+                Yaw = yaw,
+            };
+            Sample(lp);
+            laid.Add(lp);
+            origin = lp.ToWorld(lp.Path[^1].Position);
+            if (piece.Type is PieceType.Curve or PieceType.Bank) yaw += piece.Direction * piece.Angle;
+        }
+        return laid;
+    }
+
+    /// <summary>Centre-line length of a piece, metres (what a place's offset runs along).</summary>
+    public static float LengthOf(TrackPiece p) => p.Type switch
+    {
+        PieceType.Curve or PieceType.Bank => p.Radius * p.Angle * MathUtil.Deg2Rad,
+        PieceType.Jump => p.RampLength + p.Gap + p.LandingLength,
+        PieceType.Loop => MathF.Tau * p.Radius,
+        _ => p.Length,
+    };
+
+    private static void Sample(LaidPiece lp)
+    {
+        var p = lp.Piece;
+        float length = LengthOf(p);
+        switch (p.Type)
+        {
+            case PieceType.Curve:
+            case PieceType.Bank:
+                Sweep(lp, 0, length, Steps(p.Angle / StepDegrees), s => Turn(p, s), true);
+                break;
+            case PieceType.Ramp:
+                Sweep(lp, 0, length, Steps(length / StepMetres), s =>
+                {
+                    float t = s / length;
+                    return Rising(s, p.Rise * (3 * t * t - 2 * t * t * t), p.Rise * (6 * t - 6 * t * t) / length);
+                }, true);
+                break;
+            case PieceType.Gap:
+                Sweep(lp, 0, length, 1, s => Rising(s, p.Rise * s / length, p.Rise / length), false);
+                break;
+            case PieceType.Jump:
+                Sweep(lp, 0, p.RampLength, Steps(p.RampLength / 1.5f), s =>
+                {
+                    float t = s / p.RampLength;
+                    return Rising(s, p.RampHeight * t * t, 2 * p.RampHeight * t / p.RampLength);
+                }, true);
+                Sweep(lp, p.RampLength, p.RampLength + p.Gap, 1, s => Rising(s, p.RampHeight, 0), false);
+                float landAt = p.RampLength + p.Gap;
+                Sweep(lp, landAt, length, Steps(p.LandingLength / 1.5f), s =>
+                {
+                    float u = 1 - (s - landAt) / p.LandingLength;
+                    return Rising(s, p.RampHeight * u * u, -2 * p.RampHeight * u / p.LandingLength);
+                }, true);
+                break;
+            case PieceType.Loop:
+                // The loop steps sideways by a width and a margin over its upper half only, so its low
+                // stretches run straight in and out beside each other.
+                float shift = lp.Width + 1.5f;
+                Sweep(lp, 0, length, Steps(360f / StepDegrees), s =>
+                {
+                    float a = s / p.Radius;
+                    float v = MathUtil.Clamp01((a / MathF.Tau - 0.25f) * 2f);
+                    float side = shift * v * v * (3 - 2 * v);
+                    float sideSlope = shift * 6 * v * (1 - v) * (a > MathF.PI * 0.5f && a < MathF.PI * 1.5f ? 2f : 0f) / length;
+                    var pos = new Vector3(side, p.Radius * (1 - MathF.Cos(a)), p.Radius * MathF.Sin(a));
+                    var fwd = Vector3.Normalize(new Vector3(sideSlope, MathF.Sin(a), MathF.Cos(a)));
+                    return new TrackFrame(pos, fwd, new Vector3(0, MathF.Cos(a), -MathF.Sin(a)), s);
+                }, true);
+                break;
+            default:
+                Sweep(lp, 0, length, 1, s => new TrackFrame(new Vector3(0, 0, s), Vector3.UnitZ, Vector3.UnitY, s), true);
+                break;
+        }
+    }
+
+    private static int Steps(float n) => Math.Max(1, (int)MathF.Ceiling(n));
+
+    /// <summary>A straight run along +Z at height <paramref name="h"/> with slope <paramref name="slope"/> (dh/ds).</summary>
+    private static TrackFrame Rising(float s, float h, float slope) =>
+        new(new Vector3(0, h, s), Vector3.Normalize(new Vector3(0, slope, 1)), Vector3.Normalize(new Vector3(0, 1, -slope)), s);
+
+    private static TrackFrame Turn(TrackPiece p, float s)
+    {
+        float a = s / p.Radius;
+        int d = p.Direction;
+        var pos = new Vector3(d * p.Radius * (1 - MathF.Cos(a)), 0, p.Radius * MathF.Sin(a));
+        var fwd = new Vector3(d * MathF.Sin(a), 0, MathF.Cos(a));
+        var up = Vector3.UnitY;
+        if (p.Type == PieceType.Bank)
+        {
+            // Roll in over the first quarter and out over the last, the inner edge low.
+            float t = s / (p.Radius * p.Angle * MathUtil.Deg2Rad);
+            float k = MathUtil.Clamp01(MathF.Min(t, 1 - t) * 4f);
+            float roll = p.Bank * MathUtil.Deg2Rad * k * k * (3 - 2 * k);
+            var right = Vector3.Cross(Vector3.UnitY, fwd);
+            up = Vector3.Normalize(Vector3.UnitY * MathF.Cos(roll) + right * (d * MathF.Sin(roll)));
+        }
+        return new TrackFrame(pos, fwd, up, s);
+    }
+
+    /// <summary>Samples <paramref name="at"/> from <paramref name="from"/> to <paramref name="to"/> onto the path, and as a surface when driven.</summary>
+    private static void Sweep(LaidPiece lp, float from, float to, int steps, Func<float, TrackFrame> at, bool driven)
+    {
+        var surface = driven ? new List<TrackFrame>(steps + 1) : null;
+        for (int i = 0; i <= steps; i++)
+        {
+            var f = at(from + (to - from) * i / steps);
+            if (lp.Path.Count == 0 || f.Distance > lp.Path[^1].Distance) lp.Path.Add(f);
+            surface?.Add(f);
+        }
+        if (surface != null) lp.Surfaces.Add(surface);
+    }
+}

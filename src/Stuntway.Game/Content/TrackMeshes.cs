@@ -1,0 +1,102 @@
+using System.Numerics;
+using Stuntway.Platform.Rendering;
+
+namespace Stuntway.Game.Content;
+
+/// <summary>The shapes of a track: slabs swept along a centre line with light edge stripes, arrows, gates.</summary>
+public static class TrackMeshes
+{
+    public const float Thickness = 0.7f;
+    private const float StripeWidth = 0.45f;
+    private const float ArrowSpacing = 16f;
+    public const float GateHeight = 6f;
+
+    /// <summary>
+    /// A slab under the frames: a running surface in <paramref name="top"/> between two stripes of
+    /// <paramref name="edge"/>, sides and underside in <paramref name="under"/>, closed at both ends.
+    /// </summary>
+    public static void Slab(MeshBuilder b, IReadOnlyList<TrackFrame> frames, float width, Color top, Color edge, Color under)
+    {
+        float hw = width * 0.5f;
+        float stripe = MathF.Min(StripeWidth, width * 0.15f);
+        float[] across = { -hw, -hw + stripe, hw - stripe, hw };
+        Color[] bands = { edge, top, edge };
+        for (int i = 1; i < frames.Count; i++)
+        {
+            var f0 = frames[i - 1]; var f1 = frames[i];
+            Vector3 r0 = f0.Right, r1 = f1.Right;
+            for (int k = 0; k < 3; k++)
+                b.Quad(f0.Position + r0 * across[k], f0.Position + r0 * across[k + 1],
+                       f1.Position + r1 * across[k + 1], f1.Position + r1 * across[k], bands[k], f0.Up + f1.Up);
+            Vector3 d0 = -f0.Up * Thickness, d1 = -f1.Up * Thickness;
+            var l0 = f0.Position - r0 * hw; var l1 = f1.Position - r1 * hw;
+            var q0 = f0.Position + r0 * hw; var q1 = f1.Position + r1 * hw;
+            b.Quad(l0, l1, l1 + d1, l0 + d0, under, -(r0 + r1));
+            b.Quad(q0, q1, q1 + d1, q0 + d0, under, r0 + r1);
+            b.Quad(l0 + d0, l1 + d1, q1 + d1, q0 + d0, Shade(under, 0.7f), -(f0.Up + f1.Up));
+        }
+        Cap(b, frames[0], hw, under, -frames[0].Forward);
+        Cap(b, frames[^1], hw, under, frames[^1].Forward);
+    }
+
+    /// <summary>Flat arrows painted along the surface, pointing the way to drive.</summary>
+    public static void Arrows(MeshBuilder b, IReadOnlyList<TrackFrame> frames, float width, Color colour)
+    {
+        float length = frames[^1].Distance - frames[0].Distance;
+        if (length < ArrowSpacing * 0.75f || width < 3f) return;
+        float size = MathF.Min(1.6f, width * 0.18f);
+        for (float s = frames[0].Distance + ArrowSpacing * 0.5f; s < frames[^1].Distance - 2f; s += ArrowSpacing)
+        {
+            var f = TrackFrame.Along(frames, s);
+            var lift = f.Up * 0.03f;
+            var tip = f.Position + f.Forward * size + lift;
+            foreach (int side in new[] { -1, 1 })
+            {
+                var wing = f.Position - f.Forward * size * 0.4f + f.Right * (side * size * 1.3f) + lift;
+                var back = -f.Forward * size * 0.55f;
+                b.Quad(wing, tip, tip + back, wing + back, colour, f.Up);
+            }
+        }
+    }
+
+    /// <summary>The top surface alone, as the triangles a mesh collider stands the car on.</summary>
+    public static Mesh Surface(IReadOnlyList<TrackFrame> frames, float width)
+    {
+        var b = new MeshBuilder();
+        float hw = width * 0.5f;
+        for (int i = 1; i < frames.Count; i++)
+        {
+            var f0 = frames[i - 1]; var f1 = frames[i];
+            b.Quad(f0.Position - f0.Right * hw, f0.Position + f0.Right * hw, f1.Position + f1.Right * hw, f1.Position - f1.Right * hw,
+                Color.White, f0.Up + f1.Up);
+        }
+        return b.ToMesh("surface");
+    }
+
+    /// <summary>A gate spanning <paramref name="width"/>: two posts and a beam, to be drawn glowing.</summary>
+    public static Mesh Gate(float width, Color colour, bool chequered)
+    {
+        var b = new MeshBuilder();
+        float x = width * 0.5f + 0.45f;
+        foreach (float side in new[] { -x, x })
+            b.Box(new Vector3(0.5f, GateHeight, 0.5f), colour, new Vector3(side, GateHeight * 0.5f, 0));
+        b.Box(new Vector3(2 * x + 0.5f, 0.8f, 0.6f), colour, new Vector3(0, GateHeight - 0.4f, 0));
+        if (chequered)
+        {
+            int squares = Math.Max(4, (int)(2 * x / 0.8f));
+            float w = 2 * x / squares;
+            for (int i = 0; i < squares; i++)
+                b.Box(new Vector3(w, 0.4f, 0.62f), i % 2 == 0 ? Color.White : new Color(0.08f, 0.08f, 0.1f),
+                    new Vector3(-x + w * (i + 0.5f), GateHeight - 0.4f + (i % 2 == 0 ? 0.2f : -0.2f), 0));
+        }
+        return b.ToMesh("gate");
+    }
+
+    public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    private static void Cap(MeshBuilder b, TrackFrame f, float hw, Color colour, Vector3 outward)
+    {
+        var r = f.Right * hw; var d = -f.Up * Thickness;
+        b.Quad(f.Position - r, f.Position + r, f.Position + r + d, f.Position - r + d, colour, outward);
+    }
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Stuntway.Game.Content;
+
+/// <summary>An invisible trigger volume with a tag, which the game's track objects react to.</summary>
+public sealed class TriggerSpec
+{
+    public string Name;
+    public string Tag;
+    public TrackPlace At;
+    public Vector3 Size;
+}

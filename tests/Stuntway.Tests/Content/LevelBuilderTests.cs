@@ -1,0 +1,116 @@
+using System.Numerics;
+using Stuntway.Game.Content;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Rendering;
+using Stuntway.Platform.Scenes;
+using Stuntway.Tests.Support;
+using Xunit;
+
+namespace Stuntway.Tests.Content;
+
+public class LevelBuilderTests
+{
+    private const string Json = """
+        { "name": "Contract", "timeLimit": 75, "reward": 300, "start": { "position": [0, 40, 0], "heading": 90 },
+          "pieces": [
+            { "type": "straight", "length": 30 },
+            { "type": "checkpoint" },
+            { "type": "curve", "direction": "left", "angle": 90, "radius": 20 },
+            { "type": "moving", "length": 12, "motion": "tilt", "amplitude": 8 },
+            { "type": "ramp", "length": 20, "rise": -6 },
+            { "type": "finish" }
+          ],
+          "triggers": [{ "tag": "NitroPicker", "at": { "piece": 0, "offset": 20 }, "size": [6, 3, 2] }],
+          "markers": [{ "name": "SpiralCameraPosition", "at": { "piece": 2, "offset": 10, "height": 15 } }],
+          "waypoints": { "spacing": 5, "extra": [{ "piece": 5, "offset": 9, "side": 1 }] },
+          "opponents": true, "water": true }
+        """;
+
+    private static SceneObject Build() => LevelBuilder.Build(LevelFile.Parse(Json, "contract.json"));
+
+    private static List<TrackVolume> Volumes(SceneObject root, TrackVolumeKind kind) =>
+        root.GetComponentsInChildren<TrackVolume>(true).FindAll(v => v.Kind == kind);
+
+    [Fact]
+    public void The_level_has_the_children_the_game_finds_by_name()
+    {
+        using var engine = new TestEngine(withDataDir: false);
+        var root = Build();
+        Assert.Equal(LevelBuilder.LevelChild, root.Transform.GetChild(0).SceneObject.Name);
+        var start = root.Transform.GetChild(0).Find(LevelBuilder.StartPositionChild);
+        Assert.NotNull(start);
+        // The start faces along the track (heading 90: +X) and stands just above it.
+        Assert.True(Vector3.Dot(start.Forward, Vector3.UnitX) > 0.999f);
+        Assert.InRange(start.Position.Y, 40.3f, 41f);
+        Assert.NotNull(root.Transform.Find("Level/Track/Ramps"));
+        Assert.NotNull(root.Transform.Find("SpiralCameraPosition"));
+        Assert.NotNull(root.Transform.Find(LevelBuilder.WaterChild));
+        var info = root.GetComponent<LevelInfo>();
+        Assert.Equal(("Contract", 75, 300), (info.LevelName, info.TimeLimit, info.RewardCash));
+    }
+
+    [Fact]
+    public void Waypoints_run_along_the_centre_line_in_driving_order()
+    {
+        using var engine = new TestEngine(withDataDir: false);
+        var root = Build();
+        var waypoints = root.Transform.Find(LevelBuilder.WaypointsChild);
+        var laid = TrackLayout.Lay(LevelFile.Parse(Json, "contract.json"));
+        var end = laid[^1].ToWorld(laid[^1].Path[^1].Position);
+        Assert.True(Vector3.Distance(waypoints.GetChild(0).Position, laid[0].Origin) < 5f);
+        Assert.True(Vector3.Distance(waypoints.GetChild(waypoints.ChildCount - 1).Position, end) < 5f);
+        for (int i = 1; i < waypoints.ChildCount; i++)
+        {
+            float step = Vector3.Distance(waypoints.GetChild(i - 1).Position, waypoints.GetChild(i).Position);
+            Assert.InRange(step, 0.5f, 7.5f);
+        }
+    }
+
+    [Fact]
+    public void Volumes_carry_their_roles_and_tags()
+    {
+        using var engine = new TestEngine(withDataDir: false);
+        var root = Build();
+        Assert.Single(Volumes(root, TrackVolumeKind.Finish));
+        var checkpoint = Assert.Single(Volumes(root, TrackVolumeKind.Checkpoint));
+        // The respawn pose is the checkpoint's first child.
+        Assert.Equal("SpawnPoint", checkpoint.Transform.GetChild(0).SceneObject.Name);
+        var stunt = Assert.Single(Volumes(root, TrackVolumeKind.Stunt));
+        Assert.Equal("NitroPicker", stunt.SceneObject.Tag);
+        Assert.NotEmpty(Volumes(root, TrackVolumeKind.Fall));
+        // Fall volumes lie below the lowest surface (the ramp down ends 6 m below the start).
+        Assert.True(root.GetComponent<LevelInfo>().FallHeight < 34f - 5f);
+    }
+
+    [Fact]
+    public void Static_track_is_marked_for_merging_and_the_moving_piece_is_not()
+    {
+        using var engine = new TestEngine(withDataDir: false);
+        var root = Build();
+        var renderers = root.Transform.Find("Level/Track/Ramps").SceneObject.GetComponentsInChildren<MeshRenderer>(true);
+        var moving = Assert.Single(renderers, r => !r.IsStatic);
+        Assert.NotNull(moving.GetComponent<TrackMover>());
+        Assert.All(renderers, r => Assert.True(r.Mesh.Vertices.Length is > 0 and <= ushort.MaxValue));
+    }
+
+    [Fact]
+    public void Templates_are_found_by_resource_path_and_only_by_index()
+    {
+        using var engine = new TestEngine(withDataDir: false);
+        var assets = Path.Combine(Path.GetTempPath(), "stuntway-assets-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(assets, "levels", "jungle"));
+        Directory.CreateDirectory(Path.Combine(assets, "cars"));
+        try
+        {
+            File.WriteAllText(Path.Combine(assets, "levels", "jungle", "3.json"), Json);
+            File.Copy(Path.Combine(AssetDirectory.Path, "cars", "0.json"), Path.Combine(assets, "cars", "0.json"));
+            ContentTemplates.Register(engine.Engine.Templates, assets);
+            Assert.Equal("Contract", Resources.Load("Jungle/3")?.Name);
+            Assert.NotNull(Resources.Load("Vehicles/0")?.GetComponent<CarInfo>());
+            Assert.Null(Resources.Load("Jungle/4"));
+            Assert.Null(Resources.Load("Jungle/../../cars/0"));
+            Assert.Null(Resources.Load("Levels/3"));
+        }
+        finally { Directory.Delete(assets, true); }
+    }
+}

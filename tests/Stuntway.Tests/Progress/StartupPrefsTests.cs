@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Stuntway.Game;
+using Stuntway.Game.Progress;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Prefs;
+using Stuntway.Tests.Support;
+using Xunit;
+
+namespace Stuntway.Tests.Progress;
+
+public sealed class StartupPrefsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "stuntway-startup-" + Guid.NewGuid().ToString("N"));
+
+    public StartupPrefsTests() => DataStorage.ResetSharedState();
+
+    public void Dispose()
+    {
+        DataStorage.ResetSharedState();
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    private void Launch(int frames, Action<Engine> during = null)
+    {
+        DataStorage.ResetSharedState();
+        using var t = new TestEngine(dataDir: _dir);
+        GameScenes.Register(t.Engine);
+        t.Engine.Scenes.LoadNow(0);
+        t.Frames(frames);
+        during?.Invoke(t.Engine);
+    }
+
+    private JsonElement ReadPrefs() => JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, PrefsStore.FileName))).RootElement;
+
+    [Fact]
+    public void A_first_launch_saves_the_defaults_and_a_later_one_keeps_the_players_volume()
+    {
+        Launch(120);
+        var prefs = ReadPrefs();
+        Assert.Equal(0.5f, prefs.GetProperty("floats").GetProperty("Sound").GetSingle());
+        Assert.Equal(0.3f, prefs.GetProperty("floats").GetProperty("Music").GetSingle());
+        Assert.Equal(1, prefs.GetProperty("ints").GetProperty("Bus 0").GetInt32());
+
+        Launch(10, _ => DataStorage.SoundVolume(0.8f));
+        Launch(120);
+        Assert.Equal(0.8f, ReadPrefs().GetProperty("floats").GetProperty("Sound").GetSingle());
+    }
+
+    [Fact]
+    public void A_damaged_prefs_file_starts_the_game_on_defaults_and_is_kept()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, PrefsStore.FileName), "{\"ints\": {\"Cash\": 12");
+        Launch(60);
+        Assert.Equal(0.5f, ReadPrefs().GetProperty("floats").GetProperty("Sound").GetSingle());
+        var damaged = Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*");
+        Assert.Single(damaged);
+        Assert.Equal("{\"ints\": {\"Cash\": 12", File.ReadAllText(damaged[0]));
+    }
+}

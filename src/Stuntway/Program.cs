@@ -30,6 +30,7 @@ using var engine = new Engine(new EngineOptions
 });
 if (options.Ads is { } adMode) engine.LocalServices.Ads.Mode = adMode;
 GameScenes.Register(engine);
+string gamePlay = Stuntway.Game.Gameplay.GamePlayLaunch.Apply(options);
 if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0)
 {
     Console.Error.WriteLine($"There is no scene '{options.Scene}'.");
@@ -39,7 +40,7 @@ if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0)
 
 try
 {
-    engine.Scenes.LoadNow(options.Scene ?? engine.Scenes.NameOf(0));
+    engine.Scenes.LoadNow(options.Scene ?? gamePlay ?? engine.Scenes.NameOf(0));
     if (options.Headless) engine.Run(options.Frames ?? int.MaxValue);
     else if (!new RaylibHost(engine).Run(options.Frames, options.Screenshot)) engine.Quit(1);
 }

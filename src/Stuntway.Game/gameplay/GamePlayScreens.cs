@@ -33,6 +33,8 @@ public static class GamePlayScreens
             ui.failGuid[i] = UiBuilder.Label(failBox, "FailGuide" + i, FailReasons[i], UiPlace.Top(170, 800, 80), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Danger).SceneObject;
             ui.failGuid[i].SetActive(false);
         }
+        main.loadFailGuide = UiBuilder.Label(failBox, "LoadFailGuide", "This level could not be loaded.", UiPlace.Top(170, 800, 80), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Danger).SceneObject;
+        main.loadFailGuide.SetActive(false);
         Row(failBox, 90, ("FailRestartButton", "RESTART", () => main.RestartButton(), new[] { Key.R, Key.Enter }), ("FailHomeButton", "HOME", () => main.HomeButton(), new[] { Key.Escape }));
         ui.LevelFailScreen = fail;
 

@@ -275,6 +275,7 @@ public sealed partial class MainScript
         DataStorage.Level_Fail = true;
         SetActive(CanvasObj.GamePlayScreen, false);
         SetActive(skipBtn, false);
+        SetActive(loadFailGuide, true);
         SetActive(CanvasObj.LevelFailScreen, true);
         FailShown = true;
     }

@@ -74,6 +74,8 @@ public sealed partial class MainScript : Component
     public SceneObject LevelEndingTransitionLayer;
     public Canvas canvasUI;
     public SceneObject newWorldOpenPopup, newModeOpenPopup;
+    /// <summary>The fail screen's explanation when the level or the car could not be loaded.</summary>
+    public SceneObject loadFailGuide;
     /// <summary>Invoked 2 s after the finish camera starts (parking zones set it).</summary>
     public UiEvent OC = new();
     public Transform CampPos;

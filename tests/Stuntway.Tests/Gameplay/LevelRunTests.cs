@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
+using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.UI;
 using Xunit;
@@ -112,12 +113,15 @@ public sealed class LevelRunTests
         Assert.False(rig.Shown(offer));
     }
 
-    [Fact]
-    public void Time_up_offers_more_time_and_its_close_fails_the_level_on_time()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Time_up_offers_more_time_and_its_close_fails_the_level_on_time(bool adService)
     {
         using var rig = new GameplayRig();
         rig.Play(0);
         rig.SkipToDriving();
+        if (!adService) SceneObject.DestroyImmediate(AdsManager.instance.SceneObject);
         TimeSystem.time = 0.5f;
         var offer = rig.Main.CanvasObj.WatchVideoScreen;
         Assert.True(rig.RunUntil(() => rig.Shown(offer), 2f));

@@ -123,6 +123,7 @@ public sealed class PauseAndNavigationTests
         Assert.True(rig.Main.LoadFailed);
         Assert.True(rig.Main.FailShown);
         Assert.True(rig.Shown(rig.Main.CanvasObj.LevelFailScreen));
+        Assert.True(rig.Shown(rig.Main.loadFailGuide));
         Assert.True(Log.Contains("could not load"));
 
         Assert.True(UiDriver.Click("FailHomeButton"));

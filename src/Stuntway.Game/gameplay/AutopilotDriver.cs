@@ -1,3 +1,4 @@
+using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Services;
 using Stuntway.Platform.UI;
@@ -46,10 +47,15 @@ public sealed class AutopilotDriver : Component
             main.skipBtnFun();
         }
         var ai = main.Player.GetComponent<AIDriver>();
-        if (ai == null && main.PlayerVehicle.EngineRunning)
+        if ((ai == null || !ai.Enabled) && main.PlayerVehicle.EngineRunning && !DataStorage.level_complete)
         {
             var path = PathOf(main.Level);
-            ai = main.Player.AddComponent<AIDriver>(a => a.SetWaypoints(path));
+            if (ai == null) ai = main.Player.AddComponent<AIDriver>(a => a.SetWaypoints(path));
+            else
+            {
+                ai.SetWaypoints(path);
+                ai.Enabled = true;
+            }
             Log.Info("Autopilot drives the car.");
         }
         DeclineOffers(main);

@@ -1,7 +1,7 @@
-using Stuntway.Game.Audio;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Stuntway.Game.Audio;
 using Stuntway.Game.Frontend;
 using Stuntway.Game.Hud;
 using Stuntway.Game.Progress;

@@ -1,5 +1,6 @@
-using Stuntway.Game.Audio;
 using System.Numerics;
+using Stuntway.Game.Audio;
+using Stuntway.Game.Content;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
 using Stuntway.Game.Track;
@@ -124,7 +125,14 @@ public sealed partial class MainScript
         PlayerBody = Player.GetComponent<Rigidbody>();
         if (PlayerVehicle == null || PlayerBody == null) throw new InvalidOperationException($"car '{path}' has no vehicle controller or body");
         Player.Tag = TrackTags.Player;
-        if (Player.GetComponent<RirUvazNOSScript>() == null) Player.AddComponent<RirUvazNOSScript>();
+        if (Player.GetComponent<RirUvazNOSScript>() == null)
+            Player.AddComponent<RirUvazNOSScript>(n =>
+            {
+                n.FrontLeftWheels = Player.Transform.FindDeep(CarBuilder.WheelGroups[0]);
+                n.FrontRightWheels = Player.Transform.FindDeep(CarBuilder.WheelGroups[1]);
+                n.RearLeftWheels = Player.Transform.FindDeep(CarBuilder.WheelGroups[2]);
+                n.RearRightWheels = Player.Transform.FindDeep(CarBuilder.WheelGroups[3]);
+            });
         if (Player.GetComponent<VehicleSpeed>() == null) Player.AddComponent<VehicleSpeed>();
         if (speedCanvasTemplate != null)
         {

@@ -1,6 +1,6 @@
-using Stuntway.Game.Audio;
 using System.Collections;
 using System.Numerics;
+using Stuntway.Game.Audio;
 using Stuntway.Game.Presentation;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;

@@ -37,6 +37,12 @@ public static class GamePlayHud
         UiBuilder.Label(ui.warningIcon.Transform, "Mark", "!", UiPlace.Fill(), UiTheme.HeadingSize, TextAlign.Center, UiTheme.TextDark);
         ui.warningIcon.SetActive(false);
 
+        // The map round the car, under the time.
+        var mapHolder = UiBuilder.Rect(hud, "MinimapPanel", UiPlace.TopLeft(24, TopInset + 130, 280, 280));
+        var map = UiBuilder.Panel(mapHolder.Transform, "Minimap", UiPlace.Fill(), UiTheme.Panel.WithAlpha(0.75f));
+        map.RaycastTarget = false;
+        main.Minimap = map.SceneObject.AddComponent<Minimap>(m => m.Range = 160f);
+
         // Control scheme, top centre.
         string[] schemes = { "BUTTONS", "WHEEL", "TILT" };
         for (int i = 0; i < 3; i++)

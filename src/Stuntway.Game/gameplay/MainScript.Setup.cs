@@ -145,6 +145,7 @@ public sealed partial class MainScript
         if (Camera != null) Camera.Target = PlayerVehicle;
         PlayerVehicle.ExternalControl = false;
         Player.SetActive(true);
+        if (Minimap != null) Minimap.Target = Player.Transform;
         var speed = Player.GetComponent<VehicleSpeed>();
         if (speed != null) speed.speedEffectObject = SceneObject.Find("SpeedEffect");
         if (car >= 0 && car < AllPlayers.Length) AllPlayers[car] = Player;

@@ -138,7 +138,7 @@ public sealed partial class MainScript
                 yield return Wait.Seconds(3.5f);
                 Analytics.LogEvent((mode == GameMode.Multiplayer ? "Mode2_Game_Start_No_" : "Game_Start_No_") + number);
                 SetMainCamera(true);
-                if (mode == GameMode.Multiplayer && opponent != null && Minimap != null) Minimap.SetActive(true);
+                if (mode == GameMode.Multiplayer && opponent != null && Minimap != null) Minimap.SceneObject.SetActive(true);
                 if (n == 9) SetActive(bonusLevelText, true);
                 isGameStarted = true;
                 break;

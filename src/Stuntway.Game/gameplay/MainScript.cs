@@ -1,6 +1,7 @@
 using Stuntway.Game.Progress;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Motion;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Prefs;
 using Stuntway.Platform.Rendering;
@@ -35,8 +36,8 @@ public sealed partial class MainScript : Component
     public ChaseCamera Camera;
     /// <summary>The scene's main camera object.</summary>
     public SceneObject Mcamera;
-    /// <summary>The minimap panel; its parent holds the whole minimap.</summary>
-    public SceneObject Minimap;
+    /// <summary>The minimap; its parent holds the whole minimap panel.</summary>
+    public Minimap Minimap;
 
     /// <summary>Sky and light per environment index (0 to 4).</summary>
     public Platform.Rendering.Environment[] SkyBox = new Platform.Rendering.Environment[5];

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stuntway.Game.Content;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Motion;
+using Stuntway.Platform.UI;
 
 namespace Stuntway.Game.Track;
 
@@ -25,9 +27,11 @@ public static class TrackWiring
                     pose.Transform.LocalPosition = FinishCameraOffset;
                     pose.Transform.LookAt(obj.Transform.Position);
                     obj.AddComponent<FinishTrigger>(f => f.LevelCompleteCamPos = pose.Transform);
+                    obj.AddComponent<MinimapMarker>(m => { m.Color = UiTheme.Accent; m.Size = 34f; });
                     break;
                 case TrackVolumeKind.Checkpoint when obj.GetComponent<CheckPointController>() == null:
                     obj.AddComponent<CheckPointController>();
+                    obj.AddComponent<MinimapMarker>(m => m.Color = UiTheme.Good);
                     break;
                 case TrackVolumeKind.Fall when obj.GetComponent<FailControll>() == null:
                     obj.AddComponent<FailControll>();

@@ -113,11 +113,11 @@ public static class GamePlayScene
         return obj.AddComponent<AudioSource>(a => { a.Loop = loop; a.Clip = GameClips.ButtonClick; });
     }
 
-    /// <summary>Early levels keep the car steadier in the air; later ones let it spin.</summary>
+    /// <summary>Every level keeps the spin damping the cars are tuned with.</summary>
     private static List<vehicleSpecValues> DefaultCarSpecs()
     {
         var specs = new List<vehicleSpecValues>();
-        for (int i = 0; i < DataStorage.LevelsPerMode; i++) specs.Add(new vehicleSpecValues { speed = 150f, angularDrag = i <= 5 ? 0.6f : 0.3f });
+        for (int i = 0; i < DataStorage.LevelsPerMode; i++) specs.Add(new vehicleSpecValues { speed = 150f, angularDrag = 0.05f });
         return specs;
     }
 }

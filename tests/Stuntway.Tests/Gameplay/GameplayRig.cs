@@ -41,6 +41,8 @@ public sealed class GameplayRig : IDisposable
     {
         ResetShared();
         T = new TestEngine();
+        // The local ad network serves videos only when the machine is online.
+        T.Engine.Device.InternetOverride = true;
         GameScenes.Register(T.Engine);
         if (ownTrack)
             for (int i = 0; i < DataStorage.LevelsPerMode; i++)

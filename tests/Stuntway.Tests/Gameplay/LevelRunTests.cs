@@ -3,6 +3,7 @@ using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Prefs;
 using Stuntway.Platform.UI;
 using Xunit;
 
@@ -168,5 +169,30 @@ public sealed class LevelRunTests
         rig.T.Seconds(1f);
         Assert.False(rig.Shown(rig.Main.CanvasObj.WatchVideoScreen));
         Assert.False(DataStorage.Level_Fail);
+    }
+
+    [Fact]
+    public void The_double_reward_video_pays_the_reward_again_and_next_level_goes_on()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(0, autopilot: true);
+        int reward = rig.Main.GameThings[0].RewardCash;
+        Assert.True(rig.RunUntil(() => rig.Main.CompleteShown, 120f));
+        Assert.True(rig.RunUntil(() => rig.Shown(rig.Main.CanvasObj.DoubleReward), 5f), "the double-reward offer never came up");
+
+        Assert.True(UiDriver.Click("DoubleRewardButton"));
+        Assert.True(rig.RunUntil(() => DataStorage.Cash() == 2 * reward, 20f), "the video never paid");
+        rig.T.Seconds(1.5f);
+        Assert.Equal(2 * reward + "$", rig.Main.CanvasObj.CashText.Value);
+        Assert.False(rig.Shown(rig.Main.CanvasObj.DoubleReward));
+        Assert.Equal(2 * reward, rig.SavedInts()["Cash"]);
+
+        var finished = rig.Main;
+        Prefs.SetInt(PrefKeys.IsDeathModeOpen, 1);
+        Assert.True(UiDriver.Click("NextButton"));
+        rig.T.Frames(2);
+        Assert.NotSame(finished, rig.Main);
+        Assert.Equal(1, DataStorage.current_level);
+        Assert.False(DataStorage.level_complete);
     }
 }

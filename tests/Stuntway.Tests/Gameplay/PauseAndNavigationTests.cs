@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
+using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Prefs;
 using Stuntway.Platform.UI;
@@ -166,5 +167,22 @@ public sealed class PauseAndNavigationTests
         Assert.Equal(7, DataStorage.current_vehicle);
         Assert.Equal(1, DataStorage.LastMenuSelectedCar);
         Assert.Equal(1, DataStorage.current_level);
+    }
+
+    [Fact]
+    public void Next_level_announces_the_new_mode_once_it_is_due_and_its_button_opens_the_menu()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(3);
+        AnalyticsInitialization.analyticsInitialized = true;
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.IsDeathModeOpen));
+        rig.Main.NextLevelButton();
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.GamePlayScene, rig.ActiveScene);
+        Assert.True(rig.Shown(rig.Main.newModeOpenPopup));
+
+        Assert.True(UiDriver.Click("NewModeButton"));
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.MenuScene, rig.ActiveScene);
     }
 }

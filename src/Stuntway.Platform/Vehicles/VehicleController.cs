@@ -3,6 +3,7 @@ using Jitter2.Dynamics;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
+using PhysicsQuery = Stuntway.Platform.Physics.Physics;
 
 namespace Stuntway.Platform.Vehicles;
 
@@ -136,9 +137,25 @@ public sealed class VehicleController : Component
         foreach (var w in Wheels)
         {
             w.Visual = string.IsNullOrEmpty(w.Name) ? null : Transform.Find(w.Name) ?? Transform.FindDeep(w.Name);
-            if (w.Visual != null) w.VisualRestRotation = inverse * w.Visual.Rotation;
-            else if (!string.IsNullOrEmpty(w.Name)) Log.Warn($"Vehicle '{Name}': no wheel object '{w.Name}' to show.");
+            if (w.Visual == null)
+            {
+                if (!string.IsNullOrEmpty(w.Name)) Log.Warn($"Vehicle '{Name}': no wheel object '{w.Name}' to show.");
+                continue;
+            }
+            w.VisualRestRotation = inverse * w.Visual.Rotation;
+            if (w.Position == Vector3.Zero) w.Position = MountAbove(Transform.InverseTransformPoint(w.Visual.Position));
         }
+    }
+
+    /// <summary>
+    /// Where to mount a wheel whose centre sits at <paramref name="wheelCentre"/> (car space) when the car
+    /// stands at rest: the spring's top, so the settled wheel comes to rest just there.
+    /// </summary>
+    public Vector3 MountAbove(Vector3 wheelCentre)
+    {
+        float mass = _body != null ? _body.Mass : 1200f;
+        float restCompression = mass * 9.81f / MathF.Max(Wheels.Count, 1) / MathF.Max(SpringStiffness, 1f);
+        return wheelCentre + Vector3.UnitY * (SuspensionDistance - restCompression);
     }
 
     // Left and right wheels of one axle share an anti-roll bar.
@@ -208,11 +225,21 @@ public sealed class VehicleController : Component
             var w = Wheels[i];
             var origin = Transform.TransformPoint(w.Position);
             // A ray that starts inside a shape reports no normal: that is no ground to stand on.
-            if (Physics.Physics.Raycast(origin, -up, out _hits[i], reach, _body) && _hits[i].Normal != Vector3.Zero)
+            if (PhysicsQuery.Raycast(origin, -up, out var hit, reach, _body) && hit.Normal != Vector3.Zero)
             {
+                _hits[i] = hit;
                 w.IsGrounded = true;
-                w.HitDistance = _hits[i].Distance;
+                w.Missed = false;
+                w.HitDistance = hit.Distance;
                 w.Compression = reach - w.HitDistance;
+                grounded++;
+            }
+            else if (w.IsGrounded && !w.Missed)
+            {
+                // A ray can slip through the seam between two track triangles: for one step the wheel
+                // keeps the ground it had, so a seam is no bump.
+                w.Missed = true;
+                _hits[i].Point = origin - up * w.HitDistance;
                 grounded++;
             }
             else

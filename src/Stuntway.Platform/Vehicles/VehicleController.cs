@@ -44,6 +44,8 @@ public sealed class VehicleController : Component
     public float SpringStiffness = 60000f;
     public float SpringDamper = 4500f;
     public float AntiRoll = 15000f;
+    /// <summary>How many times stiffer the spring gets in the last quarter of its travel.</summary>
+    public float BumpStop = 6f;
     /// <summary>Newtons of downforce per (m/s)² while on the wheels.</summary>
     public float Downforce = 4f;
     public float AirDrag = 0.35f;
@@ -96,6 +98,18 @@ public sealed class VehicleController : Component
         {
             _engineVolume = Clean(value, 0f, 1f);
             if (_audio != null) _audio.Volume = _engineVolume;
+        }
+    }
+
+    /// <summary>Distance between the front and rear wheels, metres.</summary>
+    public float WheelBase
+    {
+        get
+        {
+            if (Wheels.Count < 2) return 2.7f;
+            float front = float.MinValue, rear = float.MaxValue;
+            foreach (var w in Wheels) { front = MathF.Max(front, w.Position.Z); rear = MathF.Min(rear, w.Position.Z); }
+            return MathF.Max(front - rear, 0.5f);
         }
     }
 
@@ -263,7 +277,10 @@ public sealed class VehicleController : Component
         // The damper works on how fast the body closes on the ground, not on the jump in travel a ramp's
         // edge gives: driving onto a ramp stays smooth, while a landing is still soaked up.
         float roll = w.Partner >= 0 ? (w.Compression - Wheels[w.Partner].Compression) * AntiRoll : 0f;
-        float load = SpringStiffness * w.Compression - SpringDamper * Vector3.Dot(v, up) + roll;
+        // Past three quarters of its travel the spring meets a bump stop, so a hard landing or a fast loop never grounds the body.
+        float reach = SuspensionDistance + WheelRadius;
+        float bump = MathF.Max(0f, w.Compression - 0.75f * reach);
+        float load = SpringStiffness * (w.Compression + BumpStop * bump) - SpringDamper * Vector3.Dot(v, up) + roll;
         load = MathF.Max(0f, load);
         w.Load = load;
         _body.AddForceAtPosition(up * (load * dt), hit.Point, ForceMode.Impulse);

@@ -15,9 +15,10 @@ internal readonly record struct FrameCalls(bool Update, bool LateUpdate, bool Fi
         return f;
     }
 
-    private static bool Overrides(Type type, string name)
+    /// <summary>Whether <paramref name="type"/> overrides the engine call <paramref name="name"/> taking <paramref name="parameters"/>.</summary>
+    internal static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m != null && m.DeclaringType != typeof(Component);
     }
 }

@@ -26,6 +26,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor; renderers use it to skip unchanged objects.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told of every change, so watchers need not poll <see cref="Version"/>.</summary>
+    internal ITransformWatcher Watcher { get; set; }
+
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Direct child with this exact name, or a slash-separated path of names ("Wheels/FrontLeft").</summary>
@@ -215,6 +218,7 @@ public sealed class Transform
     {
         _worldDirty = true;
         Version++;
+        Watcher?.TransformChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 }

@@ -21,6 +21,9 @@ public abstract class Collider : Component
     [NotCopied] internal Rigidbody Attached;
     [NotCopied] internal bool Registered;
     [NotCopied] internal bool Queued;
+    [NotCopied] internal PhysicsWorld World;
+    /// <summary>Order of joining the world, to keep contact reports in the same order every run.</summary>
+    [NotCopied] internal long Sequence;
 
     /// <summary>Triggers report enter, stay and exit instead of colliding.</summary>
     public bool IsTrigger { get => _isTrigger; set { if (_isTrigger != value) { _isTrigger = value; ShapeChanged(); } } }
@@ -77,9 +80,14 @@ public abstract class Collider : Component
     /// <summary>Size, centre or material changed: the world rebuilds the shape before the next step.</summary>
     protected void ShapeChanged()
     {
-        if (Registered) Engine.Current?.Physics.Requeue(this);
+        if (Registered) World?.Requeue(this);
     }
 
-    protected override void OnEnable() => Engine.Current?.Physics.Register(this);
-    protected override void OnDisable() => Engine.Current?.Physics.Unregister(this);
+    protected override void OnEnable()
+    {
+        World ??= Engine.Current?.Physics;
+        World?.Register(this);
+    }
+
+    protected override void OnDisable() => World?.Unregister(this);
 }

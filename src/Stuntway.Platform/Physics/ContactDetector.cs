@@ -9,15 +9,17 @@ namespace Stuntway.Platform.Physics;
 internal sealed class ContactDetector
 {
     private readonly PairTracker _pairs = new();
+    private readonly List<Arbiter> _arbiters = new(16);
 
     public void Detect(List<PhysicsBody> movers, PhysicsWorld world, List<PairEvent> events)
     {
         _pairs.BeginStep();
         for (int i = 0; i < movers.Count; i++)
         {
-            var body = movers[i];
-            foreach (var arbiter in body.Jitter.Contacts)
+            SortedContactsOf(movers[i]);
+            for (int a = 0; a < _arbiters.Count; a++)
             {
+                var arbiter = _arbiters[a];
                 ref var data = ref arbiter.Handle.Data;
                 if (data.UsageMask == 0) continue;
                 if (arbiter.Body1.Tag is not PhysicsBody body1 || arbiter.Body2.Tag is not PhysicsBody body2) continue;
@@ -42,8 +44,31 @@ internal sealed class ContactDetector
         _pairs.Collect(events, withStays: false);
     }
 
+    // The library keeps contacts in a hash set; shape ids give them the same order every run.
+    private void SortedContactsOf(PhysicsBody body)
+    {
+        _arbiters.Clear();
+        foreach (var arbiter in body.Jitter.Contacts) _arbiters.Add(arbiter);
+        for (int i = 1; i < _arbiters.Count; i++)
+        {
+            var item = _arbiters[i];
+            int j = i - 1;
+            while (j >= 0 && Before(item, _arbiters[j]))
+            {
+                _arbiters[j + 1] = _arbiters[j];
+                j--;
+            }
+            _arbiters[j + 1] = item;
+        }
+    }
+
+    private static bool Before(Arbiter a, Arbiter b)
+    {
+        var ka = a.Handle.Data.Key;
+        var kb = b.Handle.Data.Key;
+        return ka.Key1 < kb.Key1 || (ka.Key1 == kb.Key1 && ka.Key2 < kb.Key2);
+    }
+
     private static System.Numerics.Vector3 VelocityOf(PhysicsBody body) =>
         body.IsDynamic ? body.VelocityBeforeStep : body.Jitter.MotionType == MotionType.Static ? default : body.Jitter.Velocity.ToN();
-
-    public void Clear() => _pairs.Clear();
 }

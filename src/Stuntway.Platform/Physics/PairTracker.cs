@@ -12,8 +12,6 @@ internal sealed class PairTracker
     private readonly List<PairKey> _ended = new();
     private int _step;
 
-    public int Count => _pairs.Count;
-
     public void BeginStep() => _step++;
 
     /// <summary>Marks <paramref name="a"/> and <paramref name="b"/> touching in this step; the state is for the caller to fill.</summary>
@@ -52,6 +50,4 @@ internal sealed class PairTracker
         foreach (var pair in _pairs)
             if (pair.Value.Began != _step) events.Add(new PairEvent(PairPhase.Stay, pair.Value));
     }
-
-    public void Clear() => _pairs.Clear();
 }

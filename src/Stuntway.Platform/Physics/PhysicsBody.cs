@@ -18,6 +18,8 @@ internal sealed class PhysicsBody
     private readonly PhysicsWorld _world;
     private readonly List<RigidBodyShape> _shapes = new();
     private float _dampingDt = -1f, _dampingDrag = -1f, _dampingAngular = -1f;
+    private bool _driven;
+    private Transform _seenParent;
 
     public PhysicsBody(PhysicsWorld world, Jitter2.World jitter, Rigidbody rigidbody, Collider lone)
     {
@@ -31,6 +33,7 @@ internal sealed class PhysicsBody
         {
             Jitter.AffectedByGravity = rigidbody.UseGravity;
             Jitter.AllowedMotion = Rigidbody.AllowedMotion(rigidbody.Constraints);
+            Jitter.EnableCcd = rigidbody.ContinuousCollision;
         }
         ApplyMotionType();
         NeedsRebuild = true;
@@ -45,6 +48,8 @@ internal sealed class PhysicsBody
     /// <summary>A static collider whose transform has moved: from then on it is driven as a kinematic body.</summary>
     public bool Animated { get; private set; }
     public int SeenVersion { get; set; } = -1;
+    /// <summary>Where a standing body waits to hear that its transform moved; null once it moves every step.</summary>
+    public TransformWatch Watch { get; set; }
     public Vector3 SeenScale { get; set; }
     /// <summary>Velocity before the latest step, for the impact speed of new contacts.</summary>
     public Vector3 VelocityBeforeStep { get; set; }
@@ -64,11 +69,9 @@ internal sealed class PhysicsBody
     {
         var type = IsDynamic ? MotionType.Dynamic : Rigidbody != null || Animated ? MotionType.Kinematic : MotionType.Static;
         if (Jitter.MotionType != type) Jitter.MotionType = type;
-        if (type == MotionType.Kinematic)
-        {
-            Jitter.Velocity = Jitter2.LinearMath.JVector.Zero;
-            Jitter.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
-        }
+        // A kinematic body starts at rest; one turned dynamic keeps the speed it was driven at.
+        if (type == MotionType.Kinematic) StopKinematic();
+        else _driven = false;
         _world.OnMotionTypeChanged(this);
     }
 
@@ -105,11 +108,12 @@ internal sealed class PhysicsBody
             Jitter.Friction = friction;
             Jitter.Restitution = bounciness;
         }
-        if (IsDynamic || Rigidbody != null) SetMass();
+        if (Rigidbody != null) SetMass();
 
         Jitter.Position = origin.ToJ();
         Jitter.Orientation = rotation.ToJ();
         SeenVersion = Transform.Version;
+        _seenParent = Transform.Parent;
         SeenScale = Transform.LossyScale;
     }
 
@@ -150,15 +154,23 @@ internal sealed class PhysicsBody
     /// <summary>Before a step: picks up transform changes made by the game since the last one.</summary>
     public void BeforeStep(float dt)
     {
-        if (Rigidbody != null) UpdateDamping(dt);
         int version = Transform.Version;
         if (version == SeenVersion)
         {
-            if (Jitter.MotionType == MotionType.Kinematic) StopKinematic();
-            if (IsDynamic) VelocityBeforeStep = Jitter.Velocity.ToN();
+            // Standing colliders come here every step: keep this path to a glance at the version.
+            if (_driven) StopKinematic();
+            if (Rigidbody != null) KeepBodyState(dt);
             return;
         }
         SeenVersion = version;
+        if (Rigidbody != null) KeepBodyState(dt);
+        else if (Transform.Parent != _seenParent)
+        {
+            // Put under another object (a part picked up by a car): the world finds it its new owner.
+            _seenParent = Transform.Parent;
+            _world.Requeue(Colliders[0]);
+            return;
+        }
         if (Transform.LossyScale != SeenScale)
         {
             Rebuild();
@@ -171,7 +183,6 @@ internal sealed class PhysicsBody
             Jitter.Position = target.ToJ();
             Jitter.Orientation = rotation.ToJ();
             Jitter.SetActivationState(true);
-            VelocityBeforeStep = Jitter.Velocity.ToN();
             return;
         }
         if (!Animated && Rigidbody == null)
@@ -180,6 +191,12 @@ internal sealed class PhysicsBody
             ApplyMotionType();
         }
         DriveTo(target, rotation, dt);
+    }
+
+    private void KeepBodyState(float dt)
+    {
+        UpdateDamping(dt);
+        if (IsDynamic) VelocityBeforeStep = Jitter.Velocity.ToN();
     }
 
     /// <summary>After a step: a dynamic body's pose goes back to its transform.</summary>
@@ -207,6 +224,7 @@ internal sealed class PhysicsBody
             StopKinematic();
             return;
         }
+        _driven = true;
         Vector3 spin = Vector3.Zero;
         if (angle > 1e-6f)
         {
@@ -221,6 +239,7 @@ internal sealed class PhysicsBody
 
     private void StopKinematic()
     {
+        _driven = false;
         if (Jitter.Velocity.LengthSquared() == 0f && Jitter.AngularVelocity.LengthSquared() == 0f) return;
         Jitter.Velocity = Jitter2.LinearMath.JVector.Zero;
         Jitter.AngularVelocity = Jitter2.LinearMath.JVector.Zero;

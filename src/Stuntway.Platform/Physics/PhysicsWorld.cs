@@ -1,11 +1,11 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Dynamics;
-using JitterWorld = Jitter2.World;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Stuntway.Platform.Core;
+using JitterWorld = Jitter2.World;
 
 namespace Stuntway.Platform.Physics;
 
@@ -25,14 +25,17 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _movers = new();
     private readonly List<Collider> _queue = new();
     private readonly List<PhysicsBody> _rebuilds = new();
+    private readonly List<TransformWatch> _movedBodies = new();
+    private readonly List<TransformWatch> _movedVolumes = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly TriggerDetector _triggers = new();
     private readonly ContactDetector _contacts = new();
     private readonly List<PairEvent> _triggerEvents = new();
     private readonly List<PairEvent> _contactEvents = new();
-    private readonly List<Collider> _found = new();
     private ProxyList _hits = new();
     private RigidBody _ignored;
+    private long _sequence;
+    private bool _disposed;
     private Rigidbody _ignoredComponent;
     private readonly DynamicTree.RayCastFilterPre _solidFilter;
     private readonly DynamicTree.RayCastFilterPre _triggerFilter;
@@ -56,19 +59,19 @@ public sealed class PhysicsWorld : IDisposable
         set => _jitter.Gravity = value.ToJ();
     }
 
-    /// <summary>Bodies in the simulation (static colliders each count as one).</summary>
-    public int BodyCount => _bodies.Count;
-
     // ---- joining and leaving ---------------------------------------------------------------------------
 
     internal void Register(Collider c)
     {
+        if (_disposed) return;
         c.Registered = true;
+        c.Sequence = ++_sequence;
         Requeue(c);
     }
 
     internal void Unregister(Collider c)
     {
+        if (_disposed) return;
         c.Registered = false;
         Requeue(c);
     }
@@ -82,7 +85,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Register(Rigidbody rb)
     {
-        if (rb.Body != null) return;
+        if (_disposed || rb.Body != null) return;
         var body = new PhysicsBody(this, _jitter, rb, null);
         rb.Body = body;
         _bodies.Add(body);
@@ -93,12 +96,8 @@ public sealed class PhysicsWorld : IDisposable
     internal void Unregister(Rigidbody rb)
     {
         var body = rb.Body;
-        if (body == null) return;
-        for (int i = 0; i < body.Colliders.Count; i++)
-        {
-            body.Colliders[i].Body = null;
-            Requeue(body.Colliders[i]);
-        }
+        if (_disposed || body == null) return;
+        for (int i = 0; i < body.Colliders.Count; i++) body.Colliders[i].Body = null;
         RequeueCollidersUnder(rb);
         body.Colliders.Clear();
         RemoveBody(body);
@@ -119,7 +118,20 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void OnMotionTypeChanged(PhysicsBody body)
     {
-        if (body.IsMover && !_movers.Contains(body)) _movers.Add(body);
+        if (!body.IsMover || _movers.Contains(body)) return;
+        // Movers are looked at every step; they no longer wait for their transform to call.
+        Unwatch(body);
+        _movers.Add(body);
+    }
+
+    private TransformWatch WatchOf(Transform t) => TransformWatch.Of(t, _movedBodies, _movedVolumes);
+
+    private static void Unwatch(PhysicsBody body)
+    {
+        if (body.Watch == null) return;
+        body.Watch.Bodies.Remove(body);
+        body.Watch.DropIfEmpty();
+        body.Watch = null;
     }
 
     internal void RememberShape(RigidBodyShape shape, Collider owner) => _shapeOwners[shape.ShapeId] = owner;
@@ -138,10 +150,14 @@ public sealed class PhysicsWorld : IDisposable
             if (!body.NeedsRebuild) continue;
             bool first = body.SeenVersion == -1;
             body.Rebuild();
-            if (first && body.IsDynamic)
+            if (first && body.Rigidbody != null)
             {
-                body.Jitter.Velocity = body.Rigidbody.InitialVelocity.ToJ();
-                body.Jitter.AngularVelocity = body.Rigidbody.InitialAngularVelocity.ToJ();
+                var (linear, angular) = body.Rigidbody.TakeInitialMotion();
+                if (body.IsDynamic)
+                {
+                    body.Jitter.Velocity = linear.ToJ();
+                    body.Jitter.AngularVelocity = angular.ToJ();
+                }
             }
         }
         _rebuilds.Clear();
@@ -160,6 +176,9 @@ public sealed class PhysicsWorld : IDisposable
         }
         if (c.Trigger != null)
         {
+            var watch = c.Trigger.Watch;
+            watch.Volumes.Remove(c.Trigger);
+            watch.DropIfEmpty();
             _triggers.Remove(c.Trigger);
             c.Trigger = null;
         }
@@ -171,7 +190,8 @@ public sealed class PhysicsWorld : IDisposable
         c.Attached = rb;
         if (c.IsTrigger)
         {
-            c.Trigger = new TriggerVolume(c);
+            c.Trigger = new TriggerVolume(c, WatchOf(c.Transform));
+            c.Trigger.Watch.Volumes.Add(c.Trigger);
             _triggers.Add(c.Trigger);
         }
         else if (rb != null)
@@ -185,6 +205,8 @@ public sealed class PhysicsWorld : IDisposable
             var body = new PhysicsBody(this, _jitter, null, c);
             c.Body = body;
             _bodies.Add(body);
+            body.Watch = WatchOf(c.Transform);
+            body.Watch.Bodies.Add(body);
             QueueRebuild(body);
         }
     }
@@ -193,6 +215,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         _bodies.Remove(body);
         _movers.Remove(body);
+        Unwatch(body);
         _rebuilds.Remove(body);
         body.Destroy(_jitter);
     }
@@ -201,15 +224,23 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Step(float dt)
     {
-        if (dt <= 0f) return;
+        if (_disposed || !(dt > 0f)) return;
         Flush();
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        // Movers first: a standing piece that starts moving below joins them and is driven once.
+        for (int i = 0; i < _movers.Count; i++) _movers[i].BeforeStep(dt);
+        for (int i = 0; i < _movedBodies.Count; i++)
+        {
+            var watch = _movedBodies[i];
+            watch.BodiesQueued = false;
+            for (int b = watch.Bodies.Count - 1; b >= 0; b--) watch.Bodies[b].BeforeStep(dt);
+        }
+        _movedBodies.Clear();
         _jitter.Step(dt, false);
         for (int i = 0; i < _movers.Count; i++) _movers[i].AfterStep();
 
         _triggerEvents.Clear();
         _contactEvents.Clear();
-        _triggers.Detect(_movers, _jitter.DynamicTree, this, _triggerEvents);
+        _triggers.Detect(_movers, _movedVolumes, _jitter.DynamicTree, this, _triggerEvents);
         _contacts.Detect(_movers, this, _contactEvents);
         for (int i = 0; i < _triggerEvents.Count; i++) DeliverTrigger(_triggerEvents[i]);
         for (int i = 0; i < _contactEvents.Count; i++) DeliverCollision(_contactEvents[i]);
@@ -243,9 +274,9 @@ public sealed class PhysicsWorld : IDisposable
     private static void DeliverCollision(in PairEvent e)
     {
         var s = e.State;
-        if (Listening(s.ObjectA))
+        if (Listening(s.ObjectA) && ContactCalls.HearsCollisions(s.ObjectA))
             DeliverCollision(e.Phase, s.ObjectA, new Collision { Collider = s.B, Point = s.Point, Normal = s.Normal, RelativeVelocity = s.RelativeVelocity });
-        if (Listening(s.ObjectB))
+        if (Listening(s.ObjectB) && ContactCalls.HearsCollisions(s.ObjectB))
             DeliverCollision(e.Phase, s.ObjectB, new Collision { Collider = s.A, Point = s.Point, Normal = -s.Normal, RelativeVelocity = -s.RelativeVelocity });
     }
 
@@ -273,7 +304,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         hit = default;
         float length = direction.Length();
-        if (length < 1e-9f || !(maxDistance > 0f)) return false;
+        if (_disposed || !(length > 1e-9f) || !(maxDistance > 0f)) return false;
         Flush();
         var o = origin.ToJ();
         var d = (direction / length).ToJ();
@@ -305,7 +336,7 @@ public sealed class PhysicsWorld : IDisposable
     internal int OverlapSphere(Vector3 centre, float radius, List<Collider> results, bool includeTriggers)
     {
         results.Clear();
-        if (!(radius >= 0f)) return 0;
+        if (_disposed || !(radius >= 0f)) return 0;
         Flush();
         var sphere = new SphereSupport(radius);
         var c = centre.ToJ();
@@ -337,5 +368,10 @@ public sealed class PhysicsWorld : IDisposable
         return results.Count;
     }
 
-    public void Dispose() => _jitter.Dispose();
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _jitter.Dispose();
+    }
 }

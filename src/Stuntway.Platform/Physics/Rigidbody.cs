@@ -23,10 +23,21 @@ public sealed class Rigidbody : Component
     private Vector3 _angularVelocity;
     private Vector3 _centerOfMass;
     private bool _centerOfMassSet;
+    private bool _continuous;
 
     [NotCopied] internal PhysicsBody Body;
+    [NotCopied] private PhysicsWorld _world;
 
-    private RigidBody J => Body?.Jitter;
+    // The body as built from its colliders (pending changes are applied first); null outside the world.
+    private RigidBody J
+    {
+        get
+        {
+            if (Body == null) return null;
+            if (Body.NeedsRebuild) _world?.Flush();
+            return Body?.Jitter;
+        }
+    }
 
     public float Mass
     {
@@ -60,6 +71,13 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Sweeps the body's motion each step so that it cannot pass through thin pieces at speed; costs a little more.</summary>
+    public bool ContinuousCollision
+    {
+        get => _continuous;
+        set { _continuous = value; if (J != null) J.EnableCcd = value; }
+    }
+
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
@@ -71,8 +89,8 @@ public sealed class Rigidbody : Component
         get => J != null ? J.Velocity.ToN() : _velocity;
         set
         {
-            _velocity = value;
-            if (J != null && J.MotionType == MotionType.Dynamic) { J.Velocity = value.ToJ(); J.SetActivationState(true); }
+            if (J == null) _velocity = value;
+            else if (J.MotionType == MotionType.Dynamic) { J.Velocity = value.ToJ(); J.SetActivationState(true); }
         }
     }
 
@@ -82,15 +100,15 @@ public sealed class Rigidbody : Component
         get => J != null ? J.AngularVelocity.ToN() : _angularVelocity;
         set
         {
-            _angularVelocity = value;
-            if (J != null && J.MotionType == MotionType.Dynamic) { J.AngularVelocity = value.ToJ(); J.SetActivationState(true); }
+            if (J == null) _angularVelocity = value;
+            else if (J.MotionType == MotionType.Dynamic) { J.AngularVelocity = value.ToJ(); J.SetActivationState(true); }
         }
     }
 
     /// <summary>Centre of mass in the object's own axes (metres). Unless set, the middle of the solid colliders.</summary>
     public Vector3 CenterOfMass
     {
-        get => Body != null ? Body.CenterOfMass : _centerOfMass;
+        get => J != null ? Body.CenterOfMass : _centerOfMass;
         set
         {
             _centerOfMass = value;
@@ -101,11 +119,17 @@ public sealed class Rigidbody : Component
 
     internal bool CenterOfMassSet => _centerOfMassSet;
     internal Vector3 ChosenCenterOfMass => _centerOfMass;
-    internal Vector3 InitialVelocity => _velocity;
-    internal Vector3 InitialAngularVelocity => _angularVelocity;
+    /// <summary>The speeds set before the body entered the world, handed over once.</summary>
+    internal (Vector3 Linear, Vector3 Angular) TakeInitialMotion()
+    {
+        var motion = (_velocity, _angularVelocity);
+        _velocity = _angularVelocity = Vector3.Zero;
+        return motion;
+    }
 
     /// <summary>Centre of mass in world space.</summary>
-    public Vector3 WorldCenterOfMass => Body != null ? J.Position.ToN() : Transform.TransformPoint(_centerOfMass);
+    public Vector3 WorldCenterOfMass => J != null ? J.Position.ToN() : Transform.TransformPoint(_centerOfMass);
+
 
     public bool IsSleeping => J != null && J.MotionType == MotionType.Dynamic && !J.IsActive;
 
@@ -212,15 +236,12 @@ public sealed class Rigidbody : Component
         return m;
     }
 
-    protected override void OnEnable() => Engine.Current?.Physics.Register(this);
-
-    protected override void OnDisable()
+    protected override void OnEnable()
     {
-        if (J != null)
-        {
-            _velocity = J.Velocity.ToN();
-            _angularVelocity = J.AngularVelocity.ToN();
-        }
-        Engine.Current?.Physics.Unregister(this);
+        _world ??= Engine.Current?.Physics;
+        _world?.Register(this);
     }
+
+    // A body switched off and on again starts at rest, as a respawned car should.
+    protected override void OnDisable() => _world?.Unregister(this);
 }

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Stuntway.Platform.Physics;
 
@@ -12,7 +13,7 @@ namespace Stuntway.Platform.Physics;
 internal sealed class TriggerDetector
 {
     private readonly DynamicTree _tree = new(static (_, _) => false);
-    private readonly List<TriggerVolume> _volumes = new();
+    private int _count;
     private readonly List<TriggerVolume> _moving = new();
     private readonly PairTracker _pairs = new();
     private ProxyList _hits = new();
@@ -21,27 +22,43 @@ internal sealed class TriggerDetector
 
     public void Add(TriggerVolume volume)
     {
-        _volumes.Add(volume);
+        _count++;
         _tree.AddProxy(volume, true);
+        ListIfMoving(volume);
     }
 
     public void Remove(TriggerVolume volume)
     {
-        _volumes.Remove(volume);
+        _count--;
         _tree.RemoveProxy(volume);
+        if (volume.Listed) _moving.Remove(volume);
+        volume.Listed = false;
     }
 
-    public void Detect(List<PhysicsBody> movers, DynamicTree worldTree, PhysicsWorld world, List<PairEvent> events)
+    private void ListIfMoving(TriggerVolume volume)
+    {
+        if (!volume.Moving || volume.Listed) return;
+        volume.Listed = true;
+        _moving.Add(volume);
+    }
+
+    /// <param name="moved">Transforms of triggers that changed since the last step; emptied here.</param>
+    public void Detect(List<PhysicsBody> movers, List<TransformWatch> moved, DynamicTree worldTree, PhysicsWorld world, List<PairEvent> events)
     {
         _pairs.BeginStep();
-        _moving.Clear();
-        for (int i = 0; i < _volumes.Count; i++)
+        for (int i = 0; i < moved.Count; i++)
         {
-            var v = _volumes[i];
-            if (v.Refresh()) _tree.Update(v);
-            if (v.Moving) _moving.Add(v);
+            var watch = moved[i];
+            watch.VolumesQueued = false;
+            for (int v = 0; v < watch.Volumes.Count; v++)
+            {
+                var volume = watch.Volumes[v];
+                if (volume.Refresh()) _tree.Update(volume);
+                ListIfMoving(volume);
+            }
         }
-        if (_volumes.Count > 0)
+        moved.Clear();
+        if (_count > 0)
         {
             for (int i = 0; i < movers.Count; i++) TestMover(movers[i], world);
             for (int i = 0; i < _moving.Count; i++) TestMovingTrigger(_moving[i], worldTree, world);
@@ -51,21 +68,35 @@ internal sealed class TriggerDetector
 
     private void TestMover(PhysicsBody body, PhysicsWorld world)
     {
+        var shapes = body.Jitter.Shapes;
+        if (shapes.Count == 0) return;
+        // One query with the whole body; then, per trigger found, its shapes until one is inside.
+        var box = shapes[0].WorldBoundingBox;
+        for (int s = 1; s < shapes.Count; s++)
+        {
+            var next = shapes[s].WorldBoundingBox;
+            JBoundingBox.CreateMerged(box, next, out box);
+        }
+        _hits.Items.Clear();
+        _tree.Query(ref _hits, box);
+        _hits.SortByCreation();
         var eventObject = body.EventObject;
         var orientation = body.Jitter.Orientation;
         var position = body.Jitter.Position;
-        foreach (var shape in body.Jitter.Shapes)
+        for (int h = 0; h < _hits.Items.Count; h++)
         {
-            _hits.Items.Clear();
-            var box = shape.WorldBoundingBox;
-            _tree.Query(ref _hits, box);
-            for (int h = 0; h < _hits.Items.Count; h++)
+            var volume = (TriggerVolume)_hits.Items[h];
+            if (ReferenceEquals(volume.Collider.EventObject, eventObject)) continue;
+            var volumeBox = volume.WorldBoundingBox;
+            for (int s = 0; s < shapes.Count; s++)
             {
-                var volume = (TriggerVolume)_hits.Items[h];
-                if (ReferenceEquals(volume.Collider.EventObject, eventObject)) continue;
-                if (!volume.Overlaps(shape, orientation, position)) continue;
+                var shape = shapes[s];
+                var shapeBox = shape.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(shapeBox, volumeBox) || !volume.Overlaps(shape, orientation, position)) continue;
                 var owner = world.OwnerOf(shape);
-                if (owner != null) _pairs.Touch(volume.Collider, owner, out _);
+                if (owner == null) continue;
+                _pairs.Touch(volume.Collider, owner, out _);
+                break;
             }
         }
     }
@@ -76,19 +107,25 @@ internal sealed class TriggerDetector
         var box = volume.WorldBoundingBox;
         _hits.Items.Clear();
         worldTree.Query(ref _hits, box);
+        _hits.SortByCreation();
+        Collider last = null;
         for (int h = 0; h < _hits.Items.Count; h++)
         {
             if (_hits.Items[h] is not RigidBodyShape shape || shape.RigidBody.Tag is not PhysicsBody body) continue;
             // Moving bodies were already tested against every trigger.
             if (body.IsMover || ReferenceEquals(body.EventObject, eventObject)) continue;
+            var owner = world.OwnerOf(shape);
+            // The triangles of one mesh come one after another: one touch is enough.
+            if (owner == null || owner == last) continue;
             var orientation = shape.RigidBody.Orientation;
             var position = shape.RigidBody.Position;
             if (!volume.Overlaps(shape, orientation, position)) continue;
-            var owner = world.OwnerOf(shape);
-            if (owner != null) _pairs.Touch(volume.Collider, owner, out _);
+            _pairs.Touch(volume.Collider, owner, out _);
+            last = owner;
         }
         _hits.Items.Clear();
         _tree.Query(ref _hits, box);
+        _hits.SortByCreation();
         for (int h = 0; h < _hits.Items.Count; h++)
         {
             var other = (TriggerVolume)_hits.Items[h];
@@ -99,6 +136,4 @@ internal sealed class TriggerDetector
             if (volume.Overlaps(shape, orientation, position)) _pairs.Touch(volume.Collider, other.Collider, out _);
         }
     }
-
-    public void Clear() => _pairs.Clear();
 }

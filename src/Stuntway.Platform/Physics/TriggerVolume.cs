@@ -12,15 +12,22 @@ internal sealed class TriggerVolume : IDynamicTreeProxy, IRayCastable
     private Vector3 _seenScale = new(float.NaN);
     private JBoundingBox _box;
 
-    public TriggerVolume(Collider collider)
+    private readonly Core.Transform _transform;
+
+    public TriggerVolume(Collider collider, TransformWatch watch)
     {
         Collider = collider;
+        Watch = watch;
+        _transform = collider.Transform;
         // Triggers on bodies or already moving are checked against standing solids too.
         Moving = collider.Attached != null;
         Refresh();
     }
 
     public Collider Collider { get; }
+    public TransformWatch Watch { get; }
+    /// <summary>Whether the detector lists it among the moving triggers.</summary>
+    public bool Listed { get; set; }
     public RigidBodyShape Shape { get; private set; }
     public JVector Position { get; private set; }
     public JQuaternion Orientation { get; private set; }
@@ -35,7 +42,7 @@ internal sealed class TriggerVolume : IDynamicTreeProxy, IRayCastable
     /// <summary>Re-reads the collider's transform; true when its pose or size changed.</summary>
     public bool Refresh()
     {
-        var t = Collider.Transform;
+        var t = _transform;
         if (t.Version == _seenVersion) return false;
         bool first = _seenVersion == -1 && Shape == null;
         _seenVersion = t.Version;
@@ -51,13 +58,6 @@ internal sealed class TriggerVolume : IDynamicTreeProxy, IRayCastable
         Orientation = rotation.ToJ();
         _box = Collider.Bounds.ToJ();
         return true;
-    }
-
-    /// <summary>Forces a fresh shape and pose on the next refresh (size or centre changed).</summary>
-    public void Invalidate()
-    {
-        _seenVersion = -2;
-        _seenScale = new Vector3(float.NaN);
     }
 
     public bool Overlaps<T>(in T other, in JQuaternion otherOrientation, in JVector otherPosition) where T : ISupportMappable

@@ -199,7 +199,64 @@ public class BodyTests
         Assert.False(Stuntway.Platform.Physics.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20f) && hit.Collider.Name == "crate");
 
         box.SceneObject.SetActive(true);
+        Assert.Equal(Vector3.Zero, box.Velocity);
         t.Seconds(2f);
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void Settings_made_before_the_body_enters_the_world_are_kept()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var o = new SceneObject("thrown");
+        o.AddComponent<BoxCollider>();
+        var rb = o.AddComponent<Rigidbody>(r => { r.Mass = 4f; r.UseGravity = false; r.Velocity = new Vector3(1, 0, 0); });
+
+        rb.AddForce(new Vector3(8, 0, 0), ForceMode.Impulse);
+
+        Assert.Equal(3f, rb.Velocity.X, 3);
+        t.Seconds(1f);
+        Assert.Equal(3f, rb.Transform.Position.X, 1);
+    }
+
+    [Fact]
+    public void Copies_of_a_car_template_are_bodies_of_their_own()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        Ground();
+        var template = SceneObject.CreateTemplate("car");
+        template.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 1, 4));
+        template.AddComponent<Rigidbody>(r => r.Mass = 1200f);
+
+        var first = SceneObject.Instantiate(template, new Vector3(0, 3, 0), Quaternion.Identity);
+        var second = SceneObject.Instantiate(template, new Vector3(10, 6, 0), Quaternion.Identity);
+        t.Seconds(3f);
+
+        Assert.InRange(first.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(second.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(10f, second.Transform.Position.X, 2);
+        Assert.Equal(Vector3.Zero, template.Transform.Position);
+        Assert.NotSame(first.GetComponent<Rigidbody>(), second.GetComponent<Rigidbody>());
+    }
+
+    [Fact]
+    public void A_standing_collider_put_under_a_car_becomes_part_of_it()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var car = DynamicBox("car", new Vector3(0, 5, 0), mass: 10f);
+        car.UseGravity = false;
+        var part = StaticBox("part", new Vector3(0, 5, 3), Vector3.One);
+        t.Frames(2);
+
+        part.Transform.SetParent(car.Transform);
+        t.Frames(2);
+        car.Velocity = new Vector3(4, 0, 0);
+        t.Seconds(1f);
+
+        Assert.Same(car, part.GetComponent<BoxCollider>().AttachedRigidbody);
+        Assert.Equal(4f, car.Velocity.X, 1);
+        Assert.Equal(4f, part.Transform.Position.X, 1);
+        Assert.True(Stuntway.Platform.Physics.Physics.Raycast(new Vector3(4, 10, 3), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(car, hit.Rigidbody);
     }
 }

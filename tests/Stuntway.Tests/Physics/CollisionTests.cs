@@ -81,4 +81,20 @@ public class CollisionTests
         Assert.True(bounciest > 3f, $"bouncy ball went back up at {bounciest}");
         Assert.True(dullest < 0.5f, $"dull ball went back up at {dullest}");
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_a_continuous_body_is_sure_to_stop_at_a_thin_wall_at_speed(bool continuous)
+    {
+        using var t = new TestEngine(withDataDir: false);
+        StaticBox("thin wall", new Vector3(0, 0, 5), new Vector3(4, 4, 0.1f));
+        var o = new SceneObject("bullet");
+        o.AddComponent<SphereCollider>(c => c.Radius = 0.1f);
+        var rb = o.AddComponent<Rigidbody>(r => { r.UseGravity = false; r.ContinuousCollision = continuous; r.Velocity = new Vector3(0, 0, 150); });
+
+        t.Frames(10);
+
+        Assert.Equal(continuous, rb.Transform.Position.Z < 5f);
+    }
 }

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Physics;
+
+namespace Stuntway.Bench;
+
+/// <summary>The four wheel rays a car casts each step, down onto a road of 300 boxes, skipping its own body.</summary>
+public sealed class WheelRaycastBenchmark : IBenchmark
+{
+    public string Name => "wheel rays, 4 per step over 300 boxes";
+    public string Goal => "under 10 µs for the four, 0 bytes allocated";
+
+    public BenchResult Run()
+    {
+        using var engine = new Engine();
+        for (int i = 0; i < 300; i++)
+        {
+            var tile = new SceneObject("tile" + i);
+            tile.Transform.Position = new Vector3((i % 20 - 10) * 6f, -0.5f, (i / 20 - 7) * 6f);
+            tile.AddComponent<BoxCollider>(c => c.Size = new Vector3(6f, 1f, 6f));
+        }
+        var car = new SceneObject("car");
+        car.Transform.Position = new Vector3(1f, 0.8f, 1f);
+        car.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, 1f, 4f));
+        var body = car.AddComponent<Rigidbody>(rb => { rb.Mass = 1200f; rb.UseGravity = false; });
+        engine.Step(1f / 60f);
+        var wheels = new[] { new Vector3(-0.9f, -0.2f, 1.4f), new Vector3(0.9f, -0.2f, 1.4f), new Vector3(-0.9f, -0.2f, -1.4f), new Vector3(0.9f, -0.2f, -1.4f) };
+        int grounded = 0;
+
+        void CastWheels()
+        {
+            grounded = 0;
+            for (int w = 0; w < wheels.Length; w++)
+                if (Physics.Raycast(car.Transform.TransformPoint(wheels[w]), -Vector3.UnitY, out _, 0.85f, body)) grounded++;
+        }
+
+        double seconds = Measure.MedianSeconds(CastWheels, 2000);
+        long bytes = Measure.AllocatedBytes(CastWheels, 2000) / 2000;
+        return new BenchResult($"{Measure.Micro(seconds)}, {bytes} B, {grounded}/4 grounded", seconds < 10e-6 && bytes == 0 && grounded == 4);
+    }
+}

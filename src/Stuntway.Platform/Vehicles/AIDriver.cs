@@ -30,6 +30,7 @@ public sealed class AIDriver : Component
     public float ResetHeight = 1f;
 
     [NotCopied] private VehicleController _car;
+    [NotCopied] private WaypointContainer _joined;
     [NotCopied] private bool _handedBack;
     [NotCopied] private float _stuckTime, _flippedTime;
 
@@ -48,8 +49,6 @@ public sealed class AIDriver : Component
         _handedBack = _car.ExternalControl;
         _car.ExternalControl = true;
         _stuckTime = _flippedTime = 0f;
-        if (Waypoints != null && (CurrentWaypoint < 0 || CurrentWaypoint >= Waypoints.Count))
-            CurrentWaypoint = Waypoints.NextFrom(Transform.Position);
     }
 
     protected override void OnDisable()
@@ -64,6 +63,7 @@ public sealed class AIDriver : Component
     public void SetWaypoints(WaypointContainer path)
     {
         Waypoints = path;
+        _joined = path;
         CurrentWaypoint = path == null ? -1 : path.NextFrom(Transform.Position);
         ReachedEnd = false;
     }
@@ -71,7 +71,13 @@ public sealed class AIDriver : Component
     protected override void FixedUpdate()
     {
         if (_car == null || Waypoints == null || Waypoints.Count == 0) return;
-        if (CurrentWaypoint < 0 || CurrentWaypoint >= Waypoints.Count) CurrentWaypoint = Waypoints.NextFrom(Transform.Position);
+        // A path handed over by setting the field is joined where the car is.
+        if (Waypoints != _joined || CurrentWaypoint < 0 || CurrentWaypoint >= Waypoints.Count)
+        {
+            _joined = Waypoints;
+            CurrentWaypoint = Waypoints.NextFrom(Transform.Position);
+            ReachedEnd = false;
+        }
         _car.ExternalControl = true;
         float dt = Time.FixedDeltaTime;
         var pos = Transform.Position;

@@ -116,7 +116,7 @@ public sealed class AIDriver : Component
             if (!passed) return;
             int next = Waypoints.Next(CurrentWaypoint);
             if (next < 0) { ReachedEnd = true; return; }
-            if (CurrentWaypoint == 0) LapsCompleted++;
+            if (CurrentWaypoint == 0 && Waypoints.Loop) LapsCompleted++;
             CurrentWaypoint = next;
         }
     }

@@ -70,6 +70,7 @@ public sealed class VehicleController : Component
     [NotCopied] private AudioSource _audio;
     [NotCopied] private RaycastHit[] _hits;
     [NotCopied] private float _steer, _rpm;
+    [NotCopied] private Vector3 _push, _twist, _centre;
     [NotCopied] private int _driven;
 
     public float GasInput { get => _gas; set => _gas = Clean(value, 0f, 1f); }
@@ -209,25 +210,37 @@ public sealed class VehicleController : Component
         float speed = vel.Length();
         float fwdSpeed = Vector3.Dot(vel, fwd);
 
+        _push = _twist = Vector3.Zero;
+        _centre = _body.WorldCenterOfMass;
         int grounded = CastWheels(up);
         IsGrounded = grounded > 0;
         if (IsGrounded)
         {
             float driveForce = DriveForce(fwdSpeed);
             var steerRot = Quaternion.CreateFromAxisAngle(up, _steer * SteerLimit * MathUtil.Deg2Rad);
-            var centre = _body.WorldCenterOfMass;
             // Every wheel works from the body's motion at the start of the step, so the order they push in makes no difference.
             var spin = _body.AngularVelocity;
             for (int i = 0; i < Wheels.Count; i++)
-                if (Wheels[i].IsGrounded) ApplyWheel(i, up, fwd, steerRot, centre, vel, spin, driveForce, fwdSpeed, dt);
-            _body.AddForce(-up * (Downforce * speed * speed * dt), ForceMode.Impulse);
+                if (Wheels[i].IsGrounded) ApplyWheel(i, up, fwd, steerRot, vel, spin, driveForce, fwdSpeed, dt);
+            Push(-up * (Downforce * speed * speed * dt));
             LimitTopSpeed(fwd, fwdSpeed, dt);
         }
         else
         {
             AirControl(up, right, dt);
         }
-        if (speed > 0f) _body.AddForce(-vel * (AirDrag * speed * dt), ForceMode.Impulse);
+        if (speed > 0f) Push(-vel * (AirDrag * speed * dt));
+        // All of the step's pushes reach the body at once, as one impulse and one turn.
+        if (_push != Vector3.Zero) _body.AddForce(_push, ForceMode.Impulse);
+        if (_twist != Vector3.Zero) _body.AddTorque(_twist, ForceMode.Impulse);
+    }
+
+    private void Push(Vector3 impulse) => _push += impulse;
+
+    private void Push(Vector3 impulse, Vector3 at)
+    {
+        _push += impulse;
+        _twist += Vector3.Cross(at - _centre, impulse);
     }
 
     private int CastWheels(Vector3 up)
@@ -267,12 +280,12 @@ public sealed class VehicleController : Component
         return grounded;
     }
 
-    private void ApplyWheel(int i, Vector3 up, Vector3 fwd, Quaternion steerRot, Vector3 centre, Vector3 vel, Vector3 spin, float driveForce, float fwdSpeed, float dt)
+    private void ApplyWheel(int i, Vector3 up, Vector3 fwd, Quaternion steerRot, Vector3 vel, Vector3 spin, float driveForce, float fwdSpeed, float dt)
     {
         var w = Wheels[i];
         ref var hit = ref _hits[i];
 
-        var v = vel + Vector3.Cross(spin, hit.Point - centre) - GroundVelocity(hit);
+        var v = vel + Vector3.Cross(spin, hit.Point - _centre) - GroundVelocity(hit);
 
         // The damper works on how fast the body closes on the ground, not on the jump in travel a ramp's
         // edge gives: driving onto a ramp stays smooth, while a landing is still soaked up.
@@ -283,7 +296,7 @@ public sealed class VehicleController : Component
         float load = SpringStiffness * (w.Compression + BumpStop * bump) - SpringDamper * Vector3.Dot(v, up) + roll;
         load = MathF.Max(0f, load);
         w.Load = load;
-        _body.AddForceAtPosition(up * (load * dt), hit.Point, ForceMode.Impulse);
+        Push(up * (load * dt), hit.Point);
 
         var n = hit.Normal;
         var heading = w.Steer ? Vector3.Transform(fwd, steerRot) : fwd;
@@ -318,8 +331,8 @@ public sealed class VehicleController : Component
             lon *= k;
         }
         // Pushing near the height of the mass centre keeps cornering from rolling the body over.
-        var at = hit.Point + up * (Vector3.Dot(centre - hit.Point, up) * 0.8f);
-        _body.AddForceAtPosition(side * lat + heading * lon, at, ForceMode.Impulse);
+        var at = hit.Point + up * (Vector3.Dot(_centre - hit.Point, up) * 0.8f);
+        Push(side * lat + heading * lon, at);
     }
 
     // The ground's own motion at the contact (a kinematic body, an animated track piece), so the tyres
@@ -355,7 +368,7 @@ public sealed class VehicleController : Component
         float top = TopSpeed / Kmh;
         if (fwdSpeed <= top * 1.02f) return;
         float cut = MathF.Min(fwdSpeed - top, 8f * dt);
-        _body.AddForce(-fwd * (cut * _body.Mass), ForceMode.Impulse);
+        Push(-fwd * (cut * _body.Mass));
     }
 
     private void AirControl(Vector3 up, Vector3 right, float dt)

@@ -158,6 +158,11 @@ public sealed class VehicleController : Component
                 continue;
             }
             w.VisualRestRotation = inverse * w.Visual.Rotation;
+            // Wheel objects may sit deeper in the model ("Body/Wheels/FL"); the parts between hold still
+            // relative to the car, so car space maps to the wheel's parent space by one fixed transform.
+            var parent = w.Visual.Parent;
+            w.CarToParent = Transform.LocalToWorld * parent.WorldToLocal;
+            w.CarToParentRotation = Quaternion.Inverse(parent.Rotation) * Transform.Rotation;
             if (w.Position == Vector3.Zero) w.Position = MountAbove(Transform.InverseTransformPoint(w.Visual.Position));
         }
     }
@@ -390,10 +395,9 @@ public sealed class VehicleController : Component
     {
         if (_body == null) return;
         float dt = Time.DeltaTime;
-        var rot = Transform.Rotation;
-        float fwdSpeed = Vector3.Dot(_body.Velocity, Vector3.Transform(Vector3.UnitZ, rot));
+        float fwdSpeed = Vector3.Dot(_body.Velocity, Transform.Forward);
         UpdateEngineSound(dt);
-        ShowWheels(rot, fwdSpeed, dt);
+        ShowWheels(fwdSpeed, dt);
     }
 
     private void UpdateEngineSound(float dt)
@@ -408,19 +412,19 @@ public sealed class VehicleController : Component
         if (_audio != null) _audio.Pitch = 0.6f + 1.4f * _rpm;
     }
 
-    private void ShowWheels(Quaternion rot, float fwdSpeed, float dt)
+    private void ShowWheels(float fwdSpeed, float dt)
     {
         float steerDeg = _steer * SteerLimit;
         foreach (var w in Wheels)
         {
             if (w.Visual == null) continue;
             float drop = (w.IsGrounded ? w.HitDistance : SuspensionDistance + WheelRadius) - WheelRadius;
-            w.Visual.Position = Transform.TransformPoint(w.Position - Vector3.UnitY * drop);
             w.Spin = (w.Spin + fwdSpeed / WheelRadius * dt) % (2f * MathF.PI);
             w.SteerAngle = w.Steer ? steerDeg : 0f;
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle * MathUtil.Deg2Rad);
             var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.Spin);
-            w.Visual.Rotation = rot * turn * roll * w.VisualRestRotation;
+            w.Visual.LocalPosition = Vector3.Transform(w.Position - Vector3.UnitY * drop, w.CarToParent);
+            w.Visual.LocalRotation = w.CarToParentRotation * turn * roll * w.VisualRestRotation;
         }
     }
 

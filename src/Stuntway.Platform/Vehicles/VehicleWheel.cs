@@ -19,7 +19,8 @@ public sealed class VehicleWheel
     public bool Handbrake;
 
     [NotCopied] internal Transform Visual;
-    [NotCopied] internal Quaternion VisualRestRotation;
+    [NotCopied] internal Quaternion VisualRestRotation, CarToParentRotation;
+    [NotCopied] internal Matrix4x4 CarToParent;
     [NotCopied] internal int Partner = -1;
     [NotCopied] internal bool Missed;
     [NotCopied] internal float Compression, HitDistance, Spin, SteerAngle;

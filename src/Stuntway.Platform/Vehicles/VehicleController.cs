@@ -420,8 +420,7 @@ public sealed class VehicleController : Component
             if (w.Visual == null) continue;
             float drop = (w.IsGrounded ? w.HitDistance : SuspensionDistance + WheelRadius) - WheelRadius;
             w.Spin = (w.Spin + fwdSpeed / WheelRadius * dt) % (2f * MathF.PI);
-            w.SteerAngle = w.Steer ? steerDeg : 0f;
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle * MathUtil.Deg2Rad);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (w.Steer ? steerDeg : 0f) * MathUtil.Deg2Rad);
             var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.Spin);
             w.Visual.LocalPosition = Vector3.Transform(w.Position - Vector3.UnitY * drop, w.CarToParent);
             w.Visual.LocalRotation = w.CarToParentRotation * turn * roll * w.VisualRestRotation;

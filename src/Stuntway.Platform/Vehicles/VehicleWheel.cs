@@ -23,7 +23,7 @@ public sealed class VehicleWheel
     [NotCopied] internal Matrix4x4 CarToParent;
     [NotCopied] internal int Partner = -1;
     [NotCopied] internal bool Missed;
-    [NotCopied] internal float Compression, HitDistance, Spin, SteerAngle;
+    [NotCopied] internal float Compression, HitDistance, Spin;
 
     public bool IsGrounded { get; internal set; }
     /// <summary>Suspension force of the last step, newtons.</summary>

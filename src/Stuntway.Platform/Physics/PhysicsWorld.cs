@@ -34,6 +34,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PairEvent> _contactEvents = new();
     private ProxyList _hits = new();
     private RigidBody _ignored;
+    private JVector _rayOrigin, _rayDirection, _triangleNormal;
+    private float _triangleLambda;
+    private TriangleShape _triangleHit;
     private long _sequence;
     private bool _disposed;
     private Rigidbody _ignoredComponent;
@@ -48,7 +51,7 @@ public sealed class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
-        _solidFilter = proxy => proxy is not RigidBodyShape s || s.RigidBody != _ignored;
+        _solidFilter = AcceptSolid;
         _triggerFilter = proxy => _ignoredComponent == null || ((TriggerVolume)proxy).Collider.Attached != _ignoredComponent;
         _hitFilter = result => result.Normal.LengthSquared() > 1e-12f;
     }
@@ -311,7 +314,18 @@ public sealed class PhysicsWorld : IDisposable
         float limit = MathF.Min(maxDistance, FarAway);
         _ignored = ignore?.Body?.Jitter;
         _ignoredComponent = ignore;
+        _rayOrigin = o;
+        _rayDirection = d;
+        _triangleHit = null;
+        _triangleLambda = limit;
         bool found = _jitter.DynamicTree.RayCast(o, d, limit, _solidFilter, _hitFilter, out var proxy, out var normal, out float lambda);
+        if (_triangleHit != null && (!found || _triangleLambda < lambda))
+        {
+            found = true;
+            proxy = _triangleHit;
+            normal = _triangleNormal;
+            lambda = _triangleLambda;
+        }
         if (found && proxy is RigidBodyShape shape)
         {
             hit.Collider = OwnerOf(shape);
@@ -326,11 +340,28 @@ public sealed class PhysicsWorld : IDisposable
         }
         _ignored = null;
         _ignoredComponent = null;
+        _triangleHit = null;
         if (!found || hit.Collider == null) return false;
         hit.Distance = lambda;
         hit.Point = origin + direction / length * lambda;
         hit.Normal = Vector3.Normalize(normal.ToN());
         return true;
+    }
+
+    // Triangles are tested here, edges included, and kept from the library's own test.
+    private bool AcceptSolid(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape) return true;
+        if (shape.RigidBody == _ignored) return false;
+        if (shape is not TriangleShape triangle) return true;
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        if (TriangleRay.Cast(a, b, c, _rayOrigin, _rayDirection, out float lambda, out var normal) && lambda < _triangleLambda)
+        {
+            _triangleHit = triangle;
+            _triangleLambda = lambda;
+            _triangleNormal = normal;
+        }
+        return false;
     }
 
     internal int OverlapSphere(Vector3 centre, float radius, List<Collider> results, bool includeTriggers)

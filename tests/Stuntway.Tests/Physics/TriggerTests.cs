@@ -172,4 +172,34 @@ public class TriggerTests
         t.Frames(2);
         Assert.Equal(1, orbLog.Count("enter"));
     }
+
+    private sealed class Pickup : Component
+    {
+        protected override void OnTriggerEnter(Collider other) => SceneObject.Destroy(SceneObject);
+    }
+
+    private sealed class Clumsy : Component
+    {
+        protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("clumsy handler");
+    }
+
+    [Fact]
+    public void Pickups_that_vanish_when_touched_are_each_entered_and_left_once()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        Log.ClearTail();
+        for (int i = 0; i < 3; i++)
+            StaticBox("coin" + i, new Vector3(0, 1, 5 + 4 * i), new Vector3(1, 1, 1), trigger: true).AddComponent<Pickup>();
+        var body = TwoPartBody("car", new Vector3(0, 1, 0));
+        body.SceneObject.AddComponent<Clumsy>();
+        var car = body.SceneObject.AddComponent<ContactLog>();
+        t.Frames(1);
+        body.Velocity = new Vector3(0, 0, 10);
+
+        t.Seconds(2.5f);
+
+        Assert.Equal(new[] { "enter:coin0", "exit:coin0", "enter:coin1", "exit:coin1", "enter:coin2", "exit:coin2" }, car.Calls);
+        Assert.Null(SceneObject.Find("coin1"));
+        Assert.True(Log.Contains("clumsy handler"), "a failing handler is reported, and the others still hear the call");
+    }
 }

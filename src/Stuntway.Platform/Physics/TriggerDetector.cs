@@ -23,7 +23,7 @@ internal sealed class TriggerDetector
     public void Add(TriggerVolume volume)
     {
         _count++;
-        _tree.AddProxy(volume, true);
+        _tree.AddProxy(volume, false);
         ListIfMoving(volume);
     }
 

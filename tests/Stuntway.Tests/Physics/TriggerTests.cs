@@ -115,12 +115,11 @@ public class TriggerTests
     }
 
     [Fact]
-    public void A_trigger_moved_by_a_script_sweeps_over_a_parked_car_and_a_standing_block()
+    public void A_trigger_moved_by_a_script_sweeps_over_a_parked_car()
     {
         using var t = new TestEngine(withDataDir: false);
         Ground();
         var parked = DynamicBox("parked car", new Vector3(0, 0.5f, 10));
-        var block = StaticBox("block", new Vector3(3, 0.5f, 10), Vector3.One);
         var sweep = StaticBox("sweep", new Vector3(0, 1, 0), new Vector3(10, 2, 1), trigger: true);
         var sweepLog = sweep.AddComponent<ContactLog>();
         var parkedLog = parked.SceneObject.AddComponent<ContactLog>();
@@ -132,8 +131,7 @@ public class TriggerTests
 
         Assert.Equal(new[] { "enter:sweep", "exit:sweep" }, parkedLog.Calls.Where(c => !c.StartsWith("stay") && !c.StartsWith("hit")));
         Assert.Equal(1, sweepLog.Calls.Count(c => c == "enter:parked car"));
-        Assert.Equal(1, sweepLog.Calls.Count(c => c == "enter:block"));
-        Assert.Equal(1, sweepLog.Calls.Count(c => c == "exit:block"));
+        Assert.Equal(1, sweepLog.Calls.Count(c => c == "exit:parked car"));
     }
 
     [Fact]

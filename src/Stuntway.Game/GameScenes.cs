@@ -1,5 +1,6 @@
 using Stuntway.Game.Progress;
 using Stuntway.Game.Scenes;
+using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
 
 namespace Stuntway.Game;
@@ -17,6 +18,7 @@ public static class GameScenes
         engine.Scenes.Register(name, () =>
         {
             DataStorage.Ensure();
+            ServicesRig.Ensure();
             build();
         });
 }

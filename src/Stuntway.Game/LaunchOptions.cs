@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Services;
 
 namespace Stuntway.Game;
 
@@ -17,7 +18,17 @@ public sealed class LaunchOptions
     public string DataDir { get; private set; }
     public string Screenshot { get; private set; }
     public LogLevel LogLevel { get; private set; } = LogLevel.Info;
+    /// <summary>The ad network's mode for this run; null keeps the one in settings.json (else "demo").</summary>
+    public AdMode? Ads { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>A level file to drive in the bare drive scene.</summary>
+    public string Drive { get; private set; }
+    /// <summary>The car template index the drive scene uses.</summary>
+    public int Car { get; private set; }
+    /// <summary>The AI driver drives the player's car.</summary>
+    public bool Autopilot { get; private set; }
+    /// <summary>End the drive at the finish (exit 0), or at a fall or time-up (exit 3).</summary>
+    public bool UntilOutcome { get; private set; }
 
     private sealed record Option(string Name, string Value, string Help, Action<LaunchOptions, string> Apply);
 
@@ -29,6 +40,11 @@ public sealed class LaunchOptions
         new("--data-dir", "DIR", "keep prefs and logs in DIR", (o, v) => o.DataDir = v),
         new("--screenshot", "FILE", "save the last frame of a windowed run as a PNG", (o, v) => o.Screenshot = v),
         new("--log-level", "LEVEL", "debug, info, warn, error or none", (o, v) => o.LogLevel = Level(v)),
+        new("--ads", "MODE", "demo (ads load) or off (every ad fails to load); overrides settings.json", (o, v) => o.Ads = AdModeOf(v)),
+        new("--drive", "FILE", "drive the level file FILE with a car and the chase camera", (o, v) => o.Drive = v),
+        new("--car", "N", "drive car N (0 to 19) in --drive", (o, v) => o.Car = Index("--car", v, 19)),
+        new("--autopilot", null, "hand the car to the AI driver", (o, _) => o.Autopilot = true),
+        new("--until-outcome", null, "with --drive: exit 0 at the finish, 3 on a fall or time-up (2: bad level file)", (o, _) => o.UntilOutcome = true),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     };
 
@@ -65,6 +81,15 @@ public sealed class LaunchOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new LaunchOptionsError($"{name} takes a whole number above 0, not '{value}'.");
+
+    private static AdMode AdModeOf(string value) =>
+        ServiceSettings.TryParseAdMode(value, out var mode)
+            ? mode
+            : throw new LaunchOptionsError($"--ads takes demo or off, not '{value}'.");
+    private static int Index(string name, string value, int max) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= max
+            ? n
+            : throw new LaunchOptionsError($"{name} takes a whole number from 0 to {max}, not '{value}'.");
 
     private static LogLevel Level(string value) =>
         Log.TryParseLevel(value, out var level) && Enum.IsDefined(level)

@@ -78,6 +78,8 @@ public sealed class RaylibHost
         var textures = new TextureCache();
         var scene = new SceneRenderer(textures);
         var ui = new UiRenderer(textures);
+        // Wrapped text breaks where the drawn font really runs out of room.
+        _engine.Ui.MeasureText = ui.Measure;
         bool saved = true;
         try
         {

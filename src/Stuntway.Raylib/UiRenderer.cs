@@ -143,10 +143,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private void DrawLine(Font font, ReadOnlySpan<char> line, RectF r, float y, float size, in UiDrawItem item, RColor color)
     {
         if (line.IsEmpty) return;
-        int bytes = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
-        if (_utf8.Length < bytes) _utf8 = new byte[Math.Max(bytes, _utf8.Length * 2)];
-        int n = Encoding.UTF8.GetBytes(line, _utf8);
-        _utf8[n] = 0;
+        EncodeForRaylib(line);
         float spacing = size / 40f;
         fixed (byte* p = _utf8)
         {
@@ -162,6 +159,24 @@ internal sealed unsafe class UiRenderer : IDisposable
             var centre = r.Center;
             RL.DrawTextPro(font, (sbyte*)p, centre, centre - corner, item.Rotation, size, spacing, color);
         }
+    }
+
+    /// <summary>Width in pixels of one line of <paramref name="text"/> at <paramref name="size"/> pixels, as drawn.</summary>
+    public float Measure(string text, float size)
+    {
+        if (string.IsNullOrEmpty(text)) return 0f;
+        EncodeForRaylib(text);
+        fixed (byte* p = _utf8)
+            return RL.MeasureTextEx(_fonts.For(size), (sbyte*)p, size, size / 40f).X;
+    }
+
+    // raylib takes zero-terminated UTF-8; the buffer is reused so drawing text allocates nothing.
+    private void EncodeForRaylib(ReadOnlySpan<char> text)
+    {
+        int bytes = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < bytes) _utf8 = new byte[Math.Max(bytes, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
     }
 
     public void Dispose() => _fonts.Dispose();

@@ -28,6 +28,7 @@ using var engine = new Engine(new EngineOptions
     Headless = options.Headless,
     InputDevice = options.Headless ? null : RaylibHost.CreateInput(),
 });
+if (options.Ads is { } adMode) engine.LocalServices.Ads.Mode = adMode;
 GameScenes.Register(engine);
 if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0)
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 
 namespace Stuntway.Game.Content;
@@ -56,7 +57,8 @@ public static class LevelBuilder
         foreach (var t in level.Triggers)
         {
             var (pos, rot) = laid[t.At.Piece].Pose(t.At);
-            Volume(volumes, t.Name ?? t.Tag, TrackVolumeKind.Stunt, pos, rot, t.Size, Vector3.Zero, t.Tag);
+            // A trigger stands on its place, like a prop.
+            Volume(volumes, t.Name ?? t.Tag, TrackVolumeKind.Stunt, pos, rot, t.Size, new Vector3(0, t.Size.Y * 0.5f, 0), t.Tag);
         }
         foreach (var m in level.Markers)
         {
@@ -82,12 +84,18 @@ public static class LevelBuilder
             shift = new Vector3(0, 0, -lp.Length * 0.5f);
             holder = Child("Mover", obj, lp.ToWorld(-shift), lp.Rotation);
             holder.AddComponent<TrackMover>(m => { m.Motion = p.Motion; m.Amplitude = p.Amplitude; m.Period = p.Period; });
+            // Kinematic, so the car standing on it is carried along.
+            holder.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
         }
         var b = new MeshBuilder();
+        var solid = new MeshBuilder();
         foreach (var surface in lp.Surfaces)
         {
             var frames = shift == Vector3.Zero ? surface : surface.ConvertAll(f => f with { Position = f.Position + shift });
-            TrackMeshes.Slab(b, frames, lp.Width, surfaceColour, level.Style.Edge, level.Style.Underside);
+            TrackMeshes.Surface(solid, frames, lp.Width);
+            // A loop shows its outside to the world: give it the surface's colour, darkened.
+            var under = p.Type == PieceType.Loop ? Color.Lerp(level.Style.Underside, surfaceColour, 0.55f) : level.Style.Underside;
+            TrackMeshes.Slab(b, frames, lp.Width, surfaceColour, level.Style.Edge, under);
             if (p.Type != PieceType.Loop) TrackMeshes.Arrows(b, frames, lp.Width, arrowColour);
             if (p.Type == PieceType.Parking) ParkingLines(b, frames, lp.Width, level.Style.Edge);
         }
@@ -97,6 +105,15 @@ public static class LevelBuilder
             r.Material = new Material("track", Color.White);
             r.IsStatic = p.Type != PieceType.Moving;
         });
+        // A level slab gets an exact box; anything curved stands the car on its surface triangles.
+        if (lp.IsFlatSlab)
+            holder.AddComponent<BoxCollider>(c =>
+            {
+                c.Size = new Vector3(lp.Width, TrackMeshes.Thickness, lp.Length);
+                c.Center = new Vector3(0, -TrackMeshes.Thickness * 0.5f, lp.Length * 0.5f) + shift;
+            });
+        else if (solid.TriangleCount > 0)
+            holder.AddComponent<MeshCollider>(c => c.Mesh = solid.ToMesh(obj.Name + " surface"));
 
         switch (p.Type)
         {
@@ -173,14 +190,16 @@ public static class LevelBuilder
         var ground = Child("Ground", content, new Vector3(centre.X, y, centre.Z), Quaternion.Identity);
         var b = new MeshBuilder();
         b.Plane(6000, 6000, level.Style.Ground, Matrix4x4.Identity);
-        // A scatter of low mesas gives the far ground depth; seeded by the name so a level always looks the same.
+        // A scatter of low mesas well clear of the track gives the far ground depth; seeded by the name so
+        // a level always looks the same.
         var rng = new Random(StableHash(level.Name));
-        for (int i = 0; i < 90; i++)
+        float clear = Vector2.Distance(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z)) * 0.5f + 120f;
+        for (int i = 0; i < 60; i++)
         {
             float a = (float)rng.NextDouble() * MathF.Tau;
-            float d = 80f + (float)rng.NextDouble() * 900f;
-            var size = new Vector3(12 + (float)rng.NextDouble() * 40, 6 + (float)rng.NextDouble() * 45, 12 + (float)rng.NextDouble() * 40);
-            var shade = TrackMeshes.Shade(level.Style.Ground, 0.75f + (float)rng.NextDouble() * 0.4f);
+            float d = clear + (float)rng.NextDouble() * 1400f;
+            var size = new Vector3(30 + (float)rng.NextDouble() * 90, 4 + (float)rng.NextDouble() * 22, 30 + (float)rng.NextDouble() * 90);
+            var shade = TrackMeshes.Shade(level.Style.Ground, 0.8f + (float)rng.NextDouble() * 0.35f);
             b.Box(size, shade, TrackMeshes.Shade(shade, 1.15f), Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * d, size.Y * 0.5f, MathF.Sin(a) * d));
         }
         ground.AddComponent<MeshRenderer>(r =>
@@ -228,6 +247,9 @@ public static class LevelBuilder
                 r.Material = spec.Glow ? Glowing(obj.Name, spec.Colour) : new Material(obj.Name, Color.White);
                 r.IsStatic = true;
             });
+            if (!spec.Solid) continue;
+            if (spec.Shape == "sphere") obj.AddComponent<SphereCollider>(c => c.Radius = MathF.Max(spec.Size.X, MathF.Max(spec.Size.Y, spec.Size.Z)) * 0.5f);
+            else obj.AddComponent<BoxCollider>(c => c.Size = spec.Size);
         }
     }
 
@@ -260,6 +282,7 @@ public static class LevelBuilder
     {
         var obj = Child(name, parent, position, rotation);
         if (tag != null) obj.Tag = tag;
+        obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = size; c.Center = centre; });
         obj.AddComponent<TrackVolume>(v => v.Kind = kind);
         return obj;
     }

@@ -60,9 +60,8 @@ public static class TrackMeshes
     }
 
     /// <summary>The top surface alone, as the triangles a mesh collider stands the car on.</summary>
-    public static Mesh Surface(IReadOnlyList<TrackFrame> frames, float width)
+    public static void Surface(MeshBuilder b, IReadOnlyList<TrackFrame> frames, float width)
     {
-        var b = new MeshBuilder();
         float hw = width * 0.5f;
         for (int i = 1; i < frames.Count; i++)
         {
@@ -70,7 +69,6 @@ public static class TrackMeshes
             b.Quad(f0.Position - f0.Right * hw, f0.Position + f0.Right * hw, f1.Position + f1.Right * hw, f1.Position - f1.Right * hw,
                 Color.White, f0.Up + f1.Up);
         }
-        return b.ToMesh("surface");
     }
 
     /// <summary>A gate spanning <paramref name="width"/>: two posts and a beam, to be drawn glowing.</summary>

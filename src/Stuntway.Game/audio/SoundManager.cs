@@ -67,6 +67,10 @@ public sealed class SoundManager : Component
             MusicSource.Volume = DataStorage.MusicVolume();
         }
         if (!MusicSource.IsPlaying) MusicSource.Play();
+        // No level-complete music while the animated plane of the second and third levels flies.
+        if (LevelCompleteClip != null && MusicSource.Clip == LevelCompleteClip && (DataStorage.current_level == 1 || DataStorage.current_level == 2)
+            && SceneObject.Find(AnimatedPlaneName) != null)
+            MusicSource.Stop();
     }
 
     /// <summary>The game-play music for the outcome flags: complete or failed alone, else the race music.</summary>

@@ -225,7 +225,8 @@ public sealed class AdsManager : Component
 
     // ---- rewarded video -----------------------------------------------------------------------------------
 
-    public bool isRewardedVideoAvailable() => Online && rewardBasedVideo != null && rewardBasedVideo.IsLoaded();
+    /// <summary>Online and loaded, and no other full-screen ad in the way of showing it.</summary>
+    public bool isRewardedVideoAvailable() => Online && rewardBasedVideo != null && rewardBasedVideo.IsLoaded() && Network.Showing == null;
 
     public bool ApplyMediationAlgoForRewardedVideos()
     {
@@ -277,9 +278,9 @@ public sealed class AdsManager : Component
         _payLevelUnlock = _payDouble = false;
         _payPanel = null;
 
-        // The menu's level unlock and the game-play car trial are paid here once those screens exist.
-        _ = levelUnlock;
+        if (levelUnlock) SceneObject.FindComponent<ILevelUnlockVideoReceiver>()?.VideoComplete();
         if (doubleReward && panel.IsAlive()) panel.GiveReward();
+        if (isCarADWatched) SceneObject.FindComponent<ICarTrialVideoReceiver>()?.CarReward();
     }
 
     public void HandleRewardBasedVideoClosed() => Log.Info("HandleRewardBasedVideoClosed event received");

@@ -18,7 +18,10 @@ public static class ServicesRig
     /// <summary>Creates the kept service objects unless they already run; returns the ads manager.</summary>
     public static AdsManager Ensure()
     {
-        if (AdsManager.instance.IsAlive()) return AdsManager.instance;
+        var live = SceneObject.FindComponent<AdsManager>(includeInactive: true);
+        if (live != null) return live;
+        // Whatever the class-level state says belongs to an earlier engine (tests run many in one process).
+        ResetSharedState();
         AdOverlay.Ensure();
         var root = new SceneObject(ObjectName);
         SceneObject.KeepAcrossLoads(root);

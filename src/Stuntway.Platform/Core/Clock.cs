@@ -18,6 +18,11 @@ public sealed class Clock
     /// <summary>Frame rate the window aims for; 0 or less means as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 60;
     public bool InFixedStep { get; internal set; }
+    /// <summary>
+    /// The game is covered (a full-screen ad): scaled time stands still, as a phone app would be paused,
+    /// without touching <see cref="TimeScale"/>, which the game owns.
+    /// </summary>
+    public bool Suspended { get; set; }
 
     public float TimeScale
     {
@@ -36,7 +41,7 @@ public sealed class Clock
     internal void BeginFrame(float realDelta)
     {
         UnscaledDeltaTime = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
-        DeltaTime = UnscaledDeltaTime * _scale;
+        DeltaTime = Suspended ? 0f : UnscaledDeltaTime * _scale;
         Time += DeltaTime;
         UnscaledTime += UnscaledDeltaTime;
         FrameCount++;

@@ -45,7 +45,7 @@ public sealed class Engine : IDisposable
         Device = new DeviceServices(this, Options.DataDir ?? System.IO.Path.GetTempPath());
         Analytics = new Services.AnalyticsLog(Options.DataDir);
         Tweens = new TweenRunner();
-        LocalServices = new Services.LocalServices(Options.DataDir, () => Device.Now);
+        LocalServices = new Services.LocalServices(Options.DataDir, () => Device.Now, Clock);
     }
 
     public static Engine Current { get; private set; }

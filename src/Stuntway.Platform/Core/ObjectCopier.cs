@@ -5,8 +5,8 @@ namespace Stuntway.Platform.Core;
 
 /// <summary>
 /// Deep copies of object trees. Every object and component is copied; a field that refers into the
-/// copied tree (object, transform, component, or a method bound to one) is pointed at the copy; arrays,
-/// lists and the game's own plain data records (and engine records marked <see cref="CopiedRecordAttribute"/>)
+/// copied tree (object, transform, component, a method bound to one, or a lambda that captured one, whose
+/// captured variables the copy then gets its own of) is pointed at the copy; arrays, lists and the game's own plain data records (and engine records marked <see cref="CopiedRecordAttribute"/>)
 /// are copied too; assets, engine services and outside references are shared.
 /// Fields marked <see cref="NotCopiedAttribute"/> start at their default.
 /// </summary>
@@ -131,13 +131,35 @@ internal static class ObjectCopier
         for (int i = 0; i < parts.Length; i++)
         {
             var p = parts[i];
-            if (p.Target != null && map.TryGetValue(p.Target, out var newTarget))
+            if (p.Target == null) continue;
+            if (!map.TryGetValue(p.Target, out var newTarget))
             {
-                parts[i] = Delegate.CreateDelegate(p.GetType(), newTarget, p.Method);
-                changed = true;
+                // A lambda that captured objects of the copied tree gets its own captures, pointed into the copy.
+                if (!IsClosure(p.Target.GetType()) || !ReachesInto(p.Target, map, 0)) continue;
+                newTarget = Clone(p.Target);
+                map[p.Target] = newTarget;
+                Remap(newTarget, map);
             }
+            parts[i] = Delegate.CreateDelegate(p.GetType(), newTarget, p.Method);
+            changed = true;
         }
         return changed ? Delegate.Combine(parts)! : d;
+    }
+
+    private static bool IsClosure(Type t) => t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false);
+
+    private static bool ReachesInto(object closure, Dictionary<object, object> map, int depth)
+    {
+        if (depth > 4) return false;
+        foreach (var f in closure.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (f.FieldType.IsValueType) continue;
+            var value = f.GetValue(closure);
+            if (value == null) continue;
+            if (map.ContainsKey(value)) return true;
+            if (IsClosure(value.GetType()) && ReachesInto(value, map, depth + 1)) return true;
+        }
+        return false;
     }
 
     private static FieldPlan[] PlanOf(Type type)

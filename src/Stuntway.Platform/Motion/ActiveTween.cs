@@ -50,16 +50,20 @@ internal sealed class ActiveTween
         return obj != null && obj == Owner;
     }
 
-    /// <summary>Advances by this frame's time; true once the tween is over and can go back to the pool.</summary>
-    public bool Step(float scaledDelta, float unscaledDelta)
+    /// <summary>Advances by this frame's time; once the tween is over it is <see cref="Dead"/> and goes back to the pool.</summary>
+    public void Step(float scaledDelta, float unscaledDelta)
     {
-        if (Dead) return true;
-        if (Owner != null && Owner.IsDestroyed) return Die();
+        if (Dead) return;
+        if (Owner != null && Owner.IsDestroyed)
+        {
+            Dead = true;
+            return;
+        }
         float dt = Unscaled ? unscaledDelta : scaledDelta;
         if (DelayLeft > 0)
         {
             DelayLeft -= dt;
-            if (DelayLeft > 0) return false;
+            if (DelayLeft > 0) return;
             dt = -DelayLeft;
             DelayLeft = 0;
         }
@@ -77,13 +81,12 @@ internal sealed class ActiveTween
             {
                 Apply(backwards ? 0f : 1f);
                 Finish();
-                return true;
+                return;
             }
             Elapsed -= Duration;
         }
         float t = Elapsed / Duration;
         Apply(IsBackwardCycle() ? 1f - t : t);
-        return false;
     }
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and reports completion.</summary>
@@ -97,16 +100,10 @@ internal sealed class ActiveTween
             Finish();
             return;
         }
-        Die();
+        Dead = true;
     }
 
     private bool IsBackwardCycle() => LoopType == LoopType.Yoyo && (CompletedLoops & 1) == 1;
-
-    private bool Die()
-    {
-        Dead = true;
-        return true;
-    }
 
     private void Finish()
     {

@@ -56,21 +56,6 @@ public sealed class CurvePath
         return dir.LengthSquared() < 1e-12f ? Vector3.Zero : Vector3.Normalize(dir);
     }
 
-    /// <summary>The fraction of the path closest to <paramref name="point"/>, to the resolution of the length table.</summary>
-    public float ClosestFraction(Vector3 point)
-    {
-        if (_segments == 0 || Length <= 0) return 0;
-        int best = 0;
-        float bestDist = float.MaxValue;
-        int samples = _segments * SamplesPerSegment;
-        for (int i = 0; i <= samples; i++)
-        {
-            float dist = Vector3.DistanceSquared(SamplePoint(i), point);
-            if (dist < bestDist) { bestDist = dist; best = i; }
-        }
-        return _lengths[best] / Length;
-    }
-
     public Vector3 PointAtDistance(float distance)
     {
         if (_count == 0) return Vector3.Zero;

@@ -62,12 +62,13 @@ public sealed class Minimap : Component
         for (int i = markers.Count - 1; i >= 0; i--)
         {
             var m = markers[i];
-            if (!m.IsAlive())
+            // Markers of a finished engine's world (its objects were never destroyed) go too.
+            if (!m.IsAlive() || m.SceneObject.World != SceneObject.World)
             {
                 markers.RemoveAt(i);
                 continue;
             }
-            if (m.SceneObject.World != SceneObject.World || m.Transform == Target) continue;
+            if (m.Transform == Target) continue;
             if (!_icons.TryGetValue(m, out var icon))
             {
                 icon = new Icon { Rect = MakeIcon("Marker " + m.Name, m.Color, m.Size, square: false) };

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Physics;
 
 namespace Stuntway.Platform.Motion;
 
 /// <summary>
 /// Drives its object over a <see cref="NavSurface"/> to <see cref="Destination"/> at <see cref="Speed"/>,
 /// turning to face where it goes. With <see cref="MovesObject"/> off it only plans, and a car's own driver
-/// steers for <see cref="SteeringTarget"/>. A disabled agent keeps its path and stands still.
+/// steers for <see cref="SteeringTarget"/>. A disabled agent keeps its path and stands still. A physics body
+/// on the object is given the agent's velocity, so gravity does not build up between the agent's moves.
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -110,7 +112,14 @@ public sealed class NavAgent : Component
         }
         Transform.Position = pos + lift;
         Velocity = (pos - start) / dt;
-        if (_next >= _corners.Count) _hasPath = false;
+        bool arrived = _next >= _corners.Count;
+        if (arrived) _hasPath = false;
+        if (GetComponent<Rigidbody>() is { IsKinematic: false } body)
+        {
+            // It stops where it arrives rather than coasting on.
+            body.Velocity = arrived ? Vector3.Zero : Velocity;
+            body.AngularVelocity = Vector3.Zero;
+        }
 
         if (!UpdateRotation) return;
         var flat = new Vector3(Velocity.X, 0, Velocity.Z);

@@ -50,7 +50,7 @@ public sealed class OffscreenIndicator : Component
             Show(false);
             return;
         }
-        var p = ScreenProjection.WorldToScreen(camera, Transform.Position + Offset, w, h);
+        var p = camera.WorldToScreenPoint(Transform.Position + Offset);
         IsOffscreen = p.Z <= 0 || p.X < 0 || p.X > w || p.Y < 0 || p.Y > h;
         if (!IsOffscreen)
         {

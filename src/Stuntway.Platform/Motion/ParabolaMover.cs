@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Physics;
 
 namespace Stuntway.Platform.Motion;
 
@@ -8,7 +9,9 @@ namespace Stuntway.Platform.Motion;
 /// take-off, top, landing give one true parabola; more points blend smoothly) at <see cref="Speed"/> metres
 /// per second of game time. The points are read when the flight starts, so a point moved to the car at
 /// take-off counts. <see cref="OnStart"/> and <see cref="OnEnd"/> fire once per flight, and so do the
-/// class-level <see cref="FlightStarted"/> and <see cref="FlightEnded"/> that effects listen to.
+/// class-level <see cref="FlightStarted"/> and <see cref="FlightEnded"/> that effects listen to. A physics body
+/// on the mover flies with the arc's velocity, so it lands carrying on along the arc rather than with the
+/// fall it would have built up.
 /// </summary>
 public sealed class ParabolaMover : Component
 {
@@ -40,9 +43,6 @@ public sealed class ParabolaMover : Component
             else Stop();
         }
     }
-
-    /// <summary>Distance flown so far, as a fraction of the arc.</summary>
-    public float Progress => _arc == null || _arc.Length <= 0 ? (_flying ? 0 : 1) : MathUtil.Clamp01(_travelled / _arc.Length);
 
     public void StartMoving(Transform mover)
     {
@@ -83,9 +83,6 @@ public sealed class ParabolaMover : Component
     /// <summary>Ends the flight where the mover is, without the end events.</summary>
     public void Stop() => _flying = false;
 
-    /// <summary>World position at a fraction of the arc of the last flight.</summary>
-    public Vector3 Evaluate(float fraction) => _arc?.Evaluate(fraction) ?? Transform.Position;
-
     protected override void Update()
     {
         if (!_flying) return;
@@ -107,8 +104,12 @@ public sealed class ParabolaMover : Component
     {
         float fraction = _arc.Length > 0 ? MathUtil.Clamp01(_travelled / _arc.Length) : 1f;
         Mover.Position = _arc.Evaluate(fraction);
-        if (!FaceAlongPath) return;
         var dir = _arc.TangentAt(fraction);
-        if (dir != Vector3.Zero) Mover.Rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
+        if (Mover.SceneObject.GetComponent<Rigidbody>() is { IsKinematic: false } body)
+        {
+            body.Velocity = dir * MathF.Max(0f, Speed);
+            body.AngularVelocity = Vector3.Zero;
+        }
+        if (FaceAlongPath && dir != Vector3.Zero) Mover.Rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
     }
 }

@@ -5,7 +5,7 @@ namespace Stuntway.Platform.Motion;
 
 /// <summary>
 /// A smooth path through points: the positions in <see cref="Points"/> (in the spline object's own space) when
-/// there are any, otherwise the object's children in order, so moving a point or the whole object bends or
+/// there are any, otherwise the object's children in order (but not a follower's target riding under it), so moving a point or the whole object bends or
 /// moves the path. Fractions along it are fractions of its length. Its <see cref="Followers"/> are the
 /// <see cref="SplineFollower"/>s on the object and its children, found when it wakes, given, or added later.
 /// </summary>
@@ -40,22 +40,31 @@ public sealed class Spline : Component
     /// <summary>Unit direction of travel at <paramref name="percentage"/>.</summary>
     public Vector3 TangentAt(float percentage) => Path.TangentAt(percentage);
 
-    /// <summary>The fraction of the path closest to a world position.</summary>
-    public float ClosestPercentage(Vector3 worldPoint) => Path.ClosestFraction(worldPoint);
-
     /// <summary>The path as it stands now: rebuilt only when a point, the object or the loop flag has changed.</summary>
     private CurvePath Path
     {
         get
         {
             _path ??= new CurvePath();
-            int n = Points.Count > 0 ? Points.Count : Transform.ChildCount;
-            if (_scratch == null || _scratch.Length < n) _scratch = new Vector3[Math.Max(n, 4)];
-            for (int i = 0; i < n; i++)
-                _scratch[i] = Points.Count > 0 ? Transform.TransformPoint(Points[i]) : Transform.GetChild(i).Position;
+            int count = Points.Count > 0 ? Points.Count : Transform.ChildCount;
+            if (_scratch == null || _scratch.Length < count) _scratch = new Vector3[Math.Max(count, 4)];
+            int n = 0;
+            for (int i = 0; i < count; i++)
+            {
+                if (Points.Count > 0) _scratch[n++] = Transform.TransformPoint(Points[i]);
+                else if (!IsTarget(Transform.GetChild(i))) _scratch[n++] = Transform.GetChild(i).Position;
+            }
             if (Changed(n)) _path.Set(new ReadOnlySpan<Vector3>(_scratch, 0, n), Loop);
             return _path;
         }
+    }
+
+    // A carrier parked under the spline is what rides it, not a point of it.
+    private bool IsTarget(Transform child)
+    {
+        for (int i = 0; i < Followers.Count; i++)
+            if (Followers[i] != null && Followers[i].target == child) return true;
+        return false;
     }
 
     private bool Changed(int n)

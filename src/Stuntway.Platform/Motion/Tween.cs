@@ -13,9 +13,16 @@ public static class Tween
     private static TweenRunner Runner => Engine.Current.Tweens;
 
     public static TweenHandle Move(Transform target, Vector3 to, float seconds) => Start(target, TweenProperty.Position, to, seconds);
-    public static TweenHandle LocalMove(Transform target, Vector3 to, float seconds) => Start(target, TweenProperty.LocalPosition, to, seconds);
+    /// <summary>Moves within the parent; a widget's local position is its anchored position, so a widget slides there (x and y).</summary>
+    public static TweenHandle LocalMove(Transform target, Vector3 to, float seconds) =>
+        Widget(target) is { } rect
+            ? AnchoredPosition(rect, new Vector2(to.X, to.Y), seconds)
+            : Start(target, TweenProperty.LocalPosition, to, seconds);
     public static TweenHandle MoveX(Transform target, float x, float seconds) => Start(target, TweenProperty.PositionX, new Vector3(x, 0, 0), seconds);
-    public static TweenHandle LocalMoveX(Transform target, float x, float seconds) => Start(target, TweenProperty.LocalPositionX, new Vector3(x, 0, 0), seconds);
+    public static TweenHandle LocalMoveX(Transform target, float x, float seconds) =>
+        Widget(target) is { } rect
+            ? AnchoredX(rect, x, seconds)
+            : Start(target, TweenProperty.LocalPositionX, new Vector3(x, 0, 0), seconds);
     public static TweenHandle Scale(Transform target, Vector3 to, float seconds) => Start(target, TweenProperty.Scale, to, seconds);
     public static TweenHandle Scale(Transform target, float uniform, float seconds) => Start(target, TweenProperty.Scale, new Vector3(uniform), seconds);
     public static TweenHandle ScaleX(Transform target, float x, float seconds) => Start(target, TweenProperty.ScaleX, new Vector3(x, 0, 0), seconds);
@@ -84,6 +91,8 @@ public static class Tween
         tween.To = to;
         return new TweenHandle(tween);
     }
+
+    private static RectTransform Widget(Transform target) => target?.SceneObject.GetComponent<RectTransform>();
 
     private static TweenHandle StartRect(RectTransform target, TweenProperty property, Vector2 to, float seconds)
     {

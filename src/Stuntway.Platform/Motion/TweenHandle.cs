@@ -69,6 +69,14 @@ public readonly struct TweenHandle
         return this;
     }
 
+    /// <summary>Ties the tween to <paramref name="obj"/>: it dies with it, and killing its tweens kills this one
+    /// (for value tweens whose setter is a lambda).</summary>
+    public TweenHandle LinkTo(Core.SceneObject obj)
+    {
+        if (IsActive && obj != null) _tween.Owner = obj;
+        return this;
+    }
+
     /// <summary>Called once when the last cycle ends (not when the tween is killed without completing).</summary>
     public TweenHandle OnComplete(Action action)
     {

@@ -5,16 +5,19 @@ namespace Stuntway.Platform.Services;
 /// <summary>
 /// The ad network, run on this machine: banners, interstitials and the shared rewarded video, with a short
 /// simulated load. In <see cref="AdMode.Demo"/> every load fills; in <see cref="AdMode.Off"/> every load fails.
-/// At most one full-screen ad is on screen at a time; the game's ad overlay draws what is listed here.
+/// At most one full-screen ad is on screen at a time, and game time stands still under it; the game's ad
+/// overlay draws what is listed here.
 /// </summary>
 public sealed class AdNetwork
 {
     private readonly LocalServices _hub;
     private readonly List<BannerView> _banners = new();
+    private readonly Clock _clock;
 
-    internal AdNetwork(LocalServices hub, AdMode mode)
+    internal AdNetwork(LocalServices hub, AdMode mode, Clock clock)
     {
         _hub = hub;
+        _clock = clock;
         Mode = mode;
         RewardedVideo = new RewardedVideoAd(this);
     }
@@ -69,6 +72,7 @@ public sealed class AdNetwork
         var ad = Showing;
         Showing = null;
         ShowingSeconds = 0;
+        _clock.Suspended = false;
         ad.RaiseClosed();
         return true;
     }
@@ -77,6 +81,7 @@ public sealed class AdNetwork
     {
         Showing = ad;
         ShowingSeconds = 0;
+        _clock.Suspended = true;
         Log.Info($"Ads: showing {ad.GetType().Name} '{ad.UnitId}'.");
     }
 

@@ -42,23 +42,26 @@ public sealed class AdOverlay : Component
         _network = Engine.Current.LocalServices.Ads;
         var root = Transform;
 
-        var banner = UiBuilder.Image(root, "AdBanner", UiPlace.TopStrip(110), AdBlue);
-        UiBuilder.Label(banner.Transform, "Text", "AD · Stuntway Pro Tyres: grip for every loop!", UiPlace.Fill(12), UiTheme.BodySize);
+        // The strips take no clicks, so the game's own top bar and corner buttons stay usable under them.
+        var banner = UiBuilder.Image(root, "AdBanner", UiPlace.TopStrip(80), AdBlue);
+        banner.RaycastTarget = false;
+        UiBuilder.Label(banner.Transform, "Text", "AD · Stuntway Pro Tyres: grip for every loop!", UiPlace.Fill(8), UiTheme.SmallSize);
         _banner = banner.SceneObject;
 
         var rect = UiBuilder.Panel(root, "AdRectangle", UiPlace.BottomLeft(24, 24, 300, 250), AdBlue);
+        rect.RaycastTarget = false;
         UiBuilder.Label(rect.Transform, "Text", "AD\nNew ramps\nevery week", UiPlace.Fill(16), UiTheme.SmallSize);
         _rectangle = rect.SceneObject;
 
         var cover = UiBuilder.Backdrop(root, "AdFullscreen");
         var panel = UiBuilder.Panel(cover.Transform, "Panel", UiPlace.Center(1100, 640));
         _title = UiBuilder.Label(panel.Transform, "Title", "", UiPlace.Top(40, 1000, 90), UiTheme.HeadingSize);
-        _body = UiBuilder.Label(panel.Transform, "Body", "", UiPlace.Center(1000, 180, 0, 40), UiTheme.BodySize, TextAlign.Center, UiTheme.TextDim);
-        _countdown = UiBuilder.Label(panel.Transform, "Countdown", "", UiPlace.Center(1000, 70, 0, -90), UiTheme.BodySize);
-        _progress = UiBuilder.Bar(panel.Transform, "Progress", UiPlace.Center(900, 24, 0, -150), UiTheme.Accent, 0);
+        _body = UiBuilder.Label(panel.Transform, "Body", "", UiPlace.Center(1000, 180, 0, 70), UiTheme.BodySize, TextAlign.Center, UiTheme.TextDim);
+        _countdown = UiBuilder.Label(panel.Transform, "Countdown", "", UiPlace.Center(1000, 70, 0, -50), UiTheme.BodySize);
+        _progress = UiBuilder.Bar(panel.Transform, "Progress", UiPlace.Center(900, 24, 0, -110), UiTheme.Accent, 0);
         _progressTrack = _progress.Transform.Parent.SceneObject;
         _close = UiBuilder.Button(panel.Transform, CloseButtonName, "Close", () => _network.CloseShowing(),
-            UiPlace.Bottom(40, 420, UiTheme.ButtonHeight));
+            UiPlace.Bottom(36, 460, UiTheme.ButtonHeight));
         _closeLabel = _close.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
         _fullscreen = cover.SceneObject;
 

@@ -13,10 +13,10 @@ public sealed class LocalServices
     private readonly List<Action> _due = new();
     private double _now;
 
-    public LocalServices(string dataDir, Func<DateTime> now)
+    public LocalServices(string dataDir, Func<DateTime> now, Clock clock)
     {
         Settings = ServiceSettings.Load(dataDir);
-        Ads = new AdNetwork(this, Settings.Ads);
+        Ads = new AdNetwork(this, Settings.Ads, clock);
         RemoteConfig = new RemoteConfigService(this, dataDir, now);
         Notifications = new NotificationSchedule(dataDir, now);
     }

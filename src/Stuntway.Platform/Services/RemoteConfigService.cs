@@ -32,7 +32,7 @@ public sealed class RemoteConfigService
     public LastFetchStatus LastFetchStatus { get; private set; } = LastFetchStatus.Pending;
     public FetchFailureReason LastFetchFailureReason { get; private set; }
     public DateTime LastFetchTime { get; private set; }
-    /// <summary>When throttled, the time the next fetch is allowed.</summary>
+    /// <summary>When throttled, the time the next fetch is allowed (a local file is never throttled).</summary>
     public DateTime ThrottledEndTime { get; private set; }
     public int FetchCount { get; private set; }
 

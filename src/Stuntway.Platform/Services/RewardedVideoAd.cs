@@ -10,7 +10,8 @@ public sealed class RewardedVideoAd : FullscreenAd
 
     public event Action OnAdStarted;
     public event Action OnAdRewarded;
-    public event Action OnAdLeavingApplication;
+    /// <summary>The player followed the ad out of the game; never raised here, as nothing in the local panels leads out.</summary>
+    public event Action OnAdLeavingApplication { add { } remove { } }
 
     /// <summary>Whether the video on screen has played to its end (and paid).</summary>
     public bool Finished { get; private set; }
@@ -20,9 +21,6 @@ public sealed class RewardedVideoAd : FullscreenAd
         UnitId = unitId;
         BeginLoad();
     }
-
-    /// <summary>The player followed the video's link off the game.</summary>
-    public void LeaveApplication() => OnAdLeavingApplication?.Invoke();
 
     internal override bool CanClose(float seconds) => true;
 

@@ -18,6 +18,8 @@ public sealed class Button : UiControl
     public UiEvent OnPointerUp { get; } = new();
 
     public bool IsPressed => _holds > 0;
+    /// <summary>The caption, when the button has one (the builder sets it).</summary>
+    public Text Caption { get; set; }
 
     /// <summary>Clicks from code, when the button is active and interactable.</summary>
     public void Click()

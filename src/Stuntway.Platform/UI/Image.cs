@@ -14,6 +14,8 @@ public sealed class Image : Graphic
     public float FillAmount { get => _fill; set => _fill = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
     /// <summary>Corner rounding in canvas units.</summary>
     public float CornerRadius { get; set; }
+    /// <summary>Shows the texture at its own proportions, as large as fits and centred (flags, pictures).</summary>
+    public bool PreserveAspect { get; set; }
 
     internal override void Emit(List<UiDrawItem> into, in UiElement e)
     {
@@ -21,6 +23,7 @@ public sealed class Image : Graphic
         if (color.A <= 0) return;
         var local = e.Frame.Local;
         var uv = Uv.Width > 0 && Uv.Height > 0 ? Uv : new RectF(0, 0, 1, 1);
+        if (PreserveAspect && Texture != null) local = Fit(local, Texture.Width * uv.Width / (Texture.Height * uv.Height));
         var kind = UiDrawKind.Rect;
         if (FillMethod == FillMethod.Horizontal)
         {
@@ -46,5 +49,17 @@ public sealed class Image : Graphic
             Clip = e.Clip,
             Rotation = rotation,
         });
+    }
+
+    private static RectF Fit(RectF r, float aspect)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || !float.IsFinite(aspect) || aspect <= 0) return r;
+        if (r.Width / r.Height > aspect)
+        {
+            float w = r.Height * aspect;
+            return r with { X = r.X + (r.Width - w) / 2, Width = w };
+        }
+        float h = r.Width / aspect;
+        return r with { Y = r.Y + (r.Height - h) / 2, Height = h };
     }
 }

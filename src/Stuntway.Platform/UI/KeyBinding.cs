@@ -28,19 +28,21 @@ public sealed class KeyBinding : Component
         control?.PointerUp(control.ScreenCentre, false);
     }
 
-    internal void Poll(InputSystem input, bool keyboardBusy)
+    /// <summary>Follows the bound keys; true when a press of them took hold of the control this frame.</summary>
+    internal bool Poll(InputSystem input, bool keyboardBusy)
     {
-        if (!IsActiveAndEnabled) return;
+        if (!IsActiveAndEnabled) return false;
         var control = GetComponent<UiControl>();
         if (_holding)
         {
-            if (AnyHeld(input, keyboardBusy)) return;
+            if (AnyHeld(input, keyboardBusy)) return false;
             _holding = false;
             control?.PointerUp(control.ScreenCentre, true);
-            return;
+            return false;
         }
-        if (control == null || !control.TakesKeyPresses || !control.IsInteractive || !AnyPressedNow(input, keyboardBusy)) return;
+        if (control == null || !control.TakesKeyPresses || !control.IsInteractive || !AnyPressedNow(input, keyboardBusy)) return false;
         _holding = control.PointerDown(control.ScreenCentre);
+        return _holding;
     }
 
     private bool AnyHeld(InputSystem input, bool keyboardBusy)

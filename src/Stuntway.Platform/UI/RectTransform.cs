@@ -18,8 +18,12 @@ public sealed class RectTransform : Component
     public Vector2 AnchoredPosition { get; set; }
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
-    /// <summary>Sets both anchors at once.</summary>
-    public Vector2 Anchor { set { AnchorMin = value; AnchorMax = value; } }
+    /// <summary>Sets both anchors to one point of the parent.</summary>
+    public void SetAnchor(Vector2 anchor)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+    }
 
     /// <summary>Size in canvas units, given the parent's size (the anchors' span plus <see cref="SizeDelta"/>).</summary>
     public Vector2 SizeIn(Vector2 parentSize) => (AnchorMax - AnchorMin) * parentSize + SizeDelta;

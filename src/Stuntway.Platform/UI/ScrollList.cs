@@ -32,10 +32,12 @@ public sealed class ScrollList : UiControl
     /// <summary>Space before the first item and after the last.</summary>
     public float Padding { get; set; } = 24;
     public bool Snap { get; set; } = true;
-    /// <summary>Raised with the index of the item nearest the centre whenever that changes.</summary>
+    /// <summary>Raised with the index of the item that has just become the one nearest the centre.</summary>
     public UiEvent<int> OnItemCentred { get; } = new();
+    /// <summary>Raised with the index of the item that has just stopped being the one nearest the centre.</summary>
+    public UiEvent<int> OnItemLeftCentre { get; } = new();
 
-    /// <summary>Scroll distance from the start, in canvas units.</summary>
+    /// <summary>How far the strip has moved left, in canvas units (below 0 while a snapping list centres its first item).</summary>
     public float Offset => _offset;
     public bool IsDragging => _dragging;
     public int ItemCount => _itemCount;
@@ -74,8 +76,11 @@ public sealed class ScrollList : UiControl
         if (MathF.Abs(_target - _offset) < 0.5f) _offset = _target;
     }
 
-    /// <summary>Places the items for a view of the given local rectangle (called by the layout pass).</summary>
-    internal void Arrange(RectF view)
+    /// <summary>
+    /// Places the items for a view of the given local rectangle (called by the layout pass). Only the
+    /// frame's own pass <paramref name="notify"/>: the centring events never fire from drawing.
+    /// </summary>
+    internal void Arrange(RectF view, bool notify)
     {
         _viewWidth = view.Width;
         var items = Transform;
@@ -83,7 +88,11 @@ public sealed class ScrollList : UiControl
         for (int i = 0; i < items.ChildCount; i++)
             if (items.GetChild(i).SceneObject.ActiveSelf) n++;
         _itemCount = n;
-        if (n == 0) { _hasCurrent = false; return; }
+        if (n == 0)
+        {
+            if (notify) LeaveCurrent();
+            return;
+        }
         if (!_placed)
         {
             // A new list opens at its start (or where it was asked to be), without gliding there.
@@ -113,13 +122,20 @@ public sealed class ScrollList : UiControl
             index++;
         }
 
+        if (!notify) return;
         int nearest = NearestIndex(_offset + _viewWidth / 2);
-        if (!_hasCurrent || nearest != _current)
-        {
-            _hasCurrent = true;
-            _current = nearest;
-            OnItemCentred.Invoke(nearest);
-        }
+        if (_hasCurrent && nearest == _current) return;
+        LeaveCurrent();
+        _hasCurrent = true;
+        _current = nearest;
+        OnItemCentred.Invoke(nearest);
+    }
+
+    private void LeaveCurrent()
+    {
+        if (!_hasCurrent) return;
+        _hasCurrent = false;
+        OnItemLeftCentre.Invoke(_current);
     }
 
     internal override bool PointerDown(Vector2 screenPoint)
@@ -141,7 +157,10 @@ public sealed class ScrollList : UiControl
     {
         if (!_dragging) return;
         float pixelsPerUnit = PixelsPerUnit();
-        _offset -= (screenPoint.X - _lastPointer.X) / pixelsPerUnit;
+        // Past the ends the list gives a little, then stops.
+        Limits(out float lo, out float hi);
+        float give = ItemWidth / 2;
+        _offset = Math.Clamp(_offset - (screenPoint.X - _lastPointer.X) / pixelsPerUnit, lo - give, hi + give);
         _lastPointer = screenPoint;
         _target = _offset;
     }
@@ -173,11 +192,23 @@ public sealed class ScrollList : UiControl
 
     private float ContentWidth => _itemCount == 0 ? 0 : 2 * Padding + _itemCount * ItemWidth + (_itemCount - 1) * Spacing;
 
-    /// <summary>A snapping list can centre its first and last items; a free one stops at its ends.</summary>
     private float Clamp(float offset)
     {
-        if (_itemCount == 0) return 0;
-        if (Snap) return Math.Clamp(offset, CentreOf(0) - _viewWidth / 2, CentreOf(_itemCount - 1) - _viewWidth / 2);
-        return Math.Clamp(offset, 0, MathF.Max(0, ContentWidth - _viewWidth));
+        Limits(out float lo, out float hi);
+        return Math.Clamp(offset, lo, hi);
+    }
+
+    /// <summary>A snapping list can centre its first and last items; a free one stops at its ends.</summary>
+    private void Limits(out float lo, out float hi)
+    {
+        if (_itemCount == 0) { lo = hi = 0; return; }
+        if (Snap)
+        {
+            lo = CentreOf(0) - _viewWidth / 2;
+            hi = CentreOf(_itemCount - 1) - _viewWidth / 2;
+            return;
+        }
+        lo = 0;
+        hi = MathF.Max(0, ContentWidth - _viewWidth);
     }
 }

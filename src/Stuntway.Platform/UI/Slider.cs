@@ -51,7 +51,7 @@ public sealed class Slider : UiControl
     {
         float t = NormalizedValue;
         if (Fill != null) Fill.FillAmount = t;
-        if (Handle != null) Handle.Anchor = new Vector2(t, 0.5f);
+        if (Handle != null) Handle.SetAnchor(new Vector2(t, 0.5f));
     }
 
     protected override void Awake() => ShowValue();

@@ -1,3 +1,4 @@
+using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
 
 namespace Stuntway.Platform.UI;
@@ -11,23 +12,42 @@ public sealed class Text : Graphic
     /// <summary>Height of the type in canvas units.</summary>
     public float FontSize { get; set; } = 40;
     public TextAlign Align { get; set; } = TextAlign.Center;
+    /// <summary>Breaks long text into lines that fit the rectangle's width (help panels, messages).</summary>
+    public bool Wrap { get; set; }
+
+    // The last wrapping, kept until the text, the width or the size changes.
+    [NotCopied] private string _wrapped, _wrappedFrom;
+    [NotCopied] private float _wrappedWidth, _wrappedSize;
 
     internal override void Emit(List<UiDrawItem> into, in UiElement e)
     {
         var color = Color * e.Tint;
         if (string.IsNullOrEmpty(Value) || color.A <= 0) return;
         var rect = UiLayout.ScreenBox(e.Frame.Local, e.Frame.ToScreen, out float rotation, out float ppu);
+        float size = FontSize * ppu;
         into.Add(new UiDrawItem
         {
             Kind = UiDrawKind.Text,
             Rect = rect,
             Color = color,
-            Text = Value,
-            FontSize = FontSize * ppu,
+            Text = Wrap ? Wrapped(rect.Width, size) : Value,
+            FontSize = size,
             Align = Align,
             Uv = new RectF(0, 0, 1, 1),
             Clip = e.Clip,
             Rotation = rotation,
         });
+    }
+
+    private string Wrapped(float width, float size)
+    {
+        if (_wrapped == null || !ReferenceEquals(_wrappedFrom, Value) || _wrappedWidth != width || _wrappedSize != size)
+        {
+            _wrapped = TextWrapper.Wrap(Value, width, size, Engine.Current.Ui.MeasureText);
+            _wrappedFrom = Value;
+            _wrappedWidth = width;
+            _wrappedSize = size;
+        }
+        return _wrapped;
     }
 }

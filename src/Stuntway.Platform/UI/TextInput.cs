@@ -8,8 +8,8 @@ namespace Stuntway.Platform.UI;
 
 /// <summary>
 /// A one-line text field. A click gives it focus; typed characters go in (up to <see cref="CharacterLimit"/>),
-/// Backspace takes the last one off (repeating while held), and Enter, a click elsewhere or losing the
-/// field ends the edit with <see cref="OnEndEdit"/>. It shows its text, or the placeholder when empty,
+/// Backspace takes the last one off (repeating while held), and Enter (which also raises <see cref="OnSubmit"/>),
+/// a click elsewhere or losing the field ends the edit with <see cref="OnEndEdit"/>. It shows its text, or the placeholder when empty,
 /// through <see cref="Display"/>.
 /// </summary>
 public sealed class TextInput : UiControl
@@ -33,6 +33,8 @@ public sealed class TextInput : UiControl
     /// <summary>Most characters the field holds; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
     public UiEvent<string> OnEndEdit { get; } = new();
+    /// <summary>Raised when the player confirms the text with Enter, just before the edit ends.</summary>
+    public UiEvent<string> OnSubmit { get; } = new();
     public UiEvent<string> OnValueChanged { get; } = new();
 
     public bool IsFocused => _focused;
@@ -109,9 +111,14 @@ public sealed class TextInput : UiControl
         for (int i = 0; i < typed.Count; i++)
         {
             char c = typed[i];
-            if (char.IsControl(c)) continue;
-            if (CharacterLimit > 0 && _edit.Length >= CharacterLimit) break;
+            if (char.IsControl(c) || char.IsLowSurrogate(c)) continue;
+            // A character outside the basic plane is two code units, kept together or not at all.
+            bool pair = char.IsHighSurrogate(c);
+            if (pair && (i + 1 >= typed.Count || !char.IsLowSurrogate(typed[i + 1]))) continue;
+            int units = pair ? 2 : 1;
+            if (CharacterLimit > 0 && _edit.Length + units > CharacterLimit) break;
             _edit.Append(c);
+            if (pair) _edit.Append(typed[++i]);
             changed = true;
         }
         if (input.GetKeyDown(Key.Backspace))
@@ -129,17 +136,27 @@ public sealed class TextInput : UiControl
         bool caret = ((int)(now / CaretBlink) & 1) == 0;
         if (caret != _caretShown) { _caretShown = caret; Show(); }
 
-        if (input.GetKeyDown(Key.Enter)) EndEdit();
+        if (input.GetKeyDown(Key.Enter))
+        {
+            OnSubmit.Invoke(_text);
+            EndEdit();
+        }
     }
 
     private bool RemoveLast()
     {
         if (_edit.Length == 0) return false;
-        _edit.Length--;
+        int n = _edit.Length >= 2 && char.IsLowSurrogate(_edit[^1]) && char.IsHighSurrogate(_edit[^2]) ? 2 : 1;
+        _edit.Length -= n;
         return true;
     }
 
-    private string Trimmed(string value) => CharacterLimit > 0 && value.Length > CharacterLimit ? value[..CharacterLimit] : value;
+    private string Trimmed(string value)
+    {
+        if (CharacterLimit <= 0 || value.Length <= CharacterLimit) return value;
+        int cut = char.IsHighSurrogate(value[CharacterLimit - 1]) ? CharacterLimit - 1 : CharacterLimit;
+        return value[..cut];
+    }
 
     private void Show()
     {

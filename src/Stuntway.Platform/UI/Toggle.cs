@@ -4,14 +4,14 @@ using Stuntway.Platform.Rendering;
 
 namespace Stuntway.Platform.UI;
 
-/// <summary>An on/off switch flipped by a click; it shows its state through an optional mark graphic.</summary>
+/// <summary>An on/off switch flipped by a click; it shows its state through an optional mark object.</summary>
 public sealed class Toggle : UiControl
 {
     private bool _isOn;
     [NotCopied] private int _holds;
 
-    /// <summary>Shown while on, hidden while off.</summary>
-    public Graphic Mark { get; set; }
+    /// <summary>Shown (with its children) while on, hidden while off; it should be a child, not the toggle's own object.</summary>
+    public SceneObject Mark { get; set; }
     public UiEvent<bool> OnValueChanged { get; } = new();
 
     public bool IsOn { get => _isOn; set => Set(value, true); }
@@ -28,7 +28,7 @@ public sealed class Toggle : UiControl
 
     private void ShowState()
     {
-        if (Mark != null) Mark.Enabled = _isOn;
+        if (Mark != null && Mark != SceneObject) Mark.SetActive(_isOn);
     }
 
     protected override void Awake() => ShowState();

@@ -41,7 +41,7 @@ public static class UiBuilder
     public static Image Panel(Transform parent, string name, UiPlace place, Color? color = null) =>
         Image(parent, name, place, color ?? UiTheme.Panel, null, UiTheme.CornerRadius);
 
-    /// <summary>A full-window dimmer that also keeps the pointer off whatever lies below (modal screens).</summary>
+    /// <summary>A dimmer over all of its parent that also keeps the pointer off whatever lies below (modal screens).</summary>
     public static Image Backdrop(Transform parent, string name) => Image(parent, name, UiPlace.Fill(), UiTheme.Backdrop);
 
     public static Text Label(Transform parent, string name, string text, UiPlace place, float fontSize = UiTheme.BodySize,
@@ -58,7 +58,7 @@ public static class UiBuilder
     }
 
     /// <summary>
-    /// A rounded button (accent colour unless told) with its caption in a child "Label";
+    /// A rounded button (accent colour unless told) with its caption in a child "Label" (<see cref="Button.Caption"/>);
     /// by default <see cref="UiTheme.ButtonWidth"/> by <see cref="UiTheme.ButtonHeight"/>, centred.
     /// </summary>
     public static Button Button(Transform parent, string name, string label, Action onClick = null, UiPlace? place = null, Color? color = null)
@@ -67,8 +67,7 @@ public static class UiBuilder
         var image = Image(parent, name, place ?? UiPlace.Center(UiTheme.ButtonWidth, UiTheme.ButtonHeight), fill, null, UiTheme.CornerRadius);
         var button = image.SceneObject.AddComponent<Button>();
         if (onClick != null) button.OnClick.AddListener(onClick);
-        if (!string.IsNullOrEmpty(label))
-            Label(image.Transform, "Label", label, UiPlace.Fill(UiTheme.Padding / 2), UiTheme.BodySize, TextAlign.Center, UiTheme.TextOn(fill));
+        button.Caption = Label(image.Transform, "Label", label, UiPlace.Fill(UiTheme.Padding / 2), UiTheme.BodySize, TextAlign.Center, UiTheme.TextOn(fill));
         return button;
     }
 
@@ -106,18 +105,22 @@ public static class UiBuilder
         });
     }
 
-    /// <summary>A labelled switch; the whole row <paramref name="name"/> is the toggle, its "Switch" shows a "Mark" while on.</summary>
+    /// <summary>
+    /// A labelled switch; the whole row <paramref name="name"/> is the toggle. Its "Switch" shows a dim knob on
+    /// the left while off, and its "Mark" (the accent with a knob on the right) while on.
+    /// </summary>
     public static Toggle ToggleRow(Transform parent, string name, string label, bool isOn, Action<bool> onChanged, UiPlace place)
     {
         var row = Row(parent, name, label, place);
         row.SceneObject.AddComponent<Image>(i => i.Color = Color.Clear);
         var box = Image(row, "Switch", UiPlace.Right(0, 120, 64), UiTheme.Track, null, 32);
-        box.RaycastTarget = false;
-        var mark = Image(box.Transform, "Mark", UiPlace.Fill(6), UiTheme.Accent, null, 26);
-        mark.RaycastTarget = false;
+        Image(box.Transform, "OffKnob", UiPlace.Left(8, 48, 48), UiTheme.TextDim, null, 24);
+        var mark = Image(box.Transform, "Mark", UiPlace.Fill(), UiTheme.Accent, null, 32);
+        Image(mark.Transform, "Knob", UiPlace.Right(8, 48, 48), UiTheme.Text, null, 24);
+        foreach (var part in box.SceneObject.GetComponentsInChildren<Image>()) part.RaycastTarget = false;
         return row.SceneObject.AddComponent<Toggle>(t =>
         {
-            t.Mark = mark;
+            t.Mark = mark.SceneObject;
             t.SetIsOnWithoutNotify(isOn);
             if (onChanged != null) t.OnValueChanged.AddListener(onChanged);
         });

@@ -31,6 +31,16 @@ public static class UiDriver
     /// <summary>Lets go of a control held by <see cref="Press"/>, clicking it if it is still interactable.</summary>
     public static bool Release(string name) => Ui.ReleaseFromCode(name);
 
+    /// <summary>
+    /// Whether a player could press the control with the mouse: it is active and interactable and nothing
+    /// covers its centre (a popup left open, an item scrolled out of view).
+    /// </summary>
+    public static bool IsReachable(string name)
+    {
+        var c = Ui.FindControl(name);
+        return c != null && Ui.ControlUnder(c.ScreenCentre) == c;
+    }
+
     private static UiControl Find(string name)
     {
         var c = Ui.FindControl(name);

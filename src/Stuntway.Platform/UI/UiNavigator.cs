@@ -37,7 +37,11 @@ internal sealed class UiNavigator
         _selected = null;
     }
 
-    public void Update(InputSystem input, List<UiElement> elements, Canvas canvas, bool typing)
+    /// <summary>
+    /// One frame of navigation. <paramref name="keysTaken"/> says a key binding took a press this frame: a key
+    /// bound to a button belongs to that button, so the same press does not also submit the selection.
+    /// </summary>
+    public void Update(InputSystem input, List<UiElement> elements, Canvas canvas, bool typing, bool keysTaken)
     {
         if (_selected != null && (!_selected.IsInteractive || _controlAt(_selected.ScreenCentre) != _selected)) Clear();
         if (canvas == null || typing) return;
@@ -52,7 +56,7 @@ internal sealed class UiNavigator
         bool submitDown = input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South);
         bool submitHeld = input.GetKey(Key.Enter) || input.GetButton(GamepadButton.South);
         if (_submitting != null && !submitHeld) EndSubmit();
-        else if (_submitting == null && submitDown && _selected != null && _selected.TakesKeyPresses && _selected.PointerDown(_selected.ScreenCentre))
+        else if (_submitting == null && submitDown && !keysTaken && _selected != null && _selected.TakesKeyPresses && _selected.PointerDown(_selected.ScreenCentre))
             _submitting = _selected;
     }
 

@@ -25,6 +25,7 @@ public sealed class UiSystem
     private ScrollList _pressScroll;
     private Vector2 _pressAt;
     private UiControl _hovered;
+    private bool _notify;
     private readonly UiNavigator _navigator;
 
     public UiSystem() => _navigator = new UiNavigator(ControlAt);
@@ -34,6 +35,14 @@ public sealed class UiSystem
     /// <summary>Whether the pointer is on a widget or holding one: the world under the UI should not take it.</summary>
     public bool IsPointerOverUi { get; private set; }
     public IReadOnlyList<Canvas> Canvases => _canvases;
+    /// <summary>
+    /// Width in pixels of a line of text at a font size in pixels. The window's backend puts its font's
+    /// measure here; headless runs use an estimate of an average glyph.
+    /// </summary>
+    public Func<string, float, float> MeasureText { get; set; } = EstimateTextWidth;
+
+    private static float EstimateTextWidth(string text, float fontSize) => text.Length * fontSize * 0.55f;
+
     /// <summary>The control a keyboard or pad has selected on a navigable canvas, if any.</summary>
     public UiControl Selected => _navigator.Selected;
 
@@ -49,10 +58,10 @@ public sealed class UiSystem
     {
         var engine = Engine.Current;
         var input = engine.Input;
-        Layout(engine.Screen.Width, engine.Screen.Height);
+        Layout(engine.Screen.Width, engine.Screen.Height, true);
         HandlePointer(input);
-        HandleKeys(input);
-        _navigator.Update(input, _elements, TopNavigable(), Focused != null);
+        bool keysTaken = HandleKeys(input);
+        _navigator.Update(input, _elements, TopNavigable(), Focused != null, keysTaken);
         if (Focused != null)
         {
             if (Focused.IsDestroyed) Focused = null;
@@ -64,7 +73,7 @@ public sealed class UiSystem
     public void BuildDrawList(List<UiDrawItem> into, int screenWidth, int screenHeight)
     {
         into.Clear();
-        Layout(screenWidth, screenHeight);
+        Layout(screenWidth, screenHeight, false);
         var selected = _navigator.Selected;
         var elements = CollectionsMarshal.AsSpan(_elements);
         for (int i = 0; i < elements.Length; i++)
@@ -81,8 +90,10 @@ public sealed class UiSystem
 
     // ---- layout ------------------------------------------------------------------------------------------
 
-    private void Layout(int width, int height)
+    /// <summary>Lays out every active canvas; widget events fire only from the frame's own pass (<paramref name="notify"/>).</summary>
+    private void Layout(int width, int height, bool notify)
     {
+        _notify = notify;
         _elements.Clear();
         SortCanvases();
         var screen = new RectF(0, 0, width, height);
@@ -127,7 +138,7 @@ public sealed class UiSystem
 
         if (scroll != null && scroll.SceneObject == obj)
         {
-            scroll.Arrange(frame.Local);
+            scroll.Arrange(frame.Local, _notify);
             clip = clip.Intersect(UiLayout.Bounds(frame.Local, frame.ToScreen));
         }
         var t = obj.Transform;
@@ -189,7 +200,7 @@ public sealed class UiSystem
         }
         else if (_pointerControl != null && input.GetMouseButton(0))
         {
-            if (_pressScroll != null && _pressScroll != _pointerControl && _pressScroll.IsInteractive && MathF.Abs(p.X - _pressAt.X) > DragThreshold)
+            if (_pressScroll != null && _pressScroll != _pointerControl && _pointerControl is not Slider && _pressScroll.IsInteractive && MathF.Abs(p.X - _pressAt.X) > DragThreshold)
             {
                 _pointerControl.PointerUp(p, false);
                 _pointerControl = _pressScroll;
@@ -213,18 +224,29 @@ public sealed class UiSystem
         IsPointerOverUi = hit >= 0 || _pointerControl != null;
     }
 
-    private void HandleKeys(InputSystem input)
+    /// <summary>Lets bound keys press their controls; true when some press took hold this frame.</summary>
+    private bool HandleKeys(InputSystem input)
     {
-        if (_bindings.Count == 0) return;
+        if (_bindings.Count == 0) return false;
         // A press may open or close screens, changing the list as we go.
         _bindingPass.Clear();
         _bindingPass.AddRange(_bindings);
         bool typing = Focused != null;
-        for (int i = 0; i < _bindingPass.Count; i++) _bindingPass[i].Poll(input, typing);
+        bool taken = false;
+        for (int i = 0; i < _bindingPass.Count; i++) taken |= _bindingPass[i].Poll(input, typing);
         _bindingPass.Clear();
+        return taken;
     }
 
     // ---- code-driven presses (tests, headless runs) -------------------------------------------------------
+
+    /// <summary>The control that a press at the screen point would reach, laid out as the screen is now.</summary>
+    internal UiControl ControlUnder(Vector2 screenPoint)
+    {
+        var screen = Engine.Current.Screen;
+        Layout(screen.Width, screen.Height, false);
+        return ControlAt(screenPoint);
+    }
 
     /// <summary>The first active, interactable control with this object name, topmost first.</summary>
     internal UiControl FindControl(string name)

@@ -171,4 +171,22 @@ public class SoundManagerTests : IDisposable
         _test.Frames(1);
         Assert.Equal(0.7f, source.Volume);
     }
+
+    [Theory]
+    [InlineData(1, true, false)]
+    [InlineData(2, true, false)]
+    [InlineData(3, true, true)]
+    [InlineData(1, false, true)]
+    public void The_level_complete_music_keeps_quiet_while_the_animated_plane_flies(int level, bool plane, bool playing)
+    {
+        _test.Engine.Scenes.LoadNow(SoundManager.GamePlayScene);
+        DataStorage.current_level = level;
+        if (plane) new SceneObject(SoundManager.AnimatedPlaneName);
+        DataStorage.level_complete = true;
+        _test.Frames(3);
+
+        var music = SoundManager.Instance.MusicSource;
+        Assert.Same(SoundManager.Instance.LevelCompleteClip, music.Clip);
+        Assert.Equal(playing, music.IsPlaying);
+    }
 }

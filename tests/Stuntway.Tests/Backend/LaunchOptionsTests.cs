@@ -19,6 +19,15 @@ public class LaunchOptionsTests
     }
 
     [Fact]
+    public void TheDriveOptionsAreRead()
+    {
+        var o = LaunchOptions.Parse(new[] { "--drive", "assets/levels/proving.json", "--car", "7", "--autopilot", "--until-outcome" });
+        Assert.Equal(("assets/levels/proving.json", 7, true, true), (o.Drive, o.Car, o.Autopilot, o.UntilOutcome));
+        var plain = LaunchOptions.Parse(Array.Empty<string>());
+        Assert.Equal((null, 0, false, false), (plain.Drive, plain.Car, plain.Autopilot, plain.UntilOutcome));
+    }
+
+    [Fact]
     public void NothingGivenMeansAWindowRunUntilClosed()
     {
         var o = LaunchOptions.Parse(Array.Empty<string>());
@@ -40,6 +49,9 @@ public class LaunchOptionsTests
     [InlineData("--frames 1e3", "not '1e3'")]
     [InlineData("--log-level loud", "--log-level takes")]
     [InlineData("--log-level 9", "not '9'")]
+    [InlineData("--drive", "--drive needs a value")]
+    [InlineData("--car 20", "--car takes a whole number from 0 to 19, not '20'")]
+    [InlineData("--car -1", "not '-1'")]
     public void BadCommandLinesNameTheOptionAtFault(string line, string message)
     {
         var e = Assert.Throws<LaunchOptionsError>(() => LaunchOptions.Parse(line.Split(' ')));

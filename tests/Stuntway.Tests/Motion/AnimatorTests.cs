@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Motion;
 using Stuntway.Tests.Support;
@@ -111,5 +112,23 @@ public class AnimatorTests
         te.Seconds(2.1f);
         Assert.Equal(5, beats);
         Assert.NotEmpty(shown);
+    }
+
+    [Fact]
+    public void A_template_animator_built_with_lambdas_animates_each_copy_and_leaves_the_template_alone()
+    {
+        using var te = new TestEngine(withDataDir: false);
+        var template = SceneObject.CreateTemplate("Popup");
+        var panel = new SceneObject("Panel", template.Transform);
+        template.AddComponent<Animator>(a => a.AddState("Pop", 1f).OnUpdate(p => panel.Transform.LocalScale = new Vector3(p)));
+
+        var first = SceneObject.Instantiate(template);
+        te.Seconds(0.5f);
+        var second = SceneObject.Instantiate(template);
+        te.Seconds(0.25f);
+
+        Assert.InRange(first.Transform.Find("Panel").LocalScale.X, 0.73f, 0.77f);
+        Assert.InRange(second.Transform.Find("Panel").LocalScale.X, 0.23f, 0.27f);
+        Assert.Equal(Vector3.One, panel.Transform.LocalScale);
     }
 }

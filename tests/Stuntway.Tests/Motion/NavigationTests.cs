@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Motion;
+using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 using Stuntway.Tests.Support;
 using Xunit;
@@ -66,18 +67,28 @@ public class NavigationTests
     }
 
     [Fact]
-    public void An_agent_drives_to_its_destination_over_a_surface_built_from_walkable_meshes()
+    public void An_agent_drives_to_its_destination_over_a_surface_built_from_walkable_meshes_and_colliders()
     {
         using var te = new TestEngine(withDataDir: false);
         var level = new SceneObject("Level");
         var surface = level.AddComponent<NavSurface>(s => s.CellSize = 1f);
-        foreach (var box in new[] { Left, Right, Bridge })
+        foreach (var box in new[] { Left, Right })
         {
             var deck = new SceneObject("Deck", level.Transform);
             deck.Transform.Position = box.Center;
             deck.AddComponent<MeshRenderer>(r => r.Mesh = Cube(box.Size));
             deck.AddComponent<NavWalkable>();
         }
+        // The bridge is a solid box collider (its drawn mesh, wider than the box, does not count); a trigger
+        // volume over the gap is no road.
+        var bridge = new SceneObject("Bridge", level.Transform);
+        bridge.Transform.Position = Bridge.Center;
+        bridge.AddComponent<BoxCollider>(c => c.Size = Bridge.Size);
+        bridge.AddComponent<MeshRenderer>(r => r.Mesh = Cube(new Vector3(12, 1, 80)));
+        bridge.AddComponent<NavWalkable>();
+        var checkpoint = new SceneObject("Checkpoint", bridge.Transform);
+        checkpoint.Transform.Position = new Vector3(10, 20, 10);
+        checkpoint.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(12, 1, 10); });
         var scenery = new SceneObject("Scenery", level.Transform); // not walkable: no shortcut over it
         scenery.Transform.Position = new Vector3(10, 20, 10);
         scenery.AddComponent<MeshRenderer>(r => r.Mesh = Cube(new Vector3(12, 1, 10)));
@@ -101,6 +112,43 @@ public class NavigationTests
         agent.SetDestination(new Vector3(20, 21, 60));
         te.Seconds(1);
         Assert.True(Vector3.Distance(new Vector3(20, 21, 10), car.Transform.Position) < 0.2f);
+    }
+
+    [Fact]
+    public void An_agent_carries_a_physics_car_level_along_the_decks_at_its_own_velocity()
+    {
+        using var te = new TestEngine(withDataDir: false);
+        var level = new SceneObject("Level");
+        var surface = level.AddComponent<NavSurface>(s => s.CellSize = 1f);
+        foreach (var box in new[] { Left, Right, Bridge })
+        {
+            var deck = new SceneObject("Deck", level.Transform);
+            deck.Transform.Position = box.Center;
+            deck.AddComponent<BoxCollider>(c => c.Size = box.Size);
+            deck.AddComponent<NavWalkable>();
+        }
+        surface.BuildNavMesh();
+
+        var car = new SceneObject("AI Vehicle");
+        car.Transform.Position = new Vector3(0, 21.05f, 10);
+        car.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 1, 4));
+        var body = car.AddComponent<Rigidbody>(b => b.Mass = 1200);
+        var agent = car.AddComponent<NavAgent>(a => { a.Speed = 20; a.BaseOffset = 0.55f; });
+        te.Frames(2);
+        Assert.True(agent.SetDestination(new Vector3(20, 21, 10)));
+        for (int i = 0; i < 60 * 15 && agent.HasPath; i++)
+        {
+            te.Frames(1);
+            Assert.InRange(car.Transform.Position.Y, 20.9f, 21.3f);
+            // On the way the body moves as the agent does, so a car it meets feels it coming.
+            if (!agent.HasPath) break;
+            var slip = body.Velocity - agent.Velocity;
+            Assert.True(new Vector2(slip.X, slip.Z).Length() < 0.5f, $"body {body.Velocity}, agent {agent.Velocity}");
+        }
+        Assert.False(agent.HasPath);
+        Assert.True(Vector3.Distance(new Vector3(20, 21.05f, 10), car.Transform.Position) < 0.6f, $"ended at {car.Transform.Position}");
+        te.Seconds(1);
+        Assert.True(Vector3.Distance(new Vector3(20, 21.05f, 10), car.Transform.Position) < 0.6f, $"coasted to {car.Transform.Position}");
     }
 
     private static Mesh Cube(Vector3 size)

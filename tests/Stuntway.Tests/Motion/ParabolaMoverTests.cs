@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Motion;
+using Stuntway.Platform.Physics;
 using Stuntway.Tests.Support;
 using Xunit;
 
@@ -80,5 +81,25 @@ public class ParabolaMoverTests
         te.Seconds(3);
         Assert.Equal(1, ends);
         Assert.True(Vector3.Distance(new Vector3(0, 0, 20), car.Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_physics_car_lands_carrying_on_along_the_arc()
+    {
+        using var te = new TestEngine(withDataDir: false);
+        var jump = BuildJump(new Vector3(0, 10, 0), new Vector3(0, 20, 20), new Vector3(0, 10, 40));
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(0, 10, 0);
+        car.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 1, 4));
+        var body = car.AddComponent<Rigidbody>(b => b.Mass = 1200);
+        Vector3 landing = default;
+        jump.OnEnd += () => landing = body.Velocity;
+        te.Frames(1);
+        jump.StartMoving(car.Transform);
+        te.Seconds(4);
+
+        // The arc comes down at 45 degrees: at 30 m/s that is about 21 m/s forward and 21 m/s down.
+        Assert.InRange(landing.Z, 19f, 23f);
+        Assert.InRange(landing.Y, -23f, -19f);
     }
 }

@@ -63,6 +63,14 @@ public class SplineTests
 
         f.percentage = -0.5f;
         Assert.Equal(0f, f.percentage);
+
+        // A carrier parked under the spline rides it without becoming one of its points.
+        var carrier = new SceneObject("CameraParent", open.Transform);
+        f.target = carrier.Transform;
+        f.percentage = 0.5f;
+        te.Frames(2);
+        Assert.Equal(3, open.PointCount);
+        Assert.Equal(10f, carrier.Transform.Position.X, 2);
     }
 
     [Fact]

@@ -54,14 +54,14 @@ public class TweenTests
     }
 
     [Fact]
-    public void Widgets_slide_by_anchored_position_and_anchored_x_keeps_y()
+    public void Widgets_slide_by_anchored_position_and_a_local_x_move_keeps_y()
     {
         using var te = new TestEngine(withDataDir: false);
         var canvas = UiBuilder.Canvas("Hud");
         var panel = UiBuilder.Rect(canvas.Transform, "Panel", UiPlace.Center(200, 100, -230, -120));
         var dialog = UiBuilder.Rect(canvas.Transform, "Dialog", UiPlace.Center(200, 100, -230, -120));
         Tween.AnchoredPosition(panel, new Vector2(0, 300), 1).SetEase(Ease.OutBack);
-        Tween.AnchoredX(dialog, 50, 1).SetEase(Ease.OutElastic);
+        Tween.LocalMoveX(dialog.Transform, 50, 1).SetEase(Ease.OutElastic); // a widget's local x is its anchored x
         te.Frames(30);
         Assert.Equal(-120f, dialog.AnchoredPosition.Y);
         te.Frames(31);
@@ -242,12 +242,14 @@ public class TweenTests
         int completed = 0;
         var move = Tween.Move(child.Transform, new Vector3(10, 0, 0), 1).OnComplete(() => completed++);
         var fade = Tween.Value(0, 1, 1, fader.SetAlpha).OnComplete(() => completed++);
+        var linked = Tween.Value(0, 1, 1, a => fader.Alpha = a).LinkTo(fader.SceneObject).OnComplete(() => completed++);
         te.Frames(5);
         SceneObject.Destroy(obj);
         SceneObject.Destroy(fader.SceneObject);
         te.Frames(70);
         Assert.False(move.IsActive);
         Assert.False(fade.IsActive);
+        Assert.False(linked.IsActive);
         Assert.Equal(0, completed);
         Assert.Equal(0, te.Engine.Tweens.ActiveCount);
     }

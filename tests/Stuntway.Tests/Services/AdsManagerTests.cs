@@ -111,4 +111,74 @@ public class AdsManagerTests
         Assert.Equal(0, paid);
         Assert.True(Log.Contains("HandleRewardBasedVideoStarted event received"));
     }
+
+    [Fact]
+    public void Game_time_stands_still_under_a_full_screen_ad_and_the_time_scale_is_left_alone()
+    {
+        using var world = new ServicesWorld();
+        var ads = world.Start();
+        var clock = world.Engine.Clock;
+        clock.TimeScale = 0.5f;
+
+        ads.ApplyMediationAlgoForInterstitials();
+        double before = clock.Time;
+        world.Test.Seconds(world.Ads.InterstitialCloseDelay + 0.5f);
+        Assert.Equal(before, clock.Time);
+        Assert.Equal(0.5f, clock.TimeScale);
+
+        Assert.True(UiDriver.Click(AdOverlay.CloseButtonName));
+        world.Test.Seconds(1f);
+        Assert.Equal(before + 0.5, clock.Time, 2);
+    }
+
+    private sealed class Menu : Component, ILevelUnlockVideoReceiver
+    {
+        public List<string> Calls;
+        public void VideoComplete()
+        {
+            Calls.Add("menu");
+            AdsManager.instance.isLevelUnlockReward = false;
+        }
+    }
+
+    private sealed class GamePlay : Component, ICarTrialVideoReceiver
+    {
+        public List<string> Calls;
+        public void CarReward() => Calls.Add("car");
+    }
+
+    [Fact]
+    public void One_video_asked_for_by_the_menu_and_a_panel_pays_both_the_menu_first()
+    {
+        using var world = new ServicesWorld();
+        var ads = world.Start();
+        var calls = new List<string>();
+        new SceneObject("Menu").AddComponent<Menu>(m => m.Calls = calls);
+        new SceneObject("GamePlay").AddComponent<GamePlay>(g => g.Calls = calls);
+        var panel = new SceneObject("Panel").AddComponent<RewardedVideo>();
+        panel.AfterRewardVideo.Add(() => calls.Add("panel"));
+
+        ads.isLevelUnlockReward = true;
+        panel.showRewardedVideo();
+        world.Test.Seconds(world.Ads.VideoSeconds + 0.5f);
+
+        Assert.Equal(new[] { "menu", "panel" }, calls);
+        Assert.False(ads.isLevelUnlockReward);
+        Assert.False(ads.isDoubleReward);
+    }
+
+    [Fact]
+    public void A_configured_car_trial_is_paid_by_the_next_video()
+    {
+        using var world = new ServicesWorld();
+        var ads = world.Start();
+        var calls = new List<string>();
+        new SceneObject("GamePlay").AddComponent<GamePlay>(g => g.Calls = calls);
+        ads.isCarADWatched = true;
+
+        ads.showAdRewardedVideo();
+        world.Test.Seconds(world.Ads.VideoSeconds + 0.5f);
+
+        Assert.Equal(new[] { "car" }, calls);
+    }
 }

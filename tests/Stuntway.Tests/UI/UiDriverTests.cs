@@ -35,6 +35,24 @@ public class UiDriverTests
     }
 
     [Fact]
+    public void A_control_under_a_popup_or_scrolled_out_of_view_is_not_reachable()
+    {
+        using var ui = new UiFixture();
+        UiBuilder.Button(ui.Root, "Garage", "Garage");
+        var list = UiBuilder.ScrollList(ui.Root, "Cars", UiPlace.Bottom(0, 600, 200), 300);
+        for (int i = 0; i < 5; i++) UiBuilder.Button(list.Transform, "Car" + i, "Car", null, UiPlace.Center(300, 200));
+        ui.Frame();
+        Assert.True(UiDriver.IsReachable("Garage"));
+        Assert.True(UiDriver.IsReachable("Car0"));
+        Assert.False(UiDriver.IsReachable("Car4"));
+
+        var popup = UiBuilder.Backdrop(ui.Root, "Popup");
+        Assert.False(UiDriver.IsReachable("Garage"));
+        popup.SceneObject.SetActive(false);
+        Assert.True(UiDriver.IsReachable("Garage"));
+    }
+
+    [Fact]
     public void Press_holds_until_release_and_several_buttons_can_be_held_at_once()
     {
         using var ui = new UiFixture();

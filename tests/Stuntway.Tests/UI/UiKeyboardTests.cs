@@ -30,6 +30,22 @@ public class UiKeyboardTests
         ui.Frame();
         Assert.Equal("SpeedRa", field.Text);
 
+        // A character beyond the basic plane goes in whole or not at all, and comes out whole.
+        ui.Test.Input.Type("\U0001F697");
+        ui.Frame();
+        Assert.Equal("SpeedRa", field.Text);
+        field.Text = "Speed";
+        ui.Test.Input.Type("\U0001F697");
+        ui.Frame();
+        Assert.Equal("Speed\U0001F697", field.Text);
+        ui.Test.Input.Hold(Key.Backspace);
+        ui.Frame();
+        ui.Test.Input.Release(Key.Backspace);
+        ui.Frame();
+        Assert.Equal("Speed", field.Text);
+        field.Text = "SpeedRa\U0001F697";
+        Assert.Equal("SpeedRa", field.Text);
+
         ui.Test.Input.Hold(Key.Enter);
         ui.Frame();
         ui.Test.Input.Release(Key.Enter);

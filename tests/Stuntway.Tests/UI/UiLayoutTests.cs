@@ -28,7 +28,7 @@ public class UiLayoutTests
         // A child anchored at its parent's top-right corner with a bottom-left pivot hangs off that corner.
         var child = UiBuilder.Image(centre.Transform, "Child", UiPlace.Center(60, 40), UiTheme.Panel);
         var rt = child.GetComponent<RectTransform>();
-        rt.Anchor = new Vector2(1, 1);
+        rt.SetAnchor(new Vector2(1, 1));
         rt.Pivot = new Vector2(0, 0);
         rt.AnchoredPosition = new Vector2(5, 5);
 
@@ -133,6 +133,35 @@ public class UiLayoutTests
 
         img.FillAmount = 0;
         Assert.Equal(method == FillMethod.None ? 1 : 0, ui.DrawList().Count);
+    }
+
+    [Theory]
+    [InlineData(200, 100, 460f, 290f, 1000f, 500f)]
+    [InlineData(400, 100, 460f, 415f, 1000f, 250f)]
+    [InlineData(100, 200, 835f, 290f, 250f, 500f)]
+    public void A_picture_that_keeps_its_proportions_fits_centred_in_its_rectangle(int texW, int texH, float x, float y, float w, float h)
+    {
+        using var ui = new UiFixture();
+        var img = UiBuilder.Image(ui.Root, "Flag", UiPlace.Center(1000, 500), Stuntway.Platform.Rendering.Color.White,
+            new Stuntway.Platform.Rendering.Texture2D(texW, texH, "flag"));
+        img.PreserveAspect = true;
+        AssertRect(new RectF(x, y, w, h), Assert.Single(ui.DrawList()).Rect);
+    }
+
+    [Theory]
+    [InlineData("The quick brown fox jumps", "The quick\nbrown fox\njumps")]
+    [InlineData("Tap to go\n\nHold   to boost", "Tap to go\n\nHold to\nboost")]
+    [InlineData("Unbelievablystuntful ride", "Unbelievablystuntful\nride")]
+    public void Wrapped_text_breaks_at_spaces_to_fit_the_width(string text, string expected)
+    {
+        using var ui = new UiFixture();
+        ui.Engine.Ui.MeasureText = (line, size) => line.Length * 10f;
+        var label = UiBuilder.Label(ui.Root, "Help", text, UiPlace.Center(100, 400));
+        label.Wrap = true;
+        Assert.Equal(expected, Assert.Single(ui.DrawList()).Text);
+
+        label.Wrap = false;
+        Assert.Equal(text, Assert.Single(ui.DrawList()).Text);
     }
 
     [Fact]

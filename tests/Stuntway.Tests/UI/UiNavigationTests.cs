@@ -117,4 +117,17 @@ public class UiNavigationTests
         Tap(ui, Key.Up);
         Assert.Same(field, ui.Engine.Ui.Selected);
     }
+
+    [Fact]
+    public void A_key_bound_to_a_button_presses_that_button_only_not_the_selection_as_well()
+    {
+        using var ui = new UiFixture();
+        var (grid, clicks) = Menu(ui);
+        UiBuilder.BindKeys(grid[0], new[] { Key.Enter });
+        ui.Engine.Ui.Select(grid[0]);
+        Tap(ui, Key.Enter);
+        ui.Engine.Ui.Select(grid[3]);
+        Tap(ui, Key.Enter);
+        Assert.Equal(new[] { "B0", "B0" }, clicks);
+    }
 }

@@ -163,7 +163,7 @@ public class UiPointerTests
 
         ui.ClickAt(UiFixture.CentreOf(toggle) - new Vector2(300, 0));
         Assert.False(toggle.IsOn);
-        Assert.False(toggle.Mark.Enabled);
+        Assert.False(toggle.Mark.ActiveSelf);
         toggle.SetIsOnWithoutNotify(true);
         Assert.Equal(new[] { false }, seen);
     }

@@ -50,7 +50,8 @@ public class UiScrollListTests
         var clicks = new List<string>();
         var (list, items) = BuildList(ui, clicks);
         var centred = new List<int>();
-        list.OnItemCentred.AddListener(centred.Add);
+        list.OnItemCentred.AddListener(i => centred.Add(i));
+        list.OnItemLeftCentre.AddListener(i => centred.Add(-1 - i));
 
         ui.MoveTo(UiFixture.CentreOf(list));
         ui.Test.Input.Scroll(-1);
@@ -60,7 +61,8 @@ public class UiScrollListTests
         list.ScrollTo(99, instant: true);
         ui.Frame();
         Assert.Equal(7, list.CurrentIndex);
-        Assert.Equal(new[] { 1, 7 }, centred);
+        // Each change reports the item leaving the centre (as -1 - index) before the one arriving.
+        Assert.Equal(new[] { -1, 1, -2, 7 }, centred);
         Assert.Equal(UiFixture.CentreOf(list).X, UiFixture.CentreOf(items[7]).X, 1);
     }
 
@@ -78,5 +80,30 @@ public class UiScrollListTests
         Assert.Empty(clicks);
         foreach (var item in ui.DrawList())
             if (item.Text == "Car4") Assert.Equal(view, item.Clip);
+    }
+
+    [Fact]
+    public void Pulling_past_the_start_gives_half_an_item_and_springs_back_and_drawing_raises_no_events()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var (list, items) = BuildList(ui, clicks);
+        float start = list.Offset;
+        var events = new List<int>();
+        list.OnItemCentred.AddListener(events.Add);
+
+        var from = UiFixture.CentreOf(items[0]);
+        ui.Down(from);
+        ui.MoveTo(from + new Vector2(900, 0));
+        Assert.Equal(start - 150, list.Offset, 1);
+        ui.Up(from + new Vector2(900, 0));
+        ui.Frame(90);
+        Assert.Equal(start, list.Offset, 1);
+
+        list.ScrollTo(5, instant: true);
+        ui.DrawList();
+        Assert.Empty(events);
+        ui.Frame();
+        Assert.Equal(new[] { 5 }, events);
     }
 }

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using Stuntway.Game.Content;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Physics;
+
+namespace Stuntway.Game.Scenes;
+
+/// <summary>
+/// Watches the car in the drive scene: the finish volume ends the drive, checkpoints move the respawn
+/// point, a fall volume (or dropping below the fall height) and the level's time limit fail it. With
+/// <see cref="EndRun"/> the outcome ends the program (exit 0 finished, 3 fell or time up); without it a
+/// fall puts the car back at the last checkpoint so a level can be tried again and again.
+/// </summary>
+public sealed class DriveOutcome : Component
+{
+    public const int FinishedExitCode = 0;
+    public const int FailedExitCode = 3;
+
+    public LevelInfo Level;
+    public bool EndRun;
+    /// <summary>Where a fall puts the car back: the start, then each checkpoint passed.</summary>
+    public Transform Respawn;
+
+    public DriveResult Result { get; private set; }
+    /// <summary>Seconds of game time since the drive began.</summary>
+    public float Elapsed { get; private set; }
+    public int Falls { get; private set; }
+
+    private Rigidbody _body;
+
+    protected override void Start() => _body = GetComponent<Rigidbody>();
+
+    protected override void FixedUpdate()
+    {
+        if (Result != DriveResult.Driving) return;
+        Elapsed += Time.FixedDeltaTime;
+        if (Level == null) return;
+        if (Transform.Position.Y < Level.FallHeight) Fell();
+        else if (Elapsed > Level.TimeLimit) End(DriveResult.TimeUp, $"Time up on '{Level.LevelName}' after {Level.TimeLimit} s.");
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (Result != DriveResult.Driving || other.GetComponent<TrackVolume>() is not { } volume) return;
+        switch (volume.Kind)
+        {
+            case TrackVolumeKind.Finish:
+                End(DriveResult.Finished, $"Finished '{Level?.LevelName}' in {Elapsed.ToString("0.00", CultureInfo.InvariantCulture)} s.");
+                break;
+            case TrackVolumeKind.Checkpoint:
+                Respawn = volume.Transform.ChildCount > 0 ? volume.Transform.GetChild(0) : volume.Transform;
+                break;
+            case TrackVolumeKind.Fall:
+                Fell();
+                break;
+        }
+    }
+
+    private void Fell()
+    {
+        Falls++;
+        if (EndRun || Respawn == null)
+        {
+            End(DriveResult.Fell, $"Fell off '{Level?.LevelName}' after {Elapsed.ToString("0.00", CultureInfo.InvariantCulture)} s.");
+            return;
+        }
+        Log.Info($"Fell off; back to '{Respawn.SceneObject.Name}'.");
+        var yaw = MathUtil.ToEuler(Respawn.Rotation).Y;
+        Transform.SetPositionAndRotation(Respawn.Position, MathUtil.FromEuler(0, yaw, 0));
+        if (_body != null)
+        {
+            _body.Velocity = Vector3.Zero;
+            _body.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    private void End(DriveResult result, string message)
+    {
+        Result = result;
+        Log.Info(message);
+        if (EndRun) Engine.Current?.Quit(result == DriveResult.Finished ? FinishedExitCode : FailedExitCode);
+    }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Physics;
+
+namespace Stuntway.Platform.Vehicles;
+
+/// <summary>
+/// Drives the car of its object along a <see cref="WaypointContainer"/>: steers for a point some way down
+/// the path, holds <see cref="TargetSpeed"/> and brakes in time for sharp turns ahead, and puts the car
+/// back on the path at the last waypoint it passed when it is stuck, upside down or has fallen off.
+/// A <see cref="Waypoint"/> speed limit on a point is braked for like a turn.
+/// Enabling it takes the car over (external control); disabling it hands the car back as it was.
+/// On the player's car it is the autopilot.
+/// </summary>
+public sealed class AIDriver : Component
+{
+    public WaypointContainer Waypoints;
+    public float TargetSpeed = 100f;
+    /// <summary>Speed (km/h) for a right-angle turn; gentler turns are taken faster.</summary>
+    public float CornerSpeed = 45f;
+    /// <summary>Deceleration (m/s²) the driver plans its braking with.</summary>
+    public float PlannedBraking = 7f;
+    /// <summary>How far down the path it aims: a fixed part and a part that grows with speed (seconds).</summary>
+    public float LookAhead = 7f, LookAheadTime = 0.45f;
+    public float WaypointRadius = 4f;
+    public float StuckSeconds = 3f;
+    public float FallDepth = 25f;
+    public float ResetHeight = 1f;
+
+    [NotCopied] private VehicleController _car;
+    [NotCopied] private bool _handedBack;
+    [NotCopied] private float _stuckTime, _flippedTime;
+
+    /// <summary>Index of the waypoint being driven to; -1 with no path.</summary>
+    public int CurrentWaypoint { get; private set; } = -1;
+    /// <summary>Times the first waypoint of a looping path has been passed.</summary>
+    public int LapsCompleted { get; private set; }
+    /// <summary>An open path's last waypoint has been passed.</summary>
+    public bool ReachedEnd { get; private set; }
+    public int Resets { get; private set; }
+
+    protected override void OnEnable()
+    {
+        _car ??= GetComponent<VehicleController>();
+        if (_car == null) { Log.Warn($"AI driver on '{Name}' has no vehicle controller."); return; }
+        _handedBack = _car.ExternalControl;
+        _car.ExternalControl = true;
+        _stuckTime = _flippedTime = 0f;
+        if (Waypoints != null && (CurrentWaypoint < 0 || CurrentWaypoint >= Waypoints.Count))
+            CurrentWaypoint = Waypoints.NextFrom(Transform.Position);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_car == null) return;
+        _car.GasInput = _car.BrakeInput = _car.SteerInput = 0f;
+        _car.Handbrake = _car.BoostHeld = false;
+        _car.ExternalControl = _handedBack;
+    }
+
+    /// <summary>Follows a new path from the waypoint nearest ahead.</summary>
+    public void SetWaypoints(WaypointContainer path)
+    {
+        Waypoints = path;
+        CurrentWaypoint = path == null ? -1 : path.NextFrom(Transform.Position);
+        ReachedEnd = false;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_car == null || Waypoints == null || Waypoints.Count == 0) return;
+        if (CurrentWaypoint < 0 || CurrentWaypoint >= Waypoints.Count) CurrentWaypoint = Waypoints.NextFrom(Transform.Position);
+        _car.ExternalControl = true;
+        float dt = Time.FixedDeltaTime;
+        var pos = Transform.Position;
+        Advance(pos);
+        if (NeedsRescue(pos, dt)) { ResetToPath(); return; }
+
+        float speed = _car.CurrentSpeed;
+        var aim = PointAhead(pos, LookAhead + LookAheadTime * speed / 3.6f);
+        // Rolling backwards counts against the wanted speed, so the driver answers with gas, never with more reverse.
+        float forward = _car.Body != null ? Vector3.Dot(_car.Body.Velocity, Transform.Forward) * 3.6f : speed;
+        var local = Transform.InverseTransformDirection(aim - pos);
+        float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
+        _car.SteerInput = angle / MathF.Max(_car.SteerLimit, 1f);
+
+        float want = MathF.Min(PlannedSpeed(pos), _car.TopSpeed);
+        float error = want - forward;
+        // Off the ground it lets go of the gas, which would only tip the nose down.
+        _car.GasInput = error > 0f && _car.IsGrounded ? MathUtil.Clamp01(0.3f + error / 10f) : 0f;
+        _car.BrakeInput = error < -2f ? MathUtil.Clamp01((-error - 2f) / 8f) : 0f;
+        _car.Handbrake = false;
+    }
+
+    // A waypoint counts as passed when the car is near it or has crossed the plane through it across the path.
+    private void Advance(Vector3 pos)
+    {
+        for (int guard = 0; guard < Waypoints.Count && CurrentWaypoint >= 0; guard++)
+        {
+            var target = Waypoints[CurrentWaypoint];
+            int prev = Waypoints.Previous(CurrentWaypoint);
+            var along = prev >= 0 ? target - Waypoints[prev] : target - pos;
+            bool passed = Vector3.DistanceSquared(pos, target) < WaypointRadius * WaypointRadius
+                          || (prev >= 0 && Vector3.Dot(pos - target, along) > 0f);
+            if (!passed) return;
+            int next = Waypoints.Next(CurrentWaypoint);
+            if (next < 0) { ReachedEnd = true; return; }
+            if (CurrentWaypoint == 0) LapsCompleted++;
+            CurrentWaypoint = next;
+        }
+    }
+
+    /// <summary>The point <paramref name="distance"/> metres down the path from where the car is on it.</summary>
+    private Vector3 PointAhead(Vector3 pos, float distance)
+    {
+        int index = CurrentWaypoint;
+        int prev = Waypoints.Previous(index);
+        var from = prev >= 0 ? WaypointContainer.ClosestOnLeg(Waypoints[prev], Waypoints[index], pos) : pos;
+        for (int guard = 0; guard <= Waypoints.Count; guard++)
+        {
+            var to = Waypoints[index];
+            var leg = to - from;
+            float len = leg.Length();
+            if (len >= distance && len > 0f) return from + leg * (distance / len);
+            distance -= len;
+            from = to;
+            int next = Waypoints.Next(index);
+            if (next < 0)
+            {
+                // Past the end of an open path: straight on along its last leg.
+                var last = index > 0 ? to - Waypoints[index - 1] : Transform.Forward;
+                return to + (last.LengthSquared() > 0f ? Vector3.Normalize(last) : Transform.Forward) * distance;
+            }
+            prev = index;
+            index = next;
+        }
+        return from;
+    }
+
+    /// <summary>The speed to hold now so that every turn within braking reach is taken at its corner speed.</summary>
+    private float PlannedSpeed(Vector3 pos)
+    {
+        float want = TargetSpeed;
+        float reach = MathF.Max(40f, _car.CurrentSpeed * _car.CurrentSpeed / (3.6f * 3.6f) / (2f * PlannedBraking) + LookAhead);
+        // A waypoint counts as reached a little before the car is on it, and the brakes take a moment to bite.
+        float distance = Vector3.Distance(pos, Waypoints[CurrentWaypoint]) - WaypointRadius - 0.4f * _car.CurrentSpeed / 3.6f;
+        int index = CurrentWaypoint;
+        for (int guard = 0; guard < Waypoints.Count && distance < reach; guard++)
+        {
+            int prev = Waypoints.Previous(index), next = Waypoints.Next(index);
+            float corner = prev >= 0 && next >= 0
+                ? MathUtil.Lerp(TargetSpeed, CornerSpeed, TurnAngle(Waypoints[prev], Waypoints[index], Waypoints[next]) / 90f)
+                : TargetSpeed;
+            float limit = Waypoints.SpeedLimitAt(index);
+            if (limit > 0f) corner = MathF.Min(corner, limit);
+            corner /= 3.6f;
+            want = MathF.Min(want, MathF.Sqrt(corner * corner + 2f * PlannedBraking * MathF.Max(0f, distance)) * 3.6f);
+            if (next < 0) break;
+            distance += Vector3.Distance(Waypoints[index], Waypoints[next]);
+            index = next;
+        }
+        return want;
+    }
+
+    // Only turns on the level count: climbing into a loop or over a crest is no reason to slow down.
+    private static float TurnAngle(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var d1 = b - a;
+        var d2 = c - b;
+        if (IsSteep(d1) || IsSteep(d2)) return 0f;
+        d1.Y = 0; d2.Y = 0;
+        if (d1.LengthSquared() < 1e-6f || d2.LengthSquared() < 1e-6f) return 0f;
+        float cos = Vector3.Dot(Vector3.Normalize(d1), Vector3.Normalize(d2));
+        return MathF.Acos(Math.Clamp(cos, -1f, 1f)) * MathUtil.Rad2Deg;
+    }
+
+    private static bool IsSteep(Vector3 d) => MathF.Abs(d.Y) > 0.5f * d.Length();
+
+    private bool NeedsRescue(Vector3 pos, float dt)
+    {
+        // A car held still on purpose (frozen by the game, or kinematic while a menu is up) is not stuck.
+        var body = _car.Body;
+        if (body == null || body.IsKinematic || body.Constraints != RigidbodyConstraints.None)
+        {
+            _stuckTime = _flippedTime = 0f;
+            return false;
+        }
+        float speed = _car.CurrentSpeed;
+        _stuckTime = _car.GasInput > 0.5f && speed < 3f ? _stuckTime + dt : 0f;
+        _flippedTime = Transform.Up.Y < 0.3f && speed < 10f ? _flippedTime + dt : 0f;
+        int last = Waypoints.Previous(CurrentWaypoint);
+        float floor = (last >= 0 ? Waypoints[last].Y : Waypoints[CurrentWaypoint].Y) - FallDepth;
+        return _stuckTime > StuckSeconds || _flippedTime > StuckSeconds * 0.7f || pos.Y < floor;
+    }
+
+    /// <summary>Puts the car upright on the last waypoint passed, facing the next one, at rest.</summary>
+    public void ResetToPath()
+    {
+        if (_car == null || Waypoints == null || Waypoints.Count == 0) return;
+        int last = Waypoints.Previous(CurrentWaypoint);
+        if (last < 0) last = CurrentWaypoint;
+        int next = Waypoints.Next(last);
+        var at = Waypoints[last];
+        var ahead = next >= 0 ? Waypoints[next] - at : Transform.Forward;
+        ahead.Y = 0;
+        if (ahead.LengthSquared() < 1e-6f) ahead = Vector3.UnitZ;
+        Transform.SetPositionAndRotation(at + Vector3.UnitY * ResetHeight, MathUtil.LookRotation(ahead, Vector3.UnitY));
+        var body = _car.Body;
+        if (body != null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        CurrentWaypoint = next >= 0 ? next : last;
+        _stuckTime = _flippedTime = 0f;
+        Resets++;
+        Log.Info($"AI driver reset '{Name}' to waypoint {last}.");
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Stuntway.Platform.Physics;
+using Stuntway.Platform.Vehicles;
+using Stuntway.Tests.Support;
+using Xunit;
+
+namespace Stuntway.Tests.Vehicles;
+
+public class AIDriverTests
+{
+    private static AIDriver Drive(VehicleController car, WaypointContainer path, float speed) =>
+        car.SceneObject.AddComponent<AIDriver>(d => { d.Waypoints = path; d.TargetSpeed = speed; });
+
+    [Fact]
+    public void Follows_a_square_of_waypoints_round_a_full_lap()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Ground();
+        var path = TestTrack.Waypoints(true, new(0, 0, 0), new(0, 0, 80), new(80, 0, 80), new(80, 0, 0));
+        var car = TestTrack.Car();
+        var driver = Drive(car, path, 90f);
+        Assert.True(car.ExternalControl);
+
+        float widest = 0f;
+        bool lapped = t.Engine.RunUntil(() =>
+        {
+            var p = car.Transform.Position;
+            widest = MathF.Max(widest, MathF.Max(MathF.Max(-p.X, p.X - 80f), MathF.Max(-p.Z, p.Z - 80f)));
+            return driver.LapsCompleted >= 1;
+        }, 60 * 60);
+
+        Assert.True(lapped, $"stuck at waypoint {driver.CurrentWaypoint}, {car.Transform.Position}");
+        Assert.Equal(0, driver.Resets);
+        Assert.True(widest < 15f, $"ran {widest} m wide of the square");
+        Assert.True(car.CurrentSpeed > 20f);
+    }
+
+    [Fact]
+    public void Disabling_the_driver_hands_the_car_back_as_it_was()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Ground();
+        var path = TestTrack.Waypoints(false, new(0, 0, 0), new(0, 0, 200));
+        var car = TestTrack.Car(configure: c => c.ExternalControl = false);
+        var driver = Drive(car, path, 60f);
+        t.Seconds(2f);
+        Assert.True(car.GasInput > 0f);
+
+        driver.Enabled = false;
+        t.Frames(2);
+        Assert.False(car.ExternalControl);
+        Assert.Equal(0f, car.GasInput);
+    }
+
+    [Fact]
+    public void Brakes_in_time_for_a_waypoint_speed_limit()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Ground();
+        var path = TestTrack.Waypoints(false, new(0, 0, 0), new(0, 0, 150), new(0, 0, 190), new(0, 0, 400));
+        path.Transform.GetChild(2).SceneObject.AddComponent<Waypoint>(w => w.SpeedLimit = 40f);
+        var car = TestTrack.Car();
+        var driver = Drive(car, path, 110f);
+
+        float fastest = 0f;
+        t.Engine.RunUntil(() => { fastest = MathF.Max(fastest, car.CurrentSpeed); return car.Transform.Position.Z > 188f; }, 40 * 60);
+        Assert.True(fastest > 90f, "runs fast before the limit");
+        Assert.True(car.CurrentSpeed is > 25f and < 48f, $"passed the limit at {car.CurrentSpeed} km/h");
+        t.Seconds(4f);
+        Assert.True(car.CurrentSpeed > 80f, "speeds up again past it");
+        Assert.Equal(0, driver.Resets);
+    }
+
+    [Fact]
+    public void A_car_the_game_holds_still_is_not_reset()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Ground();
+        var path = TestTrack.Waypoints(false, new(0, 0, 0), new(0, 0, 100));
+        var car = TestTrack.Car(z: 10f);
+        var driver = Drive(car, path, 60f);
+        t.Frames(30);
+        car.Body.Constraints = RigidbodyConstraints.FreezeAll;
+        t.Seconds(8f);
+        Assert.Equal(0, driver.Resets);
+        car.Body.Constraints = RigidbodyConstraints.None;
+        t.Seconds(3f);
+        Assert.True(car.Transform.Position.Z > 20f);
+    }
+
+    [Fact]
+    public void A_car_flipped_on_its_roof_is_put_back_on_the_path()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Ground();
+        var path = TestTrack.Waypoints(false, new(0, 0, 0), new(0, 0, 60), new(0, 0, 120));
+        var car = TestTrack.Car(z: 20f);
+        car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        car.Transform.Position += Vector3.UnitY;
+        var driver = Drive(car, path, 60f);
+
+        Assert.True(t.Engine.RunUntil(() => driver.Resets > 0, 6 * 60));
+        Assert.True(car.Transform.Up.Y > 0.99f);
+        t.Seconds(4f);
+        Assert.True(car.Transform.Position.Z > 30f, "drives on from where it was put back");
+    }
+
+    [Fact]
+    public void Jumps_a_twenty_metre_gap_off_a_four_metre_ramp_and_lands_without_bouncing_off()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Deck(-10f, 100f);
+        TestTrack.Ramp(100f, 12f, 4f);
+        TestTrack.Deck(132f, 260f, top: 4f);
+        var path = TestTrack.Waypoints(false, new(0, 0, 0), new(0, 0, 100), new(0, 4, 112), new(0, 4, 140), new(0, 4, 250));
+        var car = TestTrack.Car();
+        Drive(car, path, 85f);
+
+        Assert.True(t.Engine.RunUntil(() => car.Transform.Position.Z > 105f, 30 * 60), "reaches the ramp");
+        Assert.True(t.Engine.RunUntil(() => !car.IsGrounded, 3 * 60), "takes off");
+        Assert.True(t.Engine.RunUntil(() => car.IsGrounded, 4 * 60), "touches down");
+        Assert.True(car.Transform.Position.Z > 132f, $"landed short at z {car.Transform.Position.Z}");
+
+        float highest = 0f, lowestUp = 1f;
+        for (int i = 0; i < 120; i++)
+        {
+            t.Frames(1);
+            highest = MathF.Max(highest, car.Transform.Position.Y - 4f);
+            lowestUp = MathF.Min(lowestUp, car.Transform.Up.Y);
+        }
+        Assert.True(highest < 1.6f, $"bounced {highest} m above the deck");
+        Assert.True(lowestUp > 0.8f, "stays upright after landing");
+        Assert.True(car.IsGrounded);
+        Assert.True(car.Transform.Position.Y > 3.5f, "still on the landing deck");
+    }
+
+    [Fact]
+    public void Drives_through_a_ten_metre_loop()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        const float zc = 120f, shift = 4.5f;
+        TestTrack.Deck(-10f, zc, width: 3.6f);
+        var loop = TestTrack.Loop(zc, 10f, sideShift: shift);
+        TestTrack.Deck(zc, zc + 150f, width: 3.6f, x: shift);
+        var points = new List<Vector3> { new(0, 0, 0), new(0, 0, 60) };
+        for (int i = 0; i < loop.Count; i += 3) points.Add(loop[i]);
+        points.Add(new(shift, 0, zc + 30f));
+        points.Add(new(shift, 0, zc + 140f));
+        var car = TestTrack.Car();
+        var driver = Drive(car, TestTrack.Waypoints(false, points), 95f);
+
+        float lowestUp = 1f;
+        bool through = t.Engine.RunUntil(() =>
+        {
+            lowestUp = MathF.Min(lowestUp, car.Transform.Up.Y);
+            return car.Transform.Position.Z > zc + 60f;
+        }, 40 * 60);
+
+        Assert.True(through, $"stuck at {car.Transform.Position}");
+        Assert.True(lowestUp < -0.8f, "went upside down over the top of the loop");
+        Assert.Equal(0, driver.Resets);
+        Assert.True(car.Transform.Position.Y > -0.5f && car.Transform.Up.Y > 0.9f, "came out on its wheels on the exit deck");
+    }
+}

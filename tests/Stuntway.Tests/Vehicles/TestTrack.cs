@@ -1,0 +1,84 @@
+using System.Numerics;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Physics;
+using Stuntway.Platform.Vehicles;
+
+namespace Stuntway.Tests.Vehicles;
+
+/// <summary>Small tracks built from static boxes for driving tests: decks, ramps, gaps and a loop.</summary>
+internal static class TestTrack
+{
+    public const float DeckThickness = 1f;
+
+    public static SceneObject Box(string name, Vector3 centre, Vector3 size, Quaternion rotation)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetPositionAndRotation(centre, rotation);
+        o.AddComponent<BoxCollider>(c => c.Size = size);
+        return o;
+    }
+
+    /// <summary>A flat deck whose top surface is at <paramref name="top"/>, spanning z from <paramref name="z0"/> to <paramref name="z1"/>.</summary>
+    public static SceneObject Deck(float z0, float z1, float top = 0f, float width = 12f, float x = 0f) =>
+        Box("Deck", new Vector3(x, top - DeckThickness / 2, (z0 + z1) / 2), new Vector3(width, DeckThickness, z1 - z0), Quaternion.Identity);
+
+    /// <summary>A wide flat ground with its top at y = 0.</summary>
+    public static SceneObject Ground(float size = 600f) =>
+        Box("Ground", new Vector3(0, -DeckThickness / 2, 0), new Vector3(size, DeckThickness, size), Quaternion.Identity);
+
+    /// <summary>A ramp rising <paramref name="rise"/> over <paramref name="length"/> along +z, starting at (z0, top).</summary>
+    public static SceneObject Ramp(float z0, float length, float rise, float top = 0f, float width = 12f)
+    {
+        float slope = MathF.Atan2(rise, length);
+        float run = MathF.Sqrt(length * length + rise * rise);
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope);
+        var surfaceMid = new Vector3(0, top + rise / 2, z0 + length / 2);
+        var centre = surfaceMid - Vector3.Transform(Vector3.UnitY, rot) * (DeckThickness / 2);
+        return Box("Ramp", centre, new Vector3(width, DeckThickness, run), rot);
+    }
+
+    /// <summary>
+    /// A vertical loop of <paramref name="radius"/> whose lowest point is at (0, bottom, zc); it drifts
+    /// <paramref name="sideShift"/> along +x over one turn so its way out passes beside its way in.
+    /// Returns the points along its running surface, entry to exit.
+    /// </summary>
+    public static List<Vector3> Loop(float zc, float radius, float bottom = 0f, float sideShift = 4.5f, int segments = 36, float width = 3.6f)
+    {
+        var centre = new Vector3(0, bottom + radius, zc);
+        var points = new List<Vector3>();
+        float segmentLength = 2 * MathF.PI * radius / segments * 1.12f;
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = 2 * MathF.PI * i / segments;
+            var inward = new Vector3(0, MathF.Cos(a), -MathF.Sin(a));
+            var tangent = new Vector3(0, MathF.Sin(a), MathF.Cos(a));
+            var surface = centre - inward * radius + Vector3.UnitX * (sideShift * i / segments);
+            points.Add(surface);
+            if (i == segments) break;
+            var rot = MathUtil.LookRotation(tangent, inward);
+            Box("Loop" + i, surface - inward * (DeckThickness / 2), new Vector3(width, DeckThickness, segmentLength), rot);
+        }
+        return points;
+    }
+
+    public static WaypointContainer Waypoints(bool loop, params Vector3[] points) => Waypoints(loop, (IEnumerable<Vector3>)points);
+
+    public static WaypointContainer Waypoints(bool loop, IEnumerable<Vector3> points)
+    {
+        var root = new SceneObject("Waypoints");
+        int n = 0;
+        foreach (var p in points)
+            new SceneObject("Waypoint" + n++, root.Transform).Transform.Position = p;
+        return root.AddComponent<WaypointContainer>(w => w.Loop = loop);
+    }
+
+    /// <summary>The stock car standing at rest on a surface at height <paramref name="top"/>, facing +z.</summary>
+    public static VehicleController Car(float z = 0f, float top = 0f, float x = 0f, Action<VehicleController> configure = null, float yaw = 0f) =>
+        StandardCar.Create("Car", new Vector3(x, top + 0.8f, z), MathUtil.FromEuler(0, yaw, 0), configure);
+
+    public static float Yaw(VehicleController car)
+    {
+        var f = car.Transform.Forward;
+        return MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+    }
+}

@@ -10,6 +10,7 @@ public static class GameScenes
 {
     public static void Register(Engine engine)
     {
+        Content.ContentTemplates.Register(engine.Templates);
         Add(engine, BootScene.Name, () => BootScene.Build(engine));
     }
 

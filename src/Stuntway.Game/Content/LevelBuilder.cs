@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
+using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Game.Content;
 
@@ -256,6 +257,7 @@ public static class LevelBuilder
     private static void BuildWaypoints(LevelFile level, List<LaidPiece> laid, SceneObject root)
     {
         var holder = new SceneObject(WaypointsChild, root.Transform);
+        holder.AddComponent<WaypointContainer>();
         var extras = level.ExtraWaypoints.OrderBy(e => e.Piece).ThenBy(e => e.Offset).ToList();
         int next = 0, n = 0;
         void Add(LaidPiece lp, TrackPlace at)

@@ -52,7 +52,7 @@ internal sealed class PhysicsBody
     public int SeenVersion { get; set; } = -1;
     /// <summary>Where a standing body waits to hear that its transform moved; null once it moves every step.</summary>
     public TransformWatch Watch { get; set; }
-    public Vector3 SeenScale { get; set; }
+    public Vector3 SeenScale { get; private set; }
     /// <summary>Velocity before the latest step, for the impact speed of new contacts.</summary>
     public Vector3 VelocityBeforeStep { get; set; }
 

@@ -1,4 +1,6 @@
 using Stuntway.Game;
+using Stuntway.Game.Content;
+using Stuntway.Game.Scenes;
 using Stuntway.Platform.Core;
 using Stuntway.Raylib;
 
@@ -30,6 +32,18 @@ using var engine = new Engine(new EngineOptions
 });
 if (options.Ads is { } adMode) engine.LocalServices.Ads.Mode = adMode;
 GameScenes.Register(engine);
+if (options.Drive != null)
+{
+    // A bad level file is the caller's mistake, not a crash: name the file, the place and the fault.
+    LevelFile level;
+    try { level = LevelFile.Load(options.Drive); }
+    catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine(e is ContentException ? e.Message : $"{options.Drive}: cannot be read: {e.Message}");
+        return 2;
+    }
+    DriveScene.Register(engine, level, options.Car, options.Autopilot, options.UntilOutcome);
+}
 string gamePlay = Stuntway.Game.Gameplay.GamePlayLaunch.Apply(options);
 if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0)
 {
@@ -40,7 +54,7 @@ if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0)
 
 try
 {
-    engine.Scenes.LoadNow(options.Scene ?? gamePlay ?? engine.Scenes.NameOf(0));
+    engine.Scenes.LoadNow(options.Drive != null ? DriveScene.Name : options.Scene ?? gamePlay ?? engine.Scenes.NameOf(0));
     if (options.Headless) engine.Run(options.Frames ?? int.MaxValue);
     else if (!new RaylibHost(engine).Run(options.Frames, options.Screenshot)) engine.Quit(1);
 }

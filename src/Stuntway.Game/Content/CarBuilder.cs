@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
+using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Game.Content;
 
@@ -8,7 +10,9 @@ namespace Stuntway.Game.Content;
 /// Turns a car file into a car template: the root (tagged "Player") carries the car's
 /// <see cref="CarInfo"/>; child 0 ("Body") holds the shaded body meshes, the lights and "Wheels" with
 /// the four wheel groups FL, FR, RL, RR, each holding one child per tyre variant (the first shown);
-/// "Trail" and "NOSParticles" follow. The car's origin is on the ground between its wheels.
+/// "Trail" and "NOSParticles" follow. The car's origin is on the ground between its wheels. The root
+/// also carries the physics body, the vehicle controller tuned from the file, the chase camera's framing
+/// and an AI driver, off until a level hands it a path.
 /// </summary>
 public static class CarBuilder
 {
@@ -55,11 +59,74 @@ public static class CarBuilder
             }
         }
 
+        AddPhysics(root, car);
+
         var trail = new SceneObject(TrailChild, root.Transform);
         trail.Transform.LocalPosition = new Vector3(0, car.RideHeight + car.Height * 0.5f, -car.Length * 0.5f);
         var nos = new SceneObject(NosChild, root.Transform);
         nos.Transform.LocalPosition = new Vector3(0, car.RideHeight + car.Height * 0.4f, -car.Length * 0.5f - 0.2f);
         return root;
+    }
+
+    // The stock rig's tuning is for 1200 kg; springs, dampers and forces scale with the car's mass so
+    // every car sits and pulls alike, and the file's multipliers make the differences.
+    private const float StockMass = 1200f;
+    /// <summary>The AI driver's cruising speed, km/h: quick, yet slow enough to take every loop and land every jump.</summary>
+    public const float AutopilotSpeed = 105f;
+
+    private static void AddPhysics(SceneObject root, CarFile car)
+    {
+        float k = car.Mass / StockMass;
+        root.AddComponent<Rigidbody>(b => { b.Mass = car.Mass; b.Drag = 0f; b.AngularDrag = 0.05f; });
+        float x = car.Width * 0.5f - car.WheelWidth * 0.35f;
+        float z = WheelBase(car) * 0.5f;
+        var controller = root.AddComponent<VehicleController>(c =>
+        {
+            c.TopSpeed = car.TopSpeed;
+            c.EngineForce *= k * car.Acceleration;
+            c.BrakeForce *= k * car.Braking;
+            c.MaxSteerAngle = car.SteerAngle;
+            c.Grip *= car.Grip;
+            c.WheelRadius = car.WheelRadius;
+            c.SpringStiffness *= k;
+            c.SpringDamper *= k;
+            c.AntiRoll *= k;
+            c.Downforce *= k;
+            // Mount each wheel so that, resting on its springs, the wheel's centre is one radius above the ground.
+            float rest = car.Mass * 9.81f / 4f / c.SpringStiffness;
+            float mount = car.WheelRadius + c.SuspensionDistance - rest;
+            c.CenterOfMass = new Vector3(0, mount - 0.3f, 0);
+            c.Wheels = new List<VehicleWheel>
+            {
+                new(WheelGroups[0], new Vector3(-x, mount, z), front: true),
+                new(WheelGroups[1], new Vector3(x, mount, z), front: true),
+                new(WheelGroups[2], new Vector3(-x, mount, -z), front: false),
+                new(WheelGroups[3], new Vector3(x, mount, -z), front: false),
+            };
+        });
+        // The solid body starts at the wheel mounts, above the drawn sills, and stops short of the bumpers:
+        // squashed into a loop's tight top or a hard landing the springs give way, not the body scraping
+        // along the track.
+        float bottom = controller.Wheels[0].Position.Y + 0.05f;
+        float top = MathF.Max(car.RideHeight + car.Height + car.CabinHeight * 0.6f, bottom + 0.4f);
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(car.Width, top - bottom, car.Length * 0.75f);
+            c.Center = new Vector3(0, (top + bottom) * 0.5f, 0);
+        });
+        root.AddComponent<ChaseCameraConfig>(c =>
+        {
+            c.TPSDistance = 4.5f + car.Length * 0.45f;
+            c.TPSHeight = 1.4f + car.Height + car.CabinHeight;
+        });
+        root.AddComponent<AIDriver>(a =>
+        {
+            a.TargetSpeed = MathF.Min(car.TopSpeed * 0.85f, AutopilotSpeed);
+            // A short look ahead keeps it on the line up a loop, where a far aim point sits overhead.
+            a.LookAhead = 4f;
+            a.LookAheadTime = 0.25f;
+            a.Enabled = false;
+        });
     }
 
     public static float WheelBase(CarFile car) => car.Length * (car.Shape == "buggy" ? 0.66f : 0.62f);

@@ -10,6 +10,7 @@ namespace Stuntway.Game.Content;
 public sealed class LevelFile
 {
     public const float DefaultWidth = 9f;
+    public const float LoopWidth = 6.5f;
 
     public string File;
     public string Name;
@@ -129,6 +130,8 @@ public sealed class LevelFile
                 break;
             case PieceType.Loop:
                 piece.Radius = p.Float("radius", 5, 40, 10);
+                // Narrower than the road by default: the loop's sideways step stays gentle.
+                piece.Width = p.Float("width", 3, 30, LoopWidth);
                 break;
             case PieceType.Plank:
                 piece.Length = p.Float("length", 2, 200);

@@ -82,6 +82,8 @@ public static class LevelValidator
             {
                 var (a, b) = (points[j], points[i]);
                 if (a.Along - b.Along < Neighbourhood) break;
+                // A loop passes over itself by design.
+                if (a.Piece == b.Piece && level.Pieces[a.Piece].Type == PieceType.Loop) continue;
                 float apart = a.HalfWidth + b.HalfWidth + 1f;
                 float dx = a.At.X - b.At.X, dz = a.At.Z - b.At.Z;
                 if (dx * dx + dz * dz < apart * apart && MathF.Abs(a.At.Y - b.At.Y) < Headroom)

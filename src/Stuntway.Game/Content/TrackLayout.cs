@@ -28,7 +28,7 @@ public static class TrackLayout
                 Origin = origin,
                 Yaw = yaw,
             };
-            Sample(lp);
+            Sample(lp, level.Width);
             laid.Add(lp);
             origin = lp.ToWorld(lp.Path[^1].Position);
             if (piece.Type is PieceType.Curve or PieceType.Bank) yaw += piece.Direction * piece.Angle;
@@ -41,11 +41,11 @@ public static class TrackLayout
     {
         PieceType.Curve or PieceType.Bank => p.Radius * p.Angle * MathUtil.Deg2Rad,
         PieceType.Jump => p.RampLength + p.Gap + p.LandingLength,
-        PieceType.Loop => MathF.Tau * p.Radius,
+        PieceType.Loop => LoopLengthPerRadius * p.Radius,
         _ => p.Length,
     };
 
-    private static void Sample(LaidPiece lp)
+    private static void Sample(LaidPiece lp, float levelWidth)
     {
         var p = lp.Piece;
         float length = LengthOf(p);
@@ -80,23 +80,53 @@ public static class TrackLayout
                 }, true);
                 break;
             case PieceType.Loop:
-                // The loop steps sideways by a width and a margin over its upper half only, so its low
-                // stretches run straight in and out beside each other.
-                float shift = lp.Width + 1.5f;
-                Sweep(lp, 0, length, Steps(360f / StepDegrees), s =>
-                {
-                    float a = s / p.Radius;
-                    float v = MathUtil.Clamp01((a / MathF.Tau - 0.25f) * 2f);
-                    float side = shift * v * v * (3 - 2 * v);
-                    float sideSlope = shift * 6 * v * (1 - v) * (a > MathF.PI * 0.5f && a < MathF.PI * 1.5f ? 2f : 0f) / length;
-                    var pos = new Vector3(side, p.Radius * (1 - MathF.Cos(a)), p.Radius * MathF.Sin(a));
-                    var fwd = Vector3.Normalize(new Vector3(sideSlope, MathF.Sin(a), MathF.Cos(a)));
-                    return new TrackFrame(pos, fwd, new Vector3(0, MathF.Cos(a), -MathF.Sin(a)), s);
-                }, true);
+                Loop(lp, length, levelWidth);
                 break;
             default:
                 Sweep(lp, 0, length, 1, s => new TrackFrame(new Vector3(0, 0, s), Vector3.UnitZ, Vector3.UnitY, s), true);
                 break;
+        }
+    }
+
+    /// <summary>A loop's running length for each metre of its radius; it stands about 2.2 radii tall.</summary>
+    public const float LoopLengthPerRadius = 7.5f;
+    private const int LoopSamples = 64, LoopSubsteps = 12;
+
+    /// <summary>
+    /// A vertical loop whose curvature rises from a third at its ends to the full at the top, like a
+    /// coaster's: the car is eased into the climb instead of slammed into it, and the tight top keeps it
+    /// pressed on. It steps sideways evenly all the way round, so its way out runs beside its way in.
+    /// </summary>
+    private static void Loop(LaidPiece lp, float length, float levelWidth)
+    {
+        const float ends = 0.35f;
+        // The curvature profile ends + (1 - ends) sin²(πu) averages (1 + ends) / 2; scale it to one full turn.
+        float peak = MathF.Tau / (length * (1 + ends) * 0.5f);
+        // Far enough that the way out clears the track leading in.
+        float shift = (lp.Width + levelWidth) * 0.5f + 2.5f;
+        float ds = length / (LoopSamples * LoopSubsteps);
+        float pitch = 0, y = 0, z = 0;
+        for (int i = 0; i <= LoopSamples; i++)
+        {
+            float s = i * length / LoopSamples;
+            float u = s / length;
+            float side = shift * u;
+            float sideSlope = shift / length;
+            var tangent = new Vector3(0, MathF.Sin(pitch), MathF.Cos(pitch));
+            var fwd = Vector3.Normalize(tangent + Vector3.UnitX * sideSlope);
+            var f = new TrackFrame(new Vector3(side, y, z), fwd, new Vector3(0, MathF.Cos(pitch), -MathF.Sin(pitch)), s);
+            lp.Path.Add(f);
+            if (i == 0) lp.Surfaces.Add(new List<TrackFrame>());
+            lp.Surfaces[0].Add(f);
+            if (i == LoopSamples) break;
+            for (int k = 0; k < LoopSubsteps; k++)
+            {
+                float uu = (s + (k + 0.5f) * ds) / length;
+                float sin = MathF.Sin(MathF.PI * uu);
+                pitch += peak * (ends + (1 - ends) * sin * sin) * ds;
+                y += MathF.Sin(pitch) * ds;
+                z += MathF.Cos(pitch) * ds;
+            }
         }
     }
 

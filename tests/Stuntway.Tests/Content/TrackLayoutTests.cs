@@ -19,8 +19,8 @@ public class TrackLayoutTests
     [InlineData("""{ "type": "ramp", "length": 20, "rise": 6 }""", 0, 6, 20, 0)]
     [InlineData("""{ "type": "ramp", "length": 20, "rise": -4 }""", 0, -4, 20, 0)]
     [InlineData("""{ "type": "jump", "rampLength": 10, "rampHeight": 3, "gap": 12, "landingLength": 15 }""", 0, 0, 37, 0)]
-    // A loop comes back to its own height one track width and a margin to the side, so its exit clears its entry.
-    [InlineData("""{ "type": "loop", "radius": 10 }""", 9.5, 0, 0, 0)]
+    // A loop comes back down ahead of where it went up, stepped aside so its way out clears the road in.
+    [InlineData("""{ "type": "loop", "radius": 10 }""", 9.75, 0, 17.54, 0)]
     public void Each_piece_hands_on_to_the_next_where_it_ends(string piece, float x, float y, float z, float yaw)
     {
         var laid = Lay(piece);
@@ -44,15 +44,21 @@ public class TrackLayoutTests
     }
 
     [Fact]
-    public void A_loop_surface_faces_its_centre_all_the_way_round()
+    public void A_loop_turns_over_once_with_its_surface_facing_in_and_comes_back_level()
     {
         var loop = Lay("""{ "type": "loop", "radius": 12 }""")[0];
-        foreach (var f in loop.Surfaces[0])
+        var frames = loop.Surfaces[0];
+        float turned = 0;
+        for (int i = 1; i < frames.Count; i++)
         {
-            var centre = new Vector3(f.Position.X, 12, 0);
-            Assert.Equal(12f, Vector3.Distance(f.Position, centre), 2);
-            Assert.True(Vector3.Dot(f.Up, Vector3.Normalize(centre - f.Position)) > 0.99f);
+            turned += MathF.Acos(Math.Clamp(Vector3.Dot(frames[i - 1].Up, frames[i].Up), -1f, 1f));
+            // The surface faces the inside: the next stretch of track lies on the side the surface faces.
+            Assert.True(Vector3.Dot(frames[i].Position - frames[i - 1].Position, frames[i - 1].Up) >= -1e-3f);
         }
-        Assert.Contains(loop.Surfaces[0], f => f.Position.Y > 23.9f);
+        Assert.Equal(MathF.Tau, turned, 2);
+        var top = frames.MaxBy(f => f.Position.Y);
+        Assert.InRange(top.Position.Y, 24f, 30f);
+        Assert.True(top.Up.Y < -0.99f, "upside down at the top");
+        Assert.True(Vector3.Dot(frames[^1].Up, Vector3.UnitY) > 0.999f && frames[^1].Position.Y < 0.01f, "level at the way out");
     }
 }

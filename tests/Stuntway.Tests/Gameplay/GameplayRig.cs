@@ -10,7 +10,6 @@ using Stuntway.Game.Services;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Scenes;
-using Stuntway.Platform.Vehicles;
 using Stuntway.Tests.Support;
 
 namespace Stuntway.Tests.Gameplay;
@@ -47,8 +46,6 @@ public sealed class GameplayRig : IDisposable
         if (ownTrack)
             for (int i = 0; i < DataStorage.LevelsPerMode; i++)
                 T.Engine.Templates.Register("Levels/" + i, () => LevelBuilder.Build(LevelFile.Parse(ShortTrack, "short_run.json")));
-        for (int i = 0; i < DataStorage.CarCount; i++)
-            T.Engine.Templates.Register("Vehicles/" + i, () => StandardCar.Create("Car", Vector3.Zero, Quaternion.Identity, asTemplate: true).SceneObject);
     }
 
     public TestEngine T { get; }

@@ -3,16 +3,17 @@ using Stuntway.Platform.Core;
 
 namespace Stuntway.Bench.Content;
 
-/// <summary>Reading, validating and building the proving track from its file, as a template load does.</summary>
-public sealed class LevelBuildBenchmark : IBenchmark
+/// <summary>Reading, validating and building a level from its file, as a template load does.</summary>
+public abstract class LevelBuildBenchmark : IBenchmark
 {
-    public string Name => "build proving level from its file";
+    protected abstract string File { get; }
+    public abstract string Name { get; }
     public string Goal => "under 50 ms";
 
     public BenchResult Run()
     {
         using var engine = new Engine();
-        var file = Path.Combine(AssetDirectory.Path, "levels", "proving.json");
+        var file = Path.Combine(AssetDirectory.Path, "levels", File);
         double s = Measure.MedianSeconds(() =>
         {
             engine.World.BeginTemplate();

@@ -104,13 +104,14 @@ public static class CarBuilder
                 new(WheelGroups[3], new Vector3(x, mount, -z), front: false),
             };
         });
-        // The solid body starts at the wheel mounts, above the drawn sills: squashed by a loop or a hard
-        // landing the springs give way, not the body scraping along the track.
+        // The solid body starts at the wheel mounts, above the drawn sills, and stops short of the bumpers:
+        // squashed into a loop's tight top or a hard landing the springs give way, not the body scraping
+        // along the track.
         float bottom = controller.Wheels[0].Position.Y + 0.05f;
         float top = MathF.Max(car.RideHeight + car.Height + car.CabinHeight * 0.6f, bottom + 0.4f);
         root.AddComponent<BoxCollider>(c =>
         {
-            c.Size = new Vector3(car.Width, top - bottom, car.Length);
+            c.Size = new Vector3(car.Width, top - bottom, car.Length * 0.75f);
             c.Center = new Vector3(0, (top + bottom) * 0.5f, 0);
         });
         root.AddComponent<ChaseCameraConfig>(c =>

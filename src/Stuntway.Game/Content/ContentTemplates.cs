@@ -24,17 +24,27 @@ public static class ContentTemplates
     public static void Register(TemplateLibrary templates, string assetsDir = null)
     {
         assetsDir ??= AssetDirectory.Path;
+        var cars = Path.Combine(assetsDir, "cars");
         foreach (var (prefix, folder) in LevelFolders)
         {
             var dir = Path.Combine(assetsDir, "levels", folder);
-            templates.RegisterPrefix(prefix, rest => BuildLevel(Path.Combine(dir, FileOf(prefix, rest))));
+            templates.RegisterPrefix(prefix, rest => BuildLevel(Path.Combine(dir, FileOf(prefix, rest)), cars));
         }
-        var cars = Path.Combine(assetsDir, "cars");
-        templates.RegisterPrefix(VehiclesPrefix, rest => CarBuilder.Build(CarFile.Load(Path.Combine(cars, FileOf(VehiclesPrefix, rest)))));
+        templates.RegisterPrefix(VehiclesPrefix, rest => BuildCar(cars, FileOf(VehiclesPrefix, rest)));
     }
 
-    /// <summary>Reads, validates and builds a level file; a bad file throws with the file, path and fault.</summary>
-    public static SceneObject BuildLevel(string file) => LevelBuilder.Build(LevelFile.Load(file));
+    /// <summary>
+    /// Reads, validates and builds a level file, its opponents from the cars in <paramref name="carsDir"/>;
+    /// a bad file throws with the file, path and fault.
+    /// </summary>
+    public static SceneObject BuildLevel(string file, string carsDir = null)
+    {
+        carsDir ??= Path.Combine(AssetDirectory.Path, "cars");
+        // The rivals are spread over the showroom: one of each few cars.
+        return LevelBuilder.Build(LevelFile.Load(file), i => BuildCar(carsDir, $"{i * 3 + 1}.json"));
+    }
+
+    private static SceneObject BuildCar(string carsDir, string file) => CarBuilder.Build(CarFile.Load(Path.Combine(carsDir, file)));
 
     private static string FileOf(string prefix, string rest)
     {

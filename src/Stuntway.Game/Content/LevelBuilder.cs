@@ -22,6 +22,9 @@ public static class LevelBuilder
     public const string OpponentsChild = "opponnetPlayers";
     public const string WaterChild = "LevelWater";
     public const int OpponentCount = 7;
+    public const string OpponentTag = "EnemyPlayer";
+    /// <summary>Metres to the right of the start where the opponents wait.</summary>
+    private const float OpponentSide = 3f;
 
     /// <summary>How far below the lowest track surface the fall volume's top lies, metres.</summary>
     public const float FallDepth = 12f;
@@ -30,7 +33,11 @@ public static class LevelBuilder
     private const float VolumeHeight = TrackMeshes.GateHeight;
     private const float Margin = 80f;
 
-    public static SceneObject Build(LevelFile level)
+    /// <summary>
+    /// Builds the level. <paramref name="opponentCar"/> gives the car for each of the seven opponents a
+    /// level with opponents carries (index 0 to 6); without it the level gets none.
+    /// </summary>
+    public static SceneObject Build(LevelFile level, Func<int, SceneObject> opponentCar = null)
     {
         var laid = TrackLayout.Lay(level);
         var root = new SceneObject(level.Name);
@@ -66,7 +73,8 @@ public static class LevelBuilder
             var (pos, rot) = laid[m.At.Piece].Pose(m.At);
             Child(m.Name, root, pos, rot);
         }
-        BuildWaypoints(level, laid, root);
+        var path = BuildWaypoints(level, laid, root);
+        if (level.Opponents && opponentCar != null) BuildOpponents(root, start.Position, start.Rotation, path, opponentCar);
         if (level.Water) BuildWater(root, min, max);
         return root;
     }
@@ -254,10 +262,29 @@ public static class LevelBuilder
         }
     }
 
-    private static void BuildWaypoints(LevelFile level, List<LaidPiece> laid, SceneObject root)
+    /// <summary>
+    /// The seven opponent cars, waiting (inactive) beside the start, tagged as rivals, each with its AI
+    /// driver given the level's path; the game wakes the one it races and lets its driver go at the start.
+    /// </summary>
+    private static void BuildOpponents(SceneObject root, Vector3 start, Quaternion rotation, WaypointContainer path, Func<int, SceneObject> opponentCar)
+    {
+        var holder = new SceneObject(OpponentsChild, root.Transform);
+        var beside = start + Vector3.Transform(new Vector3(OpponentSide, 0, 0), rotation);
+        for (int i = 0; i < OpponentCount; i++)
+        {
+            var car = opponentCar(i);
+            car.Tag = OpponentTag;
+            car.Transform.SetParent(holder.Transform, false);
+            car.Transform.SetPositionAndRotation(beside, rotation);
+            if (car.GetComponent<AIDriver>() is { } driver) driver.Waypoints = path;
+            car.SetActive(false);
+        }
+    }
+
+    private static WaypointContainer BuildWaypoints(LevelFile level, List<LaidPiece> laid, SceneObject root)
     {
         var holder = new SceneObject(WaypointsChild, root.Transform);
-        holder.AddComponent<WaypointContainer>();
+        var container = holder.AddComponent<WaypointContainer>();
         var extras = level.ExtraWaypoints.OrderBy(e => e.Piece).ThenBy(e => e.Offset).ToList();
         int next = 0, n = 0;
         void Add(LaidPiece lp, TrackPlace at)
@@ -277,6 +304,7 @@ public static class LevelBuilder
             }
         }
         while (next < extras.Count) Add(laid[extras[next].Piece], extras[next++]);
+        return container;
     }
 
     private static SceneObject Volume(SceneObject parent, string name, TrackVolumeKind kind, Vector3 position, Quaternion rotation,

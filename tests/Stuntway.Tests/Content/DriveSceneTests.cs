@@ -42,6 +42,20 @@ public class DriveSceneTests
         Assert.True(airborne > 1f, $"flew the gap ({airborne:0.0} s off the ground)");
     }
 
+    [Theory]
+    [MemberData(nameof(AssetFilesTests.LevelFiles), MemberType = typeof(AssetFilesTests))]
+    public void Every_level_is_finished_by_the_autopilot_in_the_slowest_car(string file)
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var level = LevelFile.Load(Path.Combine(AssetDirectory.Path, file));
+        var outcome = DriveScene.Build(t.Engine, level, 0, autopilot: true, endRun: false);
+        t.Engine.RunUntil(() => outcome.Result != DriveResult.Driving, (level.TimeLimit + 5) * 60);
+        _output.WriteLine($"{file}: {outcome.Result} in {outcome.Elapsed:0.00} s of {level.TimeLimit} s");
+        Assert.Equal(DriveResult.Finished, outcome.Result);
+        Assert.Equal(0, outcome.Falls);
+        Assert.Equal(0, outcome.GetComponent<AIDriver>().Resets);
+    }
+
     [Fact]
     public void A_fall_without_end_run_puts_the_car_back_at_the_last_checkpoint()
     {

@@ -4,6 +4,7 @@ using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Scenes;
+using Stuntway.Platform.Vehicles;
 using Stuntway.Tests.Support;
 using Xunit;
 
@@ -103,6 +104,40 @@ public class LevelBuilderTests
     }
 
     [Fact]
+    public void A_level_with_opponents_carries_seven_waiting_rivals_on_its_own_path()
+    {
+        using var engine = new TestEngine(withDataDir: false);
+        var file = Path.Combine(Path.GetTempPath(), "stuntway-rivals-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, Json);
+        engine.Engine.World.BeginTemplate();
+        SceneObject template;
+        try { template = ContentTemplates.BuildLevel(file, Path.Combine(AssetDirectory.Path, "cars")); }
+        finally
+        {
+            engine.Engine.World.EndTemplate();
+            File.Delete(file);
+        }
+        var level = SceneObject.Instantiate(template);
+        var rivals = level.Transform.Find(LevelBuilder.OpponentsChild);
+        Assert.Equal(LevelBuilder.OpponentCount, rivals.ChildCount);
+        var path = level.Transform.Find(LevelBuilder.WaypointsChild).SceneObject.GetComponent<WaypointContainer>();
+        for (int i = 0; i < rivals.ChildCount; i++)
+        {
+            var rival = rivals.GetChild(i).SceneObject;
+            Assert.Equal(("EnemyPlayer", false), (rival.Tag, rival.ActiveSelf));
+            Assert.NotNull(rival.Transform.Find("Body/Wheels"));
+            Assert.Same(path, rival.GetComponent<AIDriver>().Waypoints);
+        }
+        // Woken, a rival drives its path.
+        var racer = rivals.GetChild(2).SceneObject;
+        racer.SetActive(true);
+        racer.GetComponent<AIDriver>().Enabled = true;
+        var from = racer.Transform.Position;
+        engine.Seconds(3f);
+        Assert.True(Vector3.Distance(from, racer.Transform.Position) > 10f, "the rival drove off");
+    }
+
+    [Fact]
     public void Templates_are_found_by_resource_path_and_only_by_index()
     {
         using var engine = new TestEngine(withDataDir: false);
@@ -112,7 +147,8 @@ public class LevelBuilderTests
         try
         {
             File.WriteAllText(Path.Combine(assets, "levels", "jungle", "3.json"), Json);
-            File.Copy(Path.Combine(AssetDirectory.Path, "cars", "0.json"), Path.Combine(assets, "cars", "0.json"));
+            foreach (var car in Directory.GetFiles(Path.Combine(AssetDirectory.Path, "cars")))
+                File.Copy(car, Path.Combine(assets, "cars", Path.GetFileName(car)));
             ContentTemplates.Register(engine.Engine.Templates, assets);
             Assert.Equal("Contract", Resources.Load("Jungle/3")?.Name);
             Assert.NotNull(Resources.Load("Vehicles/0")?.GetComponent<CarInfo>());

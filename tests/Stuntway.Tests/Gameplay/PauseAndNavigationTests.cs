@@ -185,4 +185,22 @@ public sealed class PauseAndNavigationTests
         rig.T.Frames(2);
         Assert.Equal(MainScript.MenuScene, rig.ActiveScene);
     }
+
+    [Fact]
+    public void The_monster_truck_scene_restarts_itself_and_next_level_goes_to_the_jet_car_scene()
+    {
+        using var rig = new GameplayRig();
+        DataStorage.current_vehicle = 1;
+        rig.T.Engine.Scenes.LoadNow(MainScript.MonsterTruckScene);
+        rig.T.Frames(2);
+        Assert.True(isNOSEnabledScript.instance.isMonsterTruckGame);
+
+        rig.Main.RestartButton();
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.MonsterTruckScene, rig.ActiveScene);
+        rig.Main.NextLevelButton();
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.GamePlayScene, rig.ActiveScene);
+        Assert.False(isNOSEnabledScript.instance.isMonsterTruckGame);
+    }
 }

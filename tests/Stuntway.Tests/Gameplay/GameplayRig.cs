@@ -10,6 +10,7 @@ using Stuntway.Game.Services;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Scenes;
+using Stuntway.Platform.Services;
 using Stuntway.Tests.Support;
 
 namespace Stuntway.Tests.Gameplay;
@@ -36,10 +37,11 @@ public sealed class GameplayRig : IDisposable
     }
     """;
 
-    public GameplayRig(bool ownTrack = true)
+    public GameplayRig(bool ownTrack = true, string remoteConfigJson = null)
     {
         ResetShared();
         T = new TestEngine();
+        if (remoteConfigJson != null) File.WriteAllText(Path.Combine(T.DataDir, RemoteConfigService.FileName), remoteConfigJson);
         // The local ad network serves videos only when the machine is online.
         T.Engine.Device.InternetOverride = true;
         GameScenes.Register(T.Engine);

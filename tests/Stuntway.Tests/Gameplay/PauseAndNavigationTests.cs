@@ -4,6 +4,7 @@ using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Prefs;
+using Stuntway.Platform.Services;
 using Stuntway.Platform.UI;
 using Xunit;
 
@@ -169,16 +170,27 @@ public sealed class PauseAndNavigationTests
         Assert.Equal(1, DataStorage.current_level);
     }
 
-    [Fact]
-    public void Next_level_announces_the_new_mode_once_it_is_due_and_its_button_opens_the_menu()
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("{\"LevelsToUnlockDeathMode\": 4}", true)]
+    [InlineData("{\"LevelsToUnlockDeathMode\": 5}", false)]
+    public void Next_level_announces_the_new_mode_once_it_is_due_and_its_button_opens_the_menu(string remoteConfig, bool due)
     {
-        using var rig = new GameplayRig();
+        using var rig = new GameplayRig(remoteConfigJson: remoteConfig);
         rig.Play(3);
-        AnalyticsInitialization.analyticsInitialized = true;
+        Assert.True(rig.RunUntil(() => AnalyticsInitialization.analyticsInitialized && rig.T.Engine.LocalServices.RemoteConfig.LastFetchStatus == LastFetchStatus.Success, 5f));
         Assert.Equal(0, Prefs.GetInt(PrefKeys.IsDeathModeOpen));
+        var before = rig.Main;
         rig.Main.NextLevelButton();
         rig.T.Frames(2);
-        Assert.Equal(MainScript.GamePlayScene, rig.ActiveScene);
+        Assert.Equal(4, DataStorage.current_level);
+        if (!due)
+        {
+            Assert.NotSame(before, rig.Main);
+            Assert.False(rig.Shown(rig.Main.newModeOpenPopup));
+            return;
+        }
+        Assert.Same(before, rig.Main);
         Assert.True(rig.Shown(rig.Main.newModeOpenPopup));
 
         Assert.True(UiDriver.Click("NewModeButton"));

@@ -25,6 +25,8 @@ public sealed class ResumeTime : Component
     protected override void Update()
     {
         if (t < 0f) return;
+        // An ad shown on resume covers the game: the count waits until it is closed.
+        if (Engine.Current.LocalServices.Ads.Showing != null) return;
         t -= Time.UnscaledDeltaTime;
         if (t <= 0f)
         {

@@ -36,6 +36,11 @@ public sealed class PauseAndNavigationTests
         rig.T.Frames(2);
         Assert.True(rig.Shown(rig.Main.CanvasObj.ResumeCount));
         Assert.Equal(0f, Time.TimeScale);
+
+        // The interstitial shown on resume holds the count until it is closed (the autopilot closes it once it may).
+        var ads = rig.T.Engine.LocalServices.Ads;
+        Assert.NotNull(ads.Showing);
+        Assert.True(rig.RunUntil(() => ads.Showing == null, 5f));
         rig.T.Seconds(2f);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(left, TimeSystem.time);

@@ -94,6 +94,8 @@ public static class GamePlayScene
             c.route = route;
             c.follower = follower;
             c.splineFollowSpeed = 0.125f;
+            // Tilted down onto the track, and at the end of the ride onto the car.
+            c.followCameraRotation = new Vector3(MathF.Atan2(IntroRoute.EndHeight - 1f, IntroRoute.EndDistance) * 180f / MathF.PI, 0f, 0f);
         });
         cutObj.AddComponent<IntroRoute>(r => { r.route = route; r.orbit = flight.GetComponent<IntroOrbit>(); });
 

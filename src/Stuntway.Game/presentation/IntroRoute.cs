@@ -14,6 +14,8 @@ public sealed class IntroRoute : Component
 {
     public const float FlightHeight = 28f;
     public const int RoutePoints = 8;
+    /// <summary>Where the ride ends: this far behind the car and this high, which the flight camera's downward tilt aims at the car.</summary>
+    public const float EndDistance = 9f, EndHeight = 5f;
 
     public Spline route;
     public IntroOrbit orbit;
@@ -38,7 +40,8 @@ public sealed class IntroRoute : Component
             }
         }
         else route.Points.Add(car.Position + car.Forward * 120f + new Vector3(0f, FlightHeight, 0f));
-        route.Points.Add(car.Position - car.Forward * 14f + new Vector3(0f, 6f, 0f));
-        route.Points.Add(car.Position - car.Forward * 7f + new Vector3(0f, 2.5f, 0f));
+        // The last stretch runs level behind the car, so the closing zoom ends on it.
+        route.Points.Add(car.Position - car.Forward * (EndDistance * 2f) + new Vector3(0f, EndHeight, 0f));
+        route.Points.Add(car.Position - car.Forward * EndDistance + new Vector3(0f, EndHeight, 0f));
     }
 }

@@ -56,7 +56,12 @@ public sealed class cutSceneSplineFollow : Component
         if (follower != null) follower.target = cameraParent;
         var opening = followCamera?.GetComponent<IntroOrbit>();
         if (opening != null) SceneObject.Destroy(opening);
-        if (followCamera != null) followCamera.Transform.LocalEulerAngles = followCameraRotation;
+        if (followCamera != null)
+        {
+            // The opening moved the camera about freely; the ride carries it from the carrier's own place.
+            followCamera.Transform.LocalPosition = Vector3.Zero;
+            followCamera.Transform.LocalEulerAngles = followCameraRotation;
+        }
         if (cameraParent != null) cameraParent.LocalPosition = CameraParentPosition;
         StartRoutine(Flight());
     }

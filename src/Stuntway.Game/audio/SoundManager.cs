@@ -4,6 +4,7 @@ using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Scenes;
 using Stuntway.Platform.UI;
+using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Game.Audio;
 
@@ -16,6 +17,7 @@ public sealed class SoundManager : Component
     public const string GamePlayScene = "GamePlay (Rir Uvaz)";
     public const string CameraName = "MainCamera";
     public const string AnimatedPlaneName = "animatedPlan";
+    public const string PlayerTag = "Player";
 
     private static SoundManager instance;
 
@@ -105,10 +107,11 @@ public sealed class SoundManager : Component
         MusicSource.Stop();
     }
 
-    /// <summary>The player's car engine follows the effects volume; there is no car outside game play.</summary>
+    /// <summary>The player's car engine follows the effects volume; with no car in the scene nothing changes.</summary>
     internal static void SetPlayerEngineVolume(float volume)
     {
-        _ = volume;
+        var car = SceneObject.FindWithTag(PlayerTag)?.GetComponent<VehicleController>();
+        if (car != null) car.EngineVolume = volume;
     }
 
     /// <summary>Forgets the cached manager (a fresh process in tests).</summary>

@@ -29,19 +29,26 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Moves a damaged file aside (name.bad, or name.bad2 ...) so the player's data is never silently lost.</summary>
-    public static string SetAside(string path)
+    /// <summary>Moves a damaged file aside as name.damaged-&lt;time&gt; so the player's data is never silently lost; null when it cannot.</summary>
+    public static string SetAside(string path) => Keep(path, move: true);
+
+    /// <summary>Copies a file aside as name.damaged-&lt;time&gt;, leaving it in place; null when it cannot.</summary>
+    public static string CopyAside(string path) => Keep(path, move: false);
+
+    private static string Keep(string path, bool move)
     {
-        string target = path + ".bad";
-        for (int n = 2; File.Exists(target); n++) target = path + ".bad" + n;
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
         try
         {
-            File.Move(path, target);
+            if (move) File.Move(path, target);
+            else File.Copy(path, target);
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not set aside {path}: {e.Message}");
+            Log.Error($"Could not keep a copy of {path}: {e.Message}");
             return null;
         }
     }

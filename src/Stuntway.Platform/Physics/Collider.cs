@@ -34,7 +34,7 @@ public abstract class Collider : Component
     public float Bounciness { get => _bounciness; set { _bounciness = Math.Clamp(value, 0f, 1f); ShapeChanged(); } }
 
     /// <summary>The body this collider belongs to, or null when it is static.</summary>
-    public Rigidbody AttachedRigidbody => Registered ? Attached : FindRigidbody();
+    public Rigidbody AttachedRigidbody => Registered && !Queued ? Attached : FindRigidbody();
 
     /// <summary>The object whose components hear this collider's contacts: the body's when it has one.</summary>
     internal SceneObject EventObject => Attached?.SceneObject ?? SceneObject;

@@ -44,13 +44,15 @@ internal sealed class PhysicsBody
     public Transform Transform { get; }
     public List<Collider> Colliders { get; } = new();
     public Vector3 CenterOfMass { get; private set; }
+    /// <summary>Set from creation until the first build and whenever the colliders change; the world holds such bodies in its rebuild queue.</summary>
     public bool NeedsRebuild { get; private set; }
+    public bool Removed { get; private set; }
     /// <summary>A static collider whose transform has moved: from then on it is driven as a kinematic body.</summary>
     public bool Animated { get; private set; }
     public int SeenVersion { get; set; } = -1;
     /// <summary>Where a standing body waits to hear that its transform moved; null once it moves every step.</summary>
     public TransformWatch Watch { get; set; }
-    public Vector3 SeenScale { get; set; }
+    public Vector3 SeenScale { get; private set; }
     /// <summary>Velocity before the latest step, for the impact speed of new contacts.</summary>
     public Vector3 VelocityBeforeStep { get; set; }
 
@@ -86,6 +88,11 @@ internal sealed class PhysicsBody
         var rotation = Transform.Rotation;
         CenterOfMass = Rigidbody == null ? Vector3.Zero : Rigidbody.CenterOfMassSet ? Rigidbody.ChosenCenterOfMass : MiddleOfColliders();
         var origin = Transform.Position + Vector3.Transform(CenterOfMass, rotation);
+        // Placed before the shapes go in, so their bounds are worked out once.
+        Jitter.Position = origin.ToJ();
+        Jitter.Orientation = rotation.ToJ();
+        // A standing piece goes in asleep: awake, its shapes would pair up with every neighbour they touch.
+        if (Rigidbody == null && !Animated) Jitter.SetActivationState(false);
 
         float friction = 0f, bounciness = 0f;
         for (int i = 0; i < Colliders.Count; i++)
@@ -109,9 +116,6 @@ internal sealed class PhysicsBody
             Jitter.Restitution = bounciness;
         }
         if (Rigidbody != null) SetMass();
-
-        Jitter.Position = origin.ToJ();
-        Jitter.Orientation = rotation.ToJ();
         SeenVersion = Transform.Version;
         _seenParent = Transform.Parent;
         SeenScale = Transform.LossyScale;
@@ -267,6 +271,7 @@ internal sealed class PhysicsBody
 
     public void Destroy(Jitter2.World jitter)
     {
+        Removed = true;
         for (int i = 0; i < _shapes.Count; i++) _world.ForgetShape(_shapes[i]);
         _shapes.Clear();
         jitter.Remove(Jitter);

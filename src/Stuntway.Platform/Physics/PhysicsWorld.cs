@@ -21,7 +21,6 @@ public sealed class PhysicsWorld : IDisposable
     private const float FarAway = 1e7f;
 
     private readonly JitterWorld _jitter;
-    private readonly List<PhysicsBody> _bodies = new();
     private readonly List<PhysicsBody> _movers = new();
     private readonly List<Collider> _queue = new();
     private readonly List<PhysicsBody> _rebuilds = new();
@@ -34,6 +33,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PairEvent> _contactEvents = new();
     private ProxyList _hits = new();
     private RigidBody _ignored;
+    private JVector _rayOrigin, _rayDirection, _triangleNormal;
+    private float _triangleLambda;
+    private TriangleShape _triangleHit;
     private long _sequence;
     private bool _disposed;
     private Rigidbody _ignoredComponent;
@@ -48,7 +50,8 @@ public sealed class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
-        _solidFilter = proxy => proxy is not RigidBodyShape s || s.RigidBody != _ignored;
+        _jitter.DynamicTree.Filter = WorthPairing;
+        _solidFilter = AcceptSolid;
         _triggerFilter = proxy => _ignoredComponent == null || ((TriggerVolume)proxy).Collider.Attached != _ignoredComponent;
         _hitFilter = result => result.Normal.LengthSquared() > 1e-12f;
     }
@@ -88,8 +91,7 @@ public sealed class PhysicsWorld : IDisposable
         if (_disposed || rb.Body != null) return;
         var body = new PhysicsBody(this, _jitter, rb, null);
         rb.Body = body;
-        _bodies.Add(body);
-        QueueRebuild(body);
+        _rebuilds.Add(body);
         RequeueCollidersUnder(rb);
     }
 
@@ -111,10 +113,8 @@ public sealed class PhysicsWorld : IDisposable
             if (c.Registered) Requeue(c);
     }
 
-    internal void QueueRebuild(PhysicsBody body)
-    {
-        if (!_rebuilds.Contains(body)) _rebuilds.Add(body);
-    }
+    /// <summary>Called once each time a body comes to need a rebuild.</summary>
+    internal void QueueRebuild(PhysicsBody body) => _rebuilds.Add(body);
 
     internal void OnMotionTypeChanged(PhysicsBody body)
     {
@@ -147,7 +147,7 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _rebuilds.Count; i++)
         {
             var body = _rebuilds[i];
-            if (!body.NeedsRebuild) continue;
+            if (!body.NeedsRebuild || body.Removed) continue;
             bool first = body.SeenVersion == -1;
             body.Rebuild();
             if (first && body.Rigidbody != null)
@@ -204,19 +204,16 @@ public sealed class PhysicsWorld : IDisposable
         {
             var body = new PhysicsBody(this, _jitter, null, c);
             c.Body = body;
-            _bodies.Add(body);
             body.Watch = WatchOf(c.Transform);
             body.Watch.Bodies.Add(body);
-            QueueRebuild(body);
+            _rebuilds.Add(body);
         }
     }
 
     private void RemoveBody(PhysicsBody body)
     {
-        _bodies.Remove(body);
         _movers.Remove(body);
         Unwatch(body);
-        _rebuilds.Remove(body);
         body.Destroy(_jitter);
     }
 
@@ -311,7 +308,18 @@ public sealed class PhysicsWorld : IDisposable
         float limit = MathF.Min(maxDistance, FarAway);
         _ignored = ignore?.Body?.Jitter;
         _ignoredComponent = ignore;
+        _rayOrigin = o;
+        _rayDirection = d;
+        _triangleHit = null;
+        _triangleLambda = limit;
         bool found = _jitter.DynamicTree.RayCast(o, d, limit, _solidFilter, _hitFilter, out var proxy, out var normal, out float lambda);
+        if (_triangleHit != null && (!found || _triangleLambda < lambda))
+        {
+            found = true;
+            proxy = _triangleHit;
+            normal = _triangleNormal;
+            lambda = _triangleLambda;
+        }
         if (found && proxy is RigidBodyShape shape)
         {
             hit.Collider = OwnerOf(shape);
@@ -326,11 +334,37 @@ public sealed class PhysicsWorld : IDisposable
         }
         _ignored = null;
         _ignoredComponent = null;
+        _triangleHit = null;
         if (!found || hit.Collider == null) return false;
         hit.Distance = lambda;
         hit.Point = origin + direction / length * lambda;
         hit.Normal = Vector3.Normalize(normal.ToN());
         return true;
+    }
+
+    // Two pieces that cannot move never need a contact; left to the library, a freshly loaded level's
+    // touching pieces would pair up and be weeded out over many steps.
+    private static bool WorthPairing(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is RigidBodyShape sa && b is RigidBodyShape sb
+            && sa.RigidBody.MotionType != MotionType.Dynamic && sb.RigidBody.MotionType != MotionType.Dynamic) return false;
+        return JitterWorld.DefaultDynamicTreeFilter(a, b);
+    }
+
+    // Triangles are tested here, edges included, and kept from the library's own test.
+    private bool AcceptSolid(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape) return true;
+        if (shape.RigidBody == _ignored) return false;
+        if (shape is not TriangleShape triangle) return true;
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        if (TriangleRay.Cast(a, b, c, _rayOrigin, _rayDirection, out float lambda, out var normal) && lambda < _triangleLambda)
+        {
+            _triangleHit = triangle;
+            _triangleLambda = lambda;
+            _triangleNormal = normal;
+        }
+        return false;
     }
 
     internal int OverlapSphere(Vector3 centre, float radius, List<Collider> results, bool includeTriggers)

@@ -6,7 +6,7 @@ namespace Stuntway.Platform.Physics;
 
 /// <summary>
 /// Trigger volumes are ours (the physics library has none): a tree of their bounds, queried with the shapes
-/// of every moving body and, for triggers that move, with the standing shapes they reach; exact tests on the
+/// of every moving body and, for triggers on bodies, with the standing shapes they reach; exact tests on the
 /// candidates; pairs tracked per object so a car of several colliders enters a trigger once.
 /// Sleeping bodies are tested too, so a car at rest inside a trigger stays inside.
 /// </summary>
@@ -14,7 +14,7 @@ internal sealed class TriggerDetector
 {
     private readonly DynamicTree _tree = new(static (_, _) => false);
     private int _count;
-    private readonly List<TriggerVolume> _moving = new();
+    private readonly List<TriggerVolume> _onBodies = new();
     private readonly PairTracker _pairs = new();
     private ProxyList _hits = new();
 
@@ -23,23 +23,15 @@ internal sealed class TriggerDetector
     public void Add(TriggerVolume volume)
     {
         _count++;
-        _tree.AddProxy(volume, true);
-        ListIfMoving(volume);
+        _tree.AddProxy(volume, false);
+        if (volume.OnBody) _onBodies.Add(volume);
     }
 
     public void Remove(TriggerVolume volume)
     {
         _count--;
         _tree.RemoveProxy(volume);
-        if (volume.Listed) _moving.Remove(volume);
-        volume.Listed = false;
-    }
-
-    private void ListIfMoving(TriggerVolume volume)
-    {
-        if (!volume.Moving || volume.Listed) return;
-        volume.Listed = true;
-        _moving.Add(volume);
+        if (volume.OnBody) _onBodies.Remove(volume);
     }
 
     /// <param name="moved">Transforms of triggers that changed since the last step; emptied here.</param>
@@ -54,14 +46,13 @@ internal sealed class TriggerDetector
             {
                 var volume = watch.Volumes[v];
                 if (volume.Refresh()) _tree.Update(volume);
-                ListIfMoving(volume);
             }
         }
         moved.Clear();
         if (_count > 0)
         {
             for (int i = 0; i < movers.Count; i++) TestMover(movers[i], world);
-            for (int i = 0; i < _moving.Count; i++) TestMovingTrigger(_moving[i], worldTree, world);
+            for (int i = 0; i < _onBodies.Count; i++) TestBodyTrigger(_onBodies[i], worldTree, world);
         }
         _pairs.Collect(events, withStays: true);
     }
@@ -101,7 +92,7 @@ internal sealed class TriggerDetector
         }
     }
 
-    private void TestMovingTrigger(TriggerVolume volume, DynamicTree worldTree, PhysicsWorld world)
+    private void TestBodyTrigger(TriggerVolume volume, DynamicTree worldTree, PhysicsWorld world)
     {
         var eventObject = volume.Collider.EventObject;
         var box = volume.WorldBoundingBox;

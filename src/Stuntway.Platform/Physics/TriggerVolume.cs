@@ -19,20 +19,19 @@ internal sealed class TriggerVolume : IDynamicTreeProxy, IRayCastable
         Collider = collider;
         Watch = watch;
         _transform = collider.Transform;
-        // Triggers on bodies or already moving are checked against standing solids too.
-        Moving = collider.Attached != null;
         Refresh();
     }
 
     public Collider Collider { get; }
     public TransformWatch Watch { get; }
-    /// <summary>Whether the detector lists it among the moving triggers.</summary>
-    public bool Listed { get; set; }
     public RigidBodyShape Shape { get; private set; }
     public JVector Position { get; private set; }
     public JQuaternion Orientation { get; private set; }
-    /// <summary>Set once the trigger has moved: it then looks for standing colliders it reaches, not only movers.</summary>
-    public bool Moving { get; private set; }
+    /// <summary>
+    /// A trigger on a body (a car's sensor) also meets standing colliders. Other triggers, even ones a script
+    /// moves or spins, only meet bodies and moving pieces, so a level's spinning pickups cost nothing extra.
+    /// </summary>
+    public bool OnBody => Collider.Attached != null;
 
     public int NodePtr { get; set; }
     public int SetIndex { get; set; } = -1;
@@ -44,7 +43,6 @@ internal sealed class TriggerVolume : IDynamicTreeProxy, IRayCastable
     {
         var t = _transform;
         if (t.Version == _seenVersion) return false;
-        bool first = _seenVersion == -1 && Shape == null;
         _seenVersion = t.Version;
         var scale = Collider.AbsScale;
         if (scale != _seenScale || Shape == null)
@@ -52,7 +50,6 @@ internal sealed class TriggerVolume : IDynamicTreeProxy, IRayCastable
             _seenScale = scale;
             Shape = Collider.CreateConvex(scale);
         }
-        if (!first) Moving = true;
         var rotation = t.Rotation;
         Position = Collider.WorldCenter.ToJ();
         Orientation = rotation.ToJ();

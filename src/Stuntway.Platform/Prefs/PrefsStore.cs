@@ -84,32 +84,15 @@ public sealed class PrefsStore
     {
         if (Path == null) { Dirty = false; return true; }
         if (!Dirty && File.Exists(Path)) return true;
-        string tmp = Path + ".tmp";
-        try
+        var root = new JsonObject
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            var root = new JsonObject
-            {
-                ["ints"] = ToJson(_ints, v => JsonValue.Create(v)),
-                ["floats"] = ToJson(_floats, v => JsonValue.Create(v)),
-                ["strings"] = ToJson(_strings, v => JsonValue.Create(v)),
-            };
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-                    root.WriteTo(w);
-                fs.Flush(true);
-            }
-            File.Move(tmp, Path, true);
-            Dirty = false;
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Prefs: could not save {Path}: {e.Message}");
-            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            return false;
-        }
+            ["ints"] = ToJson(_ints, v => JsonValue.Create(v)),
+            ["floats"] = ToJson(_floats, v => JsonValue.Create(v)),
+            ["strings"] = ToJson(_strings, v => JsonValue.Create(v)),
+        };
+        if (!AtomicFile.WriteAllText(Path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }))) return false;
+        Dirty = false;
+        return true;
     }
 
     private static JsonObject ToJson<T>(Dictionary<string, T> map, Func<T, JsonNode> make)
@@ -202,36 +185,14 @@ public sealed class PrefsStore
 
     private void SetAside(string problem)
     {
-        string target = DamagedName();
-        try
-        {
-            File.Move(Path, target);
-            DamagedCopy = target;
-            Log.Error($"Prefs: {Path} is damaged ({problem}); moved aside to {target}. Starting on defaults.");
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Prefs: {Path} is damaged ({problem}) and could not be moved aside ({e.Message}); it is left in place and the game starts on defaults.");
-        }
+        DamagedCopy = AtomicFile.SetAside(Path);
+        if (DamagedCopy != null) Log.Error($"Prefs: {Path} is damaged ({problem}); moved aside to {DamagedCopy}. Starting on defaults.");
+        else Log.Error($"Prefs: {Path} is damaged ({problem}) and could not be moved aside; it is left in place and the game starts on defaults.");
     }
 
     private void CopyAside()
     {
-        string target = DamagedName();
-        try
-        {
-            File.Copy(Path, target);
-            DamagedCopy = target;
-            Log.Warn($"Prefs: the original file was kept as {target}.");
-        }
-        catch (Exception e) { Log.Error($"Prefs: could not keep a copy of {Path}: {e.Message}"); }
-    }
-
-    private string DamagedName()
-    {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss");
-        string target = $"{Path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{Path}.damaged-{stamp}-{n}";
-        return target;
+        DamagedCopy = AtomicFile.CopyAside(Path);
+        if (DamagedCopy != null) Log.Warn($"Prefs: the original file was kept as {DamagedCopy}.");
     }
 }

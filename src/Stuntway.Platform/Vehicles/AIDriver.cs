@@ -20,6 +20,8 @@ public sealed class AIDriver : Component
     public float CornerSpeed = 45f;
     /// <summary>Deceleration (m/s²) the driver plans its braking with.</summary>
     public float PlannedBraking = 7f;
+    /// <summary>Most the wheels are asked to carry round a loop or over a crest, in g.</summary>
+    public float LoopLoad = 5f;
     /// <summary>How far down the path it aims: a fixed part and a part that grows with speed (seconds).</summary>
     public float LookAhead = 7f, LookAheadTime = 0.45f;
     public float WaypointRadius = 4f;
@@ -28,6 +30,7 @@ public sealed class AIDriver : Component
     public float ResetHeight = 1f;
 
     [NotCopied] private VehicleController _car;
+    [NotCopied] private WaypointContainer _joined;
     [NotCopied] private bool _handedBack;
     [NotCopied] private float _stuckTime, _flippedTime;
 
@@ -46,8 +49,6 @@ public sealed class AIDriver : Component
         _handedBack = _car.ExternalControl;
         _car.ExternalControl = true;
         _stuckTime = _flippedTime = 0f;
-        if (Waypoints != null && (CurrentWaypoint < 0 || CurrentWaypoint >= Waypoints.Count))
-            CurrentWaypoint = Waypoints.NextFrom(Transform.Position);
     }
 
     protected override void OnDisable()
@@ -62,6 +63,7 @@ public sealed class AIDriver : Component
     public void SetWaypoints(WaypointContainer path)
     {
         Waypoints = path;
+        _joined = path;
         CurrentWaypoint = path == null ? -1 : path.NextFrom(Transform.Position);
         ReachedEnd = false;
     }
@@ -69,7 +71,13 @@ public sealed class AIDriver : Component
     protected override void FixedUpdate()
     {
         if (_car == null || Waypoints == null || Waypoints.Count == 0) return;
-        if (CurrentWaypoint < 0 || CurrentWaypoint >= Waypoints.Count) CurrentWaypoint = Waypoints.NextFrom(Transform.Position);
+        // A path handed over by setting the field is joined where the car is.
+        if (Waypoints != _joined || CurrentWaypoint < 0 || CurrentWaypoint >= Waypoints.Count)
+        {
+            _joined = Waypoints;
+            CurrentWaypoint = Waypoints.NextFrom(Transform.Position);
+            ReachedEnd = false;
+        }
         _car.ExternalControl = true;
         float dt = Time.FixedDeltaTime;
         var pos = Transform.Position;
@@ -80,9 +88,12 @@ public sealed class AIDriver : Component
         var aim = PointAhead(pos, LookAhead + LookAheadTime * speed / 3.6f);
         // Rolling backwards counts against the wanted speed, so the driver answers with gas, never with more reverse.
         float forward = _car.Body != null ? Vector3.Dot(_car.Body.Velocity, Transform.Forward) * 3.6f : speed;
+        // Pure pursuit: the wheel angle that puts the car on an arc through the aim point.
         var local = Transform.InverseTransformDirection(aim - pos);
-        float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
-        _car.SteerInput = angle / MathF.Max(_car.SteerLimit, 1f);
+        float alpha = MathF.Atan2(local.X, local.Z);
+        float reach = MathF.Max(local.Length(), 1f);
+        float wheelAngle = MathF.Atan(2f * _car.WheelBase * MathF.Sin(alpha) / reach) * MathUtil.Rad2Deg;
+        _car.SteerInput = wheelAngle / MathF.Max(_car.SteerLimit, 1f);
 
         float want = MathF.Min(PlannedSpeed(pos), _car.TopSpeed);
         float error = want - forward;
@@ -105,7 +116,7 @@ public sealed class AIDriver : Component
             if (!passed) return;
             int next = Waypoints.Next(CurrentWaypoint);
             if (next < 0) { ReachedEnd = true; return; }
-            if (CurrentWaypoint == 0) LapsCompleted++;
+            if (CurrentWaypoint == 0 && Waypoints.Loop) LapsCompleted++;
             CurrentWaypoint = next;
         }
     }
@@ -148,9 +159,7 @@ public sealed class AIDriver : Component
         for (int guard = 0; guard < Waypoints.Count && distance < reach; guard++)
         {
             int prev = Waypoints.Previous(index), next = Waypoints.Next(index);
-            float corner = prev >= 0 && next >= 0
-                ? MathUtil.Lerp(TargetSpeed, CornerSpeed, TurnAngle(Waypoints[prev], Waypoints[index], Waypoints[next]) / 90f)
-                : TargetSpeed;
+            float corner = prev >= 0 && next >= 0 ? CornerSpeedAt(Waypoints[prev], Waypoints[index], Waypoints[next]) : TargetSpeed;
             float limit = Waypoints.SpeedLimitAt(index);
             if (limit > 0f) corner = MathF.Min(corner, limit);
             corner /= 3.6f;
@@ -162,7 +171,23 @@ public sealed class AIDriver : Component
         return want;
     }
 
-    // Only turns on the level count: climbing into a loop or over a crest is no reason to slow down.
+    /// <summary>How fast (km/h) to pass the bend at <paramref name="b"/>: turns on the level by their angle, loops and crests by their radius.</summary>
+    private float CornerSpeedAt(Vector3 a, Vector3 b, Vector3 c)
+    {
+        float corner = MathUtil.Lerp(TargetSpeed, CornerSpeed, TurnAngle(a, b, c) / 90f);
+        var ab = b - a;
+        var bc = c - b;
+        if (ab.LengthSquared() < 1e-6f || bc.LengthSquared() < 1e-6f) return corner;
+        float bend = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(ab), Vector3.Normalize(bc)), -1f, 1f)) * MathUtil.Rad2Deg;
+        if (bend < 5f || !(IsSteep(ab) || IsSteep(bc) || MathF.Abs(ab.Y - bc.Y) > 0.1f * (ab.Length() + bc.Length()))) return corner;
+        // Round a loop the wheels must carry the car's weight many times over: keep it to what they hold.
+        float cross = Vector3.Cross(ab, c - a).Length();
+        if (cross < 1e-6f) return corner;
+        float radius = ab.Length() * bc.Length() * (c - a).Length() / (2f * cross);
+        return MathF.Min(corner, MathF.Sqrt(LoopLoad * 9.81f * radius) * 3.6f);
+    }
+
+    // Only turns on the level count here: climbing into a loop or over a crest is judged by its radius.
     private static float TurnAngle(Vector3 a, Vector3 b, Vector3 c)
     {
         var d1 = b - a;

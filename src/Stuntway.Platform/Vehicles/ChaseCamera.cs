@@ -28,6 +28,8 @@ public sealed class ChaseCamera : Component
     /// <summary>Rates (per second) at which the rig catches up with the car's heading, its up, bumps and the field of view.</summary>
     public float HeadingSmoothing = 5f, UpSmoothing = 3f, FocusSmoothing = 10f, FOVSmoothing = 3f;
 
+    private const float TeleportDistance = 15f;
+
     [NotCopied] private Camera _camera;
     [NotCopied] private VehicleController _following;
     [NotCopied] private Vector3 _focus, _heading, _up, _carSeenAt;
@@ -51,7 +53,8 @@ public sealed class ChaseCamera : Component
         float moved = _stepsSinceFrame * Time.FixedDeltaTime;
         if (moved == 0f && car.Position != _carSeenAt) moved = Time.DeltaTime;
         _stepsSinceFrame = 0;
-        if (_following != Target) Snap(car);
+        // A new target, or the car put somewhere else (a respawn), is joined at once, with no swing across the track.
+        if (_following != Target || Vector3.DistanceSquared(car.Position, _carSeenAt) > TeleportDistance * TeleportDistance) Snap(car);
         else if (moved > 0f) Follow(car, moved);
         _carSeenAt = car.Position;
 
@@ -67,9 +70,6 @@ public sealed class ChaseCamera : Component
         }
         UpdateFieldOfView(Time.DeltaTime);
     }
-
-    /// <summary>Jumps straight to the car, as after a new target or a teleport.</summary>
-    public void Snap() { if (Target != null) Snap(Target.Transform); }
 
     private void Snap(Transform car)
     {
@@ -94,7 +94,6 @@ public sealed class ChaseCamera : Component
         var body = Target.Body;
         if (body != null) _focus += body.Velocity * dt;
         _focus = Vector3.Lerp(_focus, car.Position, Blend(FocusSmoothing, dt));
-        if (Vector3.DistanceSquared(_focus, car.Position) > 100f) _focus = car.Position;
 
         // On the wheels the rig leans with the track (round a loop); in the air it settles upright.
         var wantUp = Target.IsGrounded ? car.Up : Vector3.UnitY;

@@ -29,23 +29,40 @@ public static class StandardCar
     {
         var root = asTemplate ? SceneObject.CreateTemplate(name) : new SceneObject(name);
         root.Transform.SetPositionAndRotation(position, rotation);
-        root.AddComponent<Rigidbody>(b =>
-        {
-            b.Mass = Mass;
-            b.Drag = 0f;
-            b.AngularDrag = 0.05f;
-        });
-        root.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = BodySize;
-            c.Center = BodyCenter;
-        });
         var wheels = Wheels();
         foreach (var w in wheels)
         {
             var visual = new SceneObject(w.Name, root.Transform);
             visual.Transform.LocalPosition = w.Position - new Vector3(0f, 0.45f, 0f);
         }
+        return Equip(root, Mass, BodySize, BodyCenter, wheels, configure);
+    }
+
+    /// <summary>
+    /// Gives a car model built elsewhere its physics: a box body of <paramref name="mass"/> and a controller
+    /// whose wheels are the named children (the first two steer, the others lock under the handbrake), each
+    /// mounted from where its child stands so the car settles with its wheels just there.
+    /// </summary>
+    public static VehicleController Equip(SceneObject root, float mass, Vector3 bodySize, Vector3 bodyCenter, IReadOnlyList<string> wheelNames, Action<VehicleController> configure = null)
+    {
+        var wheels = new List<VehicleWheel>();
+        for (int i = 0; i < wheelNames.Count; i++) wheels.Add(new VehicleWheel(wheelNames[i], Vector3.Zero, front: i < 2));
+        return Equip(root, mass, bodySize, bodyCenter, wheels, configure);
+    }
+
+    private static VehicleController Equip(SceneObject root, float mass, Vector3 bodySize, Vector3 bodyCenter, List<VehicleWheel> wheels, Action<VehicleController> configure)
+    {
+        root.AddComponent<Rigidbody>(b =>
+        {
+            b.Mass = mass;
+            b.Drag = 0f;
+            b.AngularDrag = 0.05f;
+        });
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = bodySize;
+            c.Center = bodyCenter;
+        });
         return root.AddComponent<VehicleController>(c =>
         {
             c.Wheels = wheels;

@@ -3,6 +3,7 @@ using Jitter2.Dynamics;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
+using PhysicsQuery = Stuntway.Platform.Physics.Physics;
 
 namespace Stuntway.Platform.Vehicles;
 
@@ -43,6 +44,8 @@ public sealed class VehicleController : Component
     public float SpringStiffness = 60000f;
     public float SpringDamper = 4500f;
     public float AntiRoll = 15000f;
+    /// <summary>How many times stiffer the spring gets in the last quarter of its travel.</summary>
+    public float BumpStop = 6f;
     /// <summary>Newtons of downforce per (m/s)² while on the wheels.</summary>
     public float Downforce = 4f;
     public float AirDrag = 0.35f;
@@ -67,6 +70,7 @@ public sealed class VehicleController : Component
     [NotCopied] private AudioSource _audio;
     [NotCopied] private RaycastHit[] _hits;
     [NotCopied] private float _steer, _rpm;
+    [NotCopied] private Vector3 _push, _twist, _centre;
     [NotCopied] private int _driven;
 
     public float GasInput { get => _gas; set => _gas = Clean(value, 0f, 1f); }
@@ -95,6 +99,18 @@ public sealed class VehicleController : Component
         {
             _engineVolume = Clean(value, 0f, 1f);
             if (_audio != null) _audio.Volume = _engineVolume;
+        }
+    }
+
+    /// <summary>Distance between the front and rear wheels, metres.</summary>
+    public float WheelBase
+    {
+        get
+        {
+            if (Wheels.Count < 2) return 2.7f;
+            float front = float.MinValue, rear = float.MaxValue;
+            foreach (var w in Wheels) { front = MathF.Max(front, w.Position.Z); rear = MathF.Min(rear, w.Position.Z); }
+            return MathF.Max(front - rear, 0.5f);
         }
     }
 
@@ -136,9 +152,30 @@ public sealed class VehicleController : Component
         foreach (var w in Wheels)
         {
             w.Visual = string.IsNullOrEmpty(w.Name) ? null : Transform.Find(w.Name) ?? Transform.FindDeep(w.Name);
-            if (w.Visual != null) w.VisualRestRotation = inverse * w.Visual.Rotation;
-            else if (!string.IsNullOrEmpty(w.Name)) Log.Warn($"Vehicle '{Name}': no wheel object '{w.Name}' to show.");
+            if (w.Visual == null)
+            {
+                if (!string.IsNullOrEmpty(w.Name)) Log.Warn($"Vehicle '{Name}': no wheel object '{w.Name}' to show.");
+                continue;
+            }
+            w.VisualRestRotation = inverse * w.Visual.Rotation;
+            // Wheel objects may sit deeper in the model ("Body/Wheels/FL"); the parts between hold still
+            // relative to the car, so car space maps to the wheel's parent space by one fixed transform.
+            var parent = w.Visual.Parent;
+            w.CarToParent = Transform.LocalToWorld * parent.WorldToLocal;
+            w.CarToParentRotation = Quaternion.Inverse(parent.Rotation) * Transform.Rotation;
+            if (w.Position == Vector3.Zero) w.Position = MountAbove(Transform.InverseTransformPoint(w.Visual.Position));
         }
+    }
+
+    /// <summary>
+    /// Where to mount a wheel whose centre sits at <paramref name="wheelCentre"/> (car space) when the car
+    /// stands at rest: the spring's top, so the settled wheel comes to rest just there.
+    /// </summary>
+    public Vector3 MountAbove(Vector3 wheelCentre)
+    {
+        float mass = _body != null ? _body.Mass : 1200f;
+        float restCompression = mass * 9.81f / MathF.Max(Wheels.Count, 1) / MathF.Max(SpringStiffness, 1f);
+        return wheelCentre + Vector3.UnitY * (SuspensionDistance - restCompression);
     }
 
     // Left and right wheels of one axle share an anti-roll bar.
@@ -178,25 +215,37 @@ public sealed class VehicleController : Component
         float speed = vel.Length();
         float fwdSpeed = Vector3.Dot(vel, fwd);
 
+        _push = _twist = Vector3.Zero;
+        _centre = _body.WorldCenterOfMass;
         int grounded = CastWheels(up);
         IsGrounded = grounded > 0;
         if (IsGrounded)
         {
             float driveForce = DriveForce(fwdSpeed);
             var steerRot = Quaternion.CreateFromAxisAngle(up, _steer * SteerLimit * MathUtil.Deg2Rad);
-            var centre = _body.WorldCenterOfMass;
             // Every wheel works from the body's motion at the start of the step, so the order they push in makes no difference.
             var spin = _body.AngularVelocity;
             for (int i = 0; i < Wheels.Count; i++)
-                if (Wheels[i].IsGrounded) ApplyWheel(i, up, fwd, steerRot, centre, vel, spin, driveForce, fwdSpeed, dt);
-            _body.AddForce(-up * (Downforce * speed * speed * dt), ForceMode.Impulse);
+                if (Wheels[i].IsGrounded) ApplyWheel(i, up, fwd, steerRot, vel, spin, driveForce, fwdSpeed, dt);
+            Push(-up * (Downforce * speed * speed * dt));
             LimitTopSpeed(fwd, fwdSpeed, dt);
         }
         else
         {
             AirControl(up, right, dt);
         }
-        if (speed > 0f) _body.AddForce(-vel * (AirDrag * speed * dt), ForceMode.Impulse);
+        if (speed > 0f) Push(-vel * (AirDrag * speed * dt));
+        // All of the step's pushes reach the body at once, as one impulse and one turn.
+        if (_push != Vector3.Zero) _body.AddForce(_push, ForceMode.Impulse);
+        if (_twist != Vector3.Zero) _body.AddTorque(_twist, ForceMode.Impulse);
+    }
+
+    private void Push(Vector3 impulse) => _push += impulse;
+
+    private void Push(Vector3 impulse, Vector3 at)
+    {
+        _push += impulse;
+        _twist += Vector3.Cross(at - _centre, impulse);
     }
 
     private int CastWheels(Vector3 up)
@@ -208,11 +257,21 @@ public sealed class VehicleController : Component
             var w = Wheels[i];
             var origin = Transform.TransformPoint(w.Position);
             // A ray that starts inside a shape reports no normal: that is no ground to stand on.
-            if (Physics.Physics.Raycast(origin, -up, out _hits[i], reach, _body) && _hits[i].Normal != Vector3.Zero)
+            if (PhysicsQuery.Raycast(origin, -up, out var hit, reach, _body) && hit.Normal != Vector3.Zero)
             {
+                _hits[i] = hit;
                 w.IsGrounded = true;
-                w.HitDistance = _hits[i].Distance;
+                w.Missed = false;
+                w.HitDistance = hit.Distance;
                 w.Compression = reach - w.HitDistance;
+                grounded++;
+            }
+            else if (w.IsGrounded && !w.Missed)
+            {
+                // A ray can slip through the seam between two track triangles: for one step the wheel
+                // keeps the ground it had, so a seam is no bump.
+                w.Missed = true;
+                _hits[i].Point = origin - up * w.HitDistance;
                 grounded++;
             }
             else
@@ -226,20 +285,23 @@ public sealed class VehicleController : Component
         return grounded;
     }
 
-    private void ApplyWheel(int i, Vector3 up, Vector3 fwd, Quaternion steerRot, Vector3 centre, Vector3 vel, Vector3 spin, float driveForce, float fwdSpeed, float dt)
+    private void ApplyWheel(int i, Vector3 up, Vector3 fwd, Quaternion steerRot, Vector3 vel, Vector3 spin, float driveForce, float fwdSpeed, float dt)
     {
         var w = Wheels[i];
         ref var hit = ref _hits[i];
 
-        var v = vel + Vector3.Cross(spin, hit.Point - centre) - GroundVelocity(hit);
+        var v = vel + Vector3.Cross(spin, hit.Point - _centre) - GroundVelocity(hit);
 
         // The damper works on how fast the body closes on the ground, not on the jump in travel a ramp's
         // edge gives: driving onto a ramp stays smooth, while a landing is still soaked up.
         float roll = w.Partner >= 0 ? (w.Compression - Wheels[w.Partner].Compression) * AntiRoll : 0f;
-        float load = SpringStiffness * w.Compression - SpringDamper * Vector3.Dot(v, up) + roll;
+        // Past three quarters of its travel the spring meets a bump stop, so a hard landing or a fast loop never grounds the body.
+        float reach = SuspensionDistance + WheelRadius;
+        float bump = MathF.Max(0f, w.Compression - 0.75f * reach);
+        float load = SpringStiffness * (w.Compression + BumpStop * bump) - SpringDamper * Vector3.Dot(v, up) + roll;
         load = MathF.Max(0f, load);
         w.Load = load;
-        _body.AddForceAtPosition(up * (load * dt), hit.Point, ForceMode.Impulse);
+        Push(up * (load * dt), hit.Point);
 
         var n = hit.Normal;
         var heading = w.Steer ? Vector3.Transform(fwd, steerRot) : fwd;
@@ -274,8 +336,8 @@ public sealed class VehicleController : Component
             lon *= k;
         }
         // Pushing near the height of the mass centre keeps cornering from rolling the body over.
-        var at = hit.Point + up * (Vector3.Dot(centre - hit.Point, up) * 0.8f);
-        _body.AddForceAtPosition(side * lat + heading * lon, at, ForceMode.Impulse);
+        var at = hit.Point + up * (Vector3.Dot(_centre - hit.Point, up) * 0.8f);
+        Push(side * lat + heading * lon, at);
     }
 
     // The ground's own motion at the contact (a kinematic body, an animated track piece), so the tyres
@@ -311,7 +373,7 @@ public sealed class VehicleController : Component
         float top = TopSpeed / Kmh;
         if (fwdSpeed <= top * 1.02f) return;
         float cut = MathF.Min(fwdSpeed - top, 8f * dt);
-        _body.AddForce(-fwd * (cut * _body.Mass), ForceMode.Impulse);
+        Push(-fwd * (cut * _body.Mass));
     }
 
     private void AirControl(Vector3 up, Vector3 right, float dt)
@@ -333,10 +395,9 @@ public sealed class VehicleController : Component
     {
         if (_body == null) return;
         float dt = Time.DeltaTime;
-        var rot = Transform.Rotation;
-        float fwdSpeed = Vector3.Dot(_body.Velocity, Vector3.Transform(Vector3.UnitZ, rot));
+        float fwdSpeed = Vector3.Dot(_body.Velocity, Transform.Forward);
         UpdateEngineSound(dt);
-        ShowWheels(rot, fwdSpeed, dt);
+        ShowWheels(fwdSpeed, dt);
     }
 
     private void UpdateEngineSound(float dt)
@@ -351,19 +412,18 @@ public sealed class VehicleController : Component
         if (_audio != null) _audio.Pitch = 0.6f + 1.4f * _rpm;
     }
 
-    private void ShowWheels(Quaternion rot, float fwdSpeed, float dt)
+    private void ShowWheels(float fwdSpeed, float dt)
     {
         float steerDeg = _steer * SteerLimit;
         foreach (var w in Wheels)
         {
             if (w.Visual == null) continue;
             float drop = (w.IsGrounded ? w.HitDistance : SuspensionDistance + WheelRadius) - WheelRadius;
-            w.Visual.Position = Transform.TransformPoint(w.Position - Vector3.UnitY * drop);
             w.Spin = (w.Spin + fwdSpeed / WheelRadius * dt) % (2f * MathF.PI);
-            w.SteerAngle = w.Steer ? steerDeg : 0f;
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle * MathUtil.Deg2Rad);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (w.Steer ? steerDeg : 0f) * MathUtil.Deg2Rad);
             var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.Spin);
-            w.Visual.Rotation = rot * turn * roll * w.VisualRestRotation;
+            w.Visual.LocalPosition = Vector3.Transform(w.Position - Vector3.UnitY * drop, w.CarToParent);
+            w.Visual.LocalRotation = w.CarToParentRotation * turn * roll * w.VisualRestRotation;
         }
     }
 

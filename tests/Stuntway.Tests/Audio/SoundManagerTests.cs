@@ -5,6 +5,7 @@ using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
+using Stuntway.Platform.Vehicles;
 using Stuntway.Tests.Support;
 using Xunit;
 
@@ -188,5 +189,29 @@ public class SoundManagerTests : IDisposable
         var music = SoundManager.Instance.MusicSource;
         Assert.Same(SoundManager.Instance.LevelCompleteClip, music.Clip);
         Assert.Equal(playing, music.IsPlaying);
+    }
+
+    [Fact]
+    public void The_car_engine_follows_the_effects_volume_and_mutes_alone()
+    {
+        DataStorage.SoundVolume(0.6f);
+        _test.Engine.Scenes.LoadNow(SoundManager.GamePlayScene);
+        var car = new SceneObject("Car") { Tag = SoundManager.PlayerTag }.AddComponent<VehicleController>();
+        var slider = AddSlider(soundEnum.Audio);
+        _test.Frames(1);
+        var manager = SoundManager.Instance;
+
+        manager.SoundHandling(false);
+        Assert.Equal(0f, car.EngineVolume);
+        Assert.Equal(0.6f, manager.SoundSource.Volume);
+
+        manager.SoundHandling(true);
+        Assert.Equal(0.6f, car.EngineVolume);
+        manager.LevelFail();
+        Assert.Equal(0f, car.EngineVolume);
+
+        slider.Value = 0.25f;
+        Assert.Equal(0.25f, car.EngineVolume);
+        Assert.Equal(0.25f, manager.SoundSource.Volume);
     }
 }

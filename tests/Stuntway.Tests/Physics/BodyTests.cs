@@ -259,4 +259,29 @@ public class BodyTests
         Assert.True(Stuntway.Platform.Physics.Physics.Raycast(new Vector3(4, 10, 3), -Vector3.UnitY, out var hit, 10f));
         Assert.Same(car, hit.Rigidbody);
     }
+
+    [Fact]
+    public void The_same_scene_plays_out_the_same_way_every_run()
+    {
+        static List<string> Play()
+        {
+            using var t = new TestEngine(withDataDir: false);
+            Ground();
+            var log = StaticBox("zone", new Vector3(0, 1, 0), new Vector3(6, 2, 6), trigger: true).AddComponent<ContactLog>();
+            var crates = new List<Rigidbody>();
+            for (int i = 0; i < 6; i++) crates.Add(DynamicBox("crate" + i, new Vector3(i % 2 * 0.6f, 1 + i * 1.1f, i % 3 * 0.4f)));
+            var car = TwoPartBody("car", new Vector3(0, 0.7f, -10));
+            car.UseGravity = true;
+            car.Velocity = new Vector3(0, 0, 12);
+            t.Seconds(3f);
+            var record = new List<string>(log.Calls);
+            foreach (var c in crates) record.Add($"{c.Name} {c.Transform.Position} {c.Transform.Rotation}");
+            record.Add($"car {car.Transform.Position}");
+            return record;
+        }
+
+        var first = Play();
+        Assert.Contains(first, c => c.StartsWith("enter:chassis"));
+        Assert.Equal(first, Play());
+    }
 }

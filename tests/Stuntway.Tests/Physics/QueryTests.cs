@@ -86,6 +86,25 @@ public class QueryTests
         Assert.False(PhysicsQueries.Raycast(new Vector3(11, 3, 0), -Vector3.UnitY, out _, 5f));
     }
 
+    [Theory]
+    [InlineData(1.234f, 1.234f)]  // on the edge the two triangles of a piece share
+    [InlineData(5f, 2.5f)]        // on the seam of two pieces laid end to end
+    [InlineData(5f, 5f)]          // on their shared corner
+    public void A_ray_down_on_a_seam_of_the_road_does_not_slip_through(float x, float z)
+    {
+        using var t = new TestEngine(withDataDir: false);
+        for (int i = 0; i < 2; i++)
+        {
+            var piece = new SceneObject("piece" + i);
+            piece.Transform.Position = new Vector3(i * 10f, 0, 0);
+            piece.AddComponent<MeshCollider>(c => c.Mesh = FlatSquare(5f));
+        }
+
+        Assert.True(PhysicsQueries.Raycast(new Vector3(x, 1, z), -Vector3.UnitY, out var hit, 2f));
+        Assert.Equal(1f, hit.Distance, 4);
+        Assert.False(PhysicsQueries.Raycast(new Vector3(x, -1, z), Vector3.UnitY, out _, 2f), "the road's underside lets rays through");
+    }
+
     [Fact]
     public void A_sphere_overlap_lists_each_collider_it_touches_once()
     {

@@ -115,12 +115,11 @@ public class TriggerTests
     }
 
     [Fact]
-    public void A_trigger_moved_by_a_script_sweeps_over_a_parked_car_and_a_standing_block()
+    public void A_trigger_moved_by_a_script_sweeps_over_a_parked_car()
     {
         using var t = new TestEngine(withDataDir: false);
         Ground();
         var parked = DynamicBox("parked car", new Vector3(0, 0.5f, 10));
-        var block = StaticBox("block", new Vector3(3, 0.5f, 10), Vector3.One);
         var sweep = StaticBox("sweep", new Vector3(0, 1, 0), new Vector3(10, 2, 1), trigger: true);
         var sweepLog = sweep.AddComponent<ContactLog>();
         var parkedLog = parked.SceneObject.AddComponent<ContactLog>();
@@ -132,8 +131,7 @@ public class TriggerTests
 
         Assert.Equal(new[] { "enter:sweep", "exit:sweep" }, parkedLog.Calls.Where(c => !c.StartsWith("stay") && !c.StartsWith("hit")));
         Assert.Equal(1, sweepLog.Calls.Count(c => c == "enter:parked car"));
-        Assert.Equal(1, sweepLog.Calls.Count(c => c == "enter:block"));
-        Assert.Equal(1, sweepLog.Calls.Count(c => c == "exit:block"));
+        Assert.Equal(1, sweepLog.Calls.Count(c => c == "exit:parked car"));
     }
 
     [Fact]
@@ -171,5 +169,35 @@ public class TriggerTests
         box.Transform.Position = new Vector3(1.2f, 0, 0);
         t.Frames(2);
         Assert.Equal(1, orbLog.Count("enter"));
+    }
+
+    private sealed class Pickup : Component
+    {
+        protected override void OnTriggerEnter(Collider other) => SceneObject.Destroy(SceneObject);
+    }
+
+    private sealed class Clumsy : Component
+    {
+        protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("clumsy handler");
+    }
+
+    [Fact]
+    public void Pickups_that_vanish_when_touched_are_each_entered_and_left_once()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        Log.ClearTail();
+        for (int i = 0; i < 3; i++)
+            StaticBox("coin" + i, new Vector3(0, 1, 5 + 4 * i), new Vector3(1, 1, 1), trigger: true).AddComponent<Pickup>();
+        var body = TwoPartBody("car", new Vector3(0, 1, 0));
+        body.SceneObject.AddComponent<Clumsy>();
+        var car = body.SceneObject.AddComponent<ContactLog>();
+        t.Frames(1);
+        body.Velocity = new Vector3(0, 0, 10);
+
+        t.Seconds(2.5f);
+
+        Assert.Equal(new[] { "enter:coin0", "exit:coin0", "enter:coin1", "exit:coin1", "enter:coin2", "exit:coin2" }, car.Calls);
+        Assert.Null(SceneObject.Find("coin1"));
+        Assert.True(Log.Contains("clumsy handler"), "a failing handler is reported, and the others still hear the call");
     }
 }

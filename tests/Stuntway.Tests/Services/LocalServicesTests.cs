@@ -72,7 +72,7 @@ public class LocalServicesTests
         {
             var schedule = new NotificationSchedule(dir, () => DateTime.Now);
             Assert.Empty(schedule.Pending);
-            Assert.Equal("[{\"Title\":", File.ReadAllText(path + ".bad"));
+            Assert.Equal("[{\"Title\":", File.ReadAllText(Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".damaged-*").Single()));
             Assert.False(File.Exists(path));
         }
         finally { Directory.Delete(dir, true); }

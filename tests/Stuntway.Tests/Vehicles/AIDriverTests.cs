@@ -134,20 +134,23 @@ public class AIDriverTests
         Assert.True(car.Transform.Position.Y > 3.5f, "still on the landing deck");
     }
 
-    [Fact]
-    public void Drives_through_a_ten_metre_loop()
+    [Theory]
+    [InlineData(false, 95f)]
+    [InlineData(true, 95f)]
+    [InlineData(true, 160f)]
+    public void Drives_through_a_ten_metre_loop(bool triangleSurface, float targetSpeed)
     {
         using var t = new TestEngine(withDataDir: false);
         const float zc = 120f, shift = 4.5f;
         TestTrack.Deck(-10f, zc, width: 3.6f);
-        var loop = TestTrack.Loop(zc, 10f, sideShift: shift);
+        var loop = triangleSurface ? TestTrack.LoopSurface(zc, 10f, sideShift: shift) : TestTrack.Loop(zc, 10f, sideShift: shift);
         TestTrack.Deck(zc, zc + 150f, width: 3.6f, x: shift);
         var points = new List<Vector3> { new(0, 0, 0), new(0, 0, 60) };
-        for (int i = 0; i < loop.Count; i += 3) points.Add(loop[i]);
+        for (int i = 0; i < loop.Count; i += loop.Count / 12) points.Add(loop[i]);
         points.Add(new(shift, 0, zc + 30f));
         points.Add(new(shift, 0, zc + 140f));
-        var car = TestTrack.Car();
-        var driver = Drive(car, TestTrack.Waypoints(false, points), 95f);
+        var car = TestTrack.Car(configure: c => c.TopSpeed = 180f);
+        var driver = Drive(car, TestTrack.Waypoints(false, points), targetSpeed);
 
         float lowestUp = 1f;
         bool through = t.Engine.RunUntil(() =>

@@ -77,6 +77,22 @@ public class ChaseCameraTests
     }
 
     [Fact]
+    public void A_respawned_car_is_picked_up_behind_at_once()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Ground();
+        var car = TestTrack.Car(configure: c => c.ExternalControl = true);
+        var cam = Rig(car);
+        t.Seconds(1f);
+
+        car.Transform.SetPositionAndRotation(new Vector3(60, 0.8f, 120), MathUtil.FromEuler(0, 180, 0));
+        t.Frames(2);
+        var behind = cam.Transform.Position - car.Transform.Position;
+        Assert.InRange(new Vector2(behind.X, behind.Z).Length(), cam.TPSDistance - 0.5f, cam.TPSDistance + 0.5f);
+        Assert.True(behind.Z > cam.TPSDistance - 0.5f, "behind the car's new heading");
+    }
+
+    [Fact]
     public void Fixed_mode_stands_at_its_anchor_and_watches_the_car()
     {
         using var t = new TestEngine(withDataDir: false);

@@ -61,6 +61,33 @@ internal static class TestTrack
         return points;
     }
 
+    /// <summary>The same loop as <see cref="Loop"/>, as one triangle surface facing its centre, as the level builder makes curved pieces.</summary>
+    public static List<Vector3> LoopSurface(float zc, float radius, float bottom = 0f, float sideShift = 4.5f, int segments = 48, float width = 3.6f)
+    {
+        var centre = new Vector3(0, bottom + radius, zc);
+        var points = new List<Vector3>();
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<int>();
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = 2 * MathF.PI * i / segments;
+            var inward = new Vector3(0, MathF.Cos(a), -MathF.Sin(a));
+            var surface = centre - inward * radius + Vector3.UnitX * (sideShift * i / segments);
+            points.Add(surface);
+            vertices.Add(surface - Vector3.UnitX * (width / 2));
+            vertices.Add(surface + Vector3.UnitX * (width / 2));
+            normals.Add(inward);
+            normals.Add(inward);
+            if (i == segments) break;
+            int l = 2 * i, r = l + 1, ln = l + 2, rn = l + 3;
+            indices.AddRange(new[] { l, ln, r, r, ln, rn });
+        }
+        var mesh = new Stuntway.Platform.Rendering.Mesh { Name = "loop", Vertices = vertices.ToArray(), Normals = normals.ToArray(), Indices = indices.ToArray() };
+        new SceneObject("LoopSurface").AddComponent<MeshCollider>(c => c.Mesh = mesh);
+        return points;
+    }
+
     public static WaypointContainer Waypoints(bool loop, params Vector3[] points) => Waypoints(loop, (IEnumerable<Vector3>)points);
 
     public static WaypointContainer Waypoints(bool loop, IEnumerable<Vector3> points)

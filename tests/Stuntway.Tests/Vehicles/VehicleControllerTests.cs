@@ -144,6 +144,26 @@ public class VehicleControllerTests
         Assert.False(template.SceneObject.InWorld);
     }
 
+    [Fact]
+    public void A_model_equipped_from_its_wheel_children_settles_on_them()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Ground();
+        var model = new SceneObject("Model");
+        var wheelsRoot = new SceneObject("Wheels", new SceneObject("Body", model.Transform).Transform);
+        string[] names = { "FL", "FR", "RL", "RR" };
+        for (int i = 0; i < names.Length; i++)
+            new SceneObject(names[i], wheelsRoot.Transform).Transform.LocalPosition = new Vector3(i % 2 == 0 ? -0.8f : 0.8f, 0.35f, i < 2 ? 1.3f : -1.3f);
+        var car = StandardCar.Equip(model, 1100f, new Vector3(1.8f, 0.6f, 4f), new Vector3(0, 0.85f, 0), names, c => c.ExternalControl = true);
+        t.Seconds(1.5f);
+
+        Assert.True(car.IsGrounded);
+        Assert.InRange(model.Transform.Position.Y, -0.05f, 0.05f);
+        foreach (var name in names)
+            Assert.InRange(model.Transform.FindDeep(name).Position.Y, 0.3f, 0.4f);
+        Assert.True(car.Wheels[0].Steer && !car.Wheels[2].Steer && car.Wheels[2].Handbrake);
+    }
+
     private sealed class Slide : Component
     {
         public Vector3 Velocity;

@@ -9,7 +9,7 @@ namespace Stuntway.Bench.Gameplay;
 public sealed class GamePlayFrameBenchmark : IBenchmark
 {
     public string Name => "game-play frame, level 1 under way";
-    public string Goal => "under 2 ms a frame, under 64 bytes allocated a frame";
+    public string Goal => "under 1 ms a frame, under 16 bytes allocated a frame";
 
     public BenchResult Run()
     {
@@ -29,7 +29,7 @@ public sealed class GamePlayFrameBenchmark : IBenchmark
             engine.Run(60);
             double s = Measure.MedianSeconds(() => engine.Step(1f / 60f), 30, rounds: 5, warmup: 1);
             long bytes = Measure.AllocatedBytes(() => engine.Step(1f / 60f), 120) / 120;
-            return new BenchResult($"{Measure.Milli(s)}, {bytes} B/frame", s < 0.002 && bytes < 64);
+            return new BenchResult($"{Measure.Milli(s)}, {bytes} B/frame", s < 0.001 && bytes < 16);
         }
         finally
         {

@@ -61,9 +61,12 @@ public sealed class AutopilotDriver : Component
         DeclineOffers(main);
     }
 
-    /// <summary>A full-screen ad is closed as soon as it lets itself be closed.</summary>
+    /// <summary>A full-screen ad is closed as soon as it lets itself be closed; a rewarded video once it has paid.</summary>
     private static void CloseAd()
     {
+        var ads = Engine.Current.LocalServices.Ads;
+        if (ads.Showing == null || !ads.CanCloseShowing) return;
+        if (ads.Showing == ads.RewardedVideo && !ads.RewardedVideo.Finished) return;
         var close = SceneObject.Find(AdOverlay.CloseButtonName)?.GetComponent<Button>();
         if (close != null && close.IsInteractive) UiDriver.Click(AdOverlay.CloseButtonName);
     }

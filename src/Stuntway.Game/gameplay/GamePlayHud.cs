@@ -62,7 +62,10 @@ public static class GamePlayHud
         main.raceBtn = Pedal(hud, "RaceButton", "GAS", VehicleControl.Gas, UiPlace.BottomRight(40, 40, PedalSize, PedalSize + 60));
         main.raceBtn.OnPointerDown.AddListener(main.RacePressFun);
         main.raceBtn.OnPointerUp.AddListener(main.RaceReleaseFun);
-        main.breakBtn = Pedal(hud, "BrakeButton", "BRAKE", VehicleControl.Brake, UiPlace.BottomRight(40 + PedalSize + 30, 40, PedalSize, PedalSize));
+        // Placed by its centre: the control schemes move its pivot.
+        var brakeAt = new UiPlace(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f),
+            new Vector2(-(40 + PedalSize + 30 + PedalSize / 2), 40 + PedalSize / 2), new Vector2(PedalSize, PedalSize));
+        main.breakBtn = Pedal(hud, "BrakeButton", "BRAKE", VehicleControl.Brake, brakeAt);
         main.breakBtn.OnPointerDown.AddListener(main.brakePressFun);
         main.breakBtn.OnPointerDown.AddListener(main.CarBrackBtn);
         main.breakBtn.OnPointerUp.AddListener(main.brakeReleaseFun);

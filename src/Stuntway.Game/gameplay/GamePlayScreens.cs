@@ -64,8 +64,6 @@ public static class GamePlayScreens
         UiBuilder.Label(modeBox, "NewModeText", "DeathRace is waiting for you in the menu.", UiPlace.Center(900, 120, 0, 40));
         Row(modeBox, 90, ("NewModeButton", "TO THE MENU", main.ContinueBtnNewMode, new[] { Key.Enter }));
 
-        main.starsAnimationObject = UiBuilder.Label(canvas, "StarsAnimation", "3 / 3 STARS", UiPlace.Top(GamePlayHud.TopInset, 600, 120), UiTheme.TitleSize, TextAlign.Center, UiTheme.Accent).SceneObject;
-        main.starsAnimationObject.SetActive(false);
     }
 
     private static void BuildPause(MainScript main, Transform canvas)
@@ -95,9 +93,12 @@ public static class GamePlayScreens
         UiBuilder.Backdrop(screen.Transform, "Backdrop");
         var complete = UiBuilder.Panel(screen.Transform, "CompleteScreen", UiPlace.Center(1000, 760)).Transform;
         UiBuilder.Label(complete, "Title", "LEVEL COMPLETE", UiPlace.Top(40, 900, 110), UiTheme.TitleSize, TextAlign.Center, UiTheme.Accent);
-        ui.LCTimeText = Stat(complete, "Time", "TIME", 180);
-        ui.CashText = Stat(complete, "Cash", "REWARD", 270);
-        ui.TotalCash = Stat(complete, "TotalCash", "TOTAL CASH", 360);
+        // The stars come up a moment after the screen, and only with it.
+        main.starsAnimationObject = UiBuilder.Label(complete, "StarsAnimation", "3 / 3 STARS", UiPlace.Top(145, 600, 60), UiTheme.BodySize, TextAlign.Center, UiTheme.Good).SceneObject;
+        main.starsAnimationObject.SetActive(false);
+        ui.LCTimeText = Stat(complete, "Time", "TIME", 210);
+        ui.CashText = Stat(complete, "Cash", "REWARD", 290);
+        ui.TotalCash = Stat(complete, "TotalCash", "TOTAL CASH", 370);
 
         var offer = UiBuilder.Rect(complete, "DoubleOffer", UiPlace.Bottom(40, 900, 240)).Transform;
         var doubleButton = UiBuilder.Button(offer, "DoubleRewardButton", "WATCH VIDEO: DOUBLE REWARD", null, UiPlace.Top(0, 820, 110));

@@ -37,6 +37,7 @@ public sealed partial class MainScript
             t.SetPositionAndRotation(Vector3.Lerp(t.Position, CampPos.Position, f), Quaternion.Slerp(t.Rotation, CampPos.Rotation, f));
         }
         UpdateSpeedReadout();
+        HoldAfterFinish();
         isNOSEnabledScript.instance?.FollowBar();
     }
 

@@ -115,6 +115,8 @@ public sealed partial class MainScript
     {
         if (!AnalyticsInitialization.analyticsInitialized || Prefs.GetInt(PrefKeys.IsDeathModeOpen) == 1) return false;
         int at = (int)Math.Round(RemoteValues.Instance.getRemoteValue("LevelsToUnlockDeathMode"), MidpointRounding.ToEven);
+        // No threshold (0) means the whole Challenge mode, as the menu reads it; else the pop-up would follow every level.
+        if (at <= 0) at = DataStorage.LevelsPerMode;
         return DataStorage.current_level >= at && DeviceInfo.InternetReachable;
     }
 

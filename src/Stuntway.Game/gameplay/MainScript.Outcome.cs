@@ -19,6 +19,8 @@ public sealed partial class MainScript
     public const float MoreTimeSeconds = 120f;
     /// <summary>Level time that must have been used before a second fall may be bought back.</summary>
     public const float RespawnOfferAfterSeconds = 15f;
+    /// <summary>Below this (km/h) a car counts as standing.</summary>
+    private const float StandingSpeed = 3f;
 
     /// <summary>The complete screen is on its way (the unlocks are stored); runners wait for this or <see cref="FailShown"/>.</summary>
     public bool CompleteShown { get; private set; }
@@ -354,8 +356,15 @@ public sealed partial class MainScript
         PlayerVehicle.ExternalControl = true;
         PlayerVehicle.GasInput = 0f;
         PlayerVehicle.BoostHeld = false;
-        PlayerVehicle.BrakeInput = 0f;
         PlayerVehicle.Handbrake = true;
+        SetActive(speedCanvas, false);
+    }
+
+    /// <summary>Every frame after the finish: brakes while the car still rolls, lets go once it stands (so it never reverses).</summary>
+    private void HoldAfterFinish()
+    {
+        if (!DataStorage.level_complete || PlayerVehicle == null || !PlayerVehicle.ExternalControl) return;
+        PlayerVehicle.BrakeInput = PlayerVehicle.CurrentSpeed > StandingSpeed ? 1f : 0f;
     }
 
     private void FreezeCar()

@@ -178,6 +178,14 @@ public sealed partial class MainScript
         {
             foreach (var b in CanvasObj.VehicleInput) SetActive(b?.SceneObject, false);
             SetActive(NOSFillBar?.Transform.Parent?.SceneObject, false);
+            var boostButton = NOSFillBar?.Transform.Parent?.Parent?.SceneObject;
+            if (boostButton != null)
+            {
+                var image = boostButton.GetComponent<Image>();
+                if (image != null) image.Enabled = false;
+                var button = boostButton.GetComponent<Button>();
+                if (button != null) button.Enabled = false;
+            }
             SetActive(cameraChangeBtn, false);
             if (enemyHealthCanvas != null)
             {

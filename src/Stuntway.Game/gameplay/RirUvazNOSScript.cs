@@ -27,12 +27,15 @@ public sealed class RirUvazNOSScript : Component
     /// <summary>Sets both flames' look: how long a flame lives, how fast it plays, how many a second.</summary>
     public void SetFlames(float lifetime, float simulationSpeed, float rate)
     {
-        foreach (var flame in new[] { NOS1, NOS2 })
-        {
-            if (flame == null) continue;
-            flame.Lifetime = lifetime;
-            flame.SimulationSpeed = simulationSpeed;
-            flame.Rate = rate;
-        }
+        SetFlame(NOS1, lifetime, simulationSpeed, rate);
+        SetFlame(NOS2, lifetime, simulationSpeed, rate);
+    }
+
+    private static void SetFlame(ParticleEmitter flame, float lifetime, float simulationSpeed, float rate)
+    {
+        if (flame == null) return;
+        flame.Lifetime = lifetime;
+        flame.SimulationSpeed = simulationSpeed;
+        flame.Rate = rate;
     }
 }

@@ -10,7 +10,7 @@ using Stuntway.Game.Services;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Scenes;
-using Stuntway.Platform.Vehicles;
+using Stuntway.Platform.Services;
 using Stuntway.Tests.Support;
 
 namespace Stuntway.Tests.Gameplay;
@@ -37,16 +37,17 @@ public sealed class GameplayRig : IDisposable
     }
     """;
 
-    public GameplayRig(bool ownTrack = true)
+    public GameplayRig(bool ownTrack = true, string remoteConfigJson = null)
     {
         ResetShared();
         T = new TestEngine();
+        if (remoteConfigJson != null) File.WriteAllText(Path.Combine(T.DataDir, RemoteConfigService.FileName), remoteConfigJson);
+        // The local ad network serves videos only when the machine is online.
+        T.Engine.Device.InternetOverride = true;
         GameScenes.Register(T.Engine);
         if (ownTrack)
             for (int i = 0; i < DataStorage.LevelsPerMode; i++)
                 T.Engine.Templates.Register("Levels/" + i, () => LevelBuilder.Build(LevelFile.Parse(ShortTrack, "short_run.json")));
-        for (int i = 0; i < DataStorage.CarCount; i++)
-            T.Engine.Templates.Register("Vehicles/" + i, () => StandardCar.Create("Car", Vector3.Zero, Quaternion.Identity, asTemplate: true).SceneObject);
     }
 
     public TestEngine T { get; }

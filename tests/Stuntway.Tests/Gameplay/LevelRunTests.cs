@@ -1,8 +1,10 @@
 using System.Numerics;
+using Stuntway.Game.Content;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Prefs;
 using Stuntway.Platform.UI;
 using Xunit;
 
@@ -11,20 +13,23 @@ namespace Stuntway.Tests.Gameplay;
 /// <summary>Whole levels driven headless through the real game-play scene.</summary>
 public sealed class LevelRunTests
 {
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    public void The_autopilot_completes_the_level_and_the_progress_is_saved(int level)
+    /// <summary>The Challenge levels to drive: every level file that exists, else our short track as each level index.</summary>
+    public static IEnumerable<object[]> Levels()
     {
-        using var rig = new GameplayRig();
+        var dir = Path.Combine(AssetDirectory.Path, "levels", "challenge");
+        var found = new List<object[]>();
+        for (int i = 0; i < DataStorage.LevelsPerMode; i++)
+            if (File.Exists(Path.Combine(dir, i + ".json"))) found.Add(new object[] { i, false });
+        if (found.Count > 0) return found;
+        for (int i = 0; i < DataStorage.LevelsPerMode; i++) found.Add(new object[] { i, true });
+        return found;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_autopilot_completes_the_level_and_the_progress_is_saved(int level, bool ownTrack)
+    {
+        using var rig = new GameplayRig(ownTrack);
         rig.Play(level, car: 0, autopilot: true);
         int reward = rig.Main.GameThings[level].RewardCash;
 
@@ -168,5 +173,30 @@ public sealed class LevelRunTests
         rig.T.Seconds(1f);
         Assert.False(rig.Shown(rig.Main.CanvasObj.WatchVideoScreen));
         Assert.False(DataStorage.Level_Fail);
+    }
+
+    [Fact]
+    public void The_double_reward_video_pays_the_reward_again_and_next_level_goes_on()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(0, autopilot: true);
+        int reward = rig.Main.GameThings[0].RewardCash;
+        Assert.True(rig.RunUntil(() => rig.Main.CompleteShown, 120f));
+        Assert.True(rig.RunUntil(() => rig.Shown(rig.Main.CanvasObj.DoubleReward), 5f), "the double-reward offer never came up");
+
+        Assert.True(UiDriver.Click("DoubleRewardButton"));
+        Assert.True(rig.RunUntil(() => DataStorage.Cash() == 2 * reward, 20f), "the video never paid");
+        rig.T.Seconds(1.5f);
+        Assert.Equal(2 * reward + "$", rig.Main.CanvasObj.CashText.Value);
+        Assert.False(rig.Shown(rig.Main.CanvasObj.DoubleReward));
+        Assert.Equal(2 * reward, rig.SavedInts()["Cash"]);
+
+        var finished = rig.Main;
+        Prefs.SetInt(PrefKeys.IsDeathModeOpen, 1);
+        Assert.True(UiDriver.Click("NextButton"));
+        rig.T.Frames(2);
+        Assert.NotSame(finished, rig.Main);
+        Assert.Equal(1, DataStorage.current_level);
+        Assert.False(DataStorage.level_complete);
     }
 }

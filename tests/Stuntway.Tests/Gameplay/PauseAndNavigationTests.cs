@@ -1,8 +1,10 @@
 using System.Numerics;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
+using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Prefs;
+using Stuntway.Platform.Services;
 using Stuntway.Platform.UI;
 using Xunit;
 
@@ -166,5 +168,51 @@ public sealed class PauseAndNavigationTests
         Assert.Equal(7, DataStorage.current_vehicle);
         Assert.Equal(1, DataStorage.LastMenuSelectedCar);
         Assert.Equal(1, DataStorage.current_level);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("{\"LevelsToUnlockDeathMode\": 4}", true)]
+    [InlineData("{\"LevelsToUnlockDeathMode\": 5}", false)]
+    public void Next_level_announces_the_new_mode_once_it_is_due_and_its_button_opens_the_menu(string remoteConfig, bool due)
+    {
+        using var rig = new GameplayRig(remoteConfigJson: remoteConfig);
+        rig.Play(3);
+        Assert.True(rig.RunUntil(() => AnalyticsInitialization.analyticsInitialized && rig.T.Engine.LocalServices.RemoteConfig.LastFetchStatus == LastFetchStatus.Success, 5f));
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.IsDeathModeOpen));
+        var before = rig.Main;
+        rig.Main.NextLevelButton();
+        rig.T.Frames(2);
+        Assert.Equal(4, DataStorage.current_level);
+        if (!due)
+        {
+            Assert.NotSame(before, rig.Main);
+            Assert.False(rig.Shown(rig.Main.newModeOpenPopup));
+            return;
+        }
+        Assert.Same(before, rig.Main);
+        Assert.True(rig.Shown(rig.Main.newModeOpenPopup));
+
+        Assert.True(UiDriver.Click("NewModeButton"));
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.MenuScene, rig.ActiveScene);
+    }
+
+    [Fact]
+    public void The_monster_truck_scene_restarts_itself_and_next_level_goes_to_the_jet_car_scene()
+    {
+        using var rig = new GameplayRig();
+        DataStorage.current_vehicle = 1;
+        rig.T.Engine.Scenes.LoadNow(MainScript.MonsterTruckScene);
+        rig.T.Frames(2);
+        Assert.True(isNOSEnabledScript.instance.isMonsterTruckGame);
+
+        rig.Main.RestartButton();
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.MonsterTruckScene, rig.ActiveScene);
+        rig.Main.NextLevelButton();
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.GamePlayScene, rig.ActiveScene);
+        Assert.False(isNOSEnabledScript.instance.isMonsterTruckGame);
     }
 }

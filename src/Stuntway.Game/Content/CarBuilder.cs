@@ -72,7 +72,7 @@ public static class CarBuilder
     // every car sits and pulls alike, and the file's multipliers make the differences.
     private const float StockMass = 1200f;
     /// <summary>The AI driver's cruising speed, km/h: quick, yet slow enough to take every loop and land every jump.</summary>
-    public const float AutopilotSpeed = 105f;
+    public const float AutopilotSpeed = 95f;
 
     private static void AddPhysics(SceneObject root, CarFile car)
     {
@@ -104,11 +104,11 @@ public static class CarBuilder
                 new(WheelGroups[3], new Vector3(x, mount, -z), front: false),
             };
         });
-        // The solid body starts at the wheel mounts, above the drawn sills, and stops short of the bumpers:
-        // squashed into a loop's tight top or a hard landing the springs give way, not the body scraping
-        // along the track.
-        float bottom = controller.Wheels[0].Position.Y + 0.05f;
-        float top = MathF.Max(car.RideHeight + car.Height + car.CabinHeight * 0.6f, bottom + 0.4f);
+        // The solid body's floor sits a little under the wheel mounts and it stops short of the bumpers:
+        // squashed into a loop's tight top or a hard landing the springs give way first, and should the
+        // body ever rest on the track the wheels still start above it and lift the car back up.
+        float bottom = controller.Wheels[0].Position.Y - 0.2f;
+        float top = MathF.Max(car.RideHeight + car.Height + car.CabinHeight * 0.6f, bottom + 0.5f);
         root.AddComponent<BoxCollider>(c =>
         {
             c.Size = new Vector3(car.Width, top - bottom, car.Length * 0.75f);

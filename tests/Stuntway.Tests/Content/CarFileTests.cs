@@ -1,0 +1,60 @@
+using Stuntway.Game.Content;
+using Stuntway.Platform.Physics;
+using Stuntway.Platform.Vehicles;
+using Stuntway.Tests.Support;
+using Xunit;
+
+namespace Stuntway.Tests.Content;
+
+public class CarFileTests
+{
+    private static string Car(string speed = "150", string tyres = """["road", "sport"]""", string extra = "") => $$"""
+        { "name": "Test", "topSpeed": {{speed}}, "handling": { "mass": 1200 {{extra}} },
+          "body": { "shape": "coupe", "length": 4.2, "width": 1.8, "height": 0.5 },
+          "cabin": { "length": 1.8, "height": 0.5 }, "wheels": { "radius": 0.34 },
+          "colors": { "body": "#ff0000" }, "tyres": {{tyres}} }
+        """;
+
+    [Theory]
+    [InlineData("160", "[\"road\"]", "", "$.topSpeed: must be one of the speed tiers 130, 150, 180, 220 km/h, got 160")]
+    [InlineData("150", "[]", "", "$.tyres: must name at least one tyre variant")]
+    [InlineData("150", "[\"square\"]", "", "$.tyres[0]: must be one of road, sport, offroad, slick, got \"square\"")]
+    [InlineData("150", "[\"road\"]", ", \"grip\": 9", "$.handling.grip: must be between 0.5 and 2, got 9")]
+    [InlineData("150", "[\"road\"]", ", \"turbo\": true", "$.handling.turbo: is not a known field here")]
+    public void A_damaged_car_file_names_the_fault(string speed, string tyres, string extra, string expected)
+    {
+        var error = Assert.Throws<ContentException>(() => CarFile.Parse(Car(speed, tyres, extra), "car.json"));
+        Assert.Equal("car.json: " + expected, error.Message);
+    }
+
+    [Fact]
+    public void A_car_template_carries_its_wheels_tyres_and_tuned_controller()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var file = CarFile.Parse(Car(), "car.json");
+        var car = CarBuilder.Build(file);
+        Assert.Equal("Player", car.Tag);
+        Assert.NotNull(car.Transform.Find(CarBuilder.TrailChild));
+        Assert.NotNull(car.Transform.Find(CarBuilder.NosChild));
+        foreach (var group in CarBuilder.WheelGroups)
+        {
+            var wheel = car.Transform.Find($"{CarBuilder.BodyChild}/{CarBuilder.WheelsChild}/{group}");
+            Assert.Equal(2, wheel.ChildCount);
+            Assert.True(wheel.GetChild(0).SceneObject.ActiveSelf && !wheel.GetChild(1).SceneObject.ActiveSelf, "the first tyre is fitted");
+        }
+        var controller = car.GetComponent<VehicleController>();
+        Assert.Equal(150f, controller.TopSpeed);
+        Assert.Equal(CarBuilder.WheelGroups, controller.Wheels.ConvertAll(w => w.Name));
+        Assert.Equal(1200f, car.GetComponent<Rigidbody>().Mass);
+        Assert.False(car.GetComponent<AIDriver>().Enabled);
+
+        // Dropped on a floor it settles on its wheels, their centres one radius up.
+        var floor = new Stuntway.Platform.Core.SceneObject("Floor");
+        floor.AddComponent<BoxCollider>(c => { c.Size = new System.Numerics.Vector3(50, 1, 50); c.Center = new System.Numerics.Vector3(0, -0.5f, 0); });
+        car.Transform.Position = new System.Numerics.Vector3(0, 0.3f, 0);
+        t.Seconds(2f);
+        Assert.InRange(car.Transform.Position.Y, -0.05f, 0.05f);
+        var visual = car.Transform.Find("Body/Wheels/FL");
+        Assert.InRange(visual.Position.Y, 0.29f, 0.39f);
+    }
+}

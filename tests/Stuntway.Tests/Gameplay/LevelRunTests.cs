@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stuntway.Game.Content;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
@@ -13,23 +12,20 @@ namespace Stuntway.Tests.Gameplay;
 /// <summary>Whole levels driven headless through the real game-play scene.</summary>
 public sealed class LevelRunTests
 {
-    /// <summary>The Challenge levels to drive: every level file that exists, else our short track as each level index.</summary>
-    public static IEnumerable<object[]> Levels()
-    {
-        var dir = Path.Combine(AssetDirectory.Path, "levels", "challenge");
-        var found = new List<object[]>();
-        for (int i = 0; i < DataStorage.LevelsPerMode; i++)
-            if (File.Exists(Path.Combine(dir, i + ".json"))) found.Add(new object[] { i, false });
-        if (found.Count > 0) return found;
-        for (int i = 0; i < DataStorage.LevelsPerMode; i++) found.Add(new object[] { i, true });
-        return found;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void The_autopilot_completes_the_level_and_the_progress_is_saved(int level, bool ownTrack)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void The_autopilot_completes_the_level_and_the_progress_is_saved(int level)
     {
-        using var rig = new GameplayRig(ownTrack);
+        using var rig = new GameplayRig();
         rig.Play(level, car: 0, autopilot: true);
         int reward = rig.Main.GameThings[level].RewardCash;
 

@@ -1,3 +1,6 @@
+using Stuntway.Game.Content;
+using Stuntway.Game.Frontend;
+using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Scenes;
 using Stuntway.Game.Services;
@@ -10,8 +13,11 @@ public static class GameScenes
 {
     public static void Register(Engine engine)
     {
-        Content.ContentTemplates.Register(engine.Templates);
+        ContentTemplates.Register(engine.Templates);
         Add(engine, BootScene.Name, () => BootScene.Build(engine));
+        Add(engine, MainScript.MenuScene, MenuPlaceholderScene.Build);
+        Add(engine, MainScript.GamePlayScene, () => GamePlayScene.Build(false));
+        Add(engine, MainScript.MonsterTruckScene, () => GamePlayScene.Build(true));
     }
 
     // Whichever scene a run starts in, the objects that live for the whole run exist before it builds.

@@ -23,8 +23,12 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
     /// <summary>A level file to drive in the bare drive scene.</summary>
     public string Drive { get; private set; }
-    /// <summary>The car template index the drive scene uses.</summary>
+    /// <summary>The car template index the drive scene (and game play started here) uses.</summary>
     public int Car { get; private set; }
+    public bool CarGiven { get; private set; }
+    /// <summary>Game play straight from the command line: the mode and the level index of that mode (null: not given).</summary>
+    public Progress.GameMode? Mode { get; private set; }
+    public int? LevelIndex { get; private set; }
     /// <summary>The AI driver drives the player's car.</summary>
     public bool Autopilot { get; private set; }
     /// <summary>End the drive at the finish (exit 0), or at a fall or time-up (exit 3).</summary>
@@ -42,9 +46,11 @@ public sealed class LaunchOptions
         new("--log-level", "LEVEL", "debug, info, warn, error or none", (o, v) => o.LogLevel = Level(v)),
         new("--ads", "MODE", "demo (ads load) or off (every ad fails to load); overrides settings.json", (o, v) => o.Ads = AdModeOf(v)),
         new("--drive", "FILE", "drive the level file FILE with a car and the chase camera", (o, v) => o.Drive = v),
-        new("--car", "N", "drive car N (0 to 19) in --drive", (o, v) => o.Car = Index("--car", v, 19)),
+        new("--mode", "M", "open game play in mode M: challenge, multiplayer, deathrace, jungle (or 0 to 3)", (o, v) => o.Mode = ModeOf(v)),
+        new("--level", "L", "open game play on level index L (0 to 9) of the mode", (o, v) => o.LevelIndex = Index("--level", v, Progress.DataStorage.LevelsPerMode - 1)),
+        new("--car", "N", "drive car N (0 to 19), in --drive or game play", (o, v) => { o.Car = Index("--car", v, 19); o.CarGiven = true; }),
         new("--autopilot", null, "hand the car to the AI driver", (o, _) => o.Autopilot = true),
-        new("--until-outcome", null, "with --drive: exit 0 at the finish, 3 on a fall or time-up (2: bad level file)", (o, _) => o.UntilOutcome = true),
+        new("--until-outcome", null, "exit 0 when the level is complete, 3 when it fails (2: bad level file with --drive)", (o, _) => o.UntilOutcome = true),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     };
 
@@ -90,6 +96,15 @@ public sealed class LaunchOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= max
             ? n
             : throw new LaunchOptionsError($"{name} takes a whole number from 0 to {max}, not '{value}'.");
+
+    private static Progress.GameMode ModeOf(string value)
+    {
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && Enum.IsDefined((Progress.GameMode)n))
+            return (Progress.GameMode)n;
+        foreach (var mode in Enum.GetValues<Progress.GameMode>())
+            if (string.Equals(mode.ToString(), value, StringComparison.OrdinalIgnoreCase)) return mode;
+        throw new LaunchOptionsError($"--mode takes challenge, multiplayer, deathrace or jungle (or 0 to 3), not '{value}'.");
+    }
 
     private static LogLevel Level(string value) =>
         Log.TryParseLevel(value, out var level) && Enum.IsDefined(level)

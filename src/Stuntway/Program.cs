@@ -44,6 +44,7 @@ if (options.Drive != null)
     }
     DriveScene.Register(engine, level, options.Car, options.Autopilot, options.UntilOutcome);
 }
+string gamePlay = Stuntway.Game.Gameplay.GamePlayLaunch.Apply(options);
 if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0)
 {
     Console.Error.WriteLine($"There is no scene '{options.Scene}'.");
@@ -53,7 +54,7 @@ if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0)
 
 try
 {
-    engine.Scenes.LoadNow(options.Drive != null ? DriveScene.Name : options.Scene ?? engine.Scenes.NameOf(0));
+    engine.Scenes.LoadNow(options.Drive != null ? DriveScene.Name : options.Scene ?? gamePlay ?? engine.Scenes.NameOf(0));
     if (options.Headless) engine.Run(options.Frames ?? int.MaxValue);
     else if (!new RaylibHost(engine).Run(options.Frames, options.Screenshot)) engine.Quit(1);
 }

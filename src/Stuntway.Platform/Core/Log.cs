@@ -1,7 +1,5 @@
 namespace Stuntway.Platform.Core;
 
-public enum LogLevel { Debug = 0, Info = 1, Warning = 2, Error = 3, None = 4 }
-
 /// <summary>
 /// The one logger: console plus a log file in the data dir, and an in-memory tail that tests read.
 /// </summary>

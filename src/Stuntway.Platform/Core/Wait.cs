@@ -12,7 +12,3 @@ public static class Wait
     public static WaitCondition Until(Func<bool> condition) => new(condition, true);
     public static WaitCondition While(Func<bool> condition) => new(condition, false);
 }
-
-public sealed record WaitSeconds(float Seconds, bool Real);
-
-public sealed record WaitCondition(Func<bool> Condition, bool Until);

@@ -9,11 +9,11 @@ public sealed class BoxCollider : Collider
     private Vector3 _size = Vector3.One;
     private Vector3 _center;
 
-    public Vector3 Size { get => _size; set { _size = Vector3.Abs(value); ShapeChanged(); } }
-    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
+    public Vector3 Size { get => _size; set { if (Accept(value, nameof(Size))) { _size = Vector3.Abs(value); ShapeChanged(); } } }
+    public Vector3 Center { get => _center; set { if (Accept(value, nameof(Center))) { _center = value; ShapeChanged(); } } }
 
     internal override Vector3 LocalCenter => _center;
     internal override Vector3 LocalHalfExtents(Vector3 scale) => _size * scale * 0.5f;
 
-    internal override RigidBodyShape CreateConvex(Vector3 scale) => new BoxShape(Vector3.Max(_size * scale, new Vector3(1e-3f)).ToJ());
+    internal override RigidBodyShape CreateConvex(Vector3 scale) => new BoxShape(JitterMath.ShapeSize(_size * scale).ToJ());
 }

@@ -28,10 +28,10 @@ public abstract class Collider : Component
     /// <summary>Triggers report enter, stay and exit instead of colliding.</summary>
     public bool IsTrigger { get => _isTrigger; set { if (_isTrigger != value) { _isTrigger = value; ShapeChanged(); } } }
 
-    public float Friction { get => _friction; set { _friction = MathF.Max(0f, value); ShapeChanged(); } }
+    public float Friction { get => _friction; set { _friction = float.IsFinite(value) ? MathF.Max(0f, value) : _friction; ShapeChanged(); } }
 
     /// <summary>0 keeps no speed in a bounce, 1 keeps all of it.</summary>
-    public float Bounciness { get => _bounciness; set { _bounciness = Math.Clamp(value, 0f, 1f); ShapeChanged(); } }
+    public float Bounciness { get => _bounciness; set { _bounciness = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _bounciness; ShapeChanged(); } }
 
     /// <summary>The body this collider belongs to, or null when it is static.</summary>
     public Rigidbody AttachedRigidbody => Registered && !Queued ? Attached : FindRigidbody();
@@ -75,6 +75,14 @@ public abstract class Collider : Component
             if (rb != null && rb.IsActiveAndEnabled) return rb;
         }
         return null;
+    }
+
+    /// <summary>Refuses a size or centre that is not a number, which the physics world could not use.</summary>
+    protected bool Accept(Vector3 value, string what)
+    {
+        if (JitterMath.IsFinite(value)) return true;
+        Log.Warn($"{GetType().Name} on '{Name}': {what} {value} refused; it stays as it was.");
+        return false;
     }
 
     /// <summary>Size, centre or material changed: the world rebuilds the shape before the next step.</summary>

@@ -24,5 +24,12 @@ internal static class JitterMath
         return new Bounds(center, e * 2f);
     }
 
+    /// <summary>A shape size the physics library accepts: each side finite and at least a millimetre.</summary>
+    public static Vector3 ShapeSize(Vector3 size) => new(ShapeSize(size.X), ShapeSize(size.Y), ShapeSize(size.Z));
+
+    public static float ShapeSize(float size) => float.IsFinite(size) && size > 1e-3f ? size : 1e-3f;
+
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     public static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

@@ -36,7 +36,7 @@ public sealed class MeshCollider : Collider
     }
 
     internal override RigidBodyShape CreateConvex(Vector3 scale) =>
-        new BoxShape(Vector3.Max(LocalHalfExtents(scale) * 2f, new Vector3(1e-3f)).ToJ());
+        new BoxShape(JitterMath.ShapeSize(LocalHalfExtents(scale) * 2f).ToJ());
 
     internal override void AddShapes(Vector3 framePosition, Quaternion frameRotation, List<RigidBodyShape> into)
     {

@@ -177,7 +177,7 @@ internal sealed class PhysicsBody
         }
         if (Transform.LossyScale != SeenScale)
         {
-            Rebuild();
+            PhysicsWorld.TryRebuild(this);
             return;
         }
         var rotation = Transform.Rotation;

@@ -42,6 +42,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly DynamicTree.RayCastFilterPre _solidFilter;
     private readonly DynamicTree.RayCastFilterPre _triggerFilter;
     private readonly DynamicTree.RayCastFilterPost _hitFilter;
+    private readonly Action<Collider> _place;
 
     public PhysicsWorld()
     {
@@ -52,6 +53,7 @@ public sealed class PhysicsWorld : IDisposable
         };
         _jitter.DynamicTree.Filter = WorthPairing;
         _solidFilter = AcceptSolid;
+        _place = Place;
         _triggerFilter = proxy => _ignoredComponent == null || ((TriggerVolume)proxy).Collider.Attached != _ignoredComponent;
         _hitFilter = result => result.Normal.LengthSquared() > 1e-12f;
     }
@@ -142,14 +144,14 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Applies the joins, leaves and shape changes gathered since the last call.</summary>
     internal void Flush()
     {
-        for (int i = 0; i < _queue.Count; i++) Place(_queue[i]);
+        for (int i = 0; i < _queue.Count; i++) Guarded(_queue[i], _place);
         _queue.Clear();
         for (int i = 0; i < _rebuilds.Count; i++)
         {
             var body = _rebuilds[i];
             if (!body.NeedsRebuild || body.Removed) continue;
             bool first = body.SeenVersion == -1;
-            body.Rebuild();
+            if (!TryRebuild(body)) continue;
             if (first && body.Rigidbody != null)
             {
                 var (linear, angular) = body.Rigidbody.TakeInitialMotion();
@@ -162,6 +164,30 @@ public sealed class PhysicsWorld : IDisposable
         }
         _rebuilds.Clear();
     }
+
+    // A collider the physics library refuses (a broken mesh, a scale that is not a number) is reported and left out; the game goes on.
+    private static bool Guarded<T>(T item, Action<T> work)
+    {
+        try
+        {
+            work(item);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Log.Error($"Physics left out {Describe(item)}: {e.Message}");
+            return false;
+        }
+    }
+
+    internal static bool TryRebuild(PhysicsBody body) => Guarded(body, static b => b.Rebuild());
+
+    private static string Describe(object item) => item switch
+    {
+        Collider c => $"{c.GetType().Name} on '{c.Name}'",
+        PhysicsBody b => $"the body of '{b.Transform.SceneObject.Name}'",
+        _ => item.ToString(),
+    };
 
     private void Place(Collider c)
     {

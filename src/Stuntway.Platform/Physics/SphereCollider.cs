@@ -9,15 +9,15 @@ public sealed class SphereCollider : Collider
     private float _radius = 0.5f;
     private Vector3 _center;
 
-    public float Radius { get => _radius; set { _radius = MathF.Abs(value); ShapeChanged(); } }
-    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
+    public float Radius { get => _radius; set { if (Accept(new Vector3(value), nameof(Radius))) { _radius = MathF.Abs(value); ShapeChanged(); } } }
+    public Vector3 Center { get => _center; set { if (Accept(value, nameof(Center))) { _center = value; ShapeChanged(); } } }
 
     internal override Vector3 LocalCenter => _center;
     internal override Vector3 LocalHalfExtents(Vector3 scale) => new(ScaledRadius(scale));
 
     public override Bounds Bounds => new(WorldCenter, new Vector3(ScaledRadius(AbsScale) * 2f));
 
-    internal override RigidBodyShape CreateConvex(Vector3 scale) => new SphereShape(MathF.Max(ScaledRadius(scale), 1e-3f));
+    internal override RigidBodyShape CreateConvex(Vector3 scale) => new SphereShape(JitterMath.ShapeSize(ScaledRadius(scale)));
 
     private float ScaledRadius(Vector3 scale) => _radius * JitterMath.MaxAbs(scale);
 }

@@ -284,4 +284,27 @@ public class BodyTests
         Assert.Contains(first, c => c.StartsWith("enter:chassis"));
         Assert.Equal(first, Play());
     }
+
+    [Fact]
+    public void Sizes_and_scales_that_are_not_numbers_are_refused_and_the_world_goes_on()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        Log.ClearTail();
+        Ground();
+        var box = StaticBox("block", new Vector3(10, 0.5f, 0), Vector3.One).GetComponent<BoxCollider>();
+        var piece = StaticBox("piece", new Vector3(-10, 0.5f, 0), Vector3.One);
+        var trigger = StaticBox("zone", new Vector3(0, 1, 10), Vector3.One, trigger: true);
+        var crate = DynamicBox("crate", new Vector3(0, 5, 0));
+        t.Frames(2);
+
+        box.Size = new Vector3(float.NaN, 1, 1);
+        piece.Transform.LocalScale = new Vector3(float.NaN, 1, 1);
+        trigger.Transform.LocalScale = new Vector3(float.PositiveInfinity);
+        t.Seconds(2f);
+
+        Assert.Equal(Vector3.One, box.Size);
+        Assert.True(Log.Contains("Size <NaN, 1, 1> refused"));
+        Assert.True(Log.Contains("Physics left out the body of 'piece'"));
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+    }
 }

@@ -21,7 +21,8 @@ public class CollisionTests
         var boxLog = box.SceneObject.AddComponent<ContactLog>();
         if (!groundFirst) groundLog = Ground().AddComponent<ContactLog>();
 
-        t.Seconds(2f);
+        t.Seconds(4f);
+        Assert.True(box.IsSleeping, "resting contact lasts through sleep");
 
         Assert.Equal(new[] { "hit:ground" }, boxLog.Calls);
         Assert.Equal(new[] { "hit:crate" }, groundLog.Calls);

@@ -1,0 +1,23 @@
+using Stuntway.Game.Progress;
+using Stuntway.Platform.Core;
+
+namespace Stuntway.Game.Gameplay;
+
+/// <summary>Starts game play straight from the command line: the shared game state, the autopilot and the outcome exit.</summary>
+public static class GamePlayLaunch
+{
+    /// <summary>Applies the game-play options; returns the scene to open first, or null when none were given.</summary>
+    public static string Apply(LaunchOptions options)
+    {
+        // The bare drive scene has its own autopilot and outcome.
+        if (options.Drive != null || (options.Mode == null && options.LevelIndex == null)) return null;
+        if (options.Autopilot) AutopilotDriver.Create();
+        if (options.UntilOutcome) OutcomeExit.Create();
+        var mode = options.Mode ?? GameMode.Challenge;
+        DataStorage.Current_Mode = mode;
+        DataStorage.SetCurrentLevelOf(mode, options.LevelIndex ?? 0);
+        DataStorage.current_vehicle = options.CarGiven ? options.Car : DataStorage.CurrentVehicle;
+        Log.Info($"Game play from the command line: {mode}, level {DataStorage.CurrentLevelOf(mode) + 1}, car {DataStorage.current_vehicle}.");
+        return MainScript.GamePlayScene;
+    }
+}

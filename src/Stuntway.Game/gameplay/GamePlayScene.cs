@@ -1,0 +1,123 @@
+using System.Numerics;
+using Stuntway.Game.Audio;
+using Stuntway.Game.Content;
+using Stuntway.Game.Presentation;
+using Stuntway.Game.Progress;
+using Stuntway.Game.Services;
+using Stuntway.Platform.Audio;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Motion;
+using Stuntway.Platform.Rendering;
+using Stuntway.Platform.UI;
+using Stuntway.Platform.Vehicles;
+
+namespace Stuntway.Game.Gameplay;
+
+/// <summary>
+/// Builds the game-play scene: the controller with its level table, the cameras and the intro flight, the
+/// HUD and every screen. The monster-truck variant is the same scene with the truck's boost rules.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string ControllerName = "GameController";
+    public const string MainCameraName = "MainCamera";
+
+    public static void Build(bool monsterTruck)
+    {
+        ServicesRig.Ensure();
+        if (SoundManager.Instance == null) ServicesRig.AddSoundManager();
+
+        var levels = new SceneObject("Levels");
+        var vehicles = new SceneObject("Vehicles");
+
+        // The main camera carries the chase camera; the speed lines ride in front of it.
+        var cameraObj = new SceneObject(MainCameraName);
+        cameraObj.AddComponent<Camera>(c => { c.FieldOfView = 70f; c.FarClip = 3000f; });
+        var chase = cameraObj.AddComponent<ChaseCamera>();
+        var speedLines = new SceneObject("SpeedEffect", cameraObj.Transform);
+        speedLines.Transform.LocalPosition = new Vector3(0f, 0f, 6f);
+        speedLines.AddComponent<ParticleEmitter>(p =>
+        {
+            p.Rate = 60f; p.Lifetime = 0.4f; p.Speed = -30f; p.Size = 0.06f;
+            p.Color = new Color(1f, 1f, 1f, 0.6f); p.WorldSpace = false; p.Emitting = false;
+        });
+
+        var controller = new SceneObject(ControllerName);
+        MainScript main = null;
+        controller.AddComponent<MainScript>(m =>
+        {
+            main = m;
+            m.GameThings = GameThingsFile.Load(Path.Combine(AssetDirectory.Path, GameThingsFile.RelativePath));
+            m.LevelsParent = levels.Transform;
+            m.VehiclesParent = vehicles.Transform;
+            m.Camera = chase;
+            m.Mcamera = cameraObj;
+            m.SkyBox = EnvironmentLooks.All();
+            m.speedCanvasTemplate = GamePlayHud.SpeedCanvasTemplate();
+            m.rirUvazName = CarNames.Load();
+            m.LevelCarSpecValues = DefaultCarSpecs();
+            m.StorePageUrl = GameLinks.StorePage;
+            m.DeveloperPageUrl = GameLinks.DeveloperPage;
+            m.PromotedAppUrl = GameLinks.PromotedApp;
+            m.healthWarningSound = Sound(controller, "HealthWarning", true);
+            m.checkPointSound2 = Sound(controller, "CheckPoint", false);
+            m.brackSound = Sound(controller, "Brake", false);
+            m.powerUpSound = Sound(controller, "PowerUp", false);
+            m.boostingSound = Sound(controller, "Boosting", true);
+            m.NOS_Sound = Sound(controller, "NOS", false);
+
+            var canvas = UiBuilder.Canvas("GamePlayCanvas", 10);
+            var canvas2 = UiBuilder.Canvas("canvas2", 11);
+            m.canvasUI = canvas;
+            m.CanvasObj.canvas2 = canvas2.SceneObject;
+            GamePlayHud.Build(m, canvas.Transform, canvas2.Transform, monsterTruck);
+            GamePlayScreens.Build(m, UiBuilder.Canvas("ScreensCanvas", 20).Transform, m.rirUvazName);
+        });
+        BuildIntro(main);
+    }
+
+    /// <summary>The flight camera with its opening circle and its route, and the seated driver.</summary>
+    private static void BuildIntro(MainScript main)
+    {
+        var cutObj = new SceneObject("CutScene");
+        var carrier = new SceneObject("CameraParent", cutObj.Transform);
+        var flight = new SceneObject("FlightCamera", carrier.Transform);
+        flight.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 3000f; c.Depth = 10f; });
+        flight.AddComponent<IntroOrbit>();
+        var routeObj = new SceneObject("Route", cutObj.Transform);
+        var route = routeObj.AddComponent<Spline>();
+        var follower = routeObj.AddComponent<SplineFollower>(f => { f.Spline = route; f.Follow = true; f.FaceAlongPath = true; });
+        cutObj.AddComponent<cutSceneSplineFollow>(c =>
+        {
+            c.cameraParent = carrier.Transform;
+            c.followCamera = flight;
+            c.route = route;
+            c.follower = follower;
+            c.splineFollowSpeed = 0.125f;
+        });
+        cutObj.AddComponent<IntroRoute>(r => { r.route = route; r.orbit = flight.GetComponent<IntroOrbit>(); });
+
+        var seat = new SceneObject("SeatedDriver");
+        var driver = SeatedDriver.Build(seat.Transform);
+        seat.AddComponent<startingCameraAnimScript>(s =>
+        {
+            s.sittingPlayer = driver;
+            s.sittingPlayerAnim = driver.GetComponent<Animator>();
+        });
+        seat.AddComponent<AnimationControlScript>();
+    }
+
+    private static AudioSource Sound(SceneObject owner, string name, bool loop)
+    {
+        var obj = new SceneObject(name, owner.Transform);
+        return obj.AddComponent<AudioSource>(a => { a.Loop = loop; a.Clip = GameClips.ButtonClick; });
+    }
+
+    /// <summary>Every level keeps the spin damping the cars are tuned with.</summary>
+    private static List<vehicleSpecValues> DefaultCarSpecs()
+    {
+        var specs = new List<vehicleSpecValues>();
+        for (int i = 0; i < DataStorage.LevelsPerMode; i++) specs.Add(new vehicleSpecValues { speed = 150f, angularDrag = 0.05f });
+        return specs;
+    }
+}

@@ -1,0 +1,389 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Stuntway.Game.Audio;
+using Stuntway.Game.Frontend;
+using Stuntway.Game.Hud;
+using Stuntway.Game.Progress;
+using Stuntway.Game.Services;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Prefs;
+using Stuntway.Platform.Services;
+using Stuntway.Platform.Vehicles;
+
+namespace Stuntway.Game.Gameplay;
+
+// How a level ends: completion with its rewards, failure with its reasons, and the three rescue offers.
+public sealed partial class MainScript
+{
+    public const float MoreTimeSeconds = 120f;
+    /// <summary>Level time that must have been used before a second fall may be bought back.</summary>
+    public const float RespawnOfferAfterSeconds = 15f;
+    /// <summary>Below this (km/h) a car counts as standing.</summary>
+    private const float StandingSpeed = 3f;
+
+    /// <summary>The complete screen is on its way (the unlocks are stored); runners wait for this or <see cref="FailShown"/>.</summary>
+    public bool CompleteShown { get; private set; }
+    /// <summary>The level failed for good and its fail screen is on its way.</summary>
+    public bool FailShown { get; private set; }
+
+    public void OnLevelComplete(float t)
+    {
+        healthWarningSound?.Stop();
+        SilenceEngines();
+        Log.Info("Unlocked Levels Value For Multiplayer: " + DataStorage.GetHowMuchLevelsUnlocked_Multiplayer());
+        Log.Info("Unlocked Levels Value For Challenge: " + DataStorage.GetHowMuchLevelsUnlocked());
+        Log.Info("MODE: " + DataStorage.Current_Mode + ", LEVEL: " + DataStorage.current_level_multiplayer);
+        TimeSystem.TimeStopResume(false);
+
+        var mode = DataStorage.Current_Mode;
+        int n = DataStorage.CurrentLevelOf(mode);
+        string levelKey = DataStorage.LevelKeyOf(mode);
+        if (Prefs.GetInt(levelKey) < n + 1) Prefs.SetInt(levelKey, n + 1);
+        DataStorage.Stars(n, 3);
+
+        DataStorage.level_complete = true;
+        BrakeToAHalt();
+        SetActive(CanvasObj.GamePlayScreen, false);
+        if (CanvasObj.LCTimeText != null) CanvasObj.LCTimeText.Value = TimeSystem.timeConsume();
+        else TimeSystem.timeConsume();
+        AddReward();
+
+        int number = n + 1;
+        Analytics.LogEvent(mode switch
+        {
+            GameMode.Multiplayer => "Mode2_Level_Complete_No_" + number,
+            GameMode.DeathRace => "Mode3_Level_Complete_No_" + number,
+            GameMode.Jungle => "Mode4_Level_Complete_No_" + number,
+            _ => "Level_Complete_No_" + number,
+        });
+        SilenceEngines();
+        Analytics.LogEvent("CountTotalComplete");
+
+        if (RirUvazSelection.VideoVehicle)
+        {
+            DataStorage.CurrentVehicle = DataStorage.LastMenuSelectedCar;
+            RirUvazSelection.VideoVehicle = false;
+        }
+        int jungleAt = (int)Math.Round(RemoteValues.Instance.getRemoteValue("LevelsToUnlockJungle"), MidpointRounding.ToEven);
+        if (DataStorage.current_level >= jungleAt) DataStorage.UnlockJungleMode();
+        Prefs.Save();
+    }
+
+    public void levelCompleteScreen(float t)
+    {
+        var mode = DataStorage.Current_Mode;
+        int n = DataStorage.CurrentLevelOf(mode);
+        Log.Info("ENTER IN MODE " + mode);
+        float delay = mode == GameMode.Jungle ? 4f : t;
+        string unlockedKey = DataStorage.UnlockedKeyOf(mode);
+        SceneObject screen;
+        if (n >= DataStorage.LevelsPerMode - 1)
+        {
+            Prefs.SetInt(unlockedKey, DataStorage.LevelsPerMode);
+            screen = mode switch
+            {
+                GameMode.Challenge => CanvasObj.StuntModeComplete,
+                GameMode.Multiplayer => CanvasObj.AllLevelComplete_Multiplayer,
+                _ => CanvasObj.AllLevelComplete,
+            };
+            StartRoutine(WaitAndActive(delay, screen, true));
+            if (mode == GameMode.Challenge) DataStorage.Mode2Availability(1);
+        }
+        else
+        {
+            if (n >= Prefs.GetInt(unlockedKey)) Prefs.SetInt(unlockedKey, n + 1);
+            if (mode != GameMode.Challenge) Log.Info("LEVEL Unlocked: " + Prefs.GetInt(unlockedKey));
+            StartRoutine(WaitAndActive(delay, CanvasObj.LevelCompleteScreen, true));
+            StartRoutine(CountUpRewards(delay, false));
+        }
+        Prefs.Save();
+        CompleteShown = true;
+    }
+
+    public void AddReward()
+    {
+        var mode = DataStorage.Current_Mode;
+        if (mode is >= GameMode.Challenge and <= GameMode.Jungle)
+        {
+            int reward = RewardOf(DataStorage.CurrentLevelOf(mode));
+            if (CanvasObj.CashText != null) CanvasObj.CashText.Value = Money(reward);
+            DataStorage.Cash(DataStorage.Cash() + reward);
+        }
+        if (CanvasObj.TotalCash != null) CanvasObj.TotalCash.Value = Money(DataStorage.Cash());
+    }
+
+    /// <summary>Reward action of the double-reward offer: pays the Challenge level's reward once more.</summary>
+    public void DoubleReward()
+    {
+        int reward = RewardOf(DataStorage.current_level);
+        SetActive(CanvasObj.DoubleReward, false);
+        if (CanvasObj.CashText != null) CanvasObj.CashText.Value = Money(2 * reward);
+        DataStorage.Cash(DataStorage.Cash() + reward);
+        if (CanvasObj.TotalCash != null) CanvasObj.TotalCash.Value = Money(DataStorage.Cash());
+        Prefs.Save();
+        StartRoutine(CountUpRewards(0f, true));
+    }
+
+    /// <summary>Counts the complete screen's cash texts up from 0 once it shows; a recount runs no completion (no second offer).</summary>
+    private IEnumerator CountUpRewards(float delay, bool recount)
+    {
+        yield return Wait.Seconds(delay);
+        yield return Wait.Frame;
+        foreach (var text in new[] { CanvasObj.CashText, CanvasObj.TotalCash })
+        {
+            var count = text?.GetComponent<CashIncrement>();
+            if (count == null) continue;
+            // A first count read its amount when the screen came up; a recount reads the new one.
+            if (recount)
+            {
+                count.Reward = true;
+                count.SetUp();
+            }
+            count.Action(true);
+        }
+    }
+
+    public void CarReward() => DataStorage.current_vehicle = DataStorage.CurrentCarToPlay;
+
+    private int RewardOf(int n) => n >= 0 && n < GameThings.Length ? GameThings[n].RewardCash : 0;
+
+    private static string Money(int amount) => amount.ToString(CultureInfo.InvariantCulture) + "$";
+
+    public void OnLevelFail(string reason, float t)
+    {
+        TimeSystem.TimeStopResume(false);
+        SetActive(CanvasObj.GamePlayScreen, false);
+        int guide = reason switch { "Time Up" => 0, "Low Health" => 1, "On Fall" => 2, _ => -1 };
+        if (guide >= 0 && guide < CanvasObj.failGuid.Length) SetActive(CanvasObj.failGuid[guide], true);
+        SilenceEngines();
+        SoundManager.Instance?.LevelFail();
+        var mode = DataStorage.Current_Mode;
+        int number = DataStorage.CurrentLevelOf(mode) + 1;
+        Analytics.LogEvent(mode switch
+        {
+            GameMode.Multiplayer => "Mode2_Level_Fail_No_" + number,
+            GameMode.DeathRace => "Mode3_Level_Fail_No_" + number,
+            GameMode.Jungle => "Mode4_Level_Fail_No_" + number,
+            _ => "Level_Fail_No_" + number,
+        });
+        SilenceEngines();
+        StartRoutine(WaitAndActive(t, CanvasObj.LevelFailScreen, true));
+        Analytics.LogEvent("CountTotalFail");
+        Log.Info("Level failed: " + reason);
+        FailShown = true;
+    }
+
+    public IEnumerator WaitAndActive(float sec, SceneObject obj, bool action)
+    {
+        yield return Wait.Seconds(sec);
+        SetActive(obj, action);
+        yield return Wait.Seconds(1f);
+        SetActive(starsAnimationObject, true);
+    }
+
+    public IEnumerator waitForSound(bool value, float t)
+    {
+        yield return Wait.Seconds(t);
+        SoundManager.Instance?.SoundHandling(value);
+    }
+
+    // ---- time up ------------------------------------------------------------------------------------------
+
+    public void TimeRewardedPanel()
+    {
+        if (DataStorage.level_complete || DataStorage.Level_Fail) return;
+        SetActive(CanvasObj.GamePlayScreen, false);
+        SetActive(CanvasObj.WatchVideoScreen, true);
+        TimeSystem.TimeStopResume(false);
+        StartRoutine(waitForSound(false, 1f));
+        DataStorage.Level_Fail = true;
+        FreezeCar();
+    }
+
+    public void GetMoreTime()
+    {
+        TimeSystem.SetTime(MoreTimeSeconds);
+        SetActive(CanvasObj.GamePlayScreen, true);
+        SetActive(CanvasObj.WatchVideoScreen, false);
+        StartRoutine(waitForSound(true, 1f));
+        DataStorage.Level_Fail = false;
+        ChaseThirdPerson();
+        if (PlayerBody != null) PlayerBody.IsKinematic = false;
+    }
+
+    public void WatchVideoClose()
+    {
+        OnLevelFail("Time Up", 0f);
+        StartRoutine(WaitAndActive(0.1f, CanvasObj.WatchVideoScreen, false));
+    }
+
+    // ---- fall and respawn ------------------------------------------------------------------------------
+
+    public void ReSpawnByVideo()
+    {
+        if (!isCarCrash) return;
+        try { StartRoutine(carCrashFun()); }
+        catch (Exception e) { Log.Warn("Crash routine did not start: " + e.Message); }
+    }
+
+    public void ReSpawnAfterVideo()
+    {
+        TimeSystem.TimeStopResume(true);
+        SetActive(CanvasObj.GamePlayScreen, true);
+        SetActive(CanvasObj.ReSpawnByVideoScreen, false);
+        StartRoutine(waitForSound(true, 1f));
+        if (Player.IsAlive() && PreviousCheckPoint.IsAlive())
+        {
+            float yaw = PreviousCheckPoint.EulerAngles.Y;
+            Player.Transform.SetPositionAndRotation(PreviousCheckPoint.Position,
+                Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0f, 0f));
+        }
+        if (PlayerBody != null) StartRoutine(SettleAfterTeleport());
+        DataStorage.Level_Fail = false;
+        ChaseThirdPerson();
+        if (DataStorage.Current_Mode == GameMode.DeathRace) PlayerVehicle?.StartEngine();
+        reSpawnCount++;
+    }
+
+    public void RespawnWatchVideoClose()
+    {
+        if (DataStorage.Current_Mode == GameMode.DeathRace) PlayerVehicle?.StartEngine();
+        OnLevelFail("On Fall", 0f);
+        StartRoutine(WaitAndActive(0.1f, CanvasObj.ReSpawnByVideoScreen, false));
+        Log.Info("ButtonPressed");
+    }
+
+    /// <summary>A fall: freeze, flash the crash overlay, then respawn free once, offer a paid respawn, or fail.</summary>
+    public IEnumerator carCrashFun()
+    {
+        isCarCrash = false;
+        if (DataStorage.Current_Mode == GameMode.DeathRace) PlayerVehicle?.StopEngine();
+        if (PlayerBody != null) PlayerBody.IsKinematic = true;
+        yield return Wait.Seconds(1f);
+        SetActive(crashImage, true);
+        yield return Wait.Seconds(2f);
+        SetActive(crashImage, false);
+        if (PlayerBody != null)
+        {
+            PlayerBody.AngularDrag = 0.51f;
+            PlayerBody.IsKinematic = false;
+        }
+        if (Player.IsAlive()) Player.Transform.LocalScale = Vector3.One;
+        if (DataStorage.level_complete || DataStorage.Level_Fail) yield break;
+        DataStorage.Level_Fail = true;
+        Log.Info("reSpawnCount: " + reSpawnCount);
+        if (reSpawnCount == 0)
+        {
+            Invoke(nameof(ReSpawnAfterVideo), 0.1f);
+        }
+        else if (TimeSystem.timeConsumed() >= RespawnOfferAfterSeconds)
+        {
+            SetActive(CanvasObj.GamePlayScreen, false);
+            SetActive(CanvasObj.ReSpawnByVideoScreen, true);
+            FreezeCar();
+            TimeSystem.check = false;
+            StartRoutine(waitForSound(false, 1f));
+        }
+        else RespawnWatchVideoClose();
+    }
+
+    /// <summary>
+    /// Holds the car still for the physics step that carries it to the respawn point, then lets it go at rest:
+    /// driven through that step, its wheels would read the jump as a hard landing and throw it in the air.
+    /// </summary>
+    private IEnumerator SettleAfterTeleport()
+    {
+        PlayerBody.IsKinematic = true;
+        yield return Wait.Frame;
+        if (!PlayerBody.IsAlive()) yield break;
+        PlayerBody.IsKinematic = false;
+        PlayerBody.Velocity = Vector3.Zero;
+        PlayerBody.AngularVelocity = Vector3.Zero;
+    }
+
+    // ---- health ------------------------------------------------------------------------------------------
+
+    public void ReHealthByVideo()
+    {
+        if (DataStorage.level_complete || DataStorage.Level_Fail) return;
+        SetActive(CanvasObj.GamePlayScreen, false);
+        SetActive(CanvasObj.HealthVideo, true);
+        DataStorage.Level_Fail = true;
+        FreezeCar();
+        TimeSystem.TimeStopResume(false);
+        StartRoutine(waitForSound(false, 1f));
+    }
+
+    public void ReHealthAfterVideo()
+    {
+        TimeSystem.TimeStopResume(true);
+        SetActive(CanvasObj.GamePlayScreen, true);
+        SetActive(CanvasObj.HealthVideo, false);
+        StartRoutine(waitForSound(true, 1f));
+        health = 100f;
+        if (CanvasObj.HealthBar != null) CanvasObj.HealthBar.FillAmount = 1f;
+        if (PlayerBody != null) PlayerBody.IsKinematic = false;
+        DataStorage.Level_Fail = false;
+        ChaseThirdPerson();
+    }
+
+    public void ReHealthWatchVideoClose()
+    {
+        OnLevelFail("Low Health", 3f);
+        StartRoutine(WaitAndActive(0.1f, CanvasObj.HealthVideo, false));
+    }
+
+    // ---- the finish camera -------------------------------------------------------------------------------
+
+    public IEnumerator stairsFinish()
+    {
+        StairsFisinishCamera = true;
+        Log.Info("StairsCamera = " + StairsFisinishCamera);
+        if (Camera != null) Camera.Enabled = false;
+        yield return Wait.Seconds(2f);
+        OC?.Invoke();
+    }
+
+    // ---- shared steps ------------------------------------------------------------------------------------
+
+    /// <summary>Past the finish the car is no one's to drive: it brakes to a halt under the finish camera.</summary>
+    private void BrakeToAHalt()
+    {
+        if (PlayerVehicle == null) return;
+        var ai = Player.GetComponent<AIDriver>();
+        if (ai != null) ai.Enabled = false;
+        PlayerVehicle.ExternalControl = true;
+        PlayerVehicle.GasInput = 0f;
+        PlayerVehicle.BoostHeld = false;
+        PlayerVehicle.Handbrake = true;
+        SetActive(speedCanvas, false);
+    }
+
+    /// <summary>Every frame after the finish: brakes while the car still rolls, lets go once it stands (so it never reverses).</summary>
+    private void HoldAfterFinish()
+    {
+        if (!DataStorage.level_complete || PlayerVehicle == null || !PlayerVehicle.ExternalControl) return;
+        PlayerVehicle.BrakeInput = PlayerVehicle.CurrentSpeed > StandingSpeed ? 1f : 0f;
+    }
+
+    private void FreezeCar()
+    {
+        if (PlayerBody == null) return;
+        PlayerBody.IsKinematic = true;
+        PlayerBody.Velocity = Vector3.Zero;
+        PlayerBody.AngularVelocity = Vector3.Zero;
+    }
+
+    private void ChaseThirdPerson()
+    {
+        if (Camera != null) Camera.Mode = ChaseCameraMode.ThirdPerson;
+    }
+
+    private void SilenceEngines()
+    {
+        if (PlayerVehicle != null) PlayerVehicle.EngineVolume = 0f;
+        var other = opponent.IsAlive() ? opponent.GetComponent<VehicleController>() : null;
+        if (other != null) other.EngineVolume = 0f;
+    }
+}

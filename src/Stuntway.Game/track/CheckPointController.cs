@@ -1,0 +1,30 @@
+using Stuntway.Game.Gameplay;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Physics;
+using Stuntway.Platform.UI;
+
+namespace Stuntway.Game.Track;
+
+/// <summary>A checkpoint: passing it once moves the respawn point here (its first child, when it has one).</summary>
+public sealed class CheckPointController : Component
+{
+    public UiEvent OnEnteringCheckpoint = new();
+    public Transform spawnPoint;
+
+    protected override void Start()
+    {
+        if (Transform.ChildCount > 0) spawnPoint = Transform.GetChild(0);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!TrackTags.OwnerOf(other).CompareTag(TrackTags.Player)) return;
+        var main = MainScript.Instance;
+        main?.checkPointSound2?.Play();
+        OnEnteringCheckpoint?.Invoke();
+        var own = GetComponent<Collider>();
+        if (own != null) own.Enabled = false;
+        if (main != null) main.PreviousCheckPoint = spawnPoint ?? Transform;
+        SceneObject.SetActive(false);
+    }
+}

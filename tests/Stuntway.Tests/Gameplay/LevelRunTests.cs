@@ -1,0 +1,202 @@
+using System.Numerics;
+using Stuntway.Game.Content;
+using Stuntway.Game.Gameplay;
+using Stuntway.Game.Progress;
+using Stuntway.Game.Services;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Prefs;
+using Stuntway.Platform.UI;
+using Xunit;
+
+namespace Stuntway.Tests.Gameplay;
+
+/// <summary>Whole levels driven headless through the real game-play scene.</summary>
+public sealed class LevelRunTests
+{
+    /// <summary>The Challenge levels to drive: every level file that exists, else our short track as each level index.</summary>
+    public static IEnumerable<object[]> Levels()
+    {
+        var dir = Path.Combine(AssetDirectory.Path, "levels", "challenge");
+        var found = new List<object[]>();
+        for (int i = 0; i < DataStorage.LevelsPerMode; i++)
+            if (File.Exists(Path.Combine(dir, i + ".json"))) found.Add(new object[] { i, false });
+        if (found.Count > 0) return found;
+        for (int i = 0; i < DataStorage.LevelsPerMode; i++) found.Add(new object[] { i, true });
+        return found;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_autopilot_completes_the_level_and_the_progress_is_saved(int level, bool ownTrack)
+    {
+        using var rig = new GameplayRig(ownTrack);
+        rig.Play(level, car: 0, autopilot: true);
+        int reward = rig.Main.GameThings[level].RewardCash;
+
+        Assert.True(rig.RunUntil(() => rig.Main.CompleteShown || rig.Main.FailShown, 240f), "no outcome within four minutes");
+        Assert.True(rig.Main.CompleteShown, "the level failed");
+        rig.T.Seconds(1.5f);
+
+        var saved = rig.SavedInts();
+        Assert.Equal(level + 1, saved["Level"]);
+        Assert.Equal(level == 9 ? 10 : level + 1, saved["HowMuchLevelsUnlocked"]);
+        Assert.Equal(3, saved["Stars " + level]);
+        Assert.Equal(reward, saved["Cash"]);
+        Assert.Equal(level == 9 ? 1 : 0, saved.GetValueOrDefault("Mode2Availability"));
+        Assert.True(rig.Shown(level == 9 ? rig.Main.CanvasObj.StuntModeComplete : rig.Main.CanvasObj.LevelCompleteScreen));
+        Assert.True(rig.Logged("Level_Complete_No_" + (level + 1)));
+        Assert.True(rig.Logged("CountTotalComplete"));
+        Assert.Equal(reward + "$", rig.Main.CanvasObj.CashText.Value);
+    }
+
+    [Fact]
+    public void The_first_fall_respawns_for_free_at_the_last_checkpoint()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(0, autopilot: true);
+        var start = rig.Main.PreviousCheckPoint;
+        Assert.True(rig.RunUntil(() => rig.Main.PreviousCheckPoint != start, 60f), "the car never passed the checkpoint");
+        var checkpoint = rig.Main.PreviousCheckPoint;
+
+        rig.DropIntoFallVolume();
+        Assert.True(rig.RunUntil(() => rig.Main.reSpawnCount == 1, 5f));
+
+        Assert.True(Vector3.Distance(checkpoint.Position, rig.Main.Player.Transform.Position) < 1f);
+        Assert.False(DataStorage.Level_Fail);
+        Assert.False(rig.Shown(rig.Main.CanvasObj.ReSpawnByVideoScreen));
+        Assert.False(rig.Shown(rig.Main.CanvasObj.LevelFailScreen));
+        Assert.True(rig.Shown(rig.Main.CanvasObj.GamePlayScreen));
+        Assert.True(TimeSystem.check);
+    }
+
+    [Fact]
+    public void A_second_fall_early_in_the_level_fails_it_on_the_fall()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(0);
+        rig.SkipToDriving();
+        rig.DropIntoFallVolume();
+        Assert.True(rig.RunUntil(() => rig.Main.reSpawnCount == 1, 5f));
+        Assert.True(TimeSystem.timeConsumed() < MainScript.RespawnOfferAfterSeconds);
+
+        rig.DropIntoFallVolume();
+        Assert.True(rig.RunUntil(() => rig.Main.FailShown, 5f));
+        rig.T.Seconds(0.5f);
+
+        Assert.True(rig.Shown(rig.Main.CanvasObj.failGuid[2]));
+        Assert.False(rig.Shown(rig.Main.CanvasObj.failGuid[0]));
+        Assert.True(rig.Shown(rig.Main.CanvasObj.LevelFailScreen));
+        Assert.False(rig.Shown(rig.Main.CanvasObj.ReSpawnByVideoScreen));
+        Assert.True(rig.Logged("Level_Fail_No_1"));
+        Assert.True(rig.Logged("CountTotalFail"));
+    }
+
+    [Fact]
+    public void A_second_fall_after_fifteen_seconds_offers_the_respawn_and_its_close_fails_the_level()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(0);
+        rig.SkipToDriving();
+        rig.DropIntoFallVolume();
+        Assert.True(rig.RunUntil(() => rig.Main.reSpawnCount == 1, 5f));
+        Assert.True(rig.RunUntil(() => TimeSystem.timeConsumed() >= MainScript.RespawnOfferAfterSeconds, 30f));
+
+        rig.DropIntoFallVolume();
+        var offer = rig.Main.CanvasObj.ReSpawnByVideoScreen;
+        Assert.True(rig.RunUntil(() => rig.Shown(offer), 5f));
+        float left = TimeSystem.time;
+        rig.T.Seconds(2f);
+        Assert.Equal(left, TimeSystem.time);
+        Assert.True(DataStorage.Level_Fail);
+        Assert.True(rig.Main.PlayerBody.IsKinematic);
+        Assert.False(rig.Main.FailShown);
+
+        Assert.True(UiDriver.Click("RespawnCloseButton"));
+        rig.T.Seconds(0.5f);
+        Assert.True(rig.Main.FailShown);
+        Assert.True(rig.Shown(rig.Main.CanvasObj.failGuid[2]));
+        Assert.False(rig.Shown(offer));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Time_up_offers_more_time_and_its_close_fails_the_level_on_time(bool adService)
+    {
+        using var rig = new GameplayRig();
+        rig.Play(0);
+        rig.SkipToDriving();
+        if (!adService) SceneObject.DestroyImmediate(AdsManager.instance.SceneObject);
+        TimeSystem.time = 0.5f;
+        var offer = rig.Main.CanvasObj.WatchVideoScreen;
+        Assert.True(rig.RunUntil(() => rig.Shown(offer), 2f));
+        Assert.False(TimeSystem.check);
+        Assert.True(DataStorage.Level_Fail);
+        Assert.False(rig.Shown(rig.Main.CanvasObj.GamePlayScreen));
+
+        Assert.True(UiDriver.Click("MoreTimeCloseButton"));
+        rig.T.Seconds(0.5f);
+        Assert.True(rig.Main.FailShown);
+        Assert.True(rig.Shown(rig.Main.CanvasObj.failGuid[0]));
+        Assert.True(rig.Shown(rig.Main.CanvasObj.LevelFailScreen));
+        Assert.False(rig.Shown(offer));
+        Assert.True(rig.Logged("Level_Fail_No_1"));
+    }
+
+    [Fact]
+    public void More_time_grants_exactly_two_minutes_and_counts_them_as_time_used()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(0);
+        rig.SkipToDriving();
+        float granted = TimeSystem.TotalTime;
+        TimeSystem.time = 0.2f;
+        Assert.True(rig.RunUntil(() => rig.Shown(rig.Main.CanvasObj.WatchVideoScreen), 2f));
+
+        rig.Main.GetMoreTime();
+        Assert.Equal(granted + MainScript.MoreTimeSeconds, TimeSystem.TotalTime);
+        Assert.Equal(MainScript.MoreTimeSeconds, TimeSystem.time);
+        Assert.False(DataStorage.Level_Fail);
+        Assert.False(rig.Main.PlayerBody.IsKinematic);
+        Assert.True(rig.Shown(rig.Main.CanvasObj.GamePlayScreen));
+        Assert.True(TimeSystem.timeConsumed() >= granted);
+    }
+
+    [Fact]
+    public void Time_running_out_after_the_finish_offers_nothing()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(0);
+        rig.SkipToDriving();
+        DataStorage.level_complete = true;
+        TimeSystem.time = 0.1f;
+        rig.T.Seconds(1f);
+        Assert.False(rig.Shown(rig.Main.CanvasObj.WatchVideoScreen));
+        Assert.False(DataStorage.Level_Fail);
+    }
+
+    [Fact]
+    public void The_double_reward_video_pays_the_reward_again_and_next_level_goes_on()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(0, autopilot: true);
+        int reward = rig.Main.GameThings[0].RewardCash;
+        Assert.True(rig.RunUntil(() => rig.Main.CompleteShown, 120f));
+        Assert.True(rig.RunUntil(() => rig.Shown(rig.Main.CanvasObj.DoubleReward), 5f), "the double-reward offer never came up");
+
+        Assert.True(UiDriver.Click("DoubleRewardButton"));
+        Assert.True(rig.RunUntil(() => DataStorage.Cash() == 2 * reward, 20f), "the video never paid");
+        rig.T.Seconds(1.5f);
+        Assert.Equal(2 * reward + "$", rig.Main.CanvasObj.CashText.Value);
+        Assert.False(rig.Shown(rig.Main.CanvasObj.DoubleReward));
+        Assert.Equal(2 * reward, rig.SavedInts()["Cash"]);
+
+        var finished = rig.Main;
+        Prefs.SetInt(PrefKeys.IsDeathModeOpen, 1);
+        Assert.True(UiDriver.Click("NextButton"));
+        rig.T.Frames(2);
+        Assert.NotSame(finished, rig.Main);
+        Assert.Equal(1, DataStorage.current_level);
+        Assert.False(DataStorage.level_complete);
+    }
+}

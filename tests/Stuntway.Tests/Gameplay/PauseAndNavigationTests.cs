@@ -1,0 +1,218 @@
+using System.Numerics;
+using Stuntway.Game.Gameplay;
+using Stuntway.Game.Progress;
+using Stuntway.Game.Services;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Prefs;
+using Stuntway.Platform.Services;
+using Stuntway.Platform.UI;
+using Xunit;
+
+namespace Stuntway.Tests.Gameplay;
+
+/// <summary>Pause with its real-time resume countdown, and the buttons that reload or leave the scene.</summary>
+public sealed class PauseAndNavigationTests
+{
+    [Fact]
+    public void Pause_freezes_the_game_and_resume_counts_down_in_real_time()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(0, autopilot: true);
+        Assert.True(rig.RunUntil(() => rig.Main.PlayerVehicle.CurrentSpeed > 20f && rig.Shown(rig.Main.CanvasObj.GamePlayScreen), 30f), "the car never got going");
+
+        rig.T.Frames(1);
+        Assert.True(UiDriver.Click("PauseButton"));
+        rig.T.Seconds(0.5f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(DataStorage.IsPause);
+        Assert.True(rig.Shown(rig.Main.CanvasObj.PauseScreen));
+        float left = TimeSystem.time;
+        var where = rig.Main.Player.Transform.Position;
+        rig.T.Seconds(2f);
+        Assert.Equal(left, TimeSystem.time);
+        Assert.True(Vector3.Distance(where, rig.Main.Player.Transform.Position) < 0.01f);
+
+        Assert.True(UiDriver.Click("ResumeButton"));
+        rig.T.Frames(2);
+        Assert.True(rig.Shown(rig.Main.CanvasObj.ResumeCount));
+        Assert.Equal(0f, Time.TimeScale);
+        rig.T.Seconds(2f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(left, TimeSystem.time);
+
+        rig.T.Seconds(1.5f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(DataStorage.IsPause);
+        Assert.False(rig.Shown(rig.Main.CanvasObj.ResumeCount));
+        Assert.True(TimeSystem.check);
+        rig.T.Seconds(1f);
+        Assert.True(TimeSystem.time < left);
+    }
+
+    [Fact]
+    public void Next_level_loads_the_following_level_and_restart_the_same_one()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(3);
+        rig.Main.NextLevelButton();
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.GamePlayScene, rig.ActiveScene);
+        Assert.Equal(4, DataStorage.current_level);
+
+        rig.Main.RestartButton();
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.GamePlayScene, rig.ActiveScene);
+        Assert.Equal(4, DataStorage.current_level);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Next_level_into_a_new_world_announces_it_once()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(1);
+        var first = rig.Main;
+        rig.Main.NextLevelButton();
+        rig.T.Frames(2);
+        Assert.Same(first, rig.Main);
+        Assert.True(rig.Shown(rig.Main.newWorldOpenPopup));
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.NewWorld2));
+        Assert.Equal(2, DataStorage.current_level);
+
+        Assert.True(UiDriver.Click("NewWorldPlayButton"));
+        rig.T.Frames(2);
+        Assert.NotSame(first, rig.Main);
+        Assert.Equal(2, DataStorage.current_level);
+    }
+
+    [Fact]
+    public void Next_level_after_the_last_level_returns_to_the_menu_instead_of_a_missing_level()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(9);
+        rig.Main.NextLevelButton();
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.MenuScene, rig.ActiveScene);
+        Assert.Equal(9, DataStorage.current_level);
+        Assert.True(DataStorage.isChallengeModeCompleted);
+    }
+
+    [Theory]
+    [InlineData("Home")]
+    [InlineData("Continue")]
+    public void Home_and_continue_return_to_the_menu(string button)
+    {
+        using var rig = new GameplayRig();
+        rig.Play(0);
+        LevelCompleteUI ui = null;
+        rig.Main.CanvasObj.LevelCompleteScreen.SetActive(true);
+        ui = LevelCompleteUI.instance;
+        ui.ButtonPress(button);
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.MenuScene, rig.ActiveScene);
+        Assert.Equal(button == "Continue", DataStorage.isNewWorldOpen);
+
+        Assert.True(UiDriver.Click("PlayButton"));
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.GamePlayScene, rig.ActiveScene);
+    }
+
+    [Fact]
+    public void A_car_that_cannot_be_loaded_ends_on_the_fail_screen()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(0, car: 99);
+        Assert.True(rig.Main.LoadFailed);
+        Assert.True(rig.Main.FailShown);
+        Assert.True(rig.Shown(rig.Main.CanvasObj.LevelFailScreen));
+        Assert.True(rig.Shown(rig.Main.loadFailGuide));
+        Assert.True(Log.Contains("could not load"));
+
+        Assert.True(UiDriver.Click("FailHomeButton"));
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.MenuScene, rig.ActiveScene);
+    }
+
+    [Fact]
+    public void The_trial_car_offer_with_every_car_owned_offers_nothing()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(0);
+        DataStorage.UnlockVehicles();
+        var trial = rig.Main.CanvasObj.LevelCompleteScreen.GetComponentInChildren<EnableVehicle>(true);
+        rig.Main.CanvasObj.LevelCompleteScreen.SetActive(true);
+        LevelCompleteUI.instance.ShowTryVehicle();
+        rig.T.Frames(1);
+
+        Assert.Equal(-1, trial.RandomNumber);
+        Assert.True(rig.Shown(trial.NothingToOffer));
+        trial.SetVehicleNow();
+        Assert.Equal(1, DataStorage.current_vehicle);
+    }
+
+    [Fact]
+    public void The_trial_car_offer_picks_a_car_that_is_not_owned()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(0);
+        DataStorage.UnlockVehicles();
+        DataStorage.VehicleStatus(7, 0);
+        var trial = rig.Main.CanvasObj.LevelCompleteScreen.GetComponentInChildren<EnableVehicle>(true);
+        rig.Main.CanvasObj.LevelCompleteScreen.SetActive(true);
+        LevelCompleteUI.instance.ShowTryVehicle();
+        rig.T.Frames(1);
+
+        Assert.Equal(7, DataStorage.CurrentCarToPlay);
+        trial.SetVehicleNow();
+        rig.T.Frames(2);
+        Assert.Equal(7, DataStorage.current_vehicle);
+        Assert.Equal(1, DataStorage.LastMenuSelectedCar);
+        Assert.Equal(1, DataStorage.current_level);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("{\"LevelsToUnlockDeathMode\": 4}", true)]
+    [InlineData("{\"LevelsToUnlockDeathMode\": 5}", false)]
+    public void Next_level_announces_the_new_mode_once_it_is_due_and_its_button_opens_the_menu(string remoteConfig, bool due)
+    {
+        using var rig = new GameplayRig(remoteConfigJson: remoteConfig);
+        rig.Play(3);
+        Assert.True(rig.RunUntil(() => AnalyticsInitialization.analyticsInitialized && rig.T.Engine.LocalServices.RemoteConfig.LastFetchStatus == LastFetchStatus.Success, 5f));
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.IsDeathModeOpen));
+        var before = rig.Main;
+        rig.Main.NextLevelButton();
+        rig.T.Frames(2);
+        Assert.Equal(4, DataStorage.current_level);
+        if (!due)
+        {
+            Assert.NotSame(before, rig.Main);
+            Assert.False(rig.Shown(rig.Main.newModeOpenPopup));
+            return;
+        }
+        Assert.Same(before, rig.Main);
+        Assert.True(rig.Shown(rig.Main.newModeOpenPopup));
+
+        Assert.True(UiDriver.Click("NewModeButton"));
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.MenuScene, rig.ActiveScene);
+    }
+
+    [Fact]
+    public void The_monster_truck_scene_restarts_itself_and_next_level_goes_to_the_jet_car_scene()
+    {
+        using var rig = new GameplayRig();
+        DataStorage.current_vehicle = 1;
+        rig.T.Engine.Scenes.LoadNow(MainScript.MonsterTruckScene);
+        rig.T.Frames(2);
+        Assert.True(isNOSEnabledScript.instance.isMonsterTruckGame);
+
+        rig.Main.RestartButton();
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.MonsterTruckScene, rig.ActiveScene);
+        rig.Main.NextLevelButton();
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.GamePlayScene, rig.ActiveScene);
+        Assert.False(isNOSEnabledScript.instance.isMonsterTruckGame);
+    }
+}

@@ -123,8 +123,8 @@ public static class CarBuilder
         {
             a.TargetSpeed = MathF.Min(car.TopSpeed * 0.85f, AutopilotSpeed);
             // A short look ahead keeps it on the line up a loop, where a far aim point sits overhead.
-            a.LookAhead = 4f;
-            a.LookAheadTime = 0.25f;
+            a.LookAhead = 5f;
+            a.LookAheadTime = 0.35f;
             a.Enabled = false;
         });
     }

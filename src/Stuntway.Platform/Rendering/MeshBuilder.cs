@@ -182,11 +182,6 @@ public sealed class MeshBuilder
         return mesh;
     }
 
-    public void Clear()
-    {
-        _vertices.Clear(); _normals.Clear(); _uvs.Clear(); _colors.Clear(); _indices.Clear();
-    }
-
     /// <summary>One mesh from several, each placed by its matrix (merging static geometry).</summary>
     public static Mesh Merge(IEnumerable<(Mesh Mesh, Matrix4x4 Place)> parts, string name = "merged")
     {

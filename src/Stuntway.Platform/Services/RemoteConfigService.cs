@@ -5,8 +5,9 @@ using Stuntway.Platform.Core;
 namespace Stuntway.Platform.Services;
 
 /// <summary>
-/// Remote configuration, local and honest: a fetch reads remote-config.json in the data dir (a JSON object of
-/// key → number), an activation puts the fetched values over the defaults. A malformed file fails the fetch and
+/// Remote configuration, local and honest: a fetch reads the values the game publishes (the shipped file at
+/// <see cref="PublishedPath"/>, when set) and then remote-config.json in the data dir over them (a JSON object
+/// of key → number, for a player's or a test's own values); an activation puts the fetched values over the defaults. A malformed file fails the fetch and
 /// a malformed value keeps its default, each with a "RemoteConfig::" log line. Fetches complete on the main
 /// thread a moment later, in real time.
 /// </summary>
@@ -27,6 +28,8 @@ public sealed class RemoteConfigService
     }
 
     public string Path { get; }
+    /// <summary>The shipped file of published values, read before the data dir's; null when there is none.</summary>
+    public string PublishedPath { get; set; }
     /// <summary>Real seconds a fetch takes.</summary>
     public float FetchSeconds { get; set; } = 0.2f;
     public LastFetchStatus LastFetchStatus { get; private set; } = LastFetchStatus.Pending;
@@ -83,7 +86,8 @@ public sealed class RemoteConfigService
         }
         FetchCount++;
         var values = new Dictionary<string, RemoteConfigValue>();
-        if (Path != null && File.Exists(Path) && !TryRead(values))
+        if (PublishedPath != null && File.Exists(PublishedPath) && !TryRead(PublishedPath, values)) values.Clear();
+        if (Path != null && File.Exists(Path) && !TryRead(Path, values))
         {
             LastFetchStatus = LastFetchStatus.Failure;
             LastFetchFailureReason = FetchFailureReason.Unknown;
@@ -96,26 +100,26 @@ public sealed class RemoteConfigService
         return TaskOutcome.Completed;
     }
 
-    private bool TryRead(Dictionary<string, RemoteConfigValue> into)
+    private static bool TryRead(string path, Dictionary<string, RemoteConfigValue> into)
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(Path));
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Warn($"RemoteConfig::{Path}: expected a JSON object of key to number; the defaults stay.");
+                Log.Warn($"RemoteConfig::{path}: expected a JSON object of key to number; the defaults stay.");
                 return false;
             }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 if (TryNumber(p.Value, out double value)) into[p.Name] = new RemoteConfigValue(Text(p.Value), value);
-                else Log.Warn($"RemoteConfig::{Path}: \"{p.Name}\" must be a number, not {p.Value.GetRawText()}; its default stays.");
+                else Log.Warn($"RemoteConfig::{path}: \"{p.Name}\" must be a number, not {p.Value.GetRawText()}; its default stays.");
             }
             return true;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"RemoteConfig::{Path} could not be read ({e.Message}); the defaults stay.");
+            Log.Warn($"RemoteConfig::{path} could not be read ({e.Message}); the defaults stay.");
             return false;
         }
     }

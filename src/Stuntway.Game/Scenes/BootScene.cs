@@ -78,7 +78,7 @@ public static class BootScene
     private static void BuildCounter()
     {
         var canvas = UiBuilder.Canvas("Canvas");
-        UiBuilder.Label(canvas.Transform, "Title", "Stuntway", UiPlace.Top(48, 900, 120), UiTheme.TitleSize, TextAlign.Center, UiTheme.TextDark);
+        UiBuilder.Label(canvas.Transform, "Title", "Stuntway", UiPlace.Top(130, 900, 120), UiTheme.TitleSize, TextAlign.Center, UiTheme.TextDark);
         int clicks = 0;
         Button button = null;
         button = UiBuilder.Button(canvas.Transform, "ClickButton", Caption(0), () =>

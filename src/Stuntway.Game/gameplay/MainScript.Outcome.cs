@@ -233,13 +233,19 @@ public sealed partial class MainScript
         SetActive(CanvasObj.GamePlayScreen, true);
         SetActive(CanvasObj.ReSpawnByVideoScreen, false);
         StartRoutine(waitForSound(true, 1f));
+        // Set down at rest (a paid respawn comes out of the frozen offer), level on the checkpoint's heading.
+        if (PlayerBody != null) PlayerBody.IsKinematic = false;
         if (Player.IsAlive() && PreviousCheckPoint.IsAlive())
         {
             float yaw = PreviousCheckPoint.EulerAngles.Y;
             Player.Transform.SetPositionAndRotation(PreviousCheckPoint.Position,
                 Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0f, 0f));
         }
-        if (PlayerBody != null) StartRoutine(SettleAfterTeleport());
+        if (PlayerBody != null)
+        {
+            PlayerBody.Velocity = Vector3.Zero;
+            PlayerBody.AngularVelocity = Vector3.Zero;
+        }
         DataStorage.Level_Fail = false;
         ChaseThirdPerson();
         if (DataStorage.Current_Mode == GameMode.DeathRace) PlayerVehicle?.StartEngine();
@@ -286,20 +292,6 @@ public sealed partial class MainScript
             StartRoutine(waitForSound(false, 1f));
         }
         else RespawnWatchVideoClose();
-    }
-
-    /// <summary>
-    /// Holds the car still for the physics step that carries it to the respawn point, then lets it go at rest:
-    /// driven through that step, its wheels would read the jump as a hard landing and throw it in the air.
-    /// </summary>
-    private IEnumerator SettleAfterTeleport()
-    {
-        PlayerBody.IsKinematic = true;
-        yield return Wait.Frame;
-        if (!PlayerBody.IsAlive()) yield break;
-        PlayerBody.IsKinematic = false;
-        PlayerBody.Velocity = Vector3.Zero;
-        PlayerBody.AngularVelocity = Vector3.Zero;
     }
 
     // ---- health ------------------------------------------------------------------------------------------

@@ -180,21 +180,39 @@ internal sealed class PhysicsBody
             PhysicsWorld.TryRebuild(this);
             return;
         }
-        var rotation = Transform.Rotation;
-        var target = Transform.Position + Vector3.Transform(CenterOfMass, rotation);
         if (IsDynamic)
         {
-            Jitter.Position = target.ToJ();
-            Jitter.Orientation = rotation.ToJ();
-            Jitter.SetActivationState(true);
+            PlaceAtTransform();
             return;
         }
+        var rotation = Transform.Rotation;
+        var target = Transform.Position + Vector3.Transform(CenterOfMass, rotation);
         if (!Animated && Rigidbody == null)
         {
             Animated = true;
             ApplyMotionType();
         }
         DriveTo(target, rotation, dt);
+    }
+
+    /// <summary>
+    /// A dynamic body whose transform the game has set since the last step jumps there at once, so that
+    /// what is asked of it before the step (its centre, point velocities, pushes at a point) is about its new place.
+    /// </summary>
+    public void CatchUpTeleport()
+    {
+        if (!IsDynamic || Transform.Version == SeenVersion || Transform.LossyScale != SeenScale) return;
+        SeenVersion = Transform.Version;
+        PlaceAtTransform();
+    }
+
+    private void PlaceAtTransform()
+    {
+        var rotation = Transform.Rotation;
+        Jitter.Position = (Transform.Position + Vector3.Transform(CenterOfMass, rotation)).ToJ();
+        Jitter.Orientation = rotation.ToJ();
+        Jitter.SetActivationState(true);
+        Rigidbody.Teleports++;
     }
 
     private void KeepBodyState(float dt)

@@ -26,6 +26,8 @@ public sealed class Rigidbody : Component
     private bool _continuous;
 
     [NotCopied] internal PhysicsBody Body;
+    /// <summary>Counts the times the game set the transform of the moving body; whoever keeps state about its ground watches it.</summary>
+    [NotCopied] internal int Teleports;
     [NotCopied] private PhysicsWorld _world;
 
     // The body as built from its colliders (pending changes are applied first); null outside the world.
@@ -35,6 +37,7 @@ public sealed class Rigidbody : Component
         {
             if (Body == null) return null;
             if (Body.NeedsRebuild) _world?.Flush();
+            Body?.CatchUpTeleport();
             return Body?.Jitter;
         }
     }

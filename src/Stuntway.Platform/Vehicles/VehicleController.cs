@@ -71,7 +71,7 @@ public sealed class VehicleController : Component
     [NotCopied] private RaycastHit[] _hits;
     [NotCopied] private float _steer, _rpm;
     [NotCopied] private Vector3 _push, _twist, _centre;
-    [NotCopied] private int _driven;
+    [NotCopied] private int _driven, _teleportsSeen;
 
     public float GasInput { get => _gas; set => _gas = Clean(value, 0f, 1f); }
     public float BrakeInput { get => _brake; set => _brake = Clean(value, 0f, 1f); }
@@ -217,6 +217,12 @@ public sealed class VehicleController : Component
 
         _push = _twist = Vector3.Zero;
         _centre = _body.WorldCenterOfMass;
+        // Put somewhere else by the game (a respawn, the start): the ground it stood on is not under it any more.
+        if (_body.Teleports != _teleportsSeen)
+        {
+            _teleportsSeen = _body.Teleports;
+            LiftWheels();
+        }
         int grounded = CastWheels(up);
         IsGrounded = grounded > 0;
         if (IsGrounded)
@@ -274,15 +280,24 @@ public sealed class VehicleController : Component
                 _hits[i].Point = origin - up * w.HitDistance;
                 grounded++;
             }
-            else
-            {
-                w.IsGrounded = false;
-                w.HitDistance = reach;
-                w.Compression = 0f;
-                w.Load = 0f;
-            }
+            else Lift(w, reach);
         }
         return grounded;
+    }
+
+    private void LiftWheels()
+    {
+        float reach = SuspensionDistance + WheelRadius;
+        foreach (var w in Wheels) Lift(w, reach);
+    }
+
+    private static void Lift(VehicleWheel w, float reach)
+    {
+        w.IsGrounded = false;
+        w.Missed = false;
+        w.HitDistance = reach;
+        w.Compression = 0f;
+        w.Load = 0f;
     }
 
     private void ApplyWheel(int i, Vector3 up, Vector3 fwd, Quaternion steerRot, Vector3 vel, Vector3 spin, float driveForce, float fwdSpeed, float dt)

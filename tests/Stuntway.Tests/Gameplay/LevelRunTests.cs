@@ -114,6 +114,39 @@ public sealed class LevelRunTests
         Assert.False(rig.Shown(offer));
     }
 
+    [Fact]
+    public void A_paid_respawn_sets_the_car_down_at_rest_on_its_checkpoint()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(0);
+        rig.SkipToDriving();
+        rig.DropIntoFallVolume();
+        Assert.True(rig.RunUntil(() => rig.Main.reSpawnCount == 1, 5f));
+        Assert.True(rig.RunUntil(() => TimeSystem.timeConsumed() >= MainScript.RespawnOfferAfterSeconds, 30f));
+        rig.DropIntoFallVolume();
+        Assert.True(rig.RunUntil(() => rig.Shown(rig.Main.CanvasObj.ReSpawnByVideoScreen), 5f));
+
+        rig.Main.ReSpawnAfterVideo();
+        var checkpoint = rig.Main.PreviousCheckPoint.Position;
+        // It drops the little way onto the track; it must neither bounce up nor slide off.
+        float rising = 0f, sliding = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            rig.T.Frames(1);
+            var v = rig.Main.PlayerBody.Velocity;
+            rising = MathF.Max(rising, v.Y);
+            sliding = MathF.Max(sliding, new Vector2(v.X, v.Z).Length());
+        }
+
+        Assert.False(rig.Main.PlayerBody.IsKinematic);
+        Assert.True(rising < 1.5f, $"the car was thrown up at {rising} m/s");
+        Assert.True(sliding < 0.5f, $"the car slid at {sliding} m/s");
+        Assert.True(Vector3.Distance(checkpoint, rig.Main.Player.Transform.Position) < 1.5f);
+        Assert.True(rig.Main.PlayerVehicle.IsGrounded);
+        Assert.True(TimeSystem.check);
+        Assert.False(DataStorage.Level_Fail);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -103,6 +103,27 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_teleported_body_turns_and_is_pushed_about_its_new_place_before_the_next_step()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var box = DynamicBox("car", Vector3.Zero);
+        box.UseGravity = false;
+        t.Frames(2);
+
+        var there = new Vector3(150, 20, -40);
+        box.Transform.Position = there;
+
+        Assert.True(Vector3.Distance(there, box.WorldCenterOfMass) < 0.01f, $"centre still at {box.WorldCenterOfMass}");
+        box.AngularVelocity = new Vector3(0, 1, 0);
+        Assert.True(Vector3.Distance(box.Velocity, box.GetPointVelocity(there)) < 0.01f, "the centre's own point velocity carries no spin");
+        box.AngularVelocity = Vector3.Zero;
+        box.AddForceAtPosition(new Vector3(0, 0, 1), there, ForceMode.Impulse);
+        Assert.True(box.AngularVelocity.Length() < 1e-4f, $"a push through the centre spun it at {box.AngularVelocity}");
+        t.Frames(1);
+        Assert.True(Vector3.Distance(there, box.Transform.Position) < 0.1f);
+    }
+
+    [Fact]
     public void Drag_slows_a_body_down()
     {
         using var t = new TestEngine(withDataDir: false);

@@ -164,6 +164,45 @@ public class VehicleControllerTests
         Assert.True(car.Wheels[0].Steer && !car.Wheels[2].Steer && car.Wheels[2].Handbrake);
     }
 
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(150f)]
+    public void A_car_put_down_far_away_stands_there_calmly(float distance)
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Deck(-20f, 20f);
+        TestTrack.Deck(distance - 20f, distance + 20f, top: 8f);
+        var car = CarOnLongDeck(t);
+        var settled = car.Transform.Position;
+
+        car.Transform.SetPositionAndRotation(settled + new Vector3(0f, 8f, distance), car.Transform.Rotation);
+        float fastest = 0f, spin = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            t.Frames(1);
+            fastest = MathF.Max(fastest, car.Body.Velocity.Length());
+            spin = MathF.Max(spin, car.Body.AngularVelocity.Length());
+        }
+
+        Assert.True(fastest < 1f, $"moved off at {fastest} m/s");
+        Assert.True(spin < 0.3f, $"spun at {spin} rad/s");
+        Assert.True(car.IsGrounded);
+    }
+
+    [Fact]
+    public void A_car_put_in_the_air_keeps_none_of_the_ground_it_left()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var car = CarOnLongDeck(t);
+        Assert.True(car.IsGrounded);
+
+        car.Transform.Position += new Vector3(0f, 40f, 0f);
+        t.Frames(1);
+
+        Assert.False(car.IsGrounded);
+        Assert.All(car.Wheels, w => Assert.Equal(0f, w.Load));
+    }
+
     private sealed class Slide : Component
     {
         public Vector3 Velocity;

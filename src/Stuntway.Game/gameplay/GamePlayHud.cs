@@ -83,6 +83,7 @@ public static class GamePlayHud
         main.handbrakeBtn = UiBuilder.Button(hud, "HandbrakeButton", "HANDBRAKE", main.handBrakeBtnFUn,
             UiPlace.BottomRight(40 + 2 * (PedalSize + 30), 40, 260, 110), UiTheme.PanelLight);
         UiBuilder.BindKeys(main.handbrakeBtn, new[] { Key.H });
+        DeathRaceHud.Build(main, hud);
 
         // The second HUD canvas: kept up exactly while the HUD is, with the pause button.
         var pause = UiBuilder.Button(canvas2, "PauseButton", "II", main.PauseButton, UiPlace.TopLeft(24, TopInset, 110, 110), UiTheme.PanelLight);

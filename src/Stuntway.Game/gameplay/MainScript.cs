@@ -47,6 +47,15 @@ public sealed partial class MainScript : Component
     public List<Texture2D> trackTextures = new();
 
     public SceneObject fireBtn, missileBtn, Cruise, resetBtn, enemyKillsInfo, cameraChangeBtn, skipBtn;
+    /// <summary>Spots beside the weapon buttons (same parent) that they move to while cruise control holds the gas.</summary>
+    public RectTransform fireBtnTempPos, missileBtnTempPos;
+    /// <summary>The cruise button's image and its two looks; child 1 of <see cref="Cruise"/> is its speed panel, child 2 its hint.</summary>
+    public Image cruiseBtn;
+    public Texture2D cruiseOnBtnSprite, cruiseOffBtnSprite;
+    public SceneObject cruisePanel;
+    public Text cruiseSpeedText;
+    /// <summary>The dimming screen of the tutorials; the cruise widget draws over it.</summary>
+    public SceneObject tutorialScreen;
     /// <summary>The boost bar; its parent is the bar panel, its grandparent the boost button.</summary>
     public Image NOSFillBar;
     public ParticleEmitter NOSBtnParticles;
@@ -99,7 +108,7 @@ public sealed partial class MainScript : Component
     public int reSpawnCount;
     public bool IsJumping;
     public bool isGameStarted, isSkipBtnPressed, isGameFinished, isCarCrash;
-    public bool isNOSEmpty, isHandBrakePress, isNOSSoundPlayed, StairsFisinishCamera, isNitroPicked;
+    public bool isNOSEmpty, isHandBrakePress, isCruisOn, isNOSSoundPlayed, StairsFisinishCamera, isNitroPicked;
     public bool IsEnemyIsInRange;
     public bool isBoostingSoundPlaying;
 

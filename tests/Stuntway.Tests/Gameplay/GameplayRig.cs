@@ -54,11 +54,11 @@ public sealed class GameplayRig : IDisposable
     public MainScript Main => MainScript.Instance;
     public string ActiveScene => T.Engine.Scenes.Active.Name;
 
-    /// <summary>Opens the game-play scene on Challenge level <paramref name="level"/> with car <paramref name="car"/>.</summary>
-    public void Play(int level, int car = 1, bool autopilot = false)
+    /// <summary>Opens the game-play scene on level <paramref name="level"/> of <paramref name="mode"/> with car <paramref name="car"/>.</summary>
+    public void Play(int level, int car = 1, bool autopilot = false, GameMode mode = GameMode.Challenge)
     {
-        DataStorage.Current_Mode = GameMode.Challenge;
-        DataStorage.current_level = level;
+        DataStorage.Current_Mode = mode;
+        DataStorage.SetCurrentLevelOf(mode, level);
         DataStorage.current_vehicle = car;
         if (autopilot) AutopilotDriver.Create();
         T.Engine.Scenes.LoadNow(MainScript.GamePlayScene);

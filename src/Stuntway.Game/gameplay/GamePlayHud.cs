@@ -70,9 +70,10 @@ public static class GamePlayHud
         main.breakBtn.OnPointerDown.AddListener(main.CarBrackBtn);
         main.breakBtn.OnPointerUp.AddListener(main.brakeReleaseFun);
 
-        var boost = Pedal(hud, "BoostButton", "", VehicleControl.Boost, UiPlace.BottomRight(40, 40 + PedalSize + 90, PedalSize, 130));
+        var boost = Pedal(hud, "BoostButton", "BOOST", VehicleControl.Boost, UiPlace.BottomRight(40, 40 + PedalSize + 90, PedalSize, 130));
         boost.GetComponent<Image>().Color = new Color(0.2f, 0.55f, 1f);
-        UiBuilder.Label(boost.Transform, "Label", "BOOST", UiPlace.Region(new Vector2(0, 0.45f), Vector2.One), UiTheme.BodySize, TextAlign.Center, UiTheme.Text);
+        UiPlace.Region(new Vector2(0, 0.45f), Vector2.One).ApplyTo(boost.Caption.GetComponent<RectTransform>());
+        boost.Caption.Color = UiTheme.Text;
         var barPanel = UiBuilder.Panel(boost.Transform, "NOSBar", UiPlace.Region(new Vector2(0.08f, 0.12f), new Vector2(0.92f, 0.4f)), UiTheme.Track);
         main.NOSFillBar = UiBuilder.Image(barPanel.Transform, "NOSFillBar", UiPlace.Fill(4), UiTheme.Accent, null, 8);
         main.NOSFillBar.FillMethod = FillMethod.Horizontal;

@@ -27,15 +27,11 @@ public sealed partial class MainScript
         bool switchingOn = !isCruisOn;
         var barPanel = NOSFillBar?.Transform.Parent;
         SetActive(barPanel?.SceneObject, !switchingOn);
-        var boostButton = barPanel?.Parent?.SceneObject;
-        if (boostButton != null)
-        {
-            SetImageTouch(boostButton.GetComponent<Image>(), !switchingOn);
-            var button = boostButton.GetComponent<Button>();
-            if (button != null) button.Enabled = !switchingOn;
-        }
-        SetImageTouch(raceBtn?.GetComponent<Image>(), !switchingOn);
-        SetImageTouch(breakBtn?.GetComponent<Image>(), !switchingOn);
+        var boostButton = barPanel?.Parent?.SceneObject.GetComponent<Button>();
+        ShowPedal(boostButton, !switchingOn);
+        if (boostButton != null) boostButton.Enabled = !switchingOn;
+        ShowPedal(raceBtn, !switchingOn);
+        ShowPedal(breakBtn, !switchingOn);
         if (switchingOn)
         {
             MoveWeaponButton(fireBtn, fireBtnTempPos?.AnchoredPosition, 1f);
@@ -98,11 +94,17 @@ public sealed partial class MainScript
         cruiseSpeedText.Value = MathF.Round(PlayerVehicle.TopSpeed).ToString("0", CultureInfo.InvariantCulture);
     }
 
-    private static void SetImageTouch(Image image, bool on)
+    // A pedal put away shows neither its face nor its caption, and takes no touch.
+    private static void ShowPedal(Button pedal, bool on)
     {
-        if (image == null) return;
-        image.Enabled = on;
-        image.RaycastTarget = on;
+        if (pedal == null) return;
+        var image = pedal.GetComponent<Image>();
+        if (image != null)
+        {
+            image.Enabled = on;
+            image.RaycastTarget = on;
+        }
+        if (pedal.Caption != null) pedal.Caption.SceneObject.SetActive(on);
     }
 
     private static void MoveWeaponButton(SceneObject button, Vector2? to, float seconds)

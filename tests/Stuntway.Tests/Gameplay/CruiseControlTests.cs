@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;
@@ -58,6 +59,7 @@ public sealed class CruiseControlTests
         Assert.Same(main.cruiseOnBtnSprite, main.cruiseBtn.Texture);
         Assert.Equal(1f, main.cruisePanel.Transform.LocalScale.X, 3);
         Assert.False(gasImage.Enabled);
+        Assert.False(main.raceBtn.Caption.SceneObject.ActiveSelf);
         Assert.False(barPanel.ActiveSelf);
         AssertNear(main.fireBtnTempPos.AnchoredPosition, fire.AnchoredPosition);
         AssertNear(main.missileBtnTempPos.AnchoredPosition, missile.AnchoredPosition);
@@ -70,9 +72,22 @@ public sealed class CruiseControlTests
         Assert.Same(main.cruiseOffBtnSprite, main.cruiseBtn.Texture);
         Assert.Equal(0f, main.cruisePanel.Transform.LocalScale.X, 3);
         Assert.True(gasImage.Enabled);
+        Assert.True(main.raceBtn.Caption.SceneObject.ActiveSelf);
         Assert.True(barPanel.ActiveSelf);
         AssertNear(MainScript.FireBtnHome, fire.AnchoredPosition);
         AssertNear(MainScript.MissileBtnHome, missile.AnchoredPosition);
+    }
+
+    [Fact]
+    public void The_C_key_switches_cruise_like_the_button()
+    {
+        using var rig = DeathRace();
+        rig.T.Input.Hold(Key.C);
+        rig.T.Frames(2);
+        rig.T.Input.Release(Key.C);
+        rig.T.Frames(2);
+        Assert.True(rig.Main.isCruisOn);
+        Assert.Equal(1f, rig.Main.PlayerVehicle.GasInput);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public static class GamePlayScene
         controller.AddComponent<MainScript>(m =>
         {
             main = m;
-            m.GameThings = GameThingsFile.Load(Path.Combine(AssetDirectory.Path, GameThingsFile.RelativePath));
+            m.GameThings = LevelTable.Load();
             m.LevelsParent = levels.Transform;
             m.VehiclesParent = vehicles.Transform;
             m.Camera = chase;

@@ -27,12 +27,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     public BenchResult Run()
     {
         using var engine = new Engine();
-        for (int i = 0; i < 300; i++)
-        {
-            var tile = new SceneObject("tile" + i);
-            tile.Transform.Position = new Vector3((i % 20 - 10) * 6f, -0.5f, (i / 20 - 7) * 6f);
-            tile.AddComponent<BoxCollider>(c => c.Size = new Vector3(6f, 1f, 6f));
-        }
+        TileFloor.Build(300);
         for (int i = 0; i < 300; i++)
         {
             var gate = new SceneObject("gate" + i);

@@ -13,12 +13,7 @@ public sealed class WheelRaycastBenchmark : IBenchmark
     public BenchResult Run()
     {
         using var engine = new Engine();
-        for (int i = 0; i < 300; i++)
-        {
-            var tile = new SceneObject("tile" + i);
-            tile.Transform.Position = new Vector3((i % 20 - 10) * 6f, -0.5f, (i / 20 - 7) * 6f);
-            tile.AddComponent<BoxCollider>(c => c.Size = new Vector3(6f, 1f, 6f));
-        }
+        TileFloor.Build(300);
         var car = new SceneObject("car");
         car.Transform.Position = new Vector3(1f, 0.8f, 1f);
         car.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, 1f, 4f));

@@ -1,5 +1,7 @@
+using Stuntway.Game.Gameplay;
 using System.Numerics;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Scenes;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
@@ -76,13 +78,17 @@ public static class BootScene
     private static void BuildCounter()
     {
         var canvas = UiBuilder.Canvas("Canvas");
-        UiBuilder.Label(canvas.Transform, "Title", "Stuntway", UiPlace.Top(48, 900, 120), UiTheme.TitleSize, TextAlign.Center, UiTheme.TextDark);
+        UiBuilder.Label(canvas.Transform, "Title", "Stuntway", UiPlace.Top(130, 900, 120), UiTheme.TitleSize, TextAlign.Center, UiTheme.TextDark);
         int clicks = 0;
         Button button = null;
         button = UiBuilder.Button(canvas.Transform, "ClickButton", Caption(0), () =>
             button.SceneObject.Transform.Find("Label").SceneObject.GetComponent<Text>().Value = Caption(++clicks),
-            UiPlace.Bottom(72, 420, 120));
+            UiPlace.Bottom(72, 420, 120, -240));
         UiBuilder.BindKeys(button, new[] { Key.Enter });
+        // Until the consent screen stands here, this is the way on into the game.
+        var play = UiBuilder.Button(canvas.Transform, "PlayButton", "Play", () => SceneManager.LoadScene(MainScript.MenuScene),
+            UiPlace.Bottom(72, 420, 120, 240));
+        UiBuilder.BindKeys(play, new[] { Key.Space });
     }
 
     // Faint lines every 4 m (one texture tile) give the floor depth without clutter.

@@ -35,4 +35,16 @@ public class BootSceneTests
         t.Frames(3);
         Assert.Equal("Clicks: 2", Caption());
     }
+
+    [Fact]
+    public void Play_leads_on_to_the_menu()
+    {
+        using var t = new TestEngine();
+        GameScenes.Register(t.Engine);
+        t.Engine.Scenes.LoadNow(t.Engine.Scenes.NameOf(0));
+        t.Frames(2);
+        Assert.True(UiDriver.Click("PlayButton"));
+        t.Frames(2);
+        Assert.Equal(Stuntway.Game.Gameplay.MainScript.MenuScene, t.Engine.Scenes.Active.Name);
+    }
 }

@@ -44,10 +44,7 @@ public sealed class LevelFile
     public static LevelFile Parse(string json, string file)
     {
         var root = ContentNode.Parse(json, file);
-        var level = new LevelFile { File = file };
-        level.Name = root.String("name");
-        level.TimeLimit = root.Int("timeLimit", 10, 3600);
-        level.Reward = root.Int("reward", 0, 1_000_000);
+        var level = ReadHeader(root);
         var start = root.Child("start");
         level.StartPosition = start.Vector("position", -10000, 10000);
         level.StartHeading = start.Float("heading", -360, 360, 0);
@@ -75,6 +72,29 @@ public sealed class LevelFile
         LevelValidator.CheckRules(level);
         return level;
     }
+
+    /// <summary>
+    /// Only the level table's fields (name, time limit, reward) of the file at <paramref name="path"/>, checked as
+    /// <see cref="Load"/> checks them; the track is not read. A file that cannot be read is a fault of that file.
+    /// </summary>
+    public static LevelFile LoadHeader(string path)
+    {
+        string json;
+        try { json = System.IO.File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, "$", "cannot be read: " + e.Message);
+        }
+        return ReadHeader(ContentNode.Parse(json, path));
+    }
+
+    private static LevelFile ReadHeader(ContentNode root) => new()
+    {
+        File = root.File,
+        Name = root.String("name"),
+        TimeLimit = root.Int("timeLimit", 10, 3600),
+        Reward = root.Int("reward", 0, 1_000_000),
+    };
 
     private static LevelStyle ReadStyle(ContentNode s)
     {

@@ -47,7 +47,7 @@ public static class GamePlayScene
         controller.AddComponent<MainScript>(m =>
         {
             main = m;
-            m.GameThings = GameThingsFile.Load(Path.Combine(AssetDirectory.Path, GameThingsFile.RelativePath));
+            m.GameThings = ReadLevelTable();
             m.LevelsParent = levels.Transform;
             m.VehiclesParent = vehicles.Transform;
             m.Camera = chase;
@@ -107,6 +107,17 @@ public static class GamePlayScene
             s.sittingPlayerAnim = driver.GetComponent<Animator>();
         });
         seat.AddComponent<AnimationControlScript>();
+    }
+
+    /// <summary>The level table, or none when a level file is broken: the level then ends on its load-failure screen instead of a half-built scene.</summary>
+    private static LevelData[] ReadLevelTable()
+    {
+        try { return LevelTable.Load(); }
+        catch (ContentException e)
+        {
+            Log.Error("The level table could not be read: " + e.Message);
+            return Array.Empty<LevelData>();
+        }
     }
 
     private static AudioSource Sound(SceneObject owner, string name, bool loop)

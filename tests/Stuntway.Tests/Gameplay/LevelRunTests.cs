@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Game.Content;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
@@ -25,19 +26,24 @@ public sealed class LevelRunTests
     [InlineData(9)]
     public void The_autopilot_completes_the_level_and_the_progress_is_saved(int level)
     {
-        using var rig = new GameplayRig();
+        const int cashBefore = 250;
+        var shipped = LevelFile.Load(Path.Combine(AssetDirectory.Path, "levels", "challenge", level + ".json"));
+        int reward = shipped.Reward;
+        using var rig = new GameplayRig(ownTrack: false);
+        DataStorage.Cash(cashBefore);
         rig.Play(level, car: 0, autopilot: true);
-        int reward = rig.Main.GameThings[level].RewardCash;
+        Assert.Equal(shipped.Name, rig.Main.Level.GetComponent<LevelInfo>().LevelName);
 
         Assert.True(rig.RunUntil(() => rig.Main.CompleteShown || rig.Main.FailShown, 240f), "no outcome within four minutes");
         Assert.True(rig.Main.CompleteShown, "the level failed");
+        Assert.Equal(0, rig.Main.reSpawnCount);
         rig.T.Seconds(1.5f);
 
         var saved = rig.SavedInts();
         Assert.Equal(level + 1, saved["Level"]);
         Assert.Equal(level == 9 ? 10 : level + 1, saved["HowMuchLevelsUnlocked"]);
         Assert.Equal(3, saved["Stars " + level]);
-        Assert.Equal(reward, saved["Cash"]);
+        Assert.Equal(cashBefore + reward, saved["Cash"]);
         Assert.Equal(level == 9 ? 1 : 0, saved.GetValueOrDefault("Mode2Availability"));
         Assert.True(rig.Shown(level == 9 ? rig.Main.CanvasObj.StuntModeComplete : rig.Main.CanvasObj.LevelCompleteScreen));
         Assert.True(rig.Logged("Level_Complete_No_" + (level + 1)));

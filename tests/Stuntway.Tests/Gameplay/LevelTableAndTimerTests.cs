@@ -1,5 +1,6 @@
 using Stuntway.Game.Content;
 using Stuntway.Game.Gameplay;
+using Stuntway.Game.Progress;
 using Xunit;
 
 namespace Stuntway.Tests.Gameplay;
@@ -15,25 +16,60 @@ public sealed class LevelTableAndTimerTests
     public void The_timer_shows_whole_minutes_and_seconds(float seconds, string shown) =>
         Assert.Equal(shown, TimeSystem.Format(seconds));
 
+    private static string ChallengeFile(string assetsDir, int level) => Path.Combine(assetsDir, "levels", "challenge", level + ".json");
+
     [Fact]
-    public void The_shipped_level_table_covers_every_level_index()
+    public void The_level_table_holds_each_challenge_level_files_own_name_time_and_reward()
     {
-        var table = GameThingsFile.Load(Path.Combine(AssetDirectory.Path, GameThingsFile.RelativePath));
-        Assert.True(table.Length >= 10);
-        Assert.All(table, row => Assert.True(row.Time > 0 && row.RewardCash >= 0));
+        var table = LevelTable.Load();
+        Assert.Equal(DataStorage.LevelsPerMode, table.Length);
+        for (int i = 0; i < table.Length; i++)
+        {
+            var file = LevelFile.Load(ChallengeFile(AssetDirectory.Path, i));
+            Assert.Equal(file.Name, table[i].Name);
+            Assert.Equal(file.TimeLimit, table[i].Time);
+            Assert.Equal(file.Reward, table[i].RewardCash);
+        }
     }
 
     [Theory]
-    [InlineData("[]", "\"levels\" array")]
-    [InlineData("{\"levels\": [{\"time\": 60, \"rewardCash\": 10}]}", "has 1 entries")]
-    [InlineData("{\"levels\": [0,0,0,0,0,0,0,0,0,0]}", "levels[0] is not an object")]
-    [InlineData("{\"levels\": [{\"time\": 0, \"rewardCash\": 1},{},{},{},{},{},{},{},{},{}]}", "levels[0].time: 0 is below 1")]
-    [InlineData("{\"levels\": [{\"time\": 60},{},{},{},{},{},{},{},{},{}]}", "levels[0].rewardCash: a whole number is required")]
-    [InlineData("{\"levels\": ", "not valid JSON")]
-    public void A_broken_level_table_is_refused_naming_the_file_and_the_fault(string json, string fault)
+    [InlineData(GameMode.Challenge, 4, 4)]
+    [InlineData(GameMode.Multiplayer, 7, 2)]
+    public void The_timer_starts_with_the_time_of_the_challenge_level_in_every_mode(GameMode mode, int modeLevel, int challengeLevel)
     {
-        var e = Assert.Throws<InvalidDataException>(() => GameThingsFile.Parse(json, "game_things.json"));
-        Assert.StartsWith("game_things.json", e.Message);
-        Assert.Contains(fault, e.Message);
+        using var rig = new GameplayRig();
+        DataStorage.Current_Mode = mode;
+        DataStorage.SetCurrentLevelOf(mode, modeLevel);
+        DataStorage.current_level = challengeLevel;
+        rig.T.Engine.Scenes.LoadNow(MainScript.GamePlayScene);
+        rig.T.Frames(2);
+
+        Assert.Equal(LevelFile.Load(ChallengeFile(AssetDirectory.Path, challengeLevel)).TimeLimit, TimeSystem.TotalTime);
+    }
+
+    [Theory]
+    [InlineData(null, "cannot be read")]
+    [InlineData("{ \"name\": \"X\", \"timeLimit\": 0, \"reward\": 5 }", "$.timeLimit: must be between 10 and 3600, got 0")]
+    [InlineData("{ \"name\": \"X\", \"timeLimit\": 60 }", "$.reward: is missing")]
+    [InlineData("{ \"name\": ", "not valid JSON")]
+    public void A_broken_level_file_stops_the_table_naming_the_file_and_the_fault(string json, string fault)
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "stuntway-table-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ChallengeFile(assets, 0)));
+            for (int i = 0; i < DataStorage.LevelsPerMode; i++) File.Copy(ChallengeFile(AssetDirectory.Path, i), ChallengeFile(assets, i));
+            var broken = ChallengeFile(assets, 3);
+            if (json == null) File.Delete(broken);
+            else File.WriteAllText(broken, json);
+
+            var e = Assert.Throws<ContentException>(() => LevelTable.Load(assets));
+            Assert.Equal(broken, e.File);
+            Assert.Contains(fault, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(assets, true);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Game.Content;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
@@ -133,6 +134,38 @@ public sealed class PauseAndNavigationTests
         Assert.True(rig.Shown(rig.Main.loadFailGuide));
         Assert.True(Log.Contains("could not load"));
 
+        Assert.True(UiDriver.Click("FailHomeButton"));
+        rig.T.Frames(2);
+        Assert.Equal(MainScript.MenuScene, rig.ActiveScene);
+    }
+
+    [Fact]
+    public void A_broken_level_file_ends_the_level_on_the_fail_screen_naming_the_file()
+    {
+        using var rig = new GameplayRig();
+        string shipped = AssetDirectory.Path;
+        string copy = Path.Combine(rig.T.DataDir, "assets");
+        foreach (var file in Directory.GetFiles(shipped, "*.json", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(copy, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to));
+            File.Copy(file, to);
+        }
+        File.WriteAllText(Path.Combine(copy, "levels", "challenge", "3.json"), "{ \"name\": \"Broken\" }");
+        try
+        {
+            AssetDirectory.Path = copy;
+            rig.Play(0);
+        }
+        finally
+        {
+            AssetDirectory.Path = shipped;
+        }
+
+        Assert.True(rig.Main.LoadFailed);
+        Assert.True(rig.Shown(rig.Main.CanvasObj.LevelFailScreen));
+        Assert.True(rig.Shown(rig.Main.loadFailGuide));
+        Assert.True(Log.Contains("3.json: $.timeLimit: is missing"));
         Assert.True(UiDriver.Click("FailHomeButton"));
         rig.T.Frames(2);
         Assert.Equal(MainScript.MenuScene, rig.ActiveScene);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Stuntway.Game.Progress;
@@ -14,6 +15,24 @@ public sealed partial class MainScript
     public const float CruiseOffTopSpeed = 130f, CruiseMaxTopSpeed = 180f, CruiseMinDownSpeed = 150f, CruiseSpeedStep = 10f;
     /// <summary>Where the weapon buttons rest while the pedals are shown.</summary>
     public static readonly Vector2 FireBtnHome = new(103f, 291f), MissileBtnHome = new(282f, 291f);
+
+    /// <summary>
+    /// Introduces cruise control: after 3 s the game slows to a tenth under the dimming screen, with the cruise
+    /// widget and its hint drawn over it; pressing the cruise button ends it.
+    /// </summary>
+    public IEnumerator DisplayCruiseControlOption()
+    {
+        yield return Wait.Seconds(3f);
+        if (!tutorialScreen.IsAlive() || !Cruise.IsAlive()) yield break;
+        int s = tutorialScreen.Transform.SiblingIndex;
+        tutorialScreen.Transform.SiblingIndex = s + 2;
+        Cruise.Transform.SiblingIndex = s + 3;
+        SetActive(Minimap?.Transform.Parent?.SceneObject, false);
+        tutorialScreen.SetActive(true);
+        if (Cruise.Transform.ChildCount > 2) Cruise.Transform.GetChild(2).SceneObject.SetActive(true);
+        foreach (var button in Cruise.GetComponentsInChildren<Button>(true)) button.Interactable = true;
+        Time.TimeScale = 0.1f;
+    }
 
     /// <summary>First half of the cruise button: lays out the HUD for the switch about to happen.</summary>
     public void cruiseControlBtn()

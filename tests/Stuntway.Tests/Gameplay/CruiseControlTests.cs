@@ -91,14 +91,20 @@ public sealed class CruiseControlTests
     }
 
     [Fact]
-    public void Pressing_cruise_during_its_tutorial_closes_it_and_restores_normal_time()
+    public void The_cruise_tutorial_slows_the_game_under_its_screen_until_cruise_is_pressed()
     {
         using var rig = DeathRace();
         var main = rig.Main;
+        var hud = main.tutorialScreen.Transform.Parent;
         var hint = main.Cruise.Transform.GetChild(2).SceneObject;
-        main.tutorialScreen.SetActive(true);
-        hint.SetActive(true);
-        Time.TimeScale = 0.1f;
+        main.StartRoutine(main.DisplayCruiseControlOption());
+        Assert.True(rig.RunUntil(() => rig.Shown(main.tutorialScreen), 5f));
+        Assert.Equal(0.1f, Time.TimeScale);
+        Assert.True(hint.ActiveSelf);
+        Assert.False(rig.Shown(main.Minimap.SceneObject));
+        // The widget draws over the dimming screen, so it stays pressable while everything else is dimmed.
+        Assert.True(main.Cruise.Transform.SiblingIndex > main.tutorialScreen.Transform.SiblingIndex);
+        Assert.Same(hud, main.Cruise.Transform.Parent);
 
         Assert.True(UiDriver.Click("CruiseButton"));
         Assert.Equal(1f, Time.TimeScale);

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Motion;
 using Stuntway.Platform.UI;
@@ -98,13 +97,6 @@ public sealed partial class MainScript
         if (PlayerVehicle == null || PlayerVehicle.TopSpeed <= CruiseMinDownSpeed) return;
         PlayerVehicle.TopSpeed -= CruiseSpeedStep;
         ShowCruiseSpeed();
-    }
-
-    /// <summary>Turns the sky of the second environment with the clock.</summary>
-    public void RotateSky()
-    {
-        if (DataStorage.Current_Env != 1) return;
-        Engine.Current.Environment?.Sky?.SetFloat("_Rotation", Time.TimeSinceStart);
     }
 
     private void ShowCruiseSpeed()

@@ -158,6 +158,13 @@ public sealed partial class MainScript
         else if (!DataStorage.level_complete) Camera.Mode = ChaseCameraMode.ThirdPerson;
     }
 
+    /// <summary>Turns the sky of the second environment with the clock.</summary>
+    public void RotateSky()
+    {
+        if (DataStorage.Current_Env != 1) return;
+        Engine.Current.Environment?.Sky?.SetFloat("_Rotation", Time.TimeSinceStart);
+    }
+
     /// <summary>Sets the chase camera's widest view; logs when it changes.</summary>
     public void SetFieldOfView(float fov)
     {

@@ -35,8 +35,8 @@ public sealed class VehicleInputButtons : Component
     /// <summary>On screen: the keys of its control act through it.</summary>
     internal bool Shown => !IsDestroyed && SceneObject.ActiveInHierarchy;
 
-    /// <summary>Takes pointer and key presses now.</summary>
-    internal bool Accepts => Shown && Enabled && (_button == null || _button.Interactable);
+    /// <summary>Takes pointer and key presses now: a button switched off or not interactable blocks its keys.</summary>
+    internal bool Accepts => Shown && Enabled && (_button == null || (_button.Enabled && _button.Interactable));
 
     internal bool PointerHolds => Accepts && _button != null && _button.IsPressed;
 

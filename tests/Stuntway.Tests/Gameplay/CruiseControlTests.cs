@@ -79,15 +79,21 @@ public sealed class CruiseControlTests
     }
 
     [Fact]
-    public void The_C_key_switches_cruise_like_the_button()
+    public void The_C_key_switches_cruise_like_the_button_and_the_boost_key_rests_while_the_boost_is_put_away()
     {
         using var rig = DeathRace();
+        rig.Main.PlayerBody.Velocity = rig.Main.Player.Transform.Forward * 25f;
         rig.T.Input.Hold(Key.C);
         rig.T.Frames(2);
         rig.T.Input.Release(Key.C);
         rig.T.Frames(2);
         Assert.True(rig.Main.isCruisOn);
         Assert.Equal(1f, rig.Main.PlayerVehicle.GasInput);
+
+        rig.T.Input.Hold(Key.LeftShift);
+        rig.T.Frames(2);
+        Assert.False(rig.Main.PlayerVehicle.BoostHeld);
+        rig.T.Input.Release(Key.LeftShift);
     }
 
     [Fact]

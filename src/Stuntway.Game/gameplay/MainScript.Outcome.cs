@@ -21,6 +21,8 @@ public sealed partial class MainScript
     public const float RespawnOfferAfterSeconds = 15f;
     /// <summary>Below this (km/h) a car counts as standing.</summary>
     private const float StandingSpeed = 3f;
+    /// <summary>Linear drag (per second) on the car once the level is complete: from 100 km/h it rolls about 20 m.</summary>
+    private const float FinishDrag = 1.5f;
 
     /// <summary>The complete screen is on its way (the unlocks are stored); runners wait for this or <see cref="FailShown"/>.</summary>
     public bool CompleteShown { get; private set; }
@@ -353,10 +355,20 @@ public sealed partial class MainScript
     }
 
     /// <summary>Every frame after the finish: brakes while the car still rolls, lets go once it stands (so it never reverses).</summary>
+    // The run is over at the finish: the game takes the car from the player (or the autopilot) and brings it
+    // to a stop on the run-out, so the celebration does not watch it drive off the end of the track.
     private void HoldAfterFinish()
     {
-        if (!DataStorage.level_complete || PlayerVehicle == null || !PlayerVehicle.ExternalControl) return;
+        if (!DataStorage.level_complete || PlayerVehicle == null) return;
+        var autopilot = PlayerVehicle.GetComponent<AIDriver>();
+        if (autopilot != null && autopilot.Enabled) autopilot.Enabled = false;
+        PlayerVehicle.ExternalControl = true;
+        PlayerVehicle.GasInput = 0f;
+        PlayerVehicle.SteerInput = 0f;
+        PlayerVehicle.BoostHeld = false;
         PlayerVehicle.BrakeInput = PlayerVehicle.CurrentSpeed > StandingSpeed ? 1f : 0f;
+        // Brakes alone need more run-out than a finish straight has at full speed.
+        if (PlayerBody != null && PlayerBody.Drag < FinishDrag) PlayerBody.Drag = FinishDrag;
     }
 
     private void FreezeCar()

@@ -1,3 +1,4 @@
+using Stuntway.Game.Presentation;
 using System.Collections;
 using System.Numerics;
 using Stuntway.Game.Gameplay;
@@ -59,6 +60,8 @@ public sealed class FinishTrigger : Component
         yield return Waits.Seconds(3f);
         SetActive(main?.LevelEndingTransitionLayer, true);
         yield return Waits.Seconds(1f);
+        if (levelEndingCamera.IsAlive() && main?.Player.IsAlive() == true && levelEndingCamera.TryGetComponent<IntroOrbit>(out var orbit))
+            orbit.Target = main.Player.Transform;
         SetActive(levelEndingCamera, true);
         if (main?.Camera != null) main.Camera.SceneObject.SetActive(false);
         yield return Waits.Seconds(Delay + 7f + (float)_random.NextDouble() * 2f);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stuntway.Game.Content;
+using Stuntway.Game.Presentation;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Motion;
+using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 
 namespace Stuntway.Game.Track;
@@ -26,7 +28,8 @@ public static class TrackWiring
                     var pose = new SceneObject("LevelCompleteCamPos", obj.Transform);
                     pose.Transform.LocalPosition = FinishCameraOffset;
                     pose.Transform.LookAt(obj.Transform.Position);
-                    obj.AddComponent<FinishTrigger>(f => f.LevelCompleteCamPos = pose.Transform);
+                    var ending = EndingCamera(level);
+                    obj.AddComponent<FinishTrigger>(f => { f.LevelCompleteCamPos = pose.Transform; f.levelEndingCamera = ending; });
                     obj.AddComponent<MinimapMarker>(m => { m.Color = UiTheme.Accent; m.Size = 34f; });
                     break;
                 case TrackVolumeKind.Checkpoint when obj.GetComponent<CheckPointController>() == null:
@@ -38,5 +41,15 @@ public static class TrackWiring
                     break;
             }
         }
+    }
+
+    // The celebration view after the finish: a slow circle around the car, switched on by the finish's ending.
+    private static SceneObject EndingCamera(SceneObject level)
+    {
+        var cam = new SceneObject("LevelEndingCamera", level.Transform);
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.FarClip = 3000f; c.Depth = 10f; });
+        cam.AddComponent<IntroOrbit>(o => { o.Radius = 14f; o.Height = 5f; o.Speed = 18f; });
+        cam.SetActive(false);
+        return cam;
     }
 }

@@ -93,19 +93,25 @@ public sealed class LevelRunTests
         Assert.True(rig.Logged("CountTotalFail"));
     }
 
-    [Fact]
-    public void A_second_fall_after_fifteen_seconds_offers_the_respawn_and_its_close_fails_the_level()
+    /// <summary>A free respawn, then a second fall once the grace time has passed: the respawn offer is up.</summary>
+    private static GameplayRig SecondFallPastTheGrace()
     {
-        using var rig = new GameplayRig();
+        var rig = new GameplayRig();
         rig.Play(0);
         rig.SkipToDriving();
         rig.DropIntoFallVolume();
         Assert.True(rig.RunUntil(() => rig.Main.reSpawnCount == 1, 5f));
         Assert.True(rig.RunUntil(() => TimeSystem.timeConsumed() >= MainScript.RespawnOfferAfterSeconds, 30f));
-
         rig.DropIntoFallVolume();
+        Assert.True(rig.RunUntil(() => rig.Shown(rig.Main.CanvasObj.ReSpawnByVideoScreen), 5f));
+        return rig;
+    }
+
+    [Fact]
+    public void A_second_fall_after_fifteen_seconds_offers_the_respawn_and_its_close_fails_the_level()
+    {
+        using var rig = SecondFallPastTheGrace();
         var offer = rig.Main.CanvasObj.ReSpawnByVideoScreen;
-        Assert.True(rig.RunUntil(() => rig.Shown(offer), 5f));
         float left = TimeSystem.time;
         rig.T.Seconds(2f);
         Assert.Equal(left, TimeSystem.time);
@@ -123,14 +129,7 @@ public sealed class LevelRunTests
     [Fact]
     public void A_paid_respawn_sets_the_car_down_at_rest_on_its_checkpoint()
     {
-        using var rig = new GameplayRig();
-        rig.Play(0);
-        rig.SkipToDriving();
-        rig.DropIntoFallVolume();
-        Assert.True(rig.RunUntil(() => rig.Main.reSpawnCount == 1, 5f));
-        Assert.True(rig.RunUntil(() => TimeSystem.timeConsumed() >= MainScript.RespawnOfferAfterSeconds, 30f));
-        rig.DropIntoFallVolume();
-        Assert.True(rig.RunUntil(() => rig.Shown(rig.Main.CanvasObj.ReSpawnByVideoScreen), 5f));
+        using var rig = SecondFallPastTheGrace();
 
         rig.Main.ReSpawnAfterVideo();
         var checkpoint = rig.Main.PreviousCheckPoint.Position;

@@ -185,6 +185,8 @@ public sealed partial class MainScript
                 if (image != null) image.Enabled = false;
                 var button = boostButton.GetComponent<Button>();
                 if (button != null) button.Enabled = false;
+                // A switched-off button's caption would float on its own.
+                if (button?.Caption != null) button.Caption.Enabled = false;
             }
             SetActive(cameraChangeBtn, false);
             if (enemyHealthCanvas != null)

@@ -32,6 +32,7 @@ public sealed class AIDriver : Component
     [NotCopied] private VehicleController _car;
     [NotCopied] private WaypointContainer _joined;
     [NotCopied] private bool _handedBack;
+    [NotCopied] private int _teleportsSeen;
     [NotCopied] private float _stuckTime, _flippedTime;
 
     /// <summary>Index of the waypoint being driven to; -1 with no path.</summary>
@@ -77,6 +78,15 @@ public sealed class AIDriver : Component
             _joined = Waypoints;
             CurrentWaypoint = Waypoints.NextFrom(Transform.Position);
             ReachedEnd = false;
+        }
+        // Put back somewhere by the game (a respawn at a checkpoint): go on along the path from where the car stands.
+        var body = _car.Body;
+        if (body != null && body.Teleports != _teleportsSeen)
+        {
+            _teleportsSeen = body.Teleports;
+            CurrentWaypoint = Waypoints.NextFrom(Transform.Position);
+            ReachedEnd = false;
+            _stuckTime = _flippedTime = 0f;
         }
         _car.ExternalControl = true;
         float dt = Time.FixedDeltaTime;

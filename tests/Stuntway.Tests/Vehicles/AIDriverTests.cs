@@ -36,6 +36,25 @@ public class AIDriverTests
     }
 
     [Fact]
+    public void A_car_put_back_down_the_path_follows_on_from_where_it_stands()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Ground();
+        var path = TestTrack.Waypoints(false, new(0, 0, 0), new(0, 0, 40), new(0, 0, 80), new(0, 0, 120), new(0, 0, 160), new(0, 0, 200));
+        var car = TestTrack.Car();
+        var driver = Drive(car, path, 80f);
+        Assert.True(t.Engine.RunUntil(() => driver.CurrentWaypoint >= 4, 60 * 30), "never got down the path");
+
+        // A respawn at a checkpoint behind the car.
+        car.Transform.Position = new Vector3(0, 1f, 30f);
+        car.Body.Velocity = Vector3.Zero;
+        t.Frames(2);
+
+        Assert.Equal(1, driver.CurrentWaypoint);
+        Assert.Equal(0, driver.Resets);
+    }
+
+    [Fact]
     public void Disabling_the_driver_hands_the_car_back_as_it_was()
     {
         using var t = new TestEngine(withDataDir: false);

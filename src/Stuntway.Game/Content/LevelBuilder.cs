@@ -232,33 +232,33 @@ public static class LevelBuilder
     {
         if (level.Props.Count == 0) return;
         var props = new SceneObject("Props", content.Transform);
-        foreach (var spec in level.Props)
+        foreach (var prop in level.Props)
         {
-            var (pos, rot) = laid[spec.At.Piece].Pose(spec.At);
+            var (pos, rot) = laid[prop.At.Piece].Pose(prop.At);
             // A prop's place is the middle of its base.
-            pos += Vector3.Transform(new Vector3(0, spec.Size.Y * 0.5f, 0), rot);
-            var obj = Child(spec.Name ?? spec.Shape, props, pos, rot);
-            if (spec.Tag != null) obj.Tag = spec.Tag;
+            pos += Vector3.Transform(new Vector3(0, prop.Size.Y * 0.5f, 0), rot);
+            var obj = Child(prop.Name ?? prop.Shape, props, pos, rot);
+            if (prop.Tag != null) obj.Tag = prop.Tag;
             var b = new MeshBuilder();
-            var colour = spec.Glow ? Color.White : spec.Colour;
-            switch (spec.Shape)
+            var colour = prop.Glow ? Color.White : prop.Colour;
+            switch (prop.Shape)
             {
-                case "wedge": b.Wedge(spec.Size, colour, Matrix4x4.Identity); break;
+                case "wedge": b.Wedge(prop.Size, colour, Matrix4x4.Identity); break;
                 case "cylinder":
-                    b.Cylinder(0.5f, 1f, 12, colour, colour, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateScale(spec.Size));
+                    b.Cylinder(0.5f, 1f, 12, colour, colour, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateScale(prop.Size));
                     break;
-                case "sphere": b.Sphere(0.5f, 6, colour, Matrix4x4.CreateScale(spec.Size)); break;
-                default: b.Box(spec.Size, colour, Matrix4x4.Identity); break;
+                case "sphere": b.Sphere(0.5f, 6, colour, Matrix4x4.CreateScale(prop.Size)); break;
+                default: b.Box(prop.Size, colour, Matrix4x4.Identity); break;
             }
             obj.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = b.ToMesh(obj.Name);
-                r.Material = spec.Glow ? Glowing(obj.Name, spec.Colour) : new Material(obj.Name, Color.White);
+                r.Material = prop.Glow ? Glowing(obj.Name, prop.Colour) : new Material(obj.Name, Color.White);
                 r.IsStatic = true;
             });
-            if (!spec.Solid) continue;
-            if (spec.Shape == "sphere") obj.AddComponent<SphereCollider>(c => c.Radius = MathF.Max(spec.Size.X, MathF.Max(spec.Size.Y, spec.Size.Z)) * 0.5f);
-            else obj.AddComponent<BoxCollider>(c => c.Size = spec.Size);
+            if (!prop.Solid) continue;
+            if (prop.Shape == "sphere") obj.AddComponent<SphereCollider>(c => c.Radius = MathF.Max(prop.Size.X, MathF.Max(prop.Size.Y, prop.Size.Z)) * 0.5f);
+            else obj.AddComponent<BoxCollider>(c => c.Size = prop.Size);
         }
     }
 

@@ -24,9 +24,9 @@ public sealed class LevelFile
     public float Width = DefaultWidth;
     public LevelStyle Style = new();
     public List<TrackPiece> Pieces = new();
-    public List<PropSpec> Props = new();
-    public List<TriggerSpec> Triggers = new();
-    public List<MarkerSpec> Markers = new();
+    public List<PropPlacement> Props = new();
+    public List<TriggerPlacement> Triggers = new();
+    public List<MarkerPlacement> Markers = new();
     /// <summary>Metres between the waypoints laid along the centre line.</summary>
     public float WaypointSpacing = 6f;
     public List<TrackPlace> ExtraWaypoints = new();
@@ -56,7 +56,7 @@ public sealed class LevelFile
         foreach (var t in root.List("triggers")) level.Triggers.Add(ReadTrigger(t));
         foreach (var m in root.List("markers"))
         {
-            level.Markers.Add(new MarkerSpec { Name = m.String("name"), At = ReadPlace(m.Child("at")) });
+            level.Markers.Add(new MarkerPlacement { Name = m.String("name"), At = ReadPlace(m.Child("at")) });
             m.EndObject();
         }
         if (root.Has("waypoints"))
@@ -189,9 +189,9 @@ public sealed class LevelFile
         return place;
     }
 
-    private static PropSpec ReadProp(ContentNode p)
+    private static PropPlacement ReadProp(ContentNode p)
     {
-        var prop = new PropSpec
+        var prop = new PropPlacement
         {
             Shape = p.Choice("shape", "box", "box", "wedge", "cylinder", "sphere"),
             Name = p.String("name", null),
@@ -206,9 +206,9 @@ public sealed class LevelFile
         return prop;
     }
 
-    private static TriggerSpec ReadTrigger(ContentNode t)
+    private static TriggerPlacement ReadTrigger(ContentNode t)
     {
-        var trigger = new TriggerSpec
+        var trigger = new TriggerPlacement
         {
             Tag = t.String("tag"),
             Name = t.String("name", null),

@@ -55,7 +55,7 @@ public static class GamePlayScene
             m.SkyBox = EnvironmentLooks.All();
             m.speedCanvasTemplate = GamePlayHud.SpeedCanvasTemplate();
             m.rirUvazName = CarNames.Load();
-            m.LevelCarSpecValues = DefaultCarSpecs();
+            m.LevelCarSpecValues = DefaultCarHandling();
             m.StorePageUrl = GameLinks.StorePage;
             m.DeveloperPageUrl = GameLinks.DeveloperPage;
             m.PromotedAppUrl = GameLinks.PromotedApp;
@@ -127,10 +127,10 @@ public static class GamePlayScene
     }
 
     /// <summary>Every level keeps the spin damping the cars are tuned with.</summary>
-    private static List<vehicleSpecValues> DefaultCarSpecs()
+    private static List<MainScript.vehicleSpecValues> DefaultCarHandling()
     {
-        var specs = new List<vehicleSpecValues>();
-        for (int i = 0; i < DataStorage.LevelsPerMode; i++) specs.Add(new vehicleSpecValues { speed = 150f, angularDrag = 0.05f });
-        return specs;
+        var handling = new List<MainScript.vehicleSpecValues>();
+        for (int i = 0; i < DataStorage.LevelsPerMode; i++) handling.Add(new MainScript.vehicleSpecValues { speed = 150f, angularDrag = 0.05f });
+        return handling;
     }
 }

@@ -17,6 +17,20 @@ namespace Stuntway.Game.Gameplay;
 /// </summary>
 public sealed partial class MainScript : Component
 {
+    /// <summary>Handling of the player's car on one level; only the angular drag is applied.</summary>
+    public sealed class vehicleSpecValues
+    {
+        public float speed;
+        public float angularDrag;
+    }
+
+    /// <summary>How far behind and above its car the chase camera rides, per car.</summary>
+    public sealed class ChaseCameraValues
+    {
+        public float TPSDistance;
+        public float TPSHeight;
+    }
+
     public static MainScript Instance;
 
     // ---- scene data -------------------------------------------------------------------------------------

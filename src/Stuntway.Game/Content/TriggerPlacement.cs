@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Stuntway.Game.Content;
 
 /// <summary>An invisible trigger volume with a tag, which the game's track objects react to.</summary>
-public sealed class TriggerSpec
+public sealed class TriggerPlacement
 {
     public string Name;
     public string Tag;

@@ -1,7 +1,7 @@
 namespace Stuntway.Game.Content;
 
 /// <summary>An empty named object (camera vantage points, spawn spots) directly under the level root.</summary>
-public sealed class MarkerSpec
+public sealed class MarkerPlacement
 {
     public string Name;
     public TrackPlace At;

@@ -4,7 +4,7 @@ using Stuntway.Platform.Rendering;
 namespace Stuntway.Game.Content;
 
 /// <summary>A decorative or solid prop at a place on the track.</summary>
-public sealed class PropSpec
+public sealed class PropPlacement
 {
     /// <summary>"box", "wedge", "cylinder" or "sphere".</summary>
     public string Shape = "box";

@@ -14,6 +14,7 @@ public sealed class PrefsStore
 {
     public const string FileName = "prefs.json";
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, float> _floats = new();
     private readonly Dictionary<string, string> _strings = new();
@@ -90,7 +91,7 @@ public sealed class PrefsStore
             ["floats"] = ToJson(_floats, v => JsonValue.Create(v)),
             ["strings"] = ToJson(_strings, v => JsonValue.Create(v)),
         };
-        if (!AtomicFile.WriteAllText(Path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }))) return false;
+        if (!AtomicFile.WriteAllText(Path, root.ToJsonString(Indented))) return false;
         Dirty = false;
         return true;
     }

@@ -43,8 +43,7 @@ public static class CarBuilder
 
         var wheels = new SceneObject(WheelsChild, body.Transform);
         var tyreMeshes = car.Tyres.ConvertAll(kind => TyreMesh(car, kind));
-        float x = car.Width * 0.5f - car.WheelWidth * 0.35f;
-        float z = WheelBase(car) * 0.5f;
+        var (x, z) = WheelSpread(car);
         for (int g = 0; g < WheelGroups.Length; g++)
         {
             var group = new SceneObject(WheelGroups[g], wheels.Transform);
@@ -78,8 +77,7 @@ public static class CarBuilder
     {
         float k = car.Mass / StockMass;
         root.AddComponent<Rigidbody>(b => { b.Mass = car.Mass; b.Drag = 0f; b.AngularDrag = 0.05f; });
-        float x = car.Width * 0.5f - car.WheelWidth * 0.35f;
-        float z = WheelBase(car) * 0.5f;
+        var (x, z) = WheelSpread(car);
         var controller = root.AddComponent<VehicleController>(c =>
         {
             c.TopSpeed = car.TopSpeed;
@@ -129,7 +127,11 @@ public static class CarBuilder
         });
     }
 
-    public static float WheelBase(CarFile car) => car.Length * (car.Shape == "buggy" ? 0.66f : 0.62f);
+    private static float WheelBase(CarFile car) => car.Length * (car.Shape == "buggy" ? 0.66f : 0.62f);
+
+    /// <summary>How far each wheel sits from the car's centre: out to the side, and forward or back.</summary>
+    private static (float Side, float Along) WheelSpread(CarFile car) =>
+        (car.Width * 0.5f - car.WheelWidth * 0.35f, WheelBase(car) * 0.5f);
 
     private static void Renderer(SceneObject obj, Mesh mesh, Material material, bool isStatic = false) =>
         obj.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; r.IsStatic = isStatic; });

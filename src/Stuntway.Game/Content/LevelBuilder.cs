@@ -137,7 +137,7 @@ public static class LevelBuilder
                 GateVolume(volumes, lp, "FinishLine", TrackVolumeKind.Finish);
                 break;
             case PieceType.Parking:
-                var (pos, rot) = lp.Pose(new TrackPlace(lp.Index, lp.Length * 0.5f, 0, 0, 0));
+                var (pos, rot) = lp.MiddlePose;
                 Volume(volumes, "ParkingBay", TrackVolumeKind.Parking, pos, rot, new Vector3(lp.Width - 1f, 3f, lp.Length - 2f), new Vector3(0, 1.5f, 0), null);
                 break;
         }
@@ -145,7 +145,7 @@ public static class LevelBuilder
 
     private static void Gate(SceneObject gates, LaidPiece lp, Color colour, bool chequered)
     {
-        var (pos, rot) = lp.Pose(new TrackPlace(lp.Index, lp.Length * 0.5f, 0, 0, 0));
+        var (pos, rot) = lp.MiddlePose;
         var gate = Child("Gate", gates, pos, rot);
         gate.AddComponent<MeshRenderer>(r =>
         {
@@ -157,7 +157,7 @@ public static class LevelBuilder
 
     private static SceneObject GateVolume(SceneObject volumes, LaidPiece lp, string name, TrackVolumeKind kind)
     {
-        var (pos, rot) = lp.Pose(new TrackPlace(lp.Index, lp.Length * 0.5f, 0, 0, 0));
+        var (pos, rot) = lp.MiddlePose;
         return Volume(volumes, name, kind, pos, rot, new Vector3(lp.Width + 1f, VolumeHeight, 2f), new Vector3(0, VolumeHeight * 0.5f, 0), null);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
@@ -25,7 +26,7 @@ public static class CarBuilder
 
     public static SceneObject Build(CarFile car)
     {
-        var root = new SceneObject(car.Name) { Tag = "Player" };
+        var root = new SceneObject(car.Name) { Tag = TrackTags.Player };
         root.AddComponent<CarInfo>(i =>
         {
             i.CarName = car.Name;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
@@ -22,7 +23,6 @@ public static class LevelBuilder
     public const string OpponentsChild = "opponnetPlayers";
     public const string WaterChild = "LevelWater";
     public const int OpponentCount = 7;
-    public const string OpponentTag = "EnemyPlayer";
     /// <summary>Metres to the right of the start where the opponents wait.</summary>
     private const float OpponentSide = 3f;
 
@@ -273,7 +273,7 @@ public static class LevelBuilder
         for (int i = 0; i < OpponentCount; i++)
         {
             var car = opponentCar(i);
-            car.Tag = OpponentTag;
+            car.Tag = TrackTags.EnemyPlayer;
             car.Transform.SetParent(holder.Transform, false);
             car.Transform.SetPositionAndRotation(beside, rotation);
             if (car.GetComponent<AIDriver>() is { } driver) driver.Waypoints = path;

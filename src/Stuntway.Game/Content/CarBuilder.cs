@@ -253,7 +253,7 @@ public static class CarBuilder
     }
 
     /// <summary>One tyre variant: tyre, rim and hub, with the tread the kind calls for.</summary>
-    public static Mesh TyreMesh(CarFile c, string kind)
+    private static Mesh TyreMesh(CarFile c, string kind)
     {
         var b = new MeshBuilder();
         float r = c.WheelRadius, w = c.WheelWidth;

@@ -64,8 +64,14 @@ public sealed class AIDriver : Component
     public void SetWaypoints(WaypointContainer path)
     {
         Waypoints = path;
-        _joined = path;
-        CurrentWaypoint = path == null ? -1 : path.NextFrom(Transform.Position);
+        JoinPath();
+    }
+
+    // Heads for the end of the leg nearest the car; -1 with no path.
+    private void JoinPath()
+    {
+        _joined = Waypoints;
+        CurrentWaypoint = Waypoints == null ? -1 : Waypoints.NextFrom(Transform.Position);
         ReachedEnd = false;
     }
 
@@ -73,19 +79,13 @@ public sealed class AIDriver : Component
     {
         if (_car == null || Waypoints == null || Waypoints.Count == 0) return;
         // A path handed over by setting the field is joined where the car is.
-        if (Waypoints != _joined || CurrentWaypoint < 0 || CurrentWaypoint >= Waypoints.Count)
-        {
-            _joined = Waypoints;
-            CurrentWaypoint = Waypoints.NextFrom(Transform.Position);
-            ReachedEnd = false;
-        }
+        if (Waypoints != _joined || CurrentWaypoint < 0 || CurrentWaypoint >= Waypoints.Count) JoinPath();
         // Put back somewhere by the game (a respawn at a checkpoint): go on along the path from where the car stands.
         var body = _car.Body;
         if (body != null && body.Teleports != _teleportsSeen)
         {
             _teleportsSeen = body.Teleports;
-            CurrentWaypoint = Waypoints.NextFrom(Transform.Position);
-            ReachedEnd = false;
+            JoinPath();
             _stuckTime = _flippedTime = 0f;
         }
         _car.ExternalControl = true;
@@ -97,7 +97,7 @@ public sealed class AIDriver : Component
         float speed = _car.CurrentSpeed;
         var aim = PointAhead(pos, LookAhead + LookAheadTime * speed / 3.6f);
         // Rolling backwards counts against the wanted speed, so the driver answers with gas, never with more reverse.
-        float forward = _car.Body != null ? Vector3.Dot(_car.Body.Velocity, Transform.Forward) * 3.6f : speed;
+        float forward = body != null ? Vector3.Dot(body.Velocity, Transform.Forward) * 3.6f : speed;
         // Pure pursuit: the wheel angle that puts the car on an arc through the aim point.
         var local = Transform.InverseTransformDirection(aim - pos);
         float alpha = MathF.Atan2(local.X, local.Z);

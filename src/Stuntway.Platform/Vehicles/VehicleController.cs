@@ -114,6 +114,9 @@ public sealed class VehicleController : Component
         }
     }
 
+    // How far below its mount a wheel ray looks for ground: the spring's travel and the wheel.
+    private float Reach => SuspensionDistance + WheelRadius;
+
     /// <summary>Steering lock at the present speed, degrees.</summary>
     public float SteerLimit => MathUtil.Lerp(MaxSteerAngle, HighSpeedSteerAngle, CurrentSpeed / MathF.Max(SteerFadeSpeed, 1f));
 
@@ -257,7 +260,7 @@ public sealed class VehicleController : Component
     private int CastWheels(Vector3 up)
     {
         int grounded = 0;
-        float reach = SuspensionDistance + WheelRadius;
+        float reach = Reach;
         for (int i = 0; i < Wheels.Count; i++)
         {
             var w = Wheels[i];
@@ -280,22 +283,21 @@ public sealed class VehicleController : Component
                 _hits[i].Point = origin - up * w.HitDistance;
                 grounded++;
             }
-            else Lift(w, reach);
+            else Lift(w);
         }
         return grounded;
     }
 
     private void LiftWheels()
     {
-        float reach = SuspensionDistance + WheelRadius;
-        foreach (var w in Wheels) Lift(w, reach);
+        foreach (var w in Wheels) Lift(w);
     }
 
-    private static void Lift(VehicleWheel w, float reach)
+    private void Lift(VehicleWheel w)
     {
         w.IsGrounded = false;
         w.Missed = false;
-        w.HitDistance = reach;
+        w.HitDistance = Reach;
         w.Compression = 0f;
         w.Load = 0f;
     }
@@ -311,8 +313,7 @@ public sealed class VehicleController : Component
         // edge gives: driving onto a ramp stays smooth, while a landing is still soaked up.
         float roll = w.Partner >= 0 ? (w.Compression - Wheels[w.Partner].Compression) * AntiRoll : 0f;
         // Past three quarters of its travel the spring meets a bump stop, so a hard landing or a fast loop never grounds the body.
-        float reach = SuspensionDistance + WheelRadius;
-        float bump = MathF.Max(0f, w.Compression - 0.75f * reach);
+        float bump = MathF.Max(0f, w.Compression - 0.75f * Reach);
         float load = SpringStiffness * (w.Compression + BumpStop * bump) - SpringDamper * Vector3.Dot(v, up) + roll;
         load = MathF.Max(0f, load);
         w.Load = load;
@@ -433,7 +434,7 @@ public sealed class VehicleController : Component
         foreach (var w in Wheels)
         {
             if (w.Visual == null) continue;
-            float drop = (w.IsGrounded ? w.HitDistance : SuspensionDistance + WheelRadius) - WheelRadius;
+            float drop = (w.IsGrounded ? w.HitDistance : Reach) - WheelRadius;
             w.Spin = (w.Spin + fwdSpeed / WheelRadius * dt) % (2f * MathF.PI);
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (w.Steer ? steerDeg : 0f) * MathUtil.Deg2Rad);
             var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.Spin);

@@ -133,7 +133,6 @@ public sealed class Rigidbody : Component
     /// <summary>Centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass => J != null ? J.Position.ToN() : Transform.TransformPoint(_centerOfMass);
 
-
     public bool IsSleeping => J != null && J.MotionType == MotionType.Dynamic && !J.IsActive;
 
     public void WakeUp() => J?.SetActivationState(true);
@@ -211,11 +210,7 @@ public sealed class Rigidbody : Component
 
     public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
-    private bool CanPush()
-    {
-        if (J == null || J.MotionType != MotionType.Dynamic) return false;
-        return true;
-    }
+    private bool CanPush() => J is { MotionType: MotionType.Dynamic };
 
     private Vector3 ImpulseOf(Vector3 v, ForceMode mode) => mode switch
     {

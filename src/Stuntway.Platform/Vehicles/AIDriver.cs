@@ -39,8 +39,6 @@ public sealed class AIDriver : Component
     public int CurrentWaypoint { get; private set; } = -1;
     /// <summary>Times the first waypoint of a looping path has been passed.</summary>
     public int LapsCompleted { get; private set; }
-    /// <summary>An open path's last waypoint has been passed.</summary>
-    public bool ReachedEnd { get; private set; }
     public int Resets { get; private set; }
 
     protected override void OnEnable()
@@ -72,7 +70,6 @@ public sealed class AIDriver : Component
     {
         _joined = Waypoints;
         CurrentWaypoint = Waypoints == null ? -1 : Waypoints.NextFrom(Transform.Position);
-        ReachedEnd = false;
     }
 
     protected override void FixedUpdate()
@@ -125,7 +122,7 @@ public sealed class AIDriver : Component
                           || (prev >= 0 && Vector3.Dot(pos - target, along) > 0f);
             if (!passed) return;
             int next = Waypoints.Next(CurrentWaypoint);
-            if (next < 0) { ReachedEnd = true; return; }
+            if (next < 0) return;
             if (CurrentWaypoint == 0 && Waypoints.Loop) LapsCompleted++;
             CurrentWaypoint = next;
         }
@@ -229,9 +226,8 @@ public sealed class AIDriver : Component
     }
 
     /// <summary>Puts the car upright on the last waypoint passed, facing the next one, at rest.</summary>
-    public void ResetToPath()
+    private void ResetToPath()
     {
-        if (_car == null || Waypoints == null || Waypoints.Count == 0) return;
         int last = Waypoints.Previous(CurrentWaypoint);
         if (last < 0) last = CurrentWaypoint;
         int next = Waypoints.Next(last);

@@ -88,9 +88,6 @@ public sealed class VehicleController : Component
     /// <summary>Speed of the car's body, km/h.</summary>
     public float CurrentSpeed => _body == null ? 0f : _body.Velocity.Length() * Kmh;
 
-    /// <summary>Engine speed in 0..1 across the current gear; the engine sound's pitch follows it.</summary>
-    public float EngineRpm => _rpm;
-
     /// <summary>Volume of the engine sound, 0..1 (the game's effects volume, 0 while paused).</summary>
     public float EngineVolume
     {
@@ -174,7 +171,7 @@ public sealed class VehicleController : Component
     /// Where to mount a wheel whose centre sits at <paramref name="wheelCentre"/> (car space) when the car
     /// stands at rest: the spring's top, so the settled wheel comes to rest just there.
     /// </summary>
-    public Vector3 MountAbove(Vector3 wheelCentre)
+    private Vector3 MountAbove(Vector3 wheelCentre)
     {
         float mass = _body != null ? _body.Mass : 1200f;
         float restCompression = mass * 9.81f / MathF.Max(Wheels.Count, 1) / MathF.Max(SpringStiffness, 1f);

@@ -14,6 +14,8 @@ namespace Stuntway.Platform.Vehicles;
 /// </summary>
 public sealed class AIDriver : Component
 {
+    private const float Kmh = VehicleController.Kmh;
+
     public WaypointContainer Waypoints;
     public float TargetSpeed = 100f;
     /// <summary>Speed (km/h) for a right-angle turn; gentler turns are taken faster.</summary>
@@ -92,9 +94,9 @@ public sealed class AIDriver : Component
         if (NeedsRescue(pos, dt)) { ResetToPath(); return; }
 
         float speed = _car.CurrentSpeed;
-        var aim = PointAhead(pos, LookAhead + LookAheadTime * speed / 3.6f);
+        var aim = PointAhead(pos, LookAhead + LookAheadTime * speed / Kmh);
         // Rolling backwards counts against the wanted speed, so the driver answers with gas, never with more reverse.
-        float forward = body != null ? Vector3.Dot(body.Velocity, Transform.Forward) * 3.6f : speed;
+        float forward = body != null ? Vector3.Dot(body.Velocity, Transform.Forward) * Kmh : speed;
         // Pure pursuit: the wheel angle that puts the car on an arc through the aim point.
         var local = Transform.InverseTransformDirection(aim - pos);
         float alpha = MathF.Atan2(local.X, local.Z);
@@ -159,9 +161,9 @@ public sealed class AIDriver : Component
     private float PlannedSpeed(Vector3 pos)
     {
         float want = TargetSpeed;
-        float reach = MathF.Max(40f, _car.CurrentSpeed * _car.CurrentSpeed / (3.6f * 3.6f) / (2f * PlannedBraking) + LookAhead);
+        float reach = MathF.Max(40f, _car.CurrentSpeed * _car.CurrentSpeed / (Kmh * Kmh) / (2f * PlannedBraking) + LookAhead);
         // A waypoint counts as reached a little before the car is on it, and the brakes take a moment to bite.
-        float distance = Vector3.Distance(pos, Waypoints[CurrentWaypoint]) - WaypointRadius - 0.4f * _car.CurrentSpeed / 3.6f;
+        float distance = Vector3.Distance(pos, Waypoints[CurrentWaypoint]) - WaypointRadius - 0.4f * _car.CurrentSpeed / Kmh;
         int index = CurrentWaypoint;
         for (int guard = 0; guard < Waypoints.Count && distance < reach; guard++)
         {
@@ -169,8 +171,8 @@ public sealed class AIDriver : Component
             float corner = prev >= 0 && next >= 0 ? CornerSpeedAt(Waypoints[prev], Waypoints[index], Waypoints[next]) : TargetSpeed;
             float limit = Waypoints.SpeedLimitAt(index);
             if (limit > 0f) corner = MathF.Min(corner, limit);
-            corner /= 3.6f;
-            want = MathF.Min(want, MathF.Sqrt(corner * corner + 2f * PlannedBraking * MathF.Max(0f, distance)) * 3.6f);
+            corner /= Kmh;
+            want = MathF.Min(want, MathF.Sqrt(corner * corner + 2f * PlannedBraking * MathF.Max(0f, distance)) * Kmh);
             if (next < 0) break;
             distance += Vector3.Distance(Waypoints[index], Waypoints[next]);
             index = next;
@@ -191,7 +193,7 @@ public sealed class AIDriver : Component
         float cross = Vector3.Cross(ab, c - a).Length();
         if (cross < 1e-6f) return corner;
         float radius = ab.Length() * bc.Length() * (c - a).Length() / (2f * cross);
-        return MathF.Min(corner, MathF.Sqrt(LoopLoad * 9.81f * radius) * 3.6f);
+        return MathF.Min(corner, MathF.Sqrt(LoopLoad * 9.81f * radius) * Kmh);
     }
 
     // Only turns on the level count here: climbing into a loop or over a crest is judged by its radius.

@@ -17,7 +17,8 @@ namespace Stuntway.Platform.Vehicles;
 /// </summary>
 public sealed class VehicleController : Component
 {
-    private const float Kmh = 3.6f;
+    /// <summary>km/h in one m/s.</summary>
+    internal const float Kmh = 3.6f;
 
     // ---- configured by the car's data ----------------------------------------------------------------
     public float TopSpeed = 150f;

@@ -263,8 +263,7 @@ public sealed class VehicleController : Component
         {
             var w = Wheels[i];
             var origin = Transform.TransformPoint(w.Position);
-            // A ray that starts inside a shape reports no normal: that is no ground to stand on.
-            if (PhysicsQuery.Raycast(origin, -up, out var hit, reach, _body) && hit.Normal != Vector3.Zero)
+            if (PhysicsQuery.Raycast(origin, -up, out var hit, reach, _body))
             {
                 _hits[i] = hit;
                 w.IsGrounded = true;

@@ -1,13 +1,14 @@
 using System.Text.Json;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Prefs;
+using Stuntway.Tests.Support;
 using Xunit;
 
 namespace Stuntway.Tests.Core;
 
 public sealed class PrefsStoreTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "stuntway-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TestEngine.NewDataDir("prefs");
     private string PrefsPath => Path.Combine(_dir, PrefsStore.FileName);
 
     public PrefsStoreTests()

@@ -10,7 +10,7 @@ namespace Stuntway.Tests.Progress;
 
 public sealed class StartupPrefsTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "stuntway-startup-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TestEngine.NewDataDir("startup");
 
     public StartupPrefsTests() => DataStorage.ResetSharedState();
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Services;
+using Stuntway.Tests.Support;
 using Xunit;
 
 namespace Stuntway.Tests.Services;
@@ -64,7 +65,7 @@ public class LocalServicesTests
     [Fact]
     public void A_damaged_notification_file_is_set_aside_not_lost()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "stuntway-test-" + Guid.NewGuid().ToString("N"));
+        string dir = TestEngine.NewDataDir();
         Directory.CreateDirectory(dir);
         string path = Path.Combine(dir, NotificationSchedule.FileName);
         File.WriteAllText(path, "[{\"Title\":");

@@ -13,7 +13,7 @@ public sealed class ServicesWorld : IDisposable
     {
         DataStorage.ResetSharedState();
         ServicesRig.ResetSharedState();
-        string dir = Path.Combine(Path.GetTempPath(), "stuntway-test-" + Guid.NewGuid().ToString("N"));
+        string dir = TestEngine.NewDataDir();
         Directory.CreateDirectory(dir);
         if (settingsJson != null) File.WriteAllText(Path.Combine(dir, ServiceSettings.FileName), settingsJson);
         if (remoteConfigJson != null) File.WriteAllText(Path.Combine(dir, RemoteConfigService.FileName), remoteConfigJson);

@@ -9,12 +9,15 @@ public sealed class TestEngine : IDisposable
     public TestEngine(bool withDataDir = true, string dataDir = null)
     {
         Log.ToConsole = false;
-        DataDir = dataDir ?? (withDataDir ? Path.Combine(Path.GetTempPath(), "stuntway-test-" + Guid.NewGuid().ToString("N")) : null);
+        DataDir = dataDir ?? (withDataDir ? NewDataDir() : null);
         OwnsDir = dataDir == null && withDataDir;
         Input = new ScriptedInput();
         Engine = new Engine(new EngineOptions { DataDir = DataDir, InputDevice = Input });
         Engine.Device.LaunchUrls = false;
     }
+
+    /// <summary>A fresh, not yet created folder under the temp dir, named for what the test keeps in it.</summary>
+    public static string NewDataDir(string purpose = "test") => Path.Combine(Path.GetTempPath(), $"stuntway-{purpose}-{Guid.NewGuid():N}");
 
     public Engine Engine { get; }
     public ScriptedInput Input { get; }

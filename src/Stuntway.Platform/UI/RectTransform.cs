@@ -25,9 +25,6 @@ public sealed class RectTransform : Component
         AnchorMax = anchor;
     }
 
-    /// <summary>Size in canvas units, given the parent's size (the anchors' span plus <see cref="SizeDelta"/>).</summary>
-    public Vector2 SizeIn(Vector2 parentSize) => (AnchorMax - AnchorMin) * parentSize + SizeDelta;
-
     /// <summary>Bounds on screen in pixels (y down) in the current window, rotation and scale included.</summary>
     public RectF ScreenRect
     {
@@ -37,14 +34,6 @@ public sealed class RectTransform : Component
             var frame = UiLayout.Resolve(SceneObject, screen.Width, screen.Height);
             return UiLayout.Bounds(frame.Local, frame.ToScreen);
         }
-    }
-
-    /// <summary>Whether the screen point (pixels, y down) falls on this rectangle, rotation included.</summary>
-    public bool ContainsScreenPoint(Vector2 point)
-    {
-        var screen = Engine.Current.Screen;
-        var frame = UiLayout.Resolve(SceneObject, screen.Width, screen.Height);
-        return UiLayout.Contains(frame, point);
     }
 
     /// <summary>

@@ -53,22 +53,7 @@ public sealed class RectTransform : Component
     /// <summary>Stretches to the parent's rectangle, inset by <paramref name="margin"/> on every side.</summary>
     public RectTransform Stretch(float margin = 0)
     {
-        AnchorMin = Vector2.Zero;
-        AnchorMax = Vector2.One;
-        Pivot = new Vector2(0.5f, 0.5f);
-        AnchoredPosition = Vector2.Zero;
-        SizeDelta = new Vector2(-2 * margin, -2 * margin);
-        return this;
-    }
-
-    /// <summary>A fixed-size rectangle anchored at <paramref name="anchor"/> (0..1 of the parent), its matching corner or edge placed there.</summary>
-    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        AnchorMin = anchor;
-        AnchorMax = anchor;
-        Pivot = anchor;
-        AnchoredPosition = position;
-        SizeDelta = size;
+        UiPlace.Fill(margin).ApplyTo(this);
         return this;
     }
 }

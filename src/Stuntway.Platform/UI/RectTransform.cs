@@ -30,8 +30,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var screen = Engine.Current.Screen;
-            var frame = UiLayout.Resolve(SceneObject, screen.Width, screen.Height);
+            var frame = UiLayout.Resolve(SceneObject);
             return UiLayout.Bounds(frame.Local, frame.ToScreen);
         }
     }
@@ -42,9 +41,7 @@ public sealed class RectTransform : Component
     /// </summary>
     public void MoveToScreenPoint(Vector2 screenPoint)
     {
-        var screen = Engine.Current.Screen;
-        var parent = Transform.Parent;
-        var frame = parent == null ? UiLayout.Root(null, screen.Width, screen.Height) : UiLayout.Resolve(parent.SceneObject, screen.Width, screen.Height);
+        var frame = UiLayout.ParentFrame(SceneObject);
         if (!UiLayout.ToLocal(frame, screenPoint, out var local)) return;
         var reference = Vector2.Lerp(UiLayout.AnchorPoint(frame.Local, AnchorMin), UiLayout.AnchorPoint(frame.Local, AnchorMax), Pivot);
         AnchoredPosition = local - reference;

@@ -178,8 +178,7 @@ public sealed class ScrollList : UiControl
 
     private float PixelsPerUnit()
     {
-        var screen = Engine.Current.Screen;
-        var frame = UiLayout.Resolve(SceneObject, screen.Width, screen.Height);
+        var frame = UiLayout.Resolve(SceneObject);
         float s = new Vector2(frame.ToScreen.M11, frame.ToScreen.M12).Length();
         return s > 0 ? s : 1f;
     }

@@ -40,10 +40,7 @@ public sealed partial class MainScript
         SetActive(CanvasObj.GamePlayScreen, true);
         SetActive(CanvasObj.PauseScreen, false);
         SetActive(CanvasObj.ResumeCount, true);
-        float volume = DataStorage.SoundVolume();
-        if (PlayerVehicle != null) PlayerVehicle.EngineVolume = volume;
-        var other = opponent.IsAlive() ? opponent.GetComponent<Platform.Vehicles.VehicleController>() : null;
-        if (other != null) other.EngineVolume = volume;
+        SetEnginesVolume(DataStorage.SoundVolume());
         if (AdsManager.instance.IsAlive() && PluginsInitialization.isPluginInitialized) AdsManager.instance.ApplyMediationAlgoForInterstitials();
     }
 

@@ -59,7 +59,6 @@ public sealed partial class MainScript
             GameMode.Jungle => "Mode4_Level_Complete_No_" + number,
             _ => "Level_Complete_No_" + number,
         });
-        SilenceEngines();
         Analytics.LogEvent("CountTotalComplete");
 
         if (RirUvazSelection.VideoVehicle)
@@ -169,7 +168,6 @@ public sealed partial class MainScript
             GameMode.Jungle => "Mode4_Level_Fail_No_" + number,
             _ => "Level_Fail_No_" + number,
         });
-        SilenceEngines();
         StartRoutine(WaitAndActive(t, CanvasObj.LevelFailScreen, true));
         Analytics.LogEvent("CountTotalFail");
         Log.Info("Level failed: " + reason);
@@ -384,10 +382,13 @@ public sealed partial class MainScript
         if (Camera != null) Camera.Mode = ChaseCameraMode.ThirdPerson;
     }
 
-    private void SilenceEngines()
+    private void SilenceEngines() => SetEnginesVolume(0f);
+
+    /// <summary>The engines of the player's car and of the opponent, if there is one.</summary>
+    private void SetEnginesVolume(float volume)
     {
-        if (PlayerVehicle != null) PlayerVehicle.EngineVolume = 0f;
+        if (PlayerVehicle != null) PlayerVehicle.EngineVolume = volume;
         var other = opponent.IsAlive() ? opponent.GetComponent<VehicleController>() : null;
-        if (other != null) other.EngineVolume = 0f;
+        if (other != null) other.EngineVolume = volume;
     }
 }

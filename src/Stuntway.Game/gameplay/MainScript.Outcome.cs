@@ -52,13 +52,7 @@ public sealed partial class MainScript
         AddReward();
 
         int number = n + 1;
-        Analytics.LogEvent(mode switch
-        {
-            GameMode.Multiplayer => "Mode2_Level_Complete_No_" + number,
-            GameMode.DeathRace => "Mode3_Level_Complete_No_" + number,
-            GameMode.Jungle => "Mode4_Level_Complete_No_" + number,
-            _ => "Level_Complete_No_" + number,
-        });
+        Analytics.LogEvent(OutcomeEvent(mode, "Complete", number));
         Analytics.LogEvent("CountTotalComplete");
 
         if (RirUvazSelection.VideoVehicle)
@@ -149,6 +143,19 @@ public sealed partial class MainScript
 
     private int RewardOf(int n) => n >= 0 && n < GameThings.Length ? GameThings[n].RewardCash : 0;
 
+    /// <summary>The analytics event of a level's outcome, e.g. "Mode2_Level_Complete_No_4"; Challenge has no mode prefix.</summary>
+    private static string OutcomeEvent(GameMode mode, string outcome, int number)
+    {
+        string prefix = mode switch
+        {
+            GameMode.Multiplayer => "Mode2_",
+            GameMode.DeathRace => "Mode3_",
+            GameMode.Jungle => "Mode4_",
+            _ => "",
+        };
+        return prefix + "Level_" + outcome + "_No_" + number;
+    }
+
     private static string Money(int amount) => amount.ToString(CultureInfo.InvariantCulture) + "$";
 
     public void OnLevelFail(string reason, float t)
@@ -161,13 +168,7 @@ public sealed partial class MainScript
         SoundManager.Instance?.LevelFail();
         var mode = DataStorage.Current_Mode;
         int number = DataStorage.CurrentLevelOf(mode) + 1;
-        Analytics.LogEvent(mode switch
-        {
-            GameMode.Multiplayer => "Mode2_Level_Fail_No_" + number,
-            GameMode.DeathRace => "Mode3_Level_Fail_No_" + number,
-            GameMode.Jungle => "Mode4_Level_Fail_No_" + number,
-            _ => "Level_Fail_No_" + number,
-        });
+        Analytics.LogEvent(OutcomeEvent(mode, "Fail", number));
         StartRoutine(WaitAndActive(t, CanvasObj.LevelFailScreen, true));
         Analytics.LogEvent("CountTotalFail");
         Log.Info("Level failed: " + reason);

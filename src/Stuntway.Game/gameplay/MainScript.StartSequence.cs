@@ -14,8 +14,6 @@ namespace Stuntway.Game.Gameplay;
 // The start sequence: intro hand-over, countdown, timer and engine, then the HUD.
 public sealed partial class MainScript
 {
-    private const string AnimatedPlan = "animatedPlan";
-
     public float opponentCurrentSpeed;
 
     /// <summary>Started by the intro when it ends or is skipped (or by set-up when there is no intro).</summary>
@@ -24,7 +22,7 @@ public sealed partial class MainScript
         var mode = DataStorage.Current_Mode;
         int n = DataStorage.CurrentLevelOf(mode);
         int c = DataStorage.current_level;
-        var plan = SceneObject.Find(AnimatedPlan);
+        var plan = SceneObject.Find(SoundManager.AnimatedPlaneName);
         bool storyAnim = mode == GameMode.Challenge && c is 5 or 6 or 8 && c < startingAnim.Count && startingAnim[c] != null;
         if (mode == GameMode.Challenge)
         {
@@ -90,7 +88,7 @@ public sealed partial class MainScript
     {
         var mode = DataStorage.Current_Mode;
         int n = DataStorage.CurrentLevelOf(mode);
-        if (DataStorage.current_level == 1) { var plan = SceneObject.Find(AnimatedPlan); if (plan != null) SceneObject.Destroy(plan); }
+        if (DataStorage.current_level == 1) { var plan = SceneObject.Find(SoundManager.AnimatedPlaneName); if (plan != null) SceneObject.Destroy(plan); }
         SetActive(countDownTimer, true);
         if (counterAnimation)
         {

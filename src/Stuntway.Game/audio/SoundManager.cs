@@ -1,4 +1,5 @@
 using Stuntway.Game.Progress;
+using Stuntway.Game.Track;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
@@ -17,7 +18,6 @@ public sealed class SoundManager : Component
     public const string GamePlayScene = "GamePlay (Rir Uvaz)";
     public const string CameraName = "MainCamera";
     public const string AnimatedPlaneName = "animatedPlan";
-    public const string PlayerTag = "Player";
 
     private static SoundManager instance;
 
@@ -110,7 +110,7 @@ public sealed class SoundManager : Component
     /// <summary>The player's car engine follows the effects volume; with no car in the scene nothing changes.</summary>
     internal static void SetPlayerEngineVolume(float volume)
     {
-        var car = SceneObject.FindWithTag(PlayerTag)?.GetComponent<VehicleController>();
+        var car = SceneObject.FindWithTag(TrackTags.Player)?.GetComponent<VehicleController>();
         if (car != null) car.EngineVolume = volume;
     }
 

@@ -147,7 +147,7 @@ public sealed partial class MainScript
         Player.SetActive(true);
         if (Minimap != null) Minimap.Target = Player.Transform;
         var speed = Player.GetComponent<VehicleSpeed>();
-        if (speed != null) speed.speedEffectObject = SceneObject.Find("SpeedEffect");
+        if (speed != null) speed.speedEffectObject = SceneObject.Find(Gameplay.GamePlayScene.SpeedEffectName);
         if (car >= 0 && car < AllPlayers.Length) AllPlayers[car] = Player;
         Log.Info("CurrentVehicleNumber: " + car);
     }

@@ -51,7 +51,7 @@ public sealed class isNOSEnabledScript : Component
 
     protected override void Start()
     {
-        if (!isMonsterTruckGame) speedEffectObject = SceneObject.Find("SpeedEffect")?.GetComponent<ParticleEmitter>();
+        if (!isMonsterTruckGame) speedEffectObject = SceneObject.Find(GamePlayScene.SpeedEffectName)?.GetComponent<ParticleEmitter>();
     }
 
     protected override void OnDestroy()

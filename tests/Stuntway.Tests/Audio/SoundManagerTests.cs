@@ -1,6 +1,7 @@
 using Stuntway.Game.Audio;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
+using Stuntway.Game.Track;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
@@ -196,7 +197,7 @@ public class SoundManagerTests : IDisposable
     {
         DataStorage.SoundVolume(0.6f);
         _test.Engine.Scenes.LoadNow(SoundManager.GamePlayScene);
-        var car = new SceneObject("Car") { Tag = SoundManager.PlayerTag }.AddComponent<VehicleController>();
+        var car = new SceneObject("Car") { Tag = TrackTags.Player }.AddComponent<VehicleController>();
         var slider = AddSlider(soundEnum.Audio);
         _test.Frames(1);
         var manager = SoundManager.Instance;

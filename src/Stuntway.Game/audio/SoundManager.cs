@@ -1,3 +1,4 @@
+using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Audio;
@@ -15,7 +16,6 @@ namespace Stuntway.Game.Audio;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    public const string GamePlayScene = "GamePlay (Rir Uvaz)";
     public const string CameraName = "MainCamera";
     public const string AnimatedPlaneName = "animatedPlan";
 
@@ -62,7 +62,7 @@ public sealed class SoundManager : Component
     protected override void Update()
     {
         if (MusicSource == null) return;
-        if (SceneManager.ActiveScene.Name == GamePlayScene) SetMusic(GamePlayClipFor(DataStorage.level_complete, DataStorage.Level_Fail));
+        if (SceneManager.ActiveScene.Name == MainScript.GamePlayScene) SetMusic(GamePlayClipFor(DataStorage.level_complete, DataStorage.Level_Fail));
         else
         {
             SetMusic(Music);

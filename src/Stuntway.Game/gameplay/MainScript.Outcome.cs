@@ -46,7 +46,7 @@ public sealed partial class MainScript
 
         DataStorage.level_complete = true;
         BrakeToAHalt();
-        SetActive(CanvasObj.GamePlayScreen, false);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
         if (CanvasObj.LCTimeText != null) CanvasObj.LCTimeText.Value = TimeSystem.timeConsume();
         else TimeSystem.timeConsume();
         AddReward();
@@ -112,7 +112,7 @@ public sealed partial class MainScript
     public void DoubleReward()
     {
         int reward = RewardOf(DataStorage.current_level);
-        SetActive(CanvasObj.DoubleReward, false);
+        CanvasObj.DoubleReward.SetActiveIfAlive(false);
         if (CanvasObj.CashText != null) CanvasObj.CashText.Value = Money(2 * reward);
         DataStorage.Cash(DataStorage.Cash() + reward);
         if (CanvasObj.TotalCash != null) CanvasObj.TotalCash.Value = Money(DataStorage.Cash());
@@ -161,9 +161,9 @@ public sealed partial class MainScript
     public void OnLevelFail(string reason, float t)
     {
         TimeSystem.TimeStopResume(false);
-        SetActive(CanvasObj.GamePlayScreen, false);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
         int guide = reason switch { "Time Up" => 0, "Low Health" => 1, "On Fall" => 2, _ => -1 };
-        if (guide >= 0 && guide < CanvasObj.failGuid.Length) SetActive(CanvasObj.failGuid[guide], true);
+        if (guide >= 0 && guide < CanvasObj.failGuid.Length) CanvasObj.failGuid[guide].SetActiveIfAlive(true);
         SilenceEngines();
         SoundManager.Instance?.LevelFail();
         var mode = DataStorage.Current_Mode;
@@ -178,9 +178,9 @@ public sealed partial class MainScript
     public IEnumerator WaitAndActive(float sec, SceneObject obj, bool action)
     {
         yield return Wait.Seconds(sec);
-        SetActive(obj, action);
+        obj.SetActiveIfAlive(action);
         yield return Wait.Seconds(1f);
-        SetActive(starsAnimationObject, true);
+        starsAnimationObject.SetActiveIfAlive(true);
     }
 
     public IEnumerator waitForSound(bool value, float t)
@@ -194,8 +194,8 @@ public sealed partial class MainScript
     public void TimeRewardedPanel()
     {
         if (DataStorage.level_complete || DataStorage.Level_Fail) return;
-        SetActive(CanvasObj.GamePlayScreen, false);
-        SetActive(CanvasObj.WatchVideoScreen, true);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+        CanvasObj.WatchVideoScreen.SetActiveIfAlive(true);
         TimeSystem.TimeStopResume(false);
         StartRoutine(waitForSound(false, 1f));
         DataStorage.Level_Fail = true;
@@ -205,8 +205,8 @@ public sealed partial class MainScript
     public void GetMoreTime()
     {
         TimeSystem.SetTime(MoreTimeSeconds);
-        SetActive(CanvasObj.GamePlayScreen, true);
-        SetActive(CanvasObj.WatchVideoScreen, false);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        CanvasObj.WatchVideoScreen.SetActiveIfAlive(false);
         StartRoutine(waitForSound(true, 1f));
         DataStorage.Level_Fail = false;
         ChaseThirdPerson();
@@ -231,8 +231,8 @@ public sealed partial class MainScript
     public void ReSpawnAfterVideo()
     {
         TimeSystem.TimeStopResume(true);
-        SetActive(CanvasObj.GamePlayScreen, true);
-        SetActive(CanvasObj.ReSpawnByVideoScreen, false);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        CanvasObj.ReSpawnByVideoScreen.SetActiveIfAlive(false);
         StartRoutine(waitForSound(true, 1f));
         // Set down at rest (a paid respawn comes out of the frozen offer), level on the checkpoint's heading.
         if (PlayerBody != null) PlayerBody.IsKinematic = false;
@@ -268,9 +268,9 @@ public sealed partial class MainScript
         if (DataStorage.Current_Mode == GameMode.DeathRace) PlayerVehicle?.StopEngine();
         if (PlayerBody != null) PlayerBody.IsKinematic = true;
         yield return Wait.Seconds(1f);
-        SetActive(crashImage, true);
+        crashImage.SetActiveIfAlive(true);
         yield return Wait.Seconds(2f);
-        SetActive(crashImage, false);
+        crashImage.SetActiveIfAlive(false);
         if (PlayerBody != null)
         {
             PlayerBody.AngularDrag = 0.51f;
@@ -286,8 +286,8 @@ public sealed partial class MainScript
         }
         else if (TimeSystem.timeConsumed() >= RespawnOfferAfterSeconds)
         {
-            SetActive(CanvasObj.GamePlayScreen, false);
-            SetActive(CanvasObj.ReSpawnByVideoScreen, true);
+            CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+            CanvasObj.ReSpawnByVideoScreen.SetActiveIfAlive(true);
             FreezeCar();
             TimeSystem.check = false;
             StartRoutine(waitForSound(false, 1f));
@@ -300,8 +300,8 @@ public sealed partial class MainScript
     public void ReHealthByVideo()
     {
         if (DataStorage.level_complete || DataStorage.Level_Fail) return;
-        SetActive(CanvasObj.GamePlayScreen, false);
-        SetActive(CanvasObj.HealthVideo, true);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+        CanvasObj.HealthVideo.SetActiveIfAlive(true);
         DataStorage.Level_Fail = true;
         FreezeCar();
         TimeSystem.TimeStopResume(false);
@@ -311,8 +311,8 @@ public sealed partial class MainScript
     public void ReHealthAfterVideo()
     {
         TimeSystem.TimeStopResume(true);
-        SetActive(CanvasObj.GamePlayScreen, true);
-        SetActive(CanvasObj.HealthVideo, false);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        CanvasObj.HealthVideo.SetActiveIfAlive(false);
         StartRoutine(waitForSound(true, 1f));
         health = 100f;
         if (CanvasObj.HealthBar != null) CanvasObj.HealthBar.FillAmount = 1f;
@@ -350,7 +350,7 @@ public sealed partial class MainScript
         PlayerVehicle.GasInput = 0f;
         PlayerVehicle.BoostHeld = false;
         PlayerVehicle.Handbrake = true;
-        SetActive(speedCanvas, false);
+        speedCanvas.SetActiveIfAlive(false);
     }
 
     /// <summary>Every frame after the finish: brakes while the car still rolls, lets go once it stands (so it never reverses).</summary>

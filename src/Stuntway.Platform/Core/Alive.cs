@@ -6,4 +6,10 @@ public static class Alive
     public static bool IsAlive(this SceneObject obj) => obj != null && !obj.IsDestroyed;
     public static bool IsAlive(this Component c) => c != null && !c.IsDestroyed && c.SceneObject != null;
     public static bool IsAlive(this Transform t) => t != null && !t.SceneObject.IsDestroyed;
+
+    /// <summary>Shows or hides the object unless it is missing or destroyed.</summary>
+    public static void SetActiveIfAlive(this SceneObject obj, bool active)
+    {
+        if (obj.IsAlive()) obj.SetActive(active);
+    }
 }

@@ -111,7 +111,7 @@ public sealed partial class MainScript
     private static bool NewModeIsDue()
     {
         if (!AnalyticsInitialization.analyticsInitialized || Prefs.GetInt(PrefKeys.IsDeathModeOpen) == 1) return false;
-        int at = (int)Math.Round(RemoteValues.Instance.getRemoteValue("LevelsToUnlockDeathMode"), MidpointRounding.ToEven);
+        int at = (int)Math.Round(RemoteValues.Instance.getRemoteValue(RemoteValues.LevelsToUnlockDeathMode), MidpointRounding.ToEven);
         // No threshold (0) means the whole Challenge mode, as the menu reads it; else the pop-up would follow every level.
         if (at <= 0) at = DataStorage.LevelsPerMode;
         return DataStorage.current_level >= at && DeviceInfo.InternetReachable;

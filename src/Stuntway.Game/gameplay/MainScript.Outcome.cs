@@ -60,7 +60,7 @@ public sealed partial class MainScript
             DataStorage.CurrentVehicle = DataStorage.LastMenuSelectedCar;
             RirUvazSelection.VideoVehicle = false;
         }
-        int jungleAt = (int)Math.Round(RemoteValues.Instance.getRemoteValue("LevelsToUnlockJungle"), MidpointRounding.ToEven);
+        int jungleAt = (int)Math.Round(RemoteValues.Instance.getRemoteValue(RemoteValues.LevelsToUnlockJungle), MidpointRounding.ToEven);
         if (DataStorage.current_level >= jungleAt) DataStorage.UnlockJungleMode();
         Prefs.Save();
     }

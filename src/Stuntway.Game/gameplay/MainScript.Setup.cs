@@ -33,7 +33,7 @@ public sealed partial class MainScript
     public void ContinueGame()
     {
         if (Prefs.GetInt(PrefKeys.DeathModeTutorialMissile) != 1 && missileRefiller != null) missileRefiller.Enabled = false;
-        TimeToShowSkipBtn = AnalyticsInitialization.analyticsInitialized ? (float)RemoteValues.Instance.getRemoteValue("TimeToShowSkipButton") : 0f;
+        TimeToShowSkipBtn = AnalyticsInitialization.analyticsInitialized ? (float)RemoteValues.Instance.getRemoteValue(RemoteValues.TimeToShowSkipButton) : 0f;
         intantiatedOpponentsOpponents = new List<SceneObject>();
         RotateTrackTexture();
 

@@ -48,7 +48,7 @@ public sealed class LaunchOptions
         new("--drive", "FILE", "drive the level file FILE with a car and the chase camera", (o, v) => o.Drive = v),
         new("--mode", "M", "open game play in mode M: challenge, multiplayer, deathrace, jungle (or 0 to 3)", (o, v) => o.Mode = ModeOf(v)),
         new("--level", "L", "open game play on level index L (0 to 9) of the mode", (o, v) => o.LevelIndex = Index("--level", v, Progress.DataStorage.LevelsPerMode - 1)),
-        new("--car", "N", "drive car N (0 to 19), in --drive or game play", (o, v) => { o.Car = Index("--car", v, 19); o.CarGiven = true; }),
+        new("--car", "N", "drive car N (0 to 19), in --drive or game play", (o, v) => { o.Car = Index("--car", v, Progress.DataStorage.CarCount - 1); o.CarGiven = true; }),
         new("--autopilot", null, "hand the car to the AI driver", (o, _) => o.Autopilot = true),
         new("--until-outcome", null, "exit 0 when the level is complete, 3 when it fails (2: bad level file with --drive)", (o, _) => o.UntilOutcome = true),
         new("--help", null, "show this help", (o, _) => o.Help = true),

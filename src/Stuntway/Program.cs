@@ -33,7 +33,7 @@ using var engine = new Engine(new EngineOptions
 if (options.Ads is { } adMode) engine.LocalServices.Ads.Mode = adMode;
 GameScenes.Register(engine);
 // The values our remote configuration publishes; a remote-config.json in the data dir still wins.
-engine.LocalServices.RemoteConfig.PublishedPath = Path.Combine(Stuntway.Game.Content.AssetDirectory.Path, "remote-config.json");
+engine.LocalServices.RemoteConfig.PublishedPath = Path.Combine(AssetDirectory.Path, "remote-config.json");
 if (options.Drive != null)
 {
     // A bad level file is the caller's mistake, not a crash: name the file, the place and the fault.

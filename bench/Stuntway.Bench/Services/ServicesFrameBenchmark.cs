@@ -1,3 +1,4 @@
+using Stuntway.Game.Gameplay;
 using Stuntway.Game.Audio;
 using Stuntway.Game.Hud;
 using Stuntway.Game.Progress;
@@ -24,7 +25,7 @@ public sealed class ServicesFrameBenchmark : IBenchmark
         ServicesRig.ResetSharedState();
         using var engine = new Engine(new EngineOptions());
         engine.Device.InternetOverride = true;
-        engine.Scenes.Register(SoundManager.GamePlayScene, () =>
+        engine.Scenes.Register(MainScript.GamePlayScene, () =>
         {
             new SceneObject("Progress").AddComponent<DataStorage>();
             new SceneObject(SoundManager.CameraName).AddComponent<Camera>();
@@ -39,7 +40,7 @@ public sealed class ServicesFrameBenchmark : IBenchmark
                 source.SceneObject.AddComponent<ApplySound>();
             }
         });
-        engine.Scenes.LoadNow(SoundManager.GamePlayScene);
+        engine.Scenes.LoadNow(MainScript.GamePlayScene);
         ServicesRig.Ensure();
         engine.Run(120);
         var draw = new List<UiDrawItem>(256);

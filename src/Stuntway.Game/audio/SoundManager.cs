@@ -1,4 +1,6 @@
+using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
+using Stuntway.Game.Track;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
@@ -14,10 +16,8 @@ namespace Stuntway.Game.Audio;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    public const string GamePlayScene = "GamePlay (Rir Uvaz)";
     public const string CameraName = "MainCamera";
     public const string AnimatedPlaneName = "animatedPlan";
-    public const string PlayerTag = "Player";
 
     private static SoundManager instance;
 
@@ -62,7 +62,7 @@ public sealed class SoundManager : Component
     protected override void Update()
     {
         if (MusicSource == null) return;
-        if (SceneManager.ActiveScene.Name == GamePlayScene) SetMusic(GamePlayClipFor(DataStorage.level_complete, DataStorage.Level_Fail));
+        if (SceneManager.ActiveScene.Name == MainScript.GamePlayScene) SetMusic(GamePlayClipFor(DataStorage.level_complete, DataStorage.Level_Fail));
         else
         {
             SetMusic(Music);
@@ -110,7 +110,7 @@ public sealed class SoundManager : Component
     /// <summary>The player's car engine follows the effects volume; with no car in the scene nothing changes.</summary>
     internal static void SetPlayerEngineVolume(float volume)
     {
-        var car = SceneObject.FindWithTag(PlayerTag)?.GetComponent<VehicleController>();
+        var car = SceneObject.FindWithTag(TrackTags.Player)?.GetComponent<VehicleController>();
         if (car != null) car.EngineVolume = volume;
     }
 

@@ -20,7 +20,8 @@ namespace Stuntway.Game.Gameplay;
 public static class GamePlayScene
 {
     public const string ControllerName = "GameController";
-    public const string MainCameraName = "MainCamera";
+    /// <summary>The speed lines in front of the main camera.</summary>
+    public const string SpeedEffectName = "SpeedEffect";
 
     public static void Build(bool monsterTruck)
     {
@@ -31,10 +32,10 @@ public static class GamePlayScene
         var vehicles = new SceneObject("Vehicles");
 
         // The main camera carries the chase camera; the speed lines ride in front of it.
-        var cameraObj = new SceneObject(MainCameraName);
+        var cameraObj = new SceneObject(SoundManager.CameraName);
         cameraObj.AddComponent<Camera>(c => { c.FieldOfView = 70f; c.FarClip = 3000f; });
         var chase = cameraObj.AddComponent<ChaseCamera>();
-        var speedLines = new SceneObject("SpeedEffect", cameraObj.Transform);
+        var speedLines = new SceneObject(SpeedEffectName, cameraObj.Transform);
         speedLines.Transform.LocalPosition = new Vector3(0f, 0f, 6f);
         speedLines.AddComponent<ParticleEmitter>(p =>
         {

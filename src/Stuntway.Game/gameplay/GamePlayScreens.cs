@@ -113,10 +113,7 @@ public static class GamePlayScreens
             l.DoubleReward = offer.SceneObject;
             l.Buttons = buttons.SceneObject;
         });
-        var doubleVideo = doubleButton.SceneObject.AddComponent<RewardedVideo>(v => v.NoVideo = NoVideoNotice(offer));
-        doubleVideo.AfterRewardVideo.Add(main.DoubleReward);
-        doubleVideo.AfterRewardVideo.Add(lc.OpenDoubleReward);
-        doubleButton.OnClick.AddListener(doubleVideo.showRewardedVideo);
+        PaidByVideo(doubleButton, offer, main.DoubleReward, lc.OpenDoubleReward);
         noThanks.OnClick.AddListener(lc.DoubleNoThanks);
         // The reward counts up, then the offer to double it comes up.
         ui.CashText.SceneObject.AddComponent<CashIncrement>(c => c.OnComplete.Add(() => offer.SceneObject.SetActive(true)));
@@ -139,9 +136,7 @@ public static class GamePlayScreens
         trial.NothingToOffer = UiBuilder.Label(tryPanel.Transform, "NothingToOffer", "You own every car already!", UiPlace.Center(900, 100, 0, 60)).SceneObject;
         trial.NothingToOffer.SetActive(false);
         var tryButton = UiBuilder.Button(tryPanel.Transform, "TryCarButton", "WATCH VIDEO: DRIVE IT", null, UiPlace.Bottom(150, 700, 110));
-        var tryVideo = tryButton.SceneObject.AddComponent<RewardedVideo>(v => v.NoVideo = NoVideoNotice(tryPanel.Transform));
-        tryVideo.AfterRewardVideo.Add(trial.SetVehicleNow);
-        tryButton.OnClick.AddListener(tryVideo.showRewardedVideo);
+        PaidByVideo(tryButton, tryPanel.Transform, trial.SetVehicleNow);
         var tryClose = UiBuilder.Button(tryPanel.Transform, "TryCarCloseButton", "NO THANKS", () => lc.ButtonPress("Next"), UiPlace.Bottom(30, 380, 90), UiTheme.PanelLight);
         UiBuilder.BindKeys(tryClose, new[] { Key.Escape });
         lc.TryVehicle = tryPanel.SceneObject;
@@ -157,9 +152,7 @@ public static class GamePlayScreens
         var screen = Screen(canvas, name, title, out var box);
         UiBuilder.Label(box, "Question", question, UiPlace.Center(900, 120, 0, 60));
         var watch = UiBuilder.Button(box, prefix + "WatchButton", "WATCH VIDEO", null, UiPlace.Bottom(90, 420, UiTheme.ButtonHeight, -230));
-        var video = watch.SceneObject.AddComponent<RewardedVideo>(v => v.NoVideo = NoVideoNotice(box));
-        video.AfterRewardVideo.Add(reward);
-        watch.OnClick.AddListener(video.showRewardedVideo);
+        PaidByVideo(watch, box, reward);
         var no = UiBuilder.Button(box, prefix + "CloseButton", "NO THANKS", close, UiPlace.Bottom(90, 420, UiTheme.ButtonHeight, 230), UiTheme.PanelLight);
         UiBuilder.BindKeys(no, new[] { Key.Escape });
         return screen;
@@ -171,6 +164,14 @@ public static class GamePlayScreens
         UiBuilder.Label(box, "Text", "Pick another mode in the menu.", UiPlace.Center(900, 120, 0, 40));
         Row(box, 90, ("ModeSelectionButton", "TO THE MENU", main.ModeSelection, new[] { Key.Enter }));
         return screen;
+    }
+
+    /// <summary>The button plays a rewarded video that pays with <paramref name="rewards"/>; with no video a notice shows in <paramref name="noticeParent"/>.</summary>
+    private static void PaidByVideo(Button button, Transform noticeParent, params Action[] rewards)
+    {
+        var video = button.SceneObject.AddComponent<RewardedVideo>(v => v.NoVideo = NoVideoNotice(noticeParent));
+        video.AfterRewardVideo.AddRange(rewards);
+        button.OnClick.AddListener(video.showRewardedVideo);
     }
 
     private static SceneObject NoVideoNotice(Transform parent)

@@ -20,11 +20,11 @@ public sealed class LevelCompleteUI : Component
     protected override void Awake()
     {
         if (!instance.IsAlive()) instance = this;
-        Show(CompleteScreen, true);
-        Show(Buttons, false);
-        Show(RateUsScreen, false);
-        Show(OfferScreen, false);
-        Show(DoubleReward, false);
+        CompleteScreen.SetActiveIfAlive(true);
+        Buttons.SetActiveIfAlive(false);
+        RateUsScreen.SetActiveIfAlive(false);
+        OfferScreen.SetActiveIfAlive(false);
+        DoubleReward.SetActiveIfAlive(false);
     }
 
     protected override void OnDestroy()
@@ -38,11 +38,11 @@ public sealed class LevelCompleteUI : Component
 
     public void OpenCompleteButtons()
     {
-        Show(CompleteScreen, true);
-        Show(DoubleReward, false);
-        Show(Buttons, true);
+        CompleteScreen.SetActiveIfAlive(true);
+        DoubleReward.SetActiveIfAlive(false);
+        Buttons.SetActiveIfAlive(true);
         if (Prefs.GetInt(PrefKeys.IsDeathModeOpen) == 0)
-            foreach (var b in otherBtns) Show(b, false);
+            foreach (var b in otherBtns) b.SetActiveIfAlive(false);
     }
 
     public void ButtonPress(string name)
@@ -53,14 +53,14 @@ public sealed class LevelCompleteUI : Component
 
     public void ShowOffer()
     {
-        Show(CompleteScreen, false);
+        CompleteScreen.SetActiveIfAlive(false);
         OfferClose();
     }
 
     public void OfferClose()
     {
-        Show(OfferScreen, false);
-        Show(RateUsScreen, false);
+        OfferScreen.SetActiveIfAlive(false);
+        RateUsScreen.SetActiveIfAlive(false);
         var main = MainScript.Instance;
         if (main == null) return;
         switch (PressedButton)
@@ -75,14 +75,9 @@ public sealed class LevelCompleteUI : Component
 
     public void ShowTryVehicle()
     {
-        Show(CompleteScreen, false);
-        Show(TryVehicle, true);
+        CompleteScreen.SetActiveIfAlive(false);
+        TryVehicle.SetActiveIfAlive(true);
         StopAllRoutines();
         if (DeviceInfo.InternetReachable) AdsManager.instance?.HideBannerRectangular();
-    }
-
-    private static void Show(SceneObject obj, bool on)
-    {
-        if (obj.IsAlive()) obj.SetActive(on);
     }
 }

@@ -26,7 +26,7 @@ public sealed partial class MainScript
         int s = tutorialScreen.Transform.SiblingIndex;
         tutorialScreen.Transform.SiblingIndex = s + 2;
         Cruise.Transform.SiblingIndex = s + 3;
-        SetActive(Minimap?.Transform.Parent?.SceneObject, false);
+        Minimap?.Transform.Parent?.SceneObject.SetActiveIfAlive(false);
         tutorialScreen.SetActive(true);
         if (Cruise.Transform.ChildCount > 2) Cruise.Transform.GetChild(2).SceneObject.SetActive(true);
         foreach (var button in Cruise.GetComponentsInChildren<Button>(true)) button.Interactable = true;
@@ -44,7 +44,7 @@ public sealed partial class MainScript
         }
         bool switchingOn = !isCruisOn;
         var barPanel = NOSFillBar?.Transform.Parent;
-        SetActive(barPanel?.SceneObject, !switchingOn);
+        barPanel?.SceneObject.SetActiveIfAlive(!switchingOn);
         var boostButton = barPanel?.Parent?.SceneObject.GetComponent<Button>();
         ShowPedal(boostButton, !switchingOn);
         if (boostButton != null) boostButton.Enabled = !switchingOn;

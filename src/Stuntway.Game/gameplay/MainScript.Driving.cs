@@ -51,7 +51,7 @@ public sealed partial class MainScript
         {
             bar.Color = HealthGreen;
             if (healthWarningSound != null && healthWarningSound.IsPlaying) healthWarningSound.Stop();
-            SetActive(CanvasObj.warningIcon, false);
+            CanvasObj.warningIcon.SetActiveIfAlive(false);
         }
         else if (h >= 0.3f)
         {
@@ -62,7 +62,7 @@ public sealed partial class MainScript
                 if (isGameFinished) healthWarningSound.Stop();
                 else healthWarningSound.Play();
             }
-            SetActive(CanvasObj.warningIcon, true);
+            CanvasObj.warningIcon.SetActiveIfAlive(true);
         }
         else bar.Color = HealthRed;
     }

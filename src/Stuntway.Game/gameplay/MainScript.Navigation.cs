@@ -23,8 +23,8 @@ public sealed partial class MainScript
         if (healthWarningSound != null) healthWarningSound.Volume = 0f;
         if (boostingSound != null && boostingSound.IsPlaying) isBoostingSoundPlaying = true;
         TimeSystem.TimeStopResume(false);
-        SetActive(CanvasObj.GamePlayScreen, false);
-        SetActive(CanvasObj.PauseScreen, true);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+        CanvasObj.PauseScreen.SetActiveIfAlive(true);
         SoundManager.Instance?.SoundHandling(false);
         DataStorage.IsPause = true;
         if (isBoostingSoundPlaying) boostingSound?.Pause();
@@ -37,13 +37,10 @@ public sealed partial class MainScript
 
     public void ResumeButton(int Ad = 0)
     {
-        SetActive(CanvasObj.GamePlayScreen, true);
-        SetActive(CanvasObj.PauseScreen, false);
-        SetActive(CanvasObj.ResumeCount, true);
-        float volume = DataStorage.SoundVolume();
-        if (PlayerVehicle != null) PlayerVehicle.EngineVolume = volume;
-        var other = opponent.IsAlive() ? opponent.GetComponent<Platform.Vehicles.VehicleController>() : null;
-        if (other != null) other.EngineVolume = volume;
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        CanvasObj.PauseScreen.SetActiveIfAlive(false);
+        CanvasObj.ResumeCount.SetActiveIfAlive(true);
+        SetEnginesVolume(DataStorage.SoundVolume());
         if (AdsManager.instance.IsAlive() && PluginsInitialization.isPluginInitialized) AdsManager.instance.ApplyMediationAlgoForInterstitials();
     }
 
@@ -52,7 +49,7 @@ public sealed partial class MainScript
     {
         Time.TimeScale = 1f;
         SoundManager.Instance?.SoundHandling(true);
-        SetActive(CanvasObj.ResumeCount, false);
+        CanvasObj.ResumeCount.SetActiveIfAlive(false);
         TimeSystem.TimeStopResume(true);
         DataStorage.IsPause = false;
         if (isBoostingSoundPlaying)
@@ -84,15 +81,15 @@ public sealed partial class MainScript
             if (Prefs.GetInt(key) == 0)
             {
                 Prefs.SetInt(key, 1);
-                SetActive(CanvasObj.LevelCompleteScreen, false);
-                SetActive(newWorldOpenPopup, true);
+                CanvasObj.LevelCompleteScreen.SetActiveIfAlive(false);
+                newWorldOpenPopup.SetActiveIfAlive(true);
                 return;
             }
         }
         if (NewModeIsDue())
         {
-            SetActive(CanvasObj.LevelCompleteScreen, false);
-            SetActive(newModeOpenPopup, true);
+            CanvasObj.LevelCompleteScreen.SetActiveIfAlive(false);
+            newModeOpenPopup.SetActiveIfAlive(true);
             return;
         }
         SceneManager.LoadScene(GamePlayScene);
@@ -104,8 +101,8 @@ public sealed partial class MainScript
         DataStorage.isNewWorldOpen = true;
         if (NewModeIsDue())
         {
-            SetActive(CanvasObj.LevelCompleteScreen, false);
-            SetActive(newModeOpenPopup, true);
+            CanvasObj.LevelCompleteScreen.SetActiveIfAlive(false);
+            newModeOpenPopup.SetActiveIfAlive(true);
             return;
         }
         SceneManager.LoadScene(MenuScene);
@@ -114,7 +111,7 @@ public sealed partial class MainScript
     private static bool NewModeIsDue()
     {
         if (!AnalyticsInitialization.analyticsInitialized || Prefs.GetInt(PrefKeys.IsDeathModeOpen) == 1) return false;
-        int at = (int)Math.Round(RemoteValues.Instance.getRemoteValue("LevelsToUnlockDeathMode"), MidpointRounding.ToEven);
+        int at = (int)Math.Round(RemoteValues.Instance.getRemoteValue(RemoteValues.LevelsToUnlockDeathMode), MidpointRounding.ToEven);
         // No threshold (0) means the whole Challenge mode, as the menu reads it; else the pop-up would follow every level.
         if (at <= 0) at = DataStorage.LevelsPerMode;
         return DataStorage.current_level >= at && DeviceInfo.InternetReachable;
@@ -174,7 +171,7 @@ public sealed partial class MainScript
 
     public void crossPromotionFun() => DeviceInfo.OpenUrl(PromotedAppUrl);
 
-    public void ControlPanel(bool action) => SetActive(CanvasObj.GamePlayScreen, action);
+    public void ControlPanel(bool action) => CanvasObj.GamePlayScreen.SetActiveIfAlive(action);
 
     public void ShowAd()
     {

@@ -46,20 +46,13 @@ public sealed partial class MainScript
 
         DataStorage.level_complete = true;
         BrakeToAHalt();
-        SetActive(CanvasObj.GamePlayScreen, false);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
         if (CanvasObj.LCTimeText != null) CanvasObj.LCTimeText.Value = TimeSystem.timeConsume();
         else TimeSystem.timeConsume();
         AddReward();
 
         int number = n + 1;
-        Analytics.LogEvent(mode switch
-        {
-            GameMode.Multiplayer => "Mode2_Level_Complete_No_" + number,
-            GameMode.DeathRace => "Mode3_Level_Complete_No_" + number,
-            GameMode.Jungle => "Mode4_Level_Complete_No_" + number,
-            _ => "Level_Complete_No_" + number,
-        });
-        SilenceEngines();
+        Analytics.LogEvent(OutcomeEvent(mode, "Complete", number));
         Analytics.LogEvent("CountTotalComplete");
 
         if (RirUvazSelection.VideoVehicle)
@@ -67,7 +60,7 @@ public sealed partial class MainScript
             DataStorage.CurrentVehicle = DataStorage.LastMenuSelectedCar;
             RirUvazSelection.VideoVehicle = false;
         }
-        int jungleAt = (int)Math.Round(RemoteValues.Instance.getRemoteValue("LevelsToUnlockJungle"), MidpointRounding.ToEven);
+        int jungleAt = (int)Math.Round(RemoteValues.Instance.getRemoteValue(RemoteValues.LevelsToUnlockJungle), MidpointRounding.ToEven);
         if (DataStorage.current_level >= jungleAt) DataStorage.UnlockJungleMode();
         Prefs.Save();
     }
@@ -119,7 +112,7 @@ public sealed partial class MainScript
     public void DoubleReward()
     {
         int reward = RewardOf(DataStorage.current_level);
-        SetActive(CanvasObj.DoubleReward, false);
+        CanvasObj.DoubleReward.SetActiveIfAlive(false);
         if (CanvasObj.CashText != null) CanvasObj.CashText.Value = Money(2 * reward);
         DataStorage.Cash(DataStorage.Cash() + reward);
         if (CanvasObj.TotalCash != null) CanvasObj.TotalCash.Value = Money(DataStorage.Cash());
@@ -150,26 +143,32 @@ public sealed partial class MainScript
 
     private int RewardOf(int n) => n >= 0 && n < GameThings.Length ? GameThings[n].RewardCash : 0;
 
+    /// <summary>The analytics event of a level's outcome, e.g. "Mode2_Level_Complete_No_4"; Challenge has no mode prefix.</summary>
+    private static string OutcomeEvent(GameMode mode, string outcome, int number)
+    {
+        string prefix = mode switch
+        {
+            GameMode.Multiplayer => "Mode2_",
+            GameMode.DeathRace => "Mode3_",
+            GameMode.Jungle => "Mode4_",
+            _ => "",
+        };
+        return prefix + "Level_" + outcome + "_No_" + number;
+    }
+
     private static string Money(int amount) => amount.ToString(CultureInfo.InvariantCulture) + "$";
 
     public void OnLevelFail(string reason, float t)
     {
         TimeSystem.TimeStopResume(false);
-        SetActive(CanvasObj.GamePlayScreen, false);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
         int guide = reason switch { "Time Up" => 0, "Low Health" => 1, "On Fall" => 2, _ => -1 };
-        if (guide >= 0 && guide < CanvasObj.failGuid.Length) SetActive(CanvasObj.failGuid[guide], true);
+        if (guide >= 0 && guide < CanvasObj.failGuid.Length) CanvasObj.failGuid[guide].SetActiveIfAlive(true);
         SilenceEngines();
         SoundManager.Instance?.LevelFail();
         var mode = DataStorage.Current_Mode;
         int number = DataStorage.CurrentLevelOf(mode) + 1;
-        Analytics.LogEvent(mode switch
-        {
-            GameMode.Multiplayer => "Mode2_Level_Fail_No_" + number,
-            GameMode.DeathRace => "Mode3_Level_Fail_No_" + number,
-            GameMode.Jungle => "Mode4_Level_Fail_No_" + number,
-            _ => "Level_Fail_No_" + number,
-        });
-        SilenceEngines();
+        Analytics.LogEvent(OutcomeEvent(mode, "Fail", number));
         StartRoutine(WaitAndActive(t, CanvasObj.LevelFailScreen, true));
         Analytics.LogEvent("CountTotalFail");
         Log.Info("Level failed: " + reason);
@@ -179,9 +178,9 @@ public sealed partial class MainScript
     public IEnumerator WaitAndActive(float sec, SceneObject obj, bool action)
     {
         yield return Wait.Seconds(sec);
-        SetActive(obj, action);
+        obj.SetActiveIfAlive(action);
         yield return Wait.Seconds(1f);
-        SetActive(starsAnimationObject, true);
+        starsAnimationObject.SetActiveIfAlive(true);
     }
 
     public IEnumerator waitForSound(bool value, float t)
@@ -195,8 +194,8 @@ public sealed partial class MainScript
     public void TimeRewardedPanel()
     {
         if (DataStorage.level_complete || DataStorage.Level_Fail) return;
-        SetActive(CanvasObj.GamePlayScreen, false);
-        SetActive(CanvasObj.WatchVideoScreen, true);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+        CanvasObj.WatchVideoScreen.SetActiveIfAlive(true);
         TimeSystem.TimeStopResume(false);
         StartRoutine(waitForSound(false, 1f));
         DataStorage.Level_Fail = true;
@@ -206,8 +205,8 @@ public sealed partial class MainScript
     public void GetMoreTime()
     {
         TimeSystem.SetTime(MoreTimeSeconds);
-        SetActive(CanvasObj.GamePlayScreen, true);
-        SetActive(CanvasObj.WatchVideoScreen, false);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        CanvasObj.WatchVideoScreen.SetActiveIfAlive(false);
         StartRoutine(waitForSound(true, 1f));
         DataStorage.Level_Fail = false;
         ChaseThirdPerson();
@@ -232,8 +231,8 @@ public sealed partial class MainScript
     public void ReSpawnAfterVideo()
     {
         TimeSystem.TimeStopResume(true);
-        SetActive(CanvasObj.GamePlayScreen, true);
-        SetActive(CanvasObj.ReSpawnByVideoScreen, false);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        CanvasObj.ReSpawnByVideoScreen.SetActiveIfAlive(false);
         StartRoutine(waitForSound(true, 1f));
         // Set down at rest (a paid respawn comes out of the frozen offer), level on the checkpoint's heading.
         if (PlayerBody != null) PlayerBody.IsKinematic = false;
@@ -269,9 +268,9 @@ public sealed partial class MainScript
         if (DataStorage.Current_Mode == GameMode.DeathRace) PlayerVehicle?.StopEngine();
         if (PlayerBody != null) PlayerBody.IsKinematic = true;
         yield return Wait.Seconds(1f);
-        SetActive(crashImage, true);
+        crashImage.SetActiveIfAlive(true);
         yield return Wait.Seconds(2f);
-        SetActive(crashImage, false);
+        crashImage.SetActiveIfAlive(false);
         if (PlayerBody != null)
         {
             PlayerBody.AngularDrag = 0.51f;
@@ -287,8 +286,8 @@ public sealed partial class MainScript
         }
         else if (TimeSystem.timeConsumed() >= RespawnOfferAfterSeconds)
         {
-            SetActive(CanvasObj.GamePlayScreen, false);
-            SetActive(CanvasObj.ReSpawnByVideoScreen, true);
+            CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+            CanvasObj.ReSpawnByVideoScreen.SetActiveIfAlive(true);
             FreezeCar();
             TimeSystem.check = false;
             StartRoutine(waitForSound(false, 1f));
@@ -301,8 +300,8 @@ public sealed partial class MainScript
     public void ReHealthByVideo()
     {
         if (DataStorage.level_complete || DataStorage.Level_Fail) return;
-        SetActive(CanvasObj.GamePlayScreen, false);
-        SetActive(CanvasObj.HealthVideo, true);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+        CanvasObj.HealthVideo.SetActiveIfAlive(true);
         DataStorage.Level_Fail = true;
         FreezeCar();
         TimeSystem.TimeStopResume(false);
@@ -312,8 +311,8 @@ public sealed partial class MainScript
     public void ReHealthAfterVideo()
     {
         TimeSystem.TimeStopResume(true);
-        SetActive(CanvasObj.GamePlayScreen, true);
-        SetActive(CanvasObj.HealthVideo, false);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        CanvasObj.HealthVideo.SetActiveIfAlive(false);
         StartRoutine(waitForSound(true, 1f));
         health = 100f;
         if (CanvasObj.HealthBar != null) CanvasObj.HealthBar.FillAmount = 1f;
@@ -351,7 +350,7 @@ public sealed partial class MainScript
         PlayerVehicle.GasInput = 0f;
         PlayerVehicle.BoostHeld = false;
         PlayerVehicle.Handbrake = true;
-        SetActive(speedCanvas, false);
+        speedCanvas.SetActiveIfAlive(false);
     }
 
     /// <summary>Every frame after the finish: brakes while the car still rolls, lets go once it stands (so it never reverses).</summary>
@@ -384,10 +383,13 @@ public sealed partial class MainScript
         if (Camera != null) Camera.Mode = ChaseCameraMode.ThirdPerson;
     }
 
-    private void SilenceEngines()
+    private void SilenceEngines() => SetEnginesVolume(0f);
+
+    /// <summary>The engines of the player's car and of the opponent, if there is one.</summary>
+    private void SetEnginesVolume(float volume)
     {
-        if (PlayerVehicle != null) PlayerVehicle.EngineVolume = 0f;
+        if (PlayerVehicle != null) PlayerVehicle.EngineVolume = volume;
         var other = opponent.IsAlive() ? opponent.GetComponent<VehicleController>() : null;
-        if (other != null) other.EngineVolume = 0f;
+        if (other != null) other.EngineVolume = volume;
     }
 }

@@ -33,17 +33,17 @@ public sealed partial class MainScript
     public void ContinueGame()
     {
         if (Prefs.GetInt(PrefKeys.DeathModeTutorialMissile) != 1 && missileRefiller != null) missileRefiller.Enabled = false;
-        TimeToShowSkipBtn = AnalyticsInitialization.analyticsInitialized ? (float)RemoteValues.Instance.getRemoteValue("TimeToShowSkipButton") : 0f;
+        TimeToShowSkipBtn = AnalyticsInitialization.analyticsInitialized ? (float)RemoteValues.Instance.getRemoteValue(RemoteValues.TimeToShowSkipButton) : 0f;
         intantiatedOpponentsOpponents = new List<SceneObject>();
         RotateTrackTexture();
 
         var mode = DataStorage.Current_Mode;
         if (mode != GameMode.DeathRace)
         {
-            SetActive(fireBtn, false);
-            SetActive(missileBtn, false);
-            SetActive(CanvasObj.HealthBar?.Transform.Parent?.Parent?.SceneObject, false);
-            SetActive(Cruise, false);
+            fireBtn.SetActiveIfAlive(false);
+            missileBtn.SetActiveIfAlive(false);
+            CanvasObj.HealthBar?.Transform.Parent?.Parent?.SceneObject.SetActiveIfAlive(false);
+            Cruise.SetActiveIfAlive(false);
         }
 
         try
@@ -92,7 +92,7 @@ public sealed partial class MainScript
                 Log.Info("Level to be Instantiate: " + n);
                 break;
             case GameMode.DeathRace:
-                SetActive(enemyKillsInfo, true);
+                enemyKillsInfo.SetActiveIfAlive(true);
                 var boostButton = NOSFillBar?.Transform.Parent?.Parent;
                 if (resetBtn != null && boostButton != null) resetBtn.Transform.Position = boostButton.Position;
                 Log.Info("Level to be Instantiate: " + n);
@@ -147,7 +147,7 @@ public sealed partial class MainScript
         Player.SetActive(true);
         if (Minimap != null) Minimap.Target = Player.Transform;
         var speed = Player.GetComponent<VehicleSpeed>();
-        if (speed != null) speed.speedEffectObject = SceneObject.Find("SpeedEffect");
+        if (speed != null) speed.speedEffectObject = SceneObject.Find(Gameplay.GamePlayScene.SpeedEffectName);
         if (car >= 0 && car < AllPlayers.Length) AllPlayers[car] = Player;
         Log.Info("CurrentVehicleNumber: " + car);
     }
@@ -176,8 +176,8 @@ public sealed partial class MainScript
         }
         else
         {
-            foreach (var b in CanvasObj.VehicleInput) SetActive(b?.SceneObject, false);
-            SetActive(NOSFillBar?.Transform.Parent?.SceneObject, false);
+            foreach (var b in CanvasObj.VehicleInput) b?.SceneObject.SetActiveIfAlive(false);
+            NOSFillBar?.Transform.Parent?.SceneObject.SetActiveIfAlive(false);
             var boostButton = NOSFillBar?.Transform.Parent?.Parent?.SceneObject;
             if (boostButton != null)
             {
@@ -188,7 +188,7 @@ public sealed partial class MainScript
                 // A switched-off button's caption would float on its own.
                 if (button?.Caption != null) button.Caption.Enabled = false;
             }
-            SetActive(cameraChangeBtn, false);
+            cameraChangeBtn.SetActiveIfAlive(false);
             if (enemyHealthCanvas != null)
             {
                 var bar = SceneObject.Instantiate(enemyHealthCanvas, opponent.Transform);
@@ -253,9 +253,9 @@ public sealed partial class MainScript
             Player.Transform.SetPositionAndRotation(start.Position, start.Rotation);
             PreviousCheckPoint = start;
         }
-        SetActive(CanvasObj.ParkingUI, false);
-        SetActive(CanvasObj.GamePlayScreen, false);
-        SetActive(CanvasObj.ResumeCount, false);
+        CanvasObj.ParkingUI.SetActiveIfAlive(false);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+        CanvasObj.ResumeCount.SetActiveIfAlive(false);
 
         health = 100f;
         reSpawnCount = 0;
@@ -283,7 +283,7 @@ public sealed partial class MainScript
     public void StartGameNow()
     {
         Time.TimeScale = 1f;
-        SetActive(CanvasObj.ObjectivePanel, false);
+        CanvasObj.ObjectivePanel.SetActiveIfAlive(false);
     }
 
     private void ShowLoadFailure()
@@ -292,15 +292,10 @@ public sealed partial class MainScript
         TimeSystem.Reset();
         TimeSystem.TimeStopResume(false);
         DataStorage.Level_Fail = true;
-        SetActive(CanvasObj.GamePlayScreen, false);
-        SetActive(skipBtn, false);
-        SetActive(loadFailGuide, true);
-        SetActive(CanvasObj.LevelFailScreen, true);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+        skipBtn.SetActiveIfAlive(false);
+        loadFailGuide.SetActiveIfAlive(true);
+        CanvasObj.LevelFailScreen.SetActiveIfAlive(true);
         FailShown = true;
-    }
-
-    private static void SetActive(SceneObject obj, bool active)
-    {
-        if (obj.IsAlive()) obj.SetActive(active);
     }
 }

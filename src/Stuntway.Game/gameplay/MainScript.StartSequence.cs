@@ -14,8 +14,6 @@ namespace Stuntway.Game.Gameplay;
 // The start sequence: intro hand-over, countdown, timer and engine, then the HUD.
 public sealed partial class MainScript
 {
-    private const string AnimatedPlan = "animatedPlan";
-
     public float opponentCurrentSpeed;
 
     /// <summary>Started by the intro when it ends or is skipped (or by set-up when there is no intro).</summary>
@@ -24,7 +22,7 @@ public sealed partial class MainScript
         var mode = DataStorage.Current_Mode;
         int n = DataStorage.CurrentLevelOf(mode);
         int c = DataStorage.current_level;
-        var plan = SceneObject.Find(AnimatedPlan);
+        var plan = SceneObject.Find(SoundManager.AnimatedPlaneName);
         bool storyAnim = mode == GameMode.Challenge && c is 5 or 6 or 8 && c < startingAnim.Count && startingAnim[c] != null;
         if (mode == GameMode.Challenge)
         {
@@ -56,19 +54,19 @@ public sealed partial class MainScript
                 if (startingAnim[c].ActiveSelf)
                 {
                     startingAnim[c].SetActive(false);
-                    SetActive(skipBtn, false);
+                    skipBtn.SetActiveIfAlive(false);
                     DataStorage.ResetAll();
                 }
                 yield break;
             }
-            SetActive(skipBtn, false);
+            skipBtn.SetActiveIfAlive(false);
             DataStorage.ResetAll();
             StartGame();
             yield break;
         }
         yield return Wait.Seconds(0.1f);
         DataStorage.ResetAll();
-        SetActive(skipBtn, false);
+        skipBtn.SetActiveIfAlive(false);
         StartGame();
     }
 
@@ -90,8 +88,8 @@ public sealed partial class MainScript
     {
         var mode = DataStorage.Current_Mode;
         int n = DataStorage.CurrentLevelOf(mode);
-        if (DataStorage.current_level == 1) { var plan = SceneObject.Find(AnimatedPlan); if (plan != null) SceneObject.Destroy(plan); }
-        SetActive(countDownTimer, true);
+        if (DataStorage.current_level == 1) { var plan = SceneObject.Find(SoundManager.AnimatedPlaneName); if (plan != null) SceneObject.Destroy(plan); }
+        countDownTimer.SetActiveIfAlive(true);
         if (counterAnimation)
         {
             SetMainCamera(false);
@@ -110,7 +108,7 @@ public sealed partial class MainScript
                 GameMode.Jungle => startingCounterAnim_Jungle,
                 _ => startingCounterAnim,
             };
-            if (n >= 0 && n < list.Count) SetActive(list[n], true);
+            if (n >= 0 && n < list.Count) list[n].SetActiveIfAlive(true);
         }
         StartRoutine(startTheGame());
     }
@@ -128,18 +126,18 @@ public sealed partial class MainScript
         {
             case GameMode.DeathRace:
                 Analytics.LogEvent("DeathRaceGame_Start_No_" + number);
-                if (n == 9) SetActive(bonusLevelText, true);
+                if (n == 9) bonusLevelText.SetActiveIfAlive(true);
                 break;
             case GameMode.Jungle:
                 Analytics.LogEvent("JungleGame_Start_No_" + number);
-                if (n == 9) SetActive(bonusLevelText, true);
+                if (n == 9) bonusLevelText.SetActiveIfAlive(true);
                 break;
             default:
                 yield return Wait.Seconds(3.5f);
                 Analytics.LogEvent((mode == GameMode.Multiplayer ? "Mode2_Game_Start_No_" : "Game_Start_No_") + number);
                 SetMainCamera(true);
                 if (mode == GameMode.Multiplayer && opponent != null && Minimap != null) Minimap.SceneObject.SetActive(true);
-                if (n == 9) SetActive(bonusLevelText, true);
+                if (n == 9) bonusLevelText.SetActiveIfAlive(true);
                 isGameStarted = true;
                 break;
         }
@@ -154,14 +152,14 @@ public sealed partial class MainScript
             yield return Wait.Seconds(3.5f);
             if (mode == GameMode.Jungle) Analytics.LogEvent("JungleGame_Start_No_" + number);
             SetMainCamera(true);
-            if (mode == GameMode.Jungle && n == 9) SetActive(bonusLevelText, true);
+            if (mode == GameMode.Jungle && n == 9) bonusLevelText.SetActiveIfAlive(true);
             isGameStarted = true;
         }
 
-        SetActive(CanvasObj.GamePlayScreen, true);
-        SetActive(mobileDrag, true);
-        SetActive(speedText?.SceneObject, true);
-        SetActive(speedCanvas, true);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        mobileDrag.SetActiveIfAlive(true);
+        speedText?.SceneObject.SetActiveIfAlive(true);
+        speedCanvas.SetActiveIfAlive(true);
     }
 
     /// <summary>The intro camera brings the HUD up early.</summary>
@@ -170,15 +168,15 @@ public sealed partial class MainScript
         yield return Wait.Seconds(time);
         if (Camera != null) Camera.SceneObject.SetActive(true);
         SetMainCamera(true);
-        SetActive(CanvasObj.GamePlayScreen, true);
-        SetActive(mobileDrag, true);
+        CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        mobileDrag.SetActiveIfAlive(true);
     }
 
     public IEnumerator showMySkipButton()
     {
         yield return Wait.Seconds(TimeToShowSkipBtn);
         var cut = cutSceneSplineFollow.instance;
-        if (cut.IsAlive() && !cut.isCutScenePlayed) SetActive(skipBtn, true);
+        if (cut.IsAlive() && !cut.isCutScenePlayed) skipBtn.SetActiveIfAlive(true);
     }
 
     /// <summary>The skip button of the intro.</summary>

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Stuntway.Game.Hud;
 using Stuntway.Platform.Core;
 
 namespace Stuntway.Game.Gameplay;
@@ -63,11 +63,6 @@ public static class TimeSystem
 
     public static float timeConsumed() => TotalTime - time;
 
-    /// <summary>Whole minutes and seconds, each truncated towards zero, two digits each ("01:05").</summary>
-    public static string Format(float seconds)
-    {
-        int minutes = (int)(seconds / 60f);
-        int rest = (int)(seconds % 60f);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, rest);
-    }
+    /// <summary>Whole minutes and seconds, the fraction dropped, two digits each ("01:05").</summary>
+    public static string Format(float seconds) => ShowTime.Format((int)seconds);
 }

@@ -51,7 +51,7 @@ public sealed class isNOSEnabledScript : Component
 
     protected override void Start()
     {
-        if (!isMonsterTruckGame) speedEffectObject = SceneObject.Find("SpeedEffect")?.GetComponent<ParticleEmitter>();
+        if (!isMonsterTruckGame) speedEffectObject = SceneObject.Find(GamePlayScene.SpeedEffectName)?.GetComponent<ParticleEmitter>();
     }
 
     protected override void OnDestroy()
@@ -82,14 +82,14 @@ public sealed class isNOSEnabledScript : Component
             {
                 SetTouchable(false);
                 main.NOSBtnParticles?.Stop();
-                SetActive(PlayerChild("Trail"), false);
+                PlayerChild("Trail").SetActiveIfAlive(false);
                 main.SetFieldOfView(MainScript.RestFieldOfView);
                 return;
             }
             if (!flag) SetTopSpeed(TruckBoostTopSpeed);
             var particles = PlayerChild("NOSParticles")?.GetComponent<ParticleEmitter>();
             if (particles != null && !particles.IsPlaying) particles.Play();
-            SetActive(PlayerChild("Trail"), true);
+            PlayerChild("Trail").SetActiveIfAlive(true);
             main.powerUpSound?.Play();
             speedEffectObject?.Play();
             main.NOSBtnParticles?.Play();
@@ -120,7 +120,7 @@ public sealed class isNOSEnabledScript : Component
         {
             if (flag) SetTopSpeed(TruckTopSpeed);
             flag = false;
-            SetActive(PlayerChild("Trail"), false);
+            PlayerChild("Trail").SetActiveIfAlive(false);
             PlayerChild("NOSParticles")?.GetComponent<ParticleEmitter>()?.Stop();
         }
         else
@@ -149,7 +149,7 @@ public sealed class isNOSEnabledScript : Component
         time = 0f;
         main.isNitroPicked = false;
         Released();
-        SetActive(pressNOSBtnText, true);
+        pressNOSBtnText.SetActiveIfAlive(true);
     }
 
     private void FollowTruckBar(MainScript main, float fill)
@@ -157,7 +157,7 @@ public sealed class isNOSEnabledScript : Component
         if (fill <= 0.05f && !main.isNOSEmpty)
         {
             SetTouchable(false);
-            SetActive(PlayerChild("Trail"), false);
+            PlayerChild("Trail").SetActiveIfAlive(false);
             if (flag) SetTopSpeed(TruckTopSpeed);
             flag = false;
             speedEffectObject?.Stop();
@@ -174,7 +174,7 @@ public sealed class isNOSEnabledScript : Component
             if (isNOSBtnPressed)
             {
                 if (speedEffectObject != null && !speedEffectObject.IsPlaying) speedEffectObject.Play();
-                SetActive(PlayerChild("Trail"), true);
+                PlayerChild("Trail").SetActiveIfAlive(true);
                 main.SetFieldOfView(MainScript.BoostFieldOfView);
             }
             else main.SetFieldOfView(MainScript.RestFieldOfView);
@@ -226,10 +226,5 @@ public sealed class isNOSEnabledScript : Component
     {
         var vehicle = Main?.PlayerVehicle;
         if (vehicle != null) vehicle.TopSpeed = kmh;
-    }
-
-    private static void SetActive(SceneObject obj, bool on)
-    {
-        if (obj.IsAlive() && obj.ActiveSelf != on) obj.SetActive(on);
     }
 }

@@ -10,6 +10,6 @@ internal static class DelayedActive
     public static IEnumerator Set(SceneObject target, bool active, float seconds)
     {
         yield return Wait.Seconds(seconds);
-        if (target.IsAlive()) target.SetActive(active);
+        target.SetActiveIfAlive(active);
     }
 }

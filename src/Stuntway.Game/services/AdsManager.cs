@@ -236,12 +236,7 @@ public sealed class AdsManager : Component
         return true;
     }
 
-    public void showAdRewardedVideo()
-    {
-        if (!isRewardedVideoAvailable()) return;
-        ShowVideo();
-        RequestAdRewardBasedVideo();
-    }
+    public void showAdRewardedVideo() => ApplyMediationAlgoForRewardedVideos();
 
     /// <summary>Remembers the panel whose button raises <see cref="isDoubleReward"/> in this frame.</summary>
     internal void AskForDoubleReward(RewardedVideo panel)

@@ -1,6 +1,8 @@
 using Stuntway.Game.Audio;
+using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
+using Stuntway.Game.Track;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
@@ -21,7 +23,7 @@ public class SoundManagerTests : IDisposable
         DataStorage.ResetSharedState();
         ServicesRig.ResetSharedState();
         _test = new TestEngine();
-        foreach (var name in new[] { Menu, SoundManager.GamePlayScene })
+        foreach (var name in new[] { Menu, MainScript.GamePlayScene })
             _test.Engine.Scenes.Register(name, () =>
             {
                 new SceneObject("Progress").AddComponent<DataStorage>();
@@ -40,10 +42,10 @@ public class SoundManagerTests : IDisposable
     [Theory]
     [InlineData(Menu, false, false, "menu")]
     [InlineData(Menu, true, false, "menu")]
-    [InlineData(SoundManager.GamePlayScene, false, false, "race")]
-    [InlineData(SoundManager.GamePlayScene, true, false, "complete")]
-    [InlineData(SoundManager.GamePlayScene, false, true, "fail")]
-    [InlineData(SoundManager.GamePlayScene, true, true, "race")]
+    [InlineData(MainScript.GamePlayScene, false, false, "race")]
+    [InlineData(MainScript.GamePlayScene, true, false, "complete")]
+    [InlineData(MainScript.GamePlayScene, false, true, "fail")]
+    [InlineData(MainScript.GamePlayScene, true, true, "race")]
     public void The_music_follows_the_scene_and_the_outcome_flags(string scene, bool complete, bool fail, string expected)
     {
         _test.Engine.Scenes.LoadNow(scene);
@@ -67,7 +69,7 @@ public class SoundManagerTests : IDisposable
     [Fact]
     public void Music_stopped_by_another_part_restarts_from_its_beginning_a_frame_later()
     {
-        _test.Engine.Scenes.LoadNow(SoundManager.GamePlayScene);
+        _test.Engine.Scenes.LoadNow(MainScript.GamePlayScene);
         _test.Frames(30);
         var music = SoundManager.Instance.MusicSource;
         music.Stop();
@@ -101,7 +103,7 @@ public class SoundManagerTests : IDisposable
     {
         _test.Engine.Scenes.LoadNow(Menu);
         var first = SoundManager.Instance;
-        _test.Engine.Scenes.LoadNow(SoundManager.GamePlayScene);
+        _test.Engine.Scenes.LoadNow(MainScript.GamePlayScene);
         _test.Frames(1);
 
         Assert.NotSame(first, SoundManager.Instance);
@@ -159,7 +161,7 @@ public class SoundManagerTests : IDisposable
     [InlineData(false, false)]
     public void Effects_sources_fall_silent_while_paused_and_return_after(bool onlyInGamePlay, bool silent)
     {
-        _test.Engine.Scenes.LoadNow(SoundManager.GamePlayScene);
+        _test.Engine.Scenes.LoadNow(MainScript.GamePlayScene);
         DataStorage.SoundVolume(0.7f);
         var source = new SceneObject("Skid").AddComponent<AudioSource>();
         source.SceneObject.AddComponent<ApplySound>(a => a.OnlyInGamePlay = onlyInGamePlay);
@@ -180,7 +182,7 @@ public class SoundManagerTests : IDisposable
     [InlineData(1, false, true)]
     public void The_level_complete_music_keeps_quiet_while_the_animated_plane_flies(int level, bool plane, bool playing)
     {
-        _test.Engine.Scenes.LoadNow(SoundManager.GamePlayScene);
+        _test.Engine.Scenes.LoadNow(MainScript.GamePlayScene);
         DataStorage.current_level = level;
         if (plane) new SceneObject(SoundManager.AnimatedPlaneName);
         DataStorage.level_complete = true;
@@ -195,8 +197,8 @@ public class SoundManagerTests : IDisposable
     public void The_car_engine_follows_the_effects_volume_and_mutes_alone()
     {
         DataStorage.SoundVolume(0.6f);
-        _test.Engine.Scenes.LoadNow(SoundManager.GamePlayScene);
-        var car = new SceneObject("Car") { Tag = SoundManager.PlayerTag }.AddComponent<VehicleController>();
+        _test.Engine.Scenes.LoadNow(MainScript.GamePlayScene);
+        var car = new SceneObject("Car") { Tag = TrackTags.Player }.AddComponent<VehicleController>();
         var slider = AddSlider(soundEnum.Audio);
         _test.Frames(1);
         var manager = SoundManager.Instance;

@@ -1,22 +1,19 @@
 using System.Text.Json;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Prefs;
+using Stuntway.Tests.Support;
 using Xunit;
 
 namespace Stuntway.Tests.Core;
 
 public sealed class PrefsStoreTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "stuntway-prefs-" + Guid.NewGuid().ToString("N"));
-    private string PrefsPath => Path.Combine(_dir, PrefsStore.FileName);
+    private readonly TempDir _dir = new("stuntway-prefs-");
+    private string PrefsPath => _dir.File(PrefsStore.FileName);
 
-    public PrefsStoreTests()
-    {
-        Log.ToConsole = false;
-        Directory.CreateDirectory(_dir);
-    }
+    public PrefsStoreTests() => Log.ToConsole = false;
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void Values_round_trip_through_the_file_in_three_maps()

@@ -13,14 +13,14 @@ public sealed class ServicesWorld : IDisposable
     {
         DataStorage.ResetSharedState();
         ServicesRig.ResetSharedState();
-        string dir = Path.Combine(Path.GetTempPath(), "stuntway-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        if (settingsJson != null) File.WriteAllText(Path.Combine(dir, ServiceSettings.FileName), settingsJson);
-        if (remoteConfigJson != null) File.WriteAllText(Path.Combine(dir, RemoteConfigService.FileName), remoteConfigJson);
+        if (settingsJson != null) File.WriteAllText(_dir.File(ServiceSettings.FileName), settingsJson);
+        if (remoteConfigJson != null) File.WriteAllText(_dir.File(RemoteConfigService.FileName), remoteConfigJson);
         Log.ClearTail();
-        Test = new TestEngine(dataDir: dir);
+        Test = new TestEngine(dataDir: _dir.Path);
         Test.Engine.Device.InternetOverride = online;
     }
+
+    private readonly TempDir _dir = new();
 
     public TestEngine Test { get; }
     public Engine Engine => Test.Engine;
@@ -40,6 +40,6 @@ public sealed class ServicesWorld : IDisposable
         Test.Dispose();
         ServicesRig.ResetSharedState();
         DataStorage.ResetSharedState();
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        _dir.Dispose();
     }
 }

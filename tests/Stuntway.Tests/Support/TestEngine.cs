@@ -9,8 +9,8 @@ public sealed class TestEngine : IDisposable
     public TestEngine(bool withDataDir = true, string dataDir = null)
     {
         Log.ToConsole = false;
-        DataDir = dataDir ?? (withDataDir ? Path.Combine(Path.GetTempPath(), "stuntway-test-" + Guid.NewGuid().ToString("N")) : null);
-        OwnsDir = dataDir == null && withDataDir;
+        if (dataDir == null && withDataDir) _ownDir = new TempDir(create: false);
+        DataDir = dataDir ?? _ownDir?.Path;
         Input = new ScriptedInput();
         Engine = new Engine(new EngineOptions { DataDir = DataDir, InputDevice = Input });
         Engine.Device.LaunchUrls = false;
@@ -19,7 +19,7 @@ public sealed class TestEngine : IDisposable
     public Engine Engine { get; }
     public ScriptedInput Input { get; }
     public string DataDir { get; }
-    private bool OwnsDir { get; }
+    private readonly TempDir _ownDir;
 
     /// <summary>Runs frames of 1/60 s.</summary>
     public void Frames(int n) => Engine.Run(n);
@@ -30,7 +30,6 @@ public sealed class TestEngine : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        if (OwnsDir && Directory.Exists(DataDir))
-            try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        _ownDir?.Dispose();
     }
 }

@@ -18,8 +18,7 @@ public class SoundManagerTests : IDisposable
 
     public SoundManagerTests()
     {
-        DataStorage.ResetSharedState();
-        ServicesRig.ResetSharedState();
+        GameState.Reset();
         _test = new TestEngine();
         foreach (var name in new[] { Menu, SoundManager.GamePlayScene })
             _test.Engine.Scenes.Register(name, () =>
@@ -33,8 +32,7 @@ public class SoundManagerTests : IDisposable
     public void Dispose()
     {
         _test.Dispose();
-        DataStorage.ResetSharedState();
-        ServicesRig.ResetSharedState();
+        GameState.Reset();
     }
 
     [Theory]

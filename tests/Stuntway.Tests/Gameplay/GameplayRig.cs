@@ -109,8 +109,7 @@ public sealed class GameplayRig : IDisposable
 
     private static void ResetShared()
     {
-        DataStorage.ResetSharedState();
-        ServicesRig.ResetSharedState();
+        GameState.Reset();
         RirUvazSelection.VideoVehicle = false;
         TimeSystem.Reset();
         TimeSystem.check = false;

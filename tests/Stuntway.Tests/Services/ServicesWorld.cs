@@ -1,4 +1,3 @@
-using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Services;
@@ -11,8 +10,7 @@ public sealed class ServicesWorld : IDisposable
 {
     public ServicesWorld(string settingsJson = null, string remoteConfigJson = null, bool online = true)
     {
-        DataStorage.ResetSharedState();
-        ServicesRig.ResetSharedState();
+        GameState.Reset();
         if (settingsJson != null) File.WriteAllText(_dir.File(ServiceSettings.FileName), settingsJson);
         if (remoteConfigJson != null) File.WriteAllText(_dir.File(RemoteConfigService.FileName), remoteConfigJson);
         Log.ClearTail();
@@ -38,8 +36,7 @@ public sealed class ServicesWorld : IDisposable
     public void Dispose()
     {
         Test.Dispose();
-        ServicesRig.ResetSharedState();
-        DataStorage.ResetSharedState();
+        GameState.Reset();
         _dir.Dispose();
     }
 }

@@ -42,13 +42,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         }
         foreach (var source in _voices.Keys)
             if (!_live.Contains(source)) _gone.Add(source);
-        foreach (var source in _gone)
-        {
-            var voice = _voices[source];
-            RL.StopSound(voice.Sound);
-            RL.UnloadSoundAlias(voice.Sound);
-            _voices.Remove(source);
-        }
+        foreach (var source in _gone) Release(source, _voices[source]);
         _gone.Clear();
 
         for (int i = 0; i < oneShots.Count; i++)
@@ -59,8 +53,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             ref var sound = ref clip.Shots[clip.NextShot];
             clip.NextShot = (clip.NextShot + 1) % OneShotVoices;
             if (sound.FrameCount == 0) sound = RL.LoadSoundAlias(clip.Sound);
-            RL.SetSoundVolume(sound, shot.Source.Mute ? 0f : shot.Volume);
-            RL.SetSoundPitch(sound, Math.Clamp(shot.Source.Pitch, 0.1f, 4f));
+            Tune(sound, shot.Source.Mute, shot.Volume, shot.Source.Pitch);
             RL.PlaySound(sound);
         }
     }
@@ -71,9 +64,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         _voices.TryGetValue(source, out var voice);
         if (voice != null && voice.Clip != clip)
         {
-            RL.StopSound(voice.Sound);
-            RL.UnloadSoundAlias(voice.Sound);
-            _voices.Remove(source);
+            Release(source, voice);
             voice = null;
         }
         if (clip == null || clip.Samples.Length == 0) return;
@@ -83,8 +74,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             voice = new Voice { Clip = clip, Sound = RL.LoadSoundAlias(ClipFor(clip).Sound) };
             _voices[source] = voice;
         }
-        RL.SetSoundVolume(voice.Sound, source.Mute ? 0f : source.Volume);
-        RL.SetSoundPitch(voice.Sound, Math.Clamp(source.Pitch, 0.1f, 4f));
+        Tune(voice.Sound, source.Mute, source.Volume, source.Pitch);
         bool playing = RL.IsSoundPlaying(voice.Sound);
         if (!source.Playing)
         {
@@ -104,6 +94,19 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             if (source.Loop) RL.PlaySound(voice.Sound);
             else RL.ResumeSound(voice.Sound);
         }
+    }
+
+    private void Release(AudioSource source, Voice voice)
+    {
+        RL.StopSound(voice.Sound);
+        RL.UnloadSoundAlias(voice.Sound);
+        _voices.Remove(source);
+    }
+
+    private static void Tune(Sound sound, bool mute, float volume, float pitch)
+    {
+        RL.SetSoundVolume(sound, mute ? 0f : volume);
+        RL.SetSoundPitch(sound, Math.Clamp(pitch, 0.1f, 4f));
     }
 
     private ClipSound ClipFor(AudioClip clip)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
@@ -25,7 +26,7 @@ public static class CarBuilder
 
     public static SceneObject Build(CarFile car)
     {
-        var root = new SceneObject(car.Name) { Tag = "Player" };
+        var root = new SceneObject(car.Name) { Tag = TrackTags.Player };
         root.AddComponent<CarInfo>(i =>
         {
             i.CarName = car.Name;
@@ -43,8 +44,7 @@ public static class CarBuilder
 
         var wheels = new SceneObject(WheelsChild, body.Transform);
         var tyreMeshes = car.Tyres.ConvertAll(kind => TyreMesh(car, kind));
-        float x = car.Width * 0.5f - car.WheelWidth * 0.35f;
-        float z = WheelBase(car) * 0.5f;
+        var (x, z) = WheelSpread(car);
         for (int g = 0; g < WheelGroups.Length; g++)
         {
             var group = new SceneObject(WheelGroups[g], wheels.Transform);
@@ -78,8 +78,7 @@ public static class CarBuilder
     {
         float k = car.Mass / StockMass;
         root.AddComponent<Rigidbody>(b => { b.Mass = car.Mass; b.Drag = 0f; b.AngularDrag = 0.05f; });
-        float x = car.Width * 0.5f - car.WheelWidth * 0.35f;
-        float z = WheelBase(car) * 0.5f;
+        var (x, z) = WheelSpread(car);
         var controller = root.AddComponent<VehicleController>(c =>
         {
             c.TopSpeed = car.TopSpeed;
@@ -129,7 +128,11 @@ public static class CarBuilder
         });
     }
 
-    public static float WheelBase(CarFile car) => car.Length * (car.Shape == "buggy" ? 0.66f : 0.62f);
+    private static float WheelBase(CarFile car) => car.Length * (car.Shape == "buggy" ? 0.66f : 0.62f);
+
+    /// <summary>How far each wheel sits from the car's centre: out to the side, and forward or back.</summary>
+    private static (float Side, float Along) WheelSpread(CarFile car) =>
+        (car.Width * 0.5f - car.WheelWidth * 0.35f, WheelBase(car) * 0.5f);
 
     private static void Renderer(SceneObject obj, Mesh mesh, Material material, bool isStatic = false) =>
         obj.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; r.IsStatic = isStatic; });
@@ -250,7 +253,7 @@ public static class CarBuilder
     }
 
     /// <summary>One tyre variant: tyre, rim and hub, with the tread the kind calls for.</summary>
-    public static Mesh TyreMesh(CarFile c, string kind)
+    private static Mesh TyreMesh(CarFile c, string kind)
     {
         var b = new MeshBuilder();
         float r = c.WheelRadius, w = c.WheelWidth;

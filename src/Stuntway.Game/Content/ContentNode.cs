@@ -148,7 +148,7 @@ public sealed class ContentNode
         return new Vector3(items[0].AsFloat(min, max), items[1].AsFloat(min, max), items[2].AsFloat(min, max));
     }
 
-    public void ExpectKind(JsonValueKind kind, string what)
+    private void ExpectKind(JsonValueKind kind, string what)
     {
         if (_value.ValueKind != kind) throw Fault($"must be {what}, got {Shown()}");
     }

@@ -41,4 +41,7 @@ public sealed class LaidPiece
         if (at.Yaw != 0) rotation = rotation * MathUtil.FromEuler(0, at.Yaw, 0);
         return (ToWorld(local), rotation);
     }
+
+    /// <summary>World pose of the middle of the centre line, where gates and bays stand.</summary>
+    public (Vector3 Position, Quaternion Rotation) MiddlePose => Pose(new TrackPlace(Index, Length * 0.5f, 0, 0, 0));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
@@ -22,7 +23,6 @@ public static class LevelBuilder
     public const string OpponentsChild = "opponnetPlayers";
     public const string WaterChild = "LevelWater";
     public const int OpponentCount = 7;
-    public const string OpponentTag = "EnemyPlayer";
     /// <summary>Metres to the right of the start where the opponents wait.</summary>
     private const float OpponentSide = 3f;
 
@@ -137,7 +137,7 @@ public static class LevelBuilder
                 GateVolume(volumes, lp, "FinishLine", TrackVolumeKind.Finish);
                 break;
             case PieceType.Parking:
-                var (pos, rot) = lp.Pose(new TrackPlace(lp.Index, lp.Length * 0.5f, 0, 0, 0));
+                var (pos, rot) = lp.MiddlePose;
                 Volume(volumes, "ParkingBay", TrackVolumeKind.Parking, pos, rot, new Vector3(lp.Width - 1f, 3f, lp.Length - 2f), new Vector3(0, 1.5f, 0), null);
                 break;
         }
@@ -145,7 +145,7 @@ public static class LevelBuilder
 
     private static void Gate(SceneObject gates, LaidPiece lp, Color colour, bool chequered)
     {
-        var (pos, rot) = lp.Pose(new TrackPlace(lp.Index, lp.Length * 0.5f, 0, 0, 0));
+        var (pos, rot) = lp.MiddlePose;
         var gate = Child("Gate", gates, pos, rot);
         gate.AddComponent<MeshRenderer>(r =>
         {
@@ -157,7 +157,7 @@ public static class LevelBuilder
 
     private static SceneObject GateVolume(SceneObject volumes, LaidPiece lp, string name, TrackVolumeKind kind)
     {
-        var (pos, rot) = lp.Pose(new TrackPlace(lp.Index, lp.Length * 0.5f, 0, 0, 0));
+        var (pos, rot) = lp.MiddlePose;
         return Volume(volumes, name, kind, pos, rot, new Vector3(lp.Width + 1f, VolumeHeight, 2f), new Vector3(0, VolumeHeight * 0.5f, 0), null);
     }
 
@@ -273,7 +273,7 @@ public static class LevelBuilder
         for (int i = 0; i < OpponentCount; i++)
         {
             var car = opponentCar(i);
-            car.Tag = OpponentTag;
+            car.Tag = TrackTags.EnemyPlayer;
             car.Transform.SetParent(holder.Transform, false);
             car.Transform.SetPositionAndRotation(beside, rotation);
             if (car.GetComponent<AIDriver>() is { } driver) driver.Waypoints = path;

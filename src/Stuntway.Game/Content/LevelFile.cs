@@ -35,6 +35,9 @@ public sealed class LevelFile
     /// <summary>Carries a water plane ("LevelWater") far below the track.</summary>
     public bool Water;
 
+    /// <summary>The width a piece is laid at: its own, or the level's when it names none.</summary>
+    public float WidthOf(TrackPiece piece) => piece.Width > 0 ? piece.Width : Width;
+
     private static readonly Dictionary<string, PieceType> PieceNames =
         Enum.GetValues<PieceType>().ToDictionary(t => t.ToString().ToLowerInvariant(), t => t, StringComparer.Ordinal);
 

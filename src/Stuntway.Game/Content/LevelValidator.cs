@@ -34,7 +34,7 @@ public static class LevelValidator
         for (int i = 0; i < pieces.Count; i++)
         {
             var p = pieces[i];
-            float width = p.Width > 0 ? p.Width : level.Width;
+            float width = level.WidthOf(p);
             if (p.Type is PieceType.Curve or PieceType.Bank && p.Radius < width * 0.5f + 1f)
                 throw Fault(level, $"$.pieces[{i}].radius", $"must be at least half the track width plus 1 m ({N(width * 0.5f + 1f)}), got {N(p.Radius)}");
             if (p.Type == PieceType.Finish)

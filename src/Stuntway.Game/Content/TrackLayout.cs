@@ -24,7 +24,7 @@ public static class TrackLayout
             {
                 Index = i,
                 Piece = piece,
-                Width = piece.Width > 0 ? piece.Width : level.Width,
+                Width = level.WidthOf(piece),
                 Origin = origin,
                 Yaw = yaw,
             };

@@ -15,13 +15,13 @@ public sealed class AnimationControlScript : Component
     {
         Log.Info("Start Counter Animation");
         startingParticles?.Play();
-        Show(MainScript.Instance?.CanvasObj.GamePlayScreen, true);
+        MainScript.Instance?.CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
     }
 
     public void ShowBlackLayer()
     {
         Log.Info("Hello");
-        Show(fadeLayer, true);
+        fadeLayer.SetActiveIfAlive(true);
     }
 
     public void skipTuttorialFun()
@@ -36,9 +36,9 @@ public sealed class AnimationControlScript : Component
             if (carShown && plan != null) plan.SetActive(false);
             else
             {
-                Show(main.Player, true);
-                Show(SceneObject.Find("dummyCar"), false);
-                Show(SceneObject.Find("AnimClipCamera"), false);
+                main.Player.SetActiveIfAlive(true);
+                SceneObject.Find("dummyCar").SetActiveIfAlive(false);
+                SceneObject.Find("AnimClipCamera").SetActiveIfAlive(false);
             }
         }
         else if (c == 2)
@@ -50,13 +50,13 @@ public sealed class AnimationControlScript : Component
             }
             else
             {
-                Show(plan, false);
-                Show(main.Player, true);
+                plan.SetActiveIfAlive(false);
+                main.Player.SetActiveIfAlive(true);
             }
         }
         else
         {
-            if (c >= 0 && c < main.startingAnim.Count) Show(main.startingAnim[c], false);
+            if (c >= 0 && c < main.startingAnim.Count) main.startingAnim[c].SetActiveIfAlive(false);
             string[] extras = c switch
             {
                 5 => new[] { "talkPlayer1", "talkPlayer2", "talkPlayer3" },
@@ -65,15 +65,10 @@ public sealed class AnimationControlScript : Component
                 _ => Array.Empty<string>(),
             };
             if (extras.Length > 0 && SceneObject.Find(extras[0]) != null)
-                foreach (var name in extras) Show(SceneObject.Find(name), false);
+                foreach (var name in extras) SceneObject.Find(name).SetActiveIfAlive(false);
         }
-        Show(main.skipBtn, false);
+        main.skipBtn.SetActiveIfAlive(false);
         DataStorage.ResetAll();
         main.StartGame();
-    }
-
-    private static void Show(SceneObject obj, bool on)
-    {
-        if (obj.IsAlive()) obj.SetActive(on);
     }
 }

@@ -85,7 +85,7 @@ public sealed class cutSceneSplineFollow : Component
                 yield return Wait.Frame;
             }
         }
-        SetActive(Main?.skipBtn, false);
+        Main?.skipBtn.SetActiveIfAlive(false);
         if (follower != null) follower.target = null;
         isChangeFieldOfView = isCutSceneSplineEnd = isCutScenePlayed = true;
         var mode = DataStorage.Current_Mode;
@@ -94,7 +94,7 @@ public sealed class cutSceneSplineFollow : Component
         if (mode != GameMode.Challenge || DataStorage.current_level != 2) yield break;
         RestartLayer();
         yield return Wait.Seconds(1f);
-        SetActive(cameraParent?.SceneObject, false);
+        cameraParent?.SceneObject.SetActiveIfAlive(false);
         if (animatedBalloon != null) animatedBalloon.Enabled = true;
         StartGameRoutine();
     }
@@ -138,12 +138,12 @@ public sealed class cutSceneSplineFollow : Component
             StopRoutine(_opening);
             StopRoutine(_plane);
             StopRoutine(_startedGame);
-            SetActive(canvasImage, false);
+            canvasImage.SetActiveIfAlive(false);
             RestartLayer();
             yield return Wait.Seconds(1f);
-            SetActive(main.skipBtn, false);
-            if (DataStorage.current_level_deathRace == 0) SetActive(SceneObject.Find("CutSceneData"), false);
-            if (DataStorage.current_level == 1) SetActive(flyingPlan, true);
+            main.skipBtn.SetActiveIfAlive(false);
+            if (DataStorage.current_level_deathRace == 0) SceneObject.Find("CutSceneData").SetActiveIfAlive(false);
+            if (DataStorage.current_level == 1) flyingPlan.SetActiveIfAlive(true);
             if (DataStorage.Current_Mode != GameMode.Jungle && DataStorage.current_level is 2 or 3 && animatedBalloon != null) animatedBalloon.Enabled = true;
         }
         else
@@ -152,15 +152,15 @@ public sealed class cutSceneSplineFollow : Component
             RestartLayer();
             yield return Wait.Seconds(1f);
         }
-        SetActive(cameraParent?.SceneObject, false);
+        cameraParent?.SceneObject.SetActiveIfAlive(false);
         StartGameRoutine();
     }
 
     private IEnumerator PlaneRoutine()
     {
         yield return Wait.Seconds(1f);
-        SetActive(cameraParent?.SceneObject, false);
-        SetActive(flyingPlan, true);
+        cameraParent?.SceneObject.SetActiveIfAlive(false);
+        flyingPlan.SetActiveIfAlive(true);
         StartGameRoutine();
     }
 
@@ -186,10 +186,5 @@ public sealed class cutSceneSplineFollow : Component
         if (constantTimeLayer == null) return;
         constantTimeLayer.SetActive(false);
         constantTimeLayer.SetActive(true);
-    }
-
-    private static void SetActive(SceneObject obj, bool on)
-    {
-        if (obj.IsAlive()) obj.SetActive(on);
     }
 }

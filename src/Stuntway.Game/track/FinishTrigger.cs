@@ -58,15 +58,15 @@ public sealed class FinishTrigger : Component
     {
         var main = MainScript.Instance;
         yield return Waits.Seconds(3f);
-        SetActive(main?.LevelEndingTransitionLayer, true);
+        main?.LevelEndingTransitionLayer.SetActiveIfAlive(true);
         yield return Waits.Seconds(1f);
         if (levelEndingCamera.IsAlive() && main?.Player.IsAlive() == true && levelEndingCamera.TryGetComponent<IntroOrbit>(out var orbit))
             orbit.Target = main.Player.Transform;
-        SetActive(levelEndingCamera, true);
+        levelEndingCamera.SetActiveIfAlive(true);
         if (main?.Camera != null) main.Camera.SceneObject.SetActive(false);
         yield return Waits.Seconds(Delay + 7f + (float)_random.NextDouble() * 2f);
-        SetActive(main?.LevelEndingTransitionLayer, false);
-        SetActive(main?.LevelEndingTransitionLayer, true);
+        main?.LevelEndingTransitionLayer.SetActiveIfAlive(false);
+        main?.LevelEndingTransitionLayer.SetActiveIfAlive(true);
         yield return Waits.Seconds(0.5f);
         AdsManager.instance?.ApplyMediationAlgoForInterstitials();
         yield return Waits.Seconds(0.5f);
@@ -76,7 +76,7 @@ public sealed class FinishTrigger : Component
     public IEnumerator otherLeveEndings()
     {
         yield return Waits.Seconds(Delay);
-        SetActive(MainScript.Instance?.LevelEndingTransitionLayer, true);
+        MainScript.Instance?.LevelEndingTransitionLayer.SetActiveIfAlive(true);
         yield return Waits.Seconds(0.5f);
         AdsManager.instance?.ApplyMediationAlgoForInterstitials();
         yield return Waits.Seconds(0.5f);
@@ -93,9 +93,4 @@ public sealed class FinishTrigger : Component
 
     /// <summary>Raises the level's late finish event.</summary>
     public void Wait() => OnHittingFinishTrigger?.Invoke();
-
-    private static void SetActive(SceneObject obj, bool on)
-    {
-        if (obj.IsAlive()) obj.SetActive(on);
-    }
 }

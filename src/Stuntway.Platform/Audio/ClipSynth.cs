@@ -33,15 +33,13 @@ public static class ClipSynth
         float beat = 60f / bpm;
         var lead = Parse(melody);
         var low = Parse(bass ?? "");
-        float beats = 0;
-        foreach (var note in lead) beats += note.Beats;
+        float beats = Beats(lead);
         int n = (int)(beats * beat * SampleRate);
         var s = new float[n];
         Render(s, lead, beat, 0.32f, square: true);
         if (low.Count > 0)
         {
-            float lowBeats = 0;
-            foreach (var note in low) lowBeats += note.Beats;
+            float lowBeats = Beats(low);
             for (float start = 0; start < beats; start += lowBeats)
                 Render(s, low, beat, 0.28f, square: false, offset: (int)(start * beat * SampleRate));
         }
@@ -64,6 +62,13 @@ public static class ClipSynth
             notes.Add(new Note(parts[0] == "-" ? 0 : Frequency(parts[0]), beats));
         }
         return notes;
+    }
+
+    private static float Beats(List<Note> notes)
+    {
+        float beats = 0;
+        foreach (var note in notes) beats += note.Beats;
+        return beats;
     }
 
     private static float Frequency(string note)

@@ -22,7 +22,7 @@ public sealed class Clock
     /// The game is covered (a full-screen ad): scaled time stands still, as a phone app would be paused,
     /// without touching <see cref="TimeScale"/>, which the game owns.
     /// </summary>
-    public bool Suspended { get; set; }
+    public bool Suspended { get; internal set; }
 
     public float TimeScale
     {

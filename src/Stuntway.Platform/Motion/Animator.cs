@@ -32,9 +32,6 @@ public sealed class Animator : Component
     public string CurrentStateTag => CurrentState?.Tag;
     /// <summary>Seconds spent in the current state (in this cycle of a loop).</summary>
     public float StateTime => _time;
-    public float NormalizedTime => CurrentState is { Duration: > 0 } s ? MathUtil.Clamp01(_time / s.Duration) : 0f;
-
-    public bool IsInState(string name) => CurrentStateName == name;
 
     public AnimatorState AddState(string name, float duration, string tag = null)
     {
@@ -55,7 +52,6 @@ public sealed class Animator : Component
         (_triggers ??= new HashSet<string>()).Add(name);
     }
 
-    public void ResetTrigger(string name) => _triggers?.Remove(name);
     public bool IsTriggerSet(string name) => _triggers != null && _triggers.Contains(name);
 
     /// <summary>Back to the default state at its first frame, with every trigger cleared.</summary>

@@ -36,7 +36,6 @@ public sealed class NavAgent : Component
     }
 
     public bool HasPath => _hasPath;
-    public IReadOnlyList<Vector3> Corners => _corners ??= new List<Vector3>();
     public Vector3 Velocity { get; private set; }
 
     /// <summary>The next corner of the path (the destination itself on the last stretch).</summary>
@@ -74,13 +73,6 @@ public sealed class NavAgent : Component
         }
         _next = _corners.Count > 1 ? 1 : 0;
         return true;
-    }
-
-    public void ResetPath()
-    {
-        _hasPath = false;
-        _corners?.Clear();
-        Velocity = Vector3.Zero;
     }
 
     protected override void Update()

@@ -28,19 +28,11 @@ public static class Tween
     public static TweenHandle ScaleX(Transform target, float x, float seconds) => Start(target, TweenProperty.ScaleX, new Vector3(x, 0, 0), seconds);
 
     /// <summary>Turns to the world rotation given as Euler degrees, the short way round.</summary>
-    public static TweenHandle Rotate(Transform target, Vector3 euler, float seconds)
-    {
-        var t = Start(target, TweenProperty.Rotation, euler, seconds, out var tween);
-        tween.ToRotation = MathUtil.FromEuler(euler);
-        return t;
-    }
+    public static TweenHandle Rotate(Transform target, Vector3 euler, float seconds) =>
+        StartRotation(target, TweenProperty.Rotation, euler, seconds);
 
-    public static TweenHandle LocalRotate(Transform target, Vector3 euler, float seconds)
-    {
-        var t = Start(target, TweenProperty.LocalRotation, euler, seconds, out var tween);
-        tween.ToRotation = MathUtil.FromEuler(euler);
-        return t;
-    }
+    public static TweenHandle LocalRotate(Transform target, Vector3 euler, float seconds) =>
+        StartRotation(target, TweenProperty.LocalRotation, euler, seconds);
 
     /// <summary>Slides a widget to an anchored position (canvas units).</summary>
     public static TweenHandle AnchoredPosition(RectTransform target, Vector2 to, float seconds) =>
@@ -90,6 +82,13 @@ public static class Tween
         tween.Owner = target.SceneObject;
         tween.To = to;
         return new TweenHandle(tween);
+    }
+
+    private static TweenHandle StartRotation(Transform target, TweenProperty property, Vector3 euler, float seconds)
+    {
+        var handle = Start(target, property, euler, seconds, out var tween);
+        tween.ToRotation = MathUtil.FromEuler(euler);
+        return handle;
     }
 
     private static RectTransform Widget(Transform target) => target?.SceneObject.GetComponent<RectTransform>();

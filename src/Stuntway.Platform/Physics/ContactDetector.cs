@@ -49,25 +49,17 @@ internal sealed class ContactDetector
     {
         _arbiters.Clear();
         foreach (var arbiter in body.Jitter.Contacts) _arbiters.Add(arbiter);
-        for (int i = 1; i < _arbiters.Count; i++)
-        {
-            var item = _arbiters[i];
-            int j = i - 1;
-            while (j >= 0 && Before(item, _arbiters[j]))
-            {
-                _arbiters[j + 1] = _arbiters[j];
-                j--;
-            }
-            _arbiters[j + 1] = item;
-        }
+        _arbiters.Sort(ByShapes);
     }
 
-    private static bool Before(Arbiter a, Arbiter b)
+    // One arbiter per pair of shapes: the keys never tie.
+    private static readonly Comparison<Arbiter> ByShapes = static (a, b) =>
     {
         var ka = a.Handle.Data.Key;
         var kb = b.Handle.Data.Key;
-        return ka.Key1 < kb.Key1 || (ka.Key1 == kb.Key1 && ka.Key2 < kb.Key2);
-    }
+        int first = ka.Key1.CompareTo(kb.Key1);
+        return first != 0 ? first : ka.Key2.CompareTo(kb.Key2);
+    };
 
     private static System.Numerics.Vector3 VelocityOf(PhysicsBody body) =>
         body.IsDynamic ? body.VelocityBeforeStep : body.Jitter.MotionType == MotionType.Static ? default : body.Jitter.Velocity.ToN();

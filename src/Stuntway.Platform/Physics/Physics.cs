@@ -25,9 +25,6 @@ public static class Physics
         return World != null && World.Raycast(origin, direction, out hit, maxDistance, ignore, hitTriggers);
     }
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity) =>
-        Raycast(origin, direction, out _, maxDistance);
-
     /// <summary>Fills <paramref name="results"/> (cleared first) with the colliders touching the ball; returns how many.</summary>
     public static int OverlapSphere(Vector3 centre, float radius, List<Collider> results, bool includeTriggers = true)
     {

@@ -133,11 +133,7 @@ public sealed class Rigidbody : Component
     /// <summary>Centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass => J != null ? J.Position.ToN() : Transform.TransformPoint(_centerOfMass);
 
-
     public bool IsSleeping => J != null && J.MotionType == MotionType.Dynamic && !J.IsActive;
-
-    public void WakeUp() => J?.SetActivationState(true);
-    public void Sleep() => J?.SetActivationState(false);
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
@@ -145,8 +141,6 @@ public sealed class Rigidbody : Component
         var impulse = ImpulseOf(force, mode).ToJ();
         J.ApplyImpulse(impulse, true);
     }
-
-    public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
     /// <summary>A force at a world point: it also turns the body about its centre of mass.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
@@ -156,10 +150,6 @@ public sealed class Rigidbody : Component
         var point = worldPoint.ToJ();
         J.ApplyImpulse(impulse, point, true);
     }
-
-    /// <summary>Force in the body's own axes.</summary>
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
-        AddForce(Vector3.Transform(force, Transform.Rotation), mode);
 
     /// <summary>Torque about world axes (newton-metres for <see cref="ForceMode.Force"/>).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
@@ -176,9 +166,6 @@ public sealed class Rigidbody : Component
         J.AngularVelocity = J.AngularVelocity + change;
         J.SetActivationState(true);
     }
-
-    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
-        AddTorque(Vector3.Transform(torque, Transform.Rotation), mode);
 
     /// <summary>
     /// Pushes the body away from <paramref name="centre"/>, full strength at the centre fading to nothing at
@@ -204,18 +191,7 @@ public sealed class Rigidbody : Component
         return Velocity + Vector3.Cross(AngularVelocity, worldPoint - J.Position.ToN());
     }
 
-    public Vector3 GetRelativePointVelocity(Vector3 localPoint) => GetPointVelocity(Transform.TransformPoint(localPoint));
-
-    /// <summary>Moves the body to a world position: a kinematic body travels there over the next step, a dynamic one is placed there.</summary>
-    public void MovePosition(Vector3 position) => Transform.Position = position;
-
-    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
-
-    private bool CanPush()
-    {
-        if (J == null || J.MotionType != MotionType.Dynamic) return false;
-        return true;
-    }
+    private bool CanPush() => J is { MotionType: MotionType.Dynamic };
 
     private Vector3 ImpulseOf(Vector3 v, ForceMode mode) => mode switch
     {

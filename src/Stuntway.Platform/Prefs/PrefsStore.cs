@@ -14,6 +14,7 @@ public sealed class PrefsStore
 {
     public const string FileName = "prefs.json";
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, float> _floats = new();
     private readonly Dictionary<string, string> _strings = new();
@@ -90,7 +91,7 @@ public sealed class PrefsStore
             ["floats"] = ToJson(_floats, v => JsonValue.Create(v)),
             ["strings"] = ToJson(_strings, v => JsonValue.Create(v)),
         };
-        if (!AtomicFile.WriteAllText(Path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }))) return false;
+        if (!AtomicFile.WriteAllText(Path, root.ToJsonString(Indented))) return false;
         Dirty = false;
         return true;
     }
@@ -137,19 +138,20 @@ public sealed class PrefsStore
                 return $"\"{name}\" is not an object";
             foreach (var (key, value) in map)
             {
-                string fault = name switch
-                {
-                    "ints" => ReadInt(key, value),
-                    "floats" => ReadFloat(key, value),
-                    "strings" => ReadString(key, value),
-                    _ => $"unknown section \"{name}\"",
-                };
-                if (fault == null) continue;
-                if (name is not ("ints" or "floats" or "strings") || fault.StartsWith("wrong type", StringComparison.Ordinal))
+                // A value of the wrong kind means the file is not ours to trust; one out of range is refused alone.
+                if (!Holds(name, value))
                 {
                     _ints.Clear(); _floats.Clear(); _strings.Clear();
-                    return fault;
+                    return name is "ints" or "floats" or "strings" ? $"wrong type in \"{name}\" for \"{key}\"" : $"unknown section \"{name}\"";
                 }
+                var v = (JsonValue)value;
+                string fault = name switch
+                {
+                    "ints" => ReadInt(key, v),
+                    "floats" => ReadFloat(key, v),
+                    _ => ReadString(key, v),
+                };
+                if (fault == null) continue;
                 Log.Warn($"Prefs: {fault}; the value was refused.");
                 refused ??= fault;
             }
@@ -159,16 +161,17 @@ public sealed class PrefsStore
         return null;
     }
 
-    private string ReadInt(string key, JsonNode value)
+    private static bool Holds(string section, JsonNode value) =>
+        value is JsonValue v && (section, v.GetValueKind()) is ("ints" or "floats", JsonValueKind.Number) or ("strings", JsonValueKind.String);
+
+    private string ReadInt(string key, JsonValue v)
     {
-        if (value is not JsonValue v || v.GetValueKind() != JsonValueKind.Number) return $"wrong type for int \"{key}\"";
         if (v.TryGetValue<int>(out var i)) { _ints[key] = i; return null; }
         return $"int \"{key}\" = {v.ToJsonString()} does not fit in 32 bits";
     }
 
-    private string ReadFloat(string key, JsonNode value)
+    private string ReadFloat(string key, JsonValue v)
     {
-        if (value is not JsonValue v || v.GetValueKind() != JsonValueKind.Number) return $"wrong type for float \"{key}\"";
         var d = v.GetValue<double>();
         var f = (float)d;
         if (!float.IsFinite(f)) return $"float \"{key}\" = {v.ToJsonString()} is not a finite 32-bit number";
@@ -176,9 +179,8 @@ public sealed class PrefsStore
         return null;
     }
 
-    private string ReadString(string key, JsonNode value)
+    private string ReadString(string key, JsonValue v)
     {
-        if (value is not JsonValue v || v.GetValueKind() != JsonValueKind.String) return $"wrong type for string \"{key}\"";
         _strings[key] = v.GetValue<string>();
         return null;
     }

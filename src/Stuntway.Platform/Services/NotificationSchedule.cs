@@ -43,7 +43,9 @@ public sealed class NotificationSchedule
         catch (JsonException e)
         {
             string aside = AtomicFile.SetAside(Path);
-            Log.Warn($"{Path} is damaged ({e.Message}); set aside as {aside} and started afresh.");
+            Log.Warn(aside != null
+                ? $"{Path} is damaged ({e.Message}); set aside as {aside} and started afresh."
+                : $"{Path} is damaged ({e.Message}) and could not be set aside; started afresh.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -86,7 +86,8 @@ public sealed class RemoteConfigService
         }
         FetchCount++;
         var values = new Dictionary<string, RemoteConfigValue>();
-        if (PublishedPath != null && File.Exists(PublishedPath) && !TryRead(PublishedPath, values)) values.Clear();
+        // A broken published file adds nothing (it fails before its first value) and is logged; the data dir's still counts.
+        if (PublishedPath != null && File.Exists(PublishedPath)) TryRead(PublishedPath, values);
         if (Path != null && File.Exists(Path) && !TryRead(Path, values))
         {
             LastFetchStatus = LastFetchStatus.Failure;

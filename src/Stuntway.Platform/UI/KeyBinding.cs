@@ -15,8 +15,6 @@ public sealed class KeyBinding : Component
     public List<Key> Keys { get; } = new();
     public List<GamepadButton> GamepadButtons { get; } = new();
 
-    public bool IsHolding => _holding;
-
     protected override void OnEnable() => Engine.Current?.Ui.Register(this);
 
     protected override void OnDisable()

@@ -25,26 +25,14 @@ public sealed class RectTransform : Component
         AnchorMax = anchor;
     }
 
-    /// <summary>Size in canvas units, given the parent's size (the anchors' span plus <see cref="SizeDelta"/>).</summary>
-    public Vector2 SizeIn(Vector2 parentSize) => (AnchorMax - AnchorMin) * parentSize + SizeDelta;
-
     /// <summary>Bounds on screen in pixels (y down) in the current window, rotation and scale included.</summary>
     public RectF ScreenRect
     {
         get
         {
-            var screen = Engine.Current.Screen;
-            var frame = UiLayout.Resolve(SceneObject, screen.Width, screen.Height);
+            var frame = UiLayout.Resolve(SceneObject);
             return UiLayout.Bounds(frame.Local, frame.ToScreen);
         }
-    }
-
-    /// <summary>Whether the screen point (pixels, y down) falls on this rectangle, rotation included.</summary>
-    public bool ContainsScreenPoint(Vector2 point)
-    {
-        var screen = Engine.Current.Screen;
-        var frame = UiLayout.Resolve(SceneObject, screen.Width, screen.Height);
-        return UiLayout.Contains(frame, point);
     }
 
     /// <summary>
@@ -53,9 +41,7 @@ public sealed class RectTransform : Component
     /// </summary>
     public void MoveToScreenPoint(Vector2 screenPoint)
     {
-        var screen = Engine.Current.Screen;
-        var parent = Transform.Parent;
-        var frame = parent == null ? UiLayout.Root(null, screen.Width, screen.Height) : UiLayout.Resolve(parent.SceneObject, screen.Width, screen.Height);
+        var frame = UiLayout.ParentFrame(SceneObject);
         if (!UiLayout.ToLocal(frame, screenPoint, out var local)) return;
         var reference = Vector2.Lerp(UiLayout.AnchorPoint(frame.Local, AnchorMin), UiLayout.AnchorPoint(frame.Local, AnchorMax), Pivot);
         AnchoredPosition = local - reference;
@@ -64,22 +50,7 @@ public sealed class RectTransform : Component
     /// <summary>Stretches to the parent's rectangle, inset by <paramref name="margin"/> on every side.</summary>
     public RectTransform Stretch(float margin = 0)
     {
-        AnchorMin = Vector2.Zero;
-        AnchorMax = Vector2.One;
-        Pivot = new Vector2(0.5f, 0.5f);
-        AnchoredPosition = Vector2.Zero;
-        SizeDelta = new Vector2(-2 * margin, -2 * margin);
-        return this;
-    }
-
-    /// <summary>A fixed-size rectangle anchored at <paramref name="anchor"/> (0..1 of the parent), its matching corner or edge placed there.</summary>
-    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        AnchorMin = anchor;
-        AnchorMax = anchor;
-        Pivot = anchor;
-        AnchoredPosition = position;
-        SizeDelta = size;
+        UiPlace.Fill(margin).ApplyTo(this);
         return this;
     }
 }

@@ -40,7 +40,6 @@ public sealed class ScrollList : UiControl
     /// <summary>How far the strip has moved left, in canvas units (below 0 while a snapping list centres its first item).</summary>
     public float Offset => _offset;
     public bool IsDragging => _dragging;
-    public int ItemCount => _itemCount;
     /// <summary>The item nearest the centre of the view; -1 before the first layout or with no items.</summary>
     public int CurrentIndex => _hasCurrent ? _current : -1;
 
@@ -179,8 +178,7 @@ public sealed class ScrollList : UiControl
 
     private float PixelsPerUnit()
     {
-        var screen = Engine.Current.Screen;
-        var frame = UiLayout.Resolve(SceneObject, screen.Width, screen.Height);
+        var frame = UiLayout.Resolve(SceneObject);
         float s = new Vector2(frame.ToScreen.M11, frame.ToScreen.M12).Length();
         return s > 0 ? s : 1f;
     }

@@ -77,8 +77,7 @@ public sealed class Slider : UiControl
 
     private void FollowPointer(Vector2 screenPoint)
     {
-        var screen = Engine.Current.Screen;
-        var frame = UiLayout.Resolve(SceneObject, screen.Width, screen.Height);
+        var frame = UiLayout.Resolve(SceneObject);
         if (!UiLayout.ToLocal(frame, screenPoint, out var p) || frame.Local.Width <= 0) return;
         NormalizedValue = (p.X - frame.Local.X) / frame.Local.Width;
     }

@@ -43,14 +43,31 @@ internal static class UiLayout
     public static Vector2 AnchorPoint(RectF parent, Vector2 anchor) =>
         new(parent.X + anchor.X * parent.Width, parent.Y + anchor.Y * parent.Height);
 
-    /// <summary>Lays out one object from its canvas down, for look-ups outside the frame's pass.</summary>
-    public static UiFrame Resolve(SceneObject obj, int screenWidth, int screenHeight)
+    /// <summary>Lays out one object from its canvas down in the current window, for look-ups outside the frame's pass.</summary>
+    public static UiFrame Resolve(SceneObject obj)
+    {
+        var screen = Engine.Current.Screen;
+        return Resolve(obj, screen.Width, screen.Height);
+    }
+
+    /// <summary>The frame an object is placed in, in the current window: its parent's, or the whole window.</summary>
+    public static UiFrame ParentFrame(SceneObject obj)
+    {
+        var screen = Engine.Current.Screen;
+        return ParentFrame(obj, screen.Width, screen.Height);
+    }
+
+    private static UiFrame Resolve(SceneObject obj, int screenWidth, int screenHeight)
     {
         var canvas = obj.GetComponent<Canvas>();
         if (canvas != null) return Root(canvas, screenWidth, screenHeight);
+        return Place(obj, ParentFrame(obj, screenWidth, screenHeight));
+    }
+
+    private static UiFrame ParentFrame(SceneObject obj, int screenWidth, int screenHeight)
+    {
         var parent = obj.Transform.Parent;
-        var parentFrame = parent == null ? Root(null, screenWidth, screenHeight) : Resolve(parent.SceneObject, screenWidth, screenHeight);
-        return Place(obj, parentFrame);
+        return parent == null ? Root(null, screenWidth, screenHeight) : Resolve(parent.SceneObject, screenWidth, screenHeight);
     }
 
     public static RectF Bounds(RectF local, in Matrix3x2 toScreen)

@@ -33,7 +33,6 @@ public static class UiTheme
     public const float Padding = 24;
     public const float ButtonWidth = 380;
     public const float ButtonHeight = 110;
-    public const float RowHeight = 96;
 
     /// <summary>Dark type on light colours, light type on dark ones.</summary>
     public static Color TextOn(Color background) =>

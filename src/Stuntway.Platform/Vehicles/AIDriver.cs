@@ -14,6 +14,8 @@ namespace Stuntway.Platform.Vehicles;
 /// </summary>
 public sealed class AIDriver : Component
 {
+    private const float Kmh = VehicleController.Kmh;
+
     public WaypointContainer Waypoints;
     public float TargetSpeed = 100f;
     /// <summary>Speed (km/h) for a right-angle turn; gentler turns are taken faster.</summary>
@@ -39,8 +41,6 @@ public sealed class AIDriver : Component
     public int CurrentWaypoint { get; private set; } = -1;
     /// <summary>Times the first waypoint of a looping path has been passed.</summary>
     public int LapsCompleted { get; private set; }
-    /// <summary>An open path's last waypoint has been passed.</summary>
-    public bool ReachedEnd { get; private set; }
     public int Resets { get; private set; }
 
     protected override void OnEnable()
@@ -64,28 +64,27 @@ public sealed class AIDriver : Component
     public void SetWaypoints(WaypointContainer path)
     {
         Waypoints = path;
-        _joined = path;
-        CurrentWaypoint = path == null ? -1 : path.NextFrom(Transform.Position);
-        ReachedEnd = false;
+        JoinPath();
+    }
+
+    // Heads for the end of the leg nearest the car; -1 with no path.
+    private void JoinPath()
+    {
+        _joined = Waypoints;
+        CurrentWaypoint = Waypoints == null ? -1 : Waypoints.NextFrom(Transform.Position);
     }
 
     protected override void FixedUpdate()
     {
         if (_car == null || Waypoints == null || Waypoints.Count == 0) return;
         // A path handed over by setting the field is joined where the car is.
-        if (Waypoints != _joined || CurrentWaypoint < 0 || CurrentWaypoint >= Waypoints.Count)
-        {
-            _joined = Waypoints;
-            CurrentWaypoint = Waypoints.NextFrom(Transform.Position);
-            ReachedEnd = false;
-        }
+        if (Waypoints != _joined || CurrentWaypoint < 0 || CurrentWaypoint >= Waypoints.Count) JoinPath();
         // Put back somewhere by the game (a respawn at a checkpoint): go on along the path from where the car stands.
         var body = _car.Body;
         if (body != null && body.Teleports != _teleportsSeen)
         {
             _teleportsSeen = body.Teleports;
-            CurrentWaypoint = Waypoints.NextFrom(Transform.Position);
-            ReachedEnd = false;
+            JoinPath();
             _stuckTime = _flippedTime = 0f;
         }
         _car.ExternalControl = true;
@@ -95,9 +94,9 @@ public sealed class AIDriver : Component
         if (NeedsRescue(pos, dt)) { ResetToPath(); return; }
 
         float speed = _car.CurrentSpeed;
-        var aim = PointAhead(pos, LookAhead + LookAheadTime * speed / 3.6f);
+        var aim = PointAhead(pos, LookAhead + LookAheadTime * speed / Kmh);
         // Rolling backwards counts against the wanted speed, so the driver answers with gas, never with more reverse.
-        float forward = _car.Body != null ? Vector3.Dot(_car.Body.Velocity, Transform.Forward) * 3.6f : speed;
+        float forward = body != null ? Vector3.Dot(body.Velocity, Transform.Forward) * Kmh : speed;
         // Pure pursuit: the wheel angle that puts the car on an arc through the aim point.
         var local = Transform.InverseTransformDirection(aim - pos);
         float alpha = MathF.Atan2(local.X, local.Z);
@@ -125,7 +124,7 @@ public sealed class AIDriver : Component
                           || (prev >= 0 && Vector3.Dot(pos - target, along) > 0f);
             if (!passed) return;
             int next = Waypoints.Next(CurrentWaypoint);
-            if (next < 0) { ReachedEnd = true; return; }
+            if (next < 0) return;
             if (CurrentWaypoint == 0 && Waypoints.Loop) LapsCompleted++;
             CurrentWaypoint = next;
         }
@@ -162,9 +161,9 @@ public sealed class AIDriver : Component
     private float PlannedSpeed(Vector3 pos)
     {
         float want = TargetSpeed;
-        float reach = MathF.Max(40f, _car.CurrentSpeed * _car.CurrentSpeed / (3.6f * 3.6f) / (2f * PlannedBraking) + LookAhead);
+        float reach = MathF.Max(40f, _car.CurrentSpeed * _car.CurrentSpeed / (Kmh * Kmh) / (2f * PlannedBraking) + LookAhead);
         // A waypoint counts as reached a little before the car is on it, and the brakes take a moment to bite.
-        float distance = Vector3.Distance(pos, Waypoints[CurrentWaypoint]) - WaypointRadius - 0.4f * _car.CurrentSpeed / 3.6f;
+        float distance = Vector3.Distance(pos, Waypoints[CurrentWaypoint]) - WaypointRadius - 0.4f * _car.CurrentSpeed / Kmh;
         int index = CurrentWaypoint;
         for (int guard = 0; guard < Waypoints.Count && distance < reach; guard++)
         {
@@ -172,8 +171,8 @@ public sealed class AIDriver : Component
             float corner = prev >= 0 && next >= 0 ? CornerSpeedAt(Waypoints[prev], Waypoints[index], Waypoints[next]) : TargetSpeed;
             float limit = Waypoints.SpeedLimitAt(index);
             if (limit > 0f) corner = MathF.Min(corner, limit);
-            corner /= 3.6f;
-            want = MathF.Min(want, MathF.Sqrt(corner * corner + 2f * PlannedBraking * MathF.Max(0f, distance)) * 3.6f);
+            corner /= Kmh;
+            want = MathF.Min(want, MathF.Sqrt(corner * corner + 2f * PlannedBraking * MathF.Max(0f, distance)) * Kmh);
             if (next < 0) break;
             distance += Vector3.Distance(Waypoints[index], Waypoints[next]);
             index = next;
@@ -194,7 +193,7 @@ public sealed class AIDriver : Component
         float cross = Vector3.Cross(ab, c - a).Length();
         if (cross < 1e-6f) return corner;
         float radius = ab.Length() * bc.Length() * (c - a).Length() / (2f * cross);
-        return MathF.Min(corner, MathF.Sqrt(LoopLoad * 9.81f * radius) * 3.6f);
+        return MathF.Min(corner, MathF.Sqrt(LoopLoad * 9.81f * radius) * Kmh);
     }
 
     // Only turns on the level count here: climbing into a loop or over a crest is judged by its radius.
@@ -229,9 +228,8 @@ public sealed class AIDriver : Component
     }
 
     /// <summary>Puts the car upright on the last waypoint passed, facing the next one, at rest.</summary>
-    public void ResetToPath()
+    private void ResetToPath()
     {
-        if (_car == null || Waypoints == null || Waypoints.Count == 0) return;
         int last = Waypoints.Previous(CurrentWaypoint);
         if (last < 0) last = CurrentWaypoint;
         int next = Waypoints.Next(last);

@@ -17,7 +17,8 @@ namespace Stuntway.Platform.Vehicles;
 /// </summary>
 public sealed class VehicleController : Component
 {
-    private const float Kmh = 3.6f;
+    /// <summary>km/h in one m/s.</summary>
+    internal const float Kmh = 3.6f;
 
     // ---- configured by the car's data ----------------------------------------------------------------
     public float TopSpeed = 150f;
@@ -88,9 +89,6 @@ public sealed class VehicleController : Component
     /// <summary>Speed of the car's body, km/h.</summary>
     public float CurrentSpeed => _body == null ? 0f : _body.Velocity.Length() * Kmh;
 
-    /// <summary>Engine speed in 0..1 across the current gear; the engine sound's pitch follows it.</summary>
-    public float EngineRpm => _rpm;
-
     /// <summary>Volume of the engine sound, 0..1 (the game's effects volume, 0 while paused).</summary>
     public float EngineVolume
     {
@@ -113,6 +111,9 @@ public sealed class VehicleController : Component
             return MathF.Max(front - rear, 0.5f);
         }
     }
+
+    // How far below its mount a wheel ray looks for ground: the spring's travel and the wheel.
+    private float Reach => SuspensionDistance + WheelRadius;
 
     /// <summary>Steering lock at the present speed, degrees.</summary>
     public float SteerLimit => MathUtil.Lerp(MaxSteerAngle, HighSpeedSteerAngle, CurrentSpeed / MathF.Max(SteerFadeSpeed, 1f));
@@ -171,7 +172,7 @@ public sealed class VehicleController : Component
     /// Where to mount a wheel whose centre sits at <paramref name="wheelCentre"/> (car space) when the car
     /// stands at rest: the spring's top, so the settled wheel comes to rest just there.
     /// </summary>
-    public Vector3 MountAbove(Vector3 wheelCentre)
+    private Vector3 MountAbove(Vector3 wheelCentre)
     {
         float mass = _body != null ? _body.Mass : 1200f;
         float restCompression = mass * 9.81f / MathF.Max(Wheels.Count, 1) / MathF.Max(SpringStiffness, 1f);
@@ -257,13 +258,12 @@ public sealed class VehicleController : Component
     private int CastWheels(Vector3 up)
     {
         int grounded = 0;
-        float reach = SuspensionDistance + WheelRadius;
+        float reach = Reach;
         for (int i = 0; i < Wheels.Count; i++)
         {
             var w = Wheels[i];
             var origin = Transform.TransformPoint(w.Position);
-            // A ray that starts inside a shape reports no normal: that is no ground to stand on.
-            if (PhysicsQuery.Raycast(origin, -up, out var hit, reach, _body) && hit.Normal != Vector3.Zero)
+            if (PhysicsQuery.Raycast(origin, -up, out var hit, reach, _body))
             {
                 _hits[i] = hit;
                 w.IsGrounded = true;
@@ -280,22 +280,21 @@ public sealed class VehicleController : Component
                 _hits[i].Point = origin - up * w.HitDistance;
                 grounded++;
             }
-            else Lift(w, reach);
+            else Lift(w);
         }
         return grounded;
     }
 
     private void LiftWheels()
     {
-        float reach = SuspensionDistance + WheelRadius;
-        foreach (var w in Wheels) Lift(w, reach);
+        foreach (var w in Wheels) Lift(w);
     }
 
-    private static void Lift(VehicleWheel w, float reach)
+    private void Lift(VehicleWheel w)
     {
         w.IsGrounded = false;
         w.Missed = false;
-        w.HitDistance = reach;
+        w.HitDistance = Reach;
         w.Compression = 0f;
         w.Load = 0f;
     }
@@ -311,8 +310,7 @@ public sealed class VehicleController : Component
         // edge gives: driving onto a ramp stays smooth, while a landing is still soaked up.
         float roll = w.Partner >= 0 ? (w.Compression - Wheels[w.Partner].Compression) * AntiRoll : 0f;
         // Past three quarters of its travel the spring meets a bump stop, so a hard landing or a fast loop never grounds the body.
-        float reach = SuspensionDistance + WheelRadius;
-        float bump = MathF.Max(0f, w.Compression - 0.75f * reach);
+        float bump = MathF.Max(0f, w.Compression - 0.75f * Reach);
         float load = SpringStiffness * (w.Compression + BumpStop * bump) - SpringDamper * Vector3.Dot(v, up) + roll;
         load = MathF.Max(0f, load);
         w.Load = load;
@@ -433,7 +431,7 @@ public sealed class VehicleController : Component
         foreach (var w in Wheels)
         {
             if (w.Visual == null) continue;
-            float drop = (w.IsGrounded ? w.HitDistance : SuspensionDistance + WheelRadius) - WheelRadius;
+            float drop = (w.IsGrounded ? w.HitDistance : Reach) - WheelRadius;
             w.Spin = (w.Spin + fwdSpeed / WheelRadius * dt) % (2f * MathF.PI);
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (w.Steer ? steerDeg : 0f) * MathUtil.Deg2Rad);
             var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.Spin);

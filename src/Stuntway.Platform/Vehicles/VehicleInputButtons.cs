@@ -39,7 +39,4 @@ public sealed class VehicleInputButtons : Component
     internal bool Accepts => Shown && Enabled && (_button == null || (_button.Enabled && _button.Interactable));
 
     internal bool PointerHolds => Accepts && _button != null && _button.IsPressed;
-
-    /// <summary>Whether this control is on now, from any source.</summary>
-    public bool IsHeld => PlayerControls.Current.Held(Control);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.Support;
 
@@ -40,6 +41,15 @@ public sealed class UiFixture : IDisposable
     {
         Test.Input.MoveMouse(p);
         Test.Input.HoldMouse(0, false);
+        Frame();
+    }
+
+    /// <summary>Presses a key for one frame and lets it go over the next.</summary>
+    public void Tap(Key key)
+    {
+        Test.Input.Hold(key);
+        Frame();
+        Test.Input.Release(key);
         Frame();
     }
 

@@ -24,10 +24,7 @@ public class UiKeyboardTests
         ui.Frame();
         Assert.Equal("SpeedRac", field.Text);
 
-        ui.Test.Input.Hold(Key.Backspace);
-        ui.Frame();
-        ui.Test.Input.Release(Key.Backspace);
-        ui.Frame();
+        ui.Tap(Key.Backspace);
         Assert.Equal("SpeedRa", field.Text);
 
         // A character beyond the basic plane goes in whole or not at all, and comes out whole.
@@ -38,10 +35,7 @@ public class UiKeyboardTests
         ui.Test.Input.Type("\U0001F697");
         ui.Frame();
         Assert.Equal("Speed\U0001F697", field.Text);
-        ui.Test.Input.Hold(Key.Backspace);
-        ui.Frame();
-        ui.Test.Input.Release(Key.Backspace);
-        ui.Frame();
+        ui.Tap(Key.Backspace);
         Assert.Equal("Speed", field.Text);
         field.Text = "SpeedRa\U0001F697";
         Assert.Equal("SpeedRa", field.Text);
@@ -146,10 +140,7 @@ public class UiKeyboardTests
 
         field.EndEdit();
         fire.Interactable = false;
-        ui.Test.Input.Hold(Key.F);
-        ui.Frame();
-        ui.Test.Input.Release(Key.F);
-        ui.Frame();
+        ui.Tap(Key.F);
         Assert.Equal(0, fired);
     }
 }

@@ -42,10 +42,7 @@ internal static class TestTrack
         float segmentLength = 2 * MathF.PI * radius / segments * 1.12f;
         for (int i = 0; i <= segments; i++)
         {
-            float a = 2 * MathF.PI * i / segments;
-            var inward = new Vector3(0, MathF.Cos(a), -MathF.Sin(a));
-            var tangent = new Vector3(0, MathF.Sin(a), MathF.Cos(a));
-            var surface = centre - inward * radius + Vector3.UnitX * (sideShift * i / segments);
+            var surface = LoopPoint(centre, radius, sideShift, i, segments, out var inward, out var tangent);
             points.Add(surface);
             if (i == segments) break;
             var rot = MathUtil.LookRotation(tangent, inward);
@@ -64,9 +61,7 @@ internal static class TestTrack
         var indices = new List<int>();
         for (int i = 0; i <= segments; i++)
         {
-            float a = 2 * MathF.PI * i / segments;
-            var inward = new Vector3(0, MathF.Cos(a), -MathF.Sin(a));
-            var surface = centre - inward * radius + Vector3.UnitX * (sideShift * i / segments);
+            var surface = LoopPoint(centre, radius, sideShift, i, segments, out var inward, out _);
             points.Add(surface);
             vertices.Add(surface - Vector3.UnitX * (width / 2));
             vertices.Add(surface + Vector3.UnitX * (width / 2));
@@ -79,6 +74,15 @@ internal static class TestTrack
         var mesh = new Stuntway.Platform.Rendering.Mesh { Name = "loop", Vertices = vertices.ToArray(), Normals = normals.ToArray(), Indices = indices.ToArray() };
         new SceneObject("LoopSurface").AddComponent<MeshCollider>(c => c.Mesh = mesh);
         return points;
+    }
+
+    // Point i of a loop's running surface, with the way to its centre and the way along it.
+    private static Vector3 LoopPoint(Vector3 centre, float radius, float sideShift, int i, int segments, out Vector3 inward, out Vector3 tangent)
+    {
+        float a = 2 * MathF.PI * i / segments;
+        inward = new Vector3(0, MathF.Cos(a), -MathF.Sin(a));
+        tangent = new Vector3(0, MathF.Sin(a), MathF.Cos(a));
+        return centre - inward * radius + Vector3.UnitX * (sideShift * i / segments);
     }
 
     public static WaypointContainer Waypoints(bool loop, params Vector3[] points) => Waypoints(loop, (IEnumerable<Vector3>)points);

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Stuntway.Platform.Core;
-using Stuntway.Platform.Physics;
 
 namespace Stuntway.Bench;
 
@@ -24,17 +23,9 @@ public sealed class PhysicsLevelLoadBenchmark : IBenchmark
             using var engine = new Engine();
             var level = new SceneObject("level");
             for (int i = 0; i < 3000; i++)
-            {
-                var piece = new SceneObject("piece" + i, level.Transform);
-                piece.Transform.Position = new Vector3(i % 50 * 4f, 0, i / 50 * 4f);
-                piece.AddComponent<BoxCollider>(c => c.Size = new Vector3(4f, 1f, 4f));
-            }
+                BenchBodies.StaticBox("piece" + i, new Vector3(i % 50 * 4f, 0, i / 50 * 4f), new Vector3(4f, 1f, 4f), level.Transform);
             for (int i = 0; i < 300; i++)
-            {
-                var gate = new SceneObject("gate" + i, level.Transform);
-                gate.Transform.Position = new Vector3(i % 50 * 4f, 2, i / 50 * 40f);
-                gate.AddComponent<BoxCollider>(c => { c.Size = new Vector3(4f, 3f, 1f); c.IsTrigger = true; });
-            }
+                BenchBodies.StaticBox("gate" + i, new Vector3(i % 50 * 4f, 2, i / 50 * 40f), new Vector3(4f, 3f, 1f), level.Transform, trigger: true);
             // Joining takes two steps: the pieces go in, then fall asleep together.
             var sw = Stopwatch.StartNew();
             engine.Physics.Step(Dt);

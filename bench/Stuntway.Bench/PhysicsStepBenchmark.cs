@@ -29,16 +29,9 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         using var engine = new Engine();
         TileFloor.Build(300);
         for (int i = 0; i < 300; i++)
-        {
-            var gate = new SceneObject("gate" + i);
-            gate.Transform.Position = new Vector3((i % 20 - 10) * 6f + 3f, 1.5f, (i / 20 - 7) * 6f + 3f);
-            gate.AddComponent<BoxCollider>(c => { c.Size = new Vector3(4f, 3f, 1f); c.IsTrigger = true; });
-        }
-        var car = new SceneObject("car");
-        car.Transform.Position = new Vector3(Radius, 0.8f, 0f);
-        car.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, 1f, 4f));
-        var body = car.AddComponent<Rigidbody>(rb => { rb.Mass = 1200f; rb.UseGravity = false; });
-        var gates = car.AddComponent<GateCounter>();
+            BenchBodies.StaticBox("gate" + i, new Vector3((i % 20 - 10) * 6f + 3f, 1.5f, (i / 20 - 7) * 6f + 3f), new Vector3(4f, 3f, 1f), trigger: true);
+        var body = BenchBodies.FloatingCar(new Vector3(Radius, 0.8f, 0f));
+        var gates = body.SceneObject.AddComponent<GateCounter>();
         engine.Step(Dt);
 
         float angle = 0f;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Stuntway.Platform.Core;
-using Stuntway.Platform.Physics;
 
 namespace Stuntway.Bench;
 
@@ -10,10 +8,6 @@ public static class TileFloor
     public static void Build(int tiles)
     {
         for (int i = 0; i < tiles; i++)
-        {
-            var tile = new SceneObject("tile" + i);
-            tile.Transform.Position = new Vector3((i % 20 - 10) * 6f, -0.5f, (i / 20 - 7) * 6f);
-            tile.AddComponent<BoxCollider>(c => c.Size = new Vector3(6f, 1f, 6f));
-        }
+            BenchBodies.StaticBox("tile" + i, new Vector3((i % 20 - 10) * 6f, -0.5f, (i / 20 - 7) * 6f), new Vector3(6f, 1f, 6f));
     }
 }

@@ -14,10 +14,8 @@ public sealed class WheelRaycastBenchmark : IBenchmark
     {
         using var engine = new Engine();
         TileFloor.Build(300);
-        var car = new SceneObject("car");
-        car.Transform.Position = new Vector3(1f, 0.8f, 1f);
-        car.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, 1f, 4f));
-        var body = car.AddComponent<Rigidbody>(rb => { rb.Mass = 1200f; rb.UseGravity = false; });
+        var body = BenchBodies.FloatingCar(new Vector3(1f, 0.8f, 1f));
+        var car = body.SceneObject;
         engine.Step(1f / 60f);
         var wheels = new[] { new Vector3(-0.9f, -0.2f, 1.4f), new Vector3(0.9f, -0.2f, 1.4f), new Vector3(-0.9f, -0.2f, -1.4f), new Vector3(0.9f, -0.2f, -1.4f) };
         int grounded = 0;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Input;
-using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Bench;
@@ -16,11 +15,7 @@ internal sealed class DrivingScene : IDisposable
         Engine = new Engine(new EngineOptions { InputDevice = new ScriptedInput() });
         // Three lanes of 100 deck boxes, each 10 m long, end to end along +z.
         for (int i = 0; i < TrackBoxes; i++)
-        {
-            var box = new SceneObject("Deck" + i);
-            box.Transform.Position = new Vector3((i % 3 - 1) * 12f, -0.5f, (i / 3) * 10f);
-            box.AddComponent<BoxCollider>(c => c.Size = new Vector3(12f, 1f, 10.2f));
-        }
+            BenchBodies.StaticBox("Deck" + i, new Vector3((i % 3 - 1) * 12f, -0.5f, (i / 3) * 10f), new Vector3(12f, 1f, 10.2f));
         // Five lanes with a path each; the cars of a lane share its speed, so they drive in file without collisions.
         var lanes = new WaypointContainer[5];
         for (int lane = 0; lane < lanes.Length; lane++)

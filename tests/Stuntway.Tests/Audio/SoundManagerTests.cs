@@ -20,8 +20,7 @@ public class SoundManagerTests : IDisposable
 
     public SoundManagerTests()
     {
-        DataStorage.ResetSharedState();
-        ServicesRig.ResetSharedState();
+        GameState.Reset();
         _test = new TestEngine();
         foreach (var name in new[] { Menu, MainScript.GamePlayScene })
             _test.Engine.Scenes.Register(name, () =>
@@ -35,8 +34,7 @@ public class SoundManagerTests : IDisposable
     public void Dispose()
     {
         _test.Dispose();
-        DataStorage.ResetSharedState();
-        ServicesRig.ResetSharedState();
+        GameState.Reset();
     }
 
     [Theory]

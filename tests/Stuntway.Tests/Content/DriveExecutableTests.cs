@@ -10,15 +10,13 @@ namespace Stuntway.Tests.Content;
 /// <summary>The executable's drive options, end to end: the exit code says how the drive ended.</summary>
 public sealed class DriveExecutableTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "stuntway-drive-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDir _dir = new("stuntway-drive-");
 
-    public DriveExecutableTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => _dir.Dispose();
 
     private GameProcess.Result Drive(string file) => GameProcess.Run(new[]
     {
-        "--headless", "--drive", file, "--autopilot", "--until-outcome", "--frames", "36000", "--data-dir", Path.Combine(_dir, "data"),
+        "--headless", "--drive", file, "--autopilot", "--until-outcome", "--frames", "36000", "--data-dir", _dir.File("data"),
     });
 
     [Fact]
@@ -33,7 +31,7 @@ public sealed class DriveExecutableTests : IDisposable
     [InlineData("""[{ "type": "straight", "length": 400 }, { "type": "finish" }]""", 10)]
     public void A_fall_or_running_out_of_time_exits_with_three(string pieces, int timeLimit)
     {
-        var file = Path.Combine(_dir, "fail.json");
+        var file = _dir.File("fail.json");
         File.WriteAllText(file, $$"""{ "name": "Fail", "timeLimit": {{timeLimit}}, "reward": 0, "start": { "position": [0, 50, 0] }, "pieces": {{pieces}} }""");
         var run = Drive(file);
         Assert.True(run.ExitCode == 3, $"exit {run.ExitCode}: {run.Errors}");
@@ -42,11 +40,11 @@ public sealed class DriveExecutableTests : IDisposable
     [Fact]
     public void A_bad_level_file_exits_with_two_and_names_the_fault()
     {
-        var file = Path.Combine(_dir, "bad.json");
+        var file = _dir.File("bad.json");
         File.WriteAllText(file, """{ "name": "Bad", "timeLimit": 60, "reward": 0, "start": { "position": [0, 50, 0] }, "pieces": [{ "type": "spiral" }] }""");
         var run = Drive(file);
         Assert.Equal(2, run.ExitCode);
         Assert.Contains($"{file}: $.pieces[0].type: unknown piece \"spiral\"", run.Errors);
-        Assert.Equal(2, Drive(Path.Combine(_dir, "missing.json")).ExitCode);
+        Assert.Equal(2, Drive(_dir.File("missing.json")).ExitCode);
     }
 }

@@ -107,16 +107,13 @@ public class LevelBuilderTests
     public void A_level_with_opponents_carries_seven_waiting_rivals_on_its_own_path()
     {
         using var engine = new TestEngine(withDataDir: false);
-        var file = Path.Combine(Path.GetTempPath(), "stuntway-rivals-" + Guid.NewGuid().ToString("N") + ".json");
+        using var dir = new TempDir("stuntway-rivals-");
+        var file = dir.File("rivals.json");
         File.WriteAllText(file, Json);
         engine.Engine.World.BeginTemplate();
         SceneObject template;
         try { template = ContentTemplates.BuildLevel(file, Path.Combine(AssetDirectory.Path, "cars")); }
-        finally
-        {
-            engine.Engine.World.EndTemplate();
-            File.Delete(file);
-        }
+        finally { engine.Engine.World.EndTemplate(); }
         var level = SceneObject.Instantiate(template);
         var rivals = level.Transform.Find(LevelBuilder.OpponentsChild);
         Assert.Equal(LevelBuilder.OpponentCount, rivals.ChildCount);
@@ -141,21 +138,18 @@ public class LevelBuilderTests
     public void Templates_are_found_by_resource_path_and_only_by_index()
     {
         using var engine = new TestEngine(withDataDir: false);
-        var assets = Path.Combine(Path.GetTempPath(), "stuntway-assets-" + Guid.NewGuid().ToString("N"));
+        using var dir = new TempDir("stuntway-assets-");
+        var assets = dir.Path;
         Directory.CreateDirectory(Path.Combine(assets, "levels", "jungle"));
         Directory.CreateDirectory(Path.Combine(assets, "cars"));
-        try
-        {
-            File.WriteAllText(Path.Combine(assets, "levels", "jungle", "3.json"), Json);
-            foreach (var car in Directory.GetFiles(Path.Combine(AssetDirectory.Path, "cars")))
-                File.Copy(car, Path.Combine(assets, "cars", Path.GetFileName(car)));
-            ContentTemplates.Register(engine.Engine.Templates, assets);
-            Assert.Equal("Contract", Resources.Load("Jungle/3")?.Name);
-            Assert.NotNull(Resources.Load("Vehicles/0")?.GetComponent<CarInfo>());
-            Assert.Null(Resources.Load("Jungle/4"));
-            Assert.Null(Resources.Load("Jungle/../../cars/0"));
-            Assert.Null(Resources.Load("Levels/3"));
-        }
-        finally { Directory.Delete(assets, true); }
+        File.WriteAllText(Path.Combine(assets, "levels", "jungle", "3.json"), Json);
+        foreach (var car in Directory.GetFiles(Path.Combine(AssetDirectory.Path, "cars")))
+            File.Copy(car, Path.Combine(assets, "cars", Path.GetFileName(car)));
+        ContentTemplates.Register(engine.Engine.Templates, assets);
+        Assert.Equal("Contract", Resources.Load("Jungle/3")?.Name);
+        Assert.NotNull(Resources.Load("Vehicles/0")?.GetComponent<CarInfo>());
+        Assert.Null(Resources.Load("Jungle/4"));
+        Assert.Null(Resources.Load("Jungle/../../cars/0"));
+        Assert.Null(Resources.Load("Levels/3"));
     }
 }

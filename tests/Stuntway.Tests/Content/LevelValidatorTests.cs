@@ -1,4 +1,5 @@
 using Stuntway.Game.Content;
+using Stuntway.Tests.Support;
 using Xunit;
 
 namespace Stuntway.Tests.Content;
@@ -66,18 +67,13 @@ public class LevelValidatorTests
     [Fact]
     public void Validate_reports_a_missing_or_damaged_file_without_throwing()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "stuntway-levels-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            var bad = Path.Combine(dir, "bad.json");
-            File.WriteAllText(bad, "{ \"name\": \"T\", \u0000");
-            Assert.StartsWith($"{bad}: $: not valid JSON", LevelValidator.Validate(bad));
-            Assert.Contains("cannot be read", LevelValidator.Validate(Path.Combine(dir, "missing.json")));
-            var good = Path.Combine(dir, "good.json");
-            File.WriteAllText(good, Level());
-            Assert.Null(LevelValidator.Validate(good));
-        }
-        finally { Directory.Delete(dir, true); }
+        using var dir = new TempDir("stuntway-levels-");
+        var bad = dir.File("bad.json");
+        File.WriteAllText(bad, "{ \"name\": \"T\", \u0000");
+        Assert.StartsWith($"{bad}: $: not valid JSON", LevelValidator.Validate(bad));
+        Assert.Contains("cannot be read", LevelValidator.Validate(dir.File("missing.json")));
+        var good = dir.File("good.json");
+        File.WriteAllText(good, Level());
+        Assert.Null(LevelValidator.Validate(good));
     }
 }

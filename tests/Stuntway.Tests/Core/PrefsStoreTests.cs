@@ -8,16 +8,12 @@ namespace Stuntway.Tests.Core;
 
 public sealed class PrefsStoreTests : IDisposable
 {
-    private readonly string _dir = TestEngine.NewDataDir("prefs");
-    private string PrefsPath => Path.Combine(_dir, PrefsStore.FileName);
+    private readonly TempDir _dir = new("stuntway-prefs-");
+    private string PrefsPath => _dir.File(PrefsStore.FileName);
 
-    public PrefsStoreTests()
-    {
-        Log.ToConsole = false;
-        Directory.CreateDirectory(_dir);
-    }
+    public PrefsStoreTests() => Log.ToConsole = false;
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void Values_round_trip_through_the_file_in_three_maps()

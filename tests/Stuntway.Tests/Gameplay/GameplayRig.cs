@@ -9,6 +9,7 @@ using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Prefs;
 using Stuntway.Platform.Scenes;
 using Stuntway.Platform.Services;
 using Stuntway.Tests.Support;
@@ -93,7 +94,7 @@ public sealed class GameplayRig : IDisposable
     public Dictionary<string, int> SavedInts()
     {
         T.Engine.Prefs.Save();
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(T.DataDir, "prefs.json")));
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(T.DataDir, PrefsStore.FileName)));
         var ints = new Dictionary<string, int>();
         foreach (var p in doc.RootElement.GetProperty("ints").EnumerateObject()) ints[p.Name] = p.Value.GetInt32();
         return ints;
@@ -109,8 +110,7 @@ public sealed class GameplayRig : IDisposable
 
     private static void ResetShared()
     {
-        DataStorage.ResetSharedState();
-        ServicesRig.ResetSharedState();
+        GameState.Reset();
         RirUvazSelection.VideoVehicle = false;
         TimeSystem.Reset();
         TimeSystem.check = false;

@@ -1,6 +1,7 @@
 using Stuntway.Game.Content;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
+using Stuntway.Tests.Support;
 using Xunit;
 
 namespace Stuntway.Tests.Gameplay;
@@ -54,22 +55,16 @@ public sealed class LevelTableAndTimerTests
     [InlineData("{ \"name\": ", "not valid JSON")]
     public void A_broken_level_file_stops_the_table_naming_the_file_and_the_fault(string json, string fault)
     {
-        var assets = Path.Combine(Path.GetTempPath(), "stuntway-table-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(ChallengeFile(assets, 0)));
-            for (int i = 0; i < DataStorage.LevelsPerMode; i++) File.Copy(ChallengeFile(AssetDirectory.Path, i), ChallengeFile(assets, i));
-            var broken = ChallengeFile(assets, 3);
-            if (json == null) File.Delete(broken);
-            else File.WriteAllText(broken, json);
+        using var dir = new TempDir("stuntway-table-");
+        var assets = dir.Path;
+        Directory.CreateDirectory(Path.GetDirectoryName(ChallengeFile(assets, 0)));
+        for (int i = 0; i < DataStorage.LevelsPerMode; i++) File.Copy(ChallengeFile(AssetDirectory.Path, i), ChallengeFile(assets, i));
+        var broken = ChallengeFile(assets, 3);
+        if (json == null) File.Delete(broken);
+        else File.WriteAllText(broken, json);
 
-            var e = Assert.Throws<ContentException>(() => LevelTable.Load(assets));
-            Assert.Equal(broken, e.File);
-            Assert.Contains(fault, e.Message);
-        }
-        finally
-        {
-            Directory.Delete(assets, true);
-        }
+        var e = Assert.Throws<ContentException>(() => LevelTable.Load(assets));
+        Assert.Equal(broken, e.File);
+        Assert.Contains(fault, e.Message);
     }
 }

@@ -1,6 +1,5 @@
 using Stuntway.Game.Hud;
 using Stuntway.Game.Progress;
-using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Motion;
 using Stuntway.Platform.UI;
@@ -15,16 +14,14 @@ public class HudWidgetTests : IDisposable
 
     public HudWidgetTests()
     {
-        DataStorage.ResetSharedState();
-        ServicesRig.ResetSharedState();
+        GameState.Reset();
         _test = new TestEngine();
     }
 
     public void Dispose()
     {
         _test.Dispose();
-        DataStorage.ResetSharedState();
-        ServicesRig.ResetSharedState();
+        GameState.Reset();
     }
 
     private static Text AddText(string name, string value)

@@ -76,7 +76,7 @@ public class NavigationTests
         {
             var deck = new SceneObject("Deck", level.Transform);
             deck.Transform.Position = box.Center;
-            deck.AddComponent<MeshRenderer>(r => r.Mesh = Cube(box.Size));
+            deck.AddComponent<MeshRenderer>(r => r.Mesh = MeshBuilder.Box(box.Size));
             deck.AddComponent<NavWalkable>();
         }
         // The bridge is a solid box collider (its drawn mesh, wider than the box, does not count); a trigger
@@ -84,14 +84,14 @@ public class NavigationTests
         var bridge = new SceneObject("Bridge", level.Transform);
         bridge.Transform.Position = Bridge.Center;
         bridge.AddComponent<BoxCollider>(c => c.Size = Bridge.Size);
-        bridge.AddComponent<MeshRenderer>(r => r.Mesh = Cube(new Vector3(12, 1, 80)));
+        bridge.AddComponent<MeshRenderer>(r => r.Mesh = MeshBuilder.Box(new Vector3(12, 1, 80)));
         bridge.AddComponent<NavWalkable>();
         var checkpoint = new SceneObject("Checkpoint", bridge.Transform);
         checkpoint.Transform.Position = new Vector3(10, 20, 10);
         checkpoint.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(12, 1, 10); });
         var scenery = new SceneObject("Scenery", level.Transform); // not walkable: no shortcut over it
         scenery.Transform.Position = new Vector3(10, 20, 10);
-        scenery.AddComponent<MeshRenderer>(r => r.Mesh = Cube(new Vector3(12, 1, 10)));
+        scenery.AddComponent<MeshRenderer>(r => r.Mesh = MeshBuilder.Box(new Vector3(12, 1, 10)));
         surface.BuildNavMesh();
 
         var car = new SceneObject("AI Vehicle");
@@ -149,20 +149,5 @@ public class NavigationTests
         Assert.True(Vector3.Distance(new Vector3(20, 21.05f, 10), car.Transform.Position) < 0.6f, $"ended at {car.Transform.Position}");
         te.Seconds(1);
         Assert.True(Vector3.Distance(new Vector3(20, 21.05f, 10), car.Transform.Position) < 0.6f, $"coasted to {car.Transform.Position}");
-    }
-
-    private static Mesh Cube(Vector3 size)
-    {
-        var h = size / 2;
-        var v = new List<Vector3>();
-        var idx = new List<int>();
-        // Top and bottom faces are enough for a deck; the sides are steep and never walkable.
-        foreach (float y in new[] { h.Y, -h.Y })
-        {
-            int b = v.Count;
-            v.Add(new Vector3(-h.X, y, -h.Z)); v.Add(new Vector3(h.X, y, -h.Z)); v.Add(new Vector3(h.X, y, h.Z)); v.Add(new Vector3(-h.X, y, h.Z));
-            idx.AddRange(new[] { b, b + 2, b + 1, b, b + 3, b + 2 });
-        }
-        return new Mesh { Vertices = v.ToArray(), Indices = idx.ToArray() };
     }
 }

@@ -8,10 +8,10 @@ namespace Stuntway.Tests.Physics;
 /// <summary>Small builders for physics scenes.</summary>
 internal static class PhysicsFixture
 {
-    public static SceneObject StaticBox(string name, Vector3 position, Vector3 size, bool trigger = false)
+    public static SceneObject StaticBox(string name, Vector3 position, Vector3 size, bool trigger = false, Quaternion? rotation = null)
     {
         var o = new SceneObject(name);
-        o.Transform.Position = position;
+        o.Transform.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
         o.AddComponent<BoxCollider>(c => { c.Size = size; c.IsTrigger = trigger; });
         return o;
     }

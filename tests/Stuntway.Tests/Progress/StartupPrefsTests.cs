@@ -10,27 +10,28 @@ namespace Stuntway.Tests.Progress;
 
 public sealed class StartupPrefsTests : IDisposable
 {
-    private readonly string _dir = TestEngine.NewDataDir("startup");
+    // Not made here: the first launch makes its own data dir.
+    private readonly TempDir _dir = new("stuntway-startup-", create: false);
 
     public StartupPrefsTests() => DataStorage.ResetSharedState();
 
     public void Dispose()
     {
         DataStorage.ResetSharedState();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+        _dir.Dispose();
     }
 
     private void Launch(int frames, Action<Engine> during = null)
     {
         DataStorage.ResetSharedState();
-        using var t = new TestEngine(dataDir: _dir);
+        using var t = new TestEngine(dataDir: _dir.Path);
         GameScenes.Register(t.Engine);
         t.Engine.Scenes.LoadNow(0);
         t.Frames(frames);
         during?.Invoke(t.Engine);
     }
 
-    private JsonElement ReadPrefs() => JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, PrefsStore.FileName))).RootElement;
+    private JsonElement ReadPrefs() => JsonDocument.Parse(File.ReadAllText(_dir.File(PrefsStore.FileName))).RootElement;
 
     [Fact]
     public void A_first_launch_saves_the_defaults_and_a_later_one_keeps_the_players_volume()
@@ -49,11 +50,11 @@ public sealed class StartupPrefsTests : IDisposable
     [Fact]
     public void A_damaged_prefs_file_starts_the_game_on_defaults_and_is_kept()
     {
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, PrefsStore.FileName), "{\"ints\": {\"Cash\": 12");
+        Directory.CreateDirectory(_dir.Path);
+        File.WriteAllText(_dir.File(PrefsStore.FileName), "{\"ints\": {\"Cash\": 12");
         Launch(60);
         Assert.Equal(0.5f, ReadPrefs().GetProperty("floats").GetProperty("Sound").GetSingle());
-        var damaged = Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*");
+        var damaged = Directory.GetFiles(_dir.Path, PrefsStore.FileName + ".damaged-*");
         Assert.Single(damaged);
         Assert.Equal("{\"ints\": {\"Cash\": 12", File.ReadAllText(damaged[0]));
     }

@@ -65,18 +65,13 @@ public class LocalServicesTests
     [Fact]
     public void A_damaged_notification_file_is_set_aside_not_lost()
     {
-        string dir = TestEngine.NewDataDir();
-        Directory.CreateDirectory(dir);
-        string path = Path.Combine(dir, NotificationSchedule.FileName);
+        using var dir = new TempDir();
+        string path = dir.File(NotificationSchedule.FileName);
         File.WriteAllText(path, "[{\"Title\":");
-        try
-        {
-            var schedule = new NotificationSchedule(dir, () => DateTime.Now);
-            Assert.Empty(schedule.Pending);
-            Assert.Equal("[{\"Title\":", File.ReadAllText(Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".damaged-*").Single()));
-            Assert.False(File.Exists(path));
-        }
-        finally { Directory.Delete(dir, true); }
+        var schedule = new NotificationSchedule(dir.Path, () => DateTime.Now);
+        Assert.Empty(schedule.Pending);
+        Assert.Equal("[{\"Title\":", File.ReadAllText(Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".damaged-*").Single()));
+        Assert.False(File.Exists(path));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Services;
@@ -11,16 +10,15 @@ public sealed class ServicesWorld : IDisposable
 {
     public ServicesWorld(string settingsJson = null, string remoteConfigJson = null, bool online = true)
     {
-        DataStorage.ResetSharedState();
-        ServicesRig.ResetSharedState();
-        string dir = TestEngine.NewDataDir();
-        Directory.CreateDirectory(dir);
-        if (settingsJson != null) File.WriteAllText(Path.Combine(dir, ServiceSettings.FileName), settingsJson);
-        if (remoteConfigJson != null) File.WriteAllText(Path.Combine(dir, RemoteConfigService.FileName), remoteConfigJson);
+        GameState.Reset();
+        if (settingsJson != null) File.WriteAllText(_dir.File(ServiceSettings.FileName), settingsJson);
+        if (remoteConfigJson != null) File.WriteAllText(_dir.File(RemoteConfigService.FileName), remoteConfigJson);
         Log.ClearTail();
-        Test = new TestEngine(dataDir: dir);
+        Test = new TestEngine(dataDir: _dir.Path);
         Test.Engine.Device.InternetOverride = online;
     }
+
+    private readonly TempDir _dir = new();
 
     public TestEngine Test { get; }
     public Engine Engine => Test.Engine;
@@ -38,8 +36,7 @@ public sealed class ServicesWorld : IDisposable
     public void Dispose()
     {
         Test.Dispose();
-        ServicesRig.ResetSharedState();
-        DataStorage.ResetSharedState();
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        GameState.Reset();
+        _dir.Dispose();
     }
 }

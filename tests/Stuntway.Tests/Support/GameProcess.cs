@@ -7,10 +7,12 @@ public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Stuntway.dll");
+    private const int TimeoutSeconds = 120;
+
+    private static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Stuntway.dll");
 
     /// <summary>Runs the game with <paramref name="args"/>, under <paramref name="wrapper"/> (e.g. xvfb-run) when given.</summary>
-    public static Result Run(IEnumerable<string> args, string wrapper = null, IEnumerable<string> wrapperArgs = null, int timeoutSeconds = 120,
+    public static Result Run(IEnumerable<string> args, string wrapper = null, IEnumerable<string> wrapperArgs = null,
         Action<ProcessStartInfo> configure = null)
     {
         var psi = new ProcessStartInfo
@@ -35,10 +37,10 @@ public static class GameProcess
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
+        if (!process.WaitForExit(TimeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within {timeoutSeconds} s: {string.Join(' ', psi.ArgumentList)}");
+            throw new TimeoutException($"The game did not exit within {TimeoutSeconds} s: {string.Join(' ', psi.ArgumentList)}");
         }
         return new Result(process.ExitCode, output.Result, errors.Result);
     }

@@ -9,20 +9,17 @@ public sealed class TestEngine : IDisposable
     public TestEngine(bool withDataDir = true, string dataDir = null)
     {
         Log.ToConsole = false;
-        DataDir = dataDir ?? (withDataDir ? NewDataDir() : null);
-        OwnsDir = dataDir == null && withDataDir;
+        if (dataDir == null && withDataDir) _ownDir = new TempDir(create: false);
+        DataDir = dataDir ?? _ownDir?.Path;
         Input = new ScriptedInput();
         Engine = new Engine(new EngineOptions { DataDir = DataDir, InputDevice = Input });
         Engine.Device.LaunchUrls = false;
     }
 
-    /// <summary>A fresh, not yet created folder under the temp dir, named for what the test keeps in it.</summary>
-    public static string NewDataDir(string purpose = "test") => Path.Combine(Path.GetTempPath(), $"stuntway-{purpose}-{Guid.NewGuid():N}");
-
     public Engine Engine { get; }
     public ScriptedInput Input { get; }
     public string DataDir { get; }
-    private bool OwnsDir { get; }
+    private readonly TempDir _ownDir;
 
     /// <summary>Runs frames of 1/60 s.</summary>
     public void Frames(int n) => Engine.Run(n);
@@ -33,7 +30,6 @@ public sealed class TestEngine : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        if (OwnsDir && Directory.Exists(DataDir))
-            try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        _ownDir?.Dispose();
     }
 }

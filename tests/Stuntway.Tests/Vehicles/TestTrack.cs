@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
+using Stuntway.Tests.Physics;
 
 namespace Stuntway.Tests.Vehicles;
 
@@ -10,21 +11,13 @@ internal static class TestTrack
 {
     public const float DeckThickness = 1f;
 
-    public static SceneObject Box(string name, Vector3 centre, Vector3 size, Quaternion rotation)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetPositionAndRotation(centre, rotation);
-        o.AddComponent<BoxCollider>(c => c.Size = size);
-        return o;
-    }
-
     /// <summary>A flat deck whose top surface is at <paramref name="top"/>, spanning z from <paramref name="z0"/> to <paramref name="z1"/>.</summary>
     public static SceneObject Deck(float z0, float z1, float top = 0f, float width = 12f, float x = 0f) =>
-        Box("Deck", new Vector3(x, top - DeckThickness / 2, (z0 + z1) / 2), new Vector3(width, DeckThickness, z1 - z0), Quaternion.Identity);
+        PhysicsFixture.StaticBox("Deck", new Vector3(x, top - DeckThickness / 2, (z0 + z1) / 2), new Vector3(width, DeckThickness, z1 - z0));
 
     /// <summary>A wide flat ground with its top at y = 0.</summary>
     public static SceneObject Ground(float size = 600f) =>
-        Box("Ground", new Vector3(0, -DeckThickness / 2, 0), new Vector3(size, DeckThickness, size), Quaternion.Identity);
+        PhysicsFixture.StaticBox("Ground", new Vector3(0, -DeckThickness / 2, 0), new Vector3(size, DeckThickness, size));
 
     /// <summary>A ramp rising <paramref name="rise"/> over <paramref name="length"/> along +z, starting at (z0, top).</summary>
     public static SceneObject Ramp(float z0, float length, float rise, float top = 0f, float width = 12f)
@@ -34,7 +27,7 @@ internal static class TestTrack
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope);
         var surfaceMid = new Vector3(0, top + rise / 2, z0 + length / 2);
         var centre = surfaceMid - Vector3.Transform(Vector3.UnitY, rot) * (DeckThickness / 2);
-        return Box("Ramp", centre, new Vector3(width, DeckThickness, run), rot);
+        return PhysicsFixture.StaticBox("Ramp", centre, new Vector3(width, DeckThickness, run), rotation: rot);
     }
 
     /// <summary>
@@ -53,7 +46,7 @@ internal static class TestTrack
             points.Add(surface);
             if (i == segments) break;
             var rot = MathUtil.LookRotation(tangent, inward);
-            Box("Loop" + i, surface - inward * (DeckThickness / 2), new Vector3(width, DeckThickness, segmentLength), rot);
+            PhysicsFixture.StaticBox("Loop" + i, surface - inward * (DeckThickness / 2), new Vector3(width, DeckThickness, segmentLength), rotation: rot);
         }
         return points;
     }

@@ -5,17 +5,14 @@ namespace Stuntway.Tests.Window;
 
 public sealed class ExecutableTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "stuntway-exe-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDir _dir = new("stuntway-exe-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void AHeadlessRunExitsCleanlyAndLeavesItsLogInTheDataDir()
     {
-        var data = Path.Combine(_dir, "data");
+        var data = _dir.File("data");
         var run = GameProcess.Run(new[] { "--headless", "--frames", "120", "--data-dir", data });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.Contains("Loading scene 'Boot'", File.ReadAllText(Path.Combine(data, "stuntway.log")));
@@ -27,7 +24,7 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--headless", "--scene", "Nowhere")]
     public void ABadCommandLinePrintsUsageAndExitsWithTwo(params string[] args)
     {
-        var run = GameProcess.Run(args.Append("--data-dir").Append(Path.Combine(_dir, "data")));
+        var run = GameProcess.Run(args.Append("--data-dir").Append(_dir.File("data")));
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("Usage:", run.Errors);
     }
@@ -35,7 +32,7 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void AWindowedRunWithoutADisplaySaysSoAndFails()
     {
-        var run = GameProcess.Run(new[] { "--frames", "5", "--data-dir", Path.Combine(_dir, "data") }, configure: psi =>
+        var run = GameProcess.Run(new[] { "--frames", "5", "--data-dir", _dir.File("data") }, configure: psi =>
         {
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
@@ -47,10 +44,10 @@ public sealed class ExecutableTests : IDisposable
     [NeedsXServerFact]
     public void AWindowedRunSavesAScreenshotShowingSkyGroundAndTheBox()
     {
-        var shot = Path.Combine(_dir, "shots", "nested", "boot.png");
+        var shot = Path.Combine(_dir.Path, "shots", "nested", "boot.png");
         var xvfb = GameProcess.FindXvfbRun();
         var run = GameProcess.Run(
-            new[] { "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data") },
+            new[] { "--frames", "60", "--screenshot", shot, "--data-dir", _dir.File("data") },
             xvfb, xvfb == null ? null : new[] { "-a", "-s", "-screen 0 1280x720x24" });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.True(File.Exists(shot), "the screenshot was written, directories and all");

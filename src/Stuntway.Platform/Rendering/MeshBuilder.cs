@@ -151,22 +151,6 @@ public sealed class MeshBuilder
         Quad(P(-hw, -hl), P(hw, -hl), P(hw, hl), P(-hw, hl), color, Vector3.TransformNormal(Vector3.UnitY, place));
     }
 
-    /// <summary>Appends another mesh, placed by <paramref name="place"/> and tinted by <paramref name="tint"/>.</summary>
-    public void Append(Mesh mesh, Matrix4x4 place, Color tint)
-    {
-        int b = _vertices.Count;
-        for (int i = 0; i < mesh.Vertices.Length; i++)
-        {
-            var n = i < mesh.Normals.Length ? Vector3.TransformNormal(mesh.Normals[i], place) : Vector3.UnitY;
-            var col = i < mesh.Colors.Length ? mesh.Colors[i] * tint : tint;
-            Add(Vector3.Transform(mesh.Vertices[i], place), n.LengthSquared() > 0 ? Vector3.Normalize(n) : n,
-                i < mesh.Uvs.Length ? mesh.Uvs[i] : Vector2.Zero, col);
-        }
-        foreach (var i in mesh.Indices) _indices.Add(b + i);
-    }
-
-    public void Append(Mesh mesh, Matrix4x4 place) => Append(mesh, place, Color.White);
-
     public Mesh ToMesh(string name = "mesh")
     {
         var mesh = new Mesh
@@ -180,14 +164,6 @@ public sealed class MeshBuilder
         };
         mesh.Changed();
         return mesh;
-    }
-
-    /// <summary>One mesh from several, each placed by its matrix (merging static geometry).</summary>
-    public static Mesh Merge(IEnumerable<(Mesh Mesh, Matrix4x4 Place)> parts, string name = "merged")
-    {
-        var b = new MeshBuilder();
-        foreach (var (mesh, place) in parts) b.Append(mesh, place);
-        return b.ToMesh(name);
     }
 
     /// <summary>A white box of <paramref name="size"/> centred on the origin.</summary>

@@ -51,18 +51,4 @@ public class MeshBuilderTests
         TrackMeshes.Surface(surface, frames, 8f);
         Assert.All(surface.ToMesh().Normals, n => Assert.True(n.Y > 0.999f));
     }
-
-    [Fact]
-    public void Merging_places_each_part_and_keeps_its_colours()
-    {
-        var red = new MeshBuilder();
-        red.Box(Vector3.One, Color.Red, Matrix4x4.Identity);
-        var part = red.ToMesh("red");
-        var merged = MeshBuilder.Merge(new[] { (part, Matrix4x4.CreateTranslation(10, 0, 0)), (part, Matrix4x4.CreateTranslation(-10, 0, 0)) });
-        Assert.Equal(2 * part.Vertices.Length, merged.Vertices.Length);
-        Assert.Equal((new Vector3(-10.5f, -0.5f, -0.5f), new Vector3(10.5f, 0.5f, 0.5f)), merged.Bounds);
-        Assert.All(merged.Colors, c => Assert.Equal(Color.Red, c));
-        Assert.Equal(2 * part.Indices.Length, merged.Indices.Length);
-        Assert.True(merged.Indices[part.Indices.Length] >= part.Vertices.Length, "the second part's indices point at its own vertices");
-    }
 }

@@ -274,7 +274,7 @@ public sealed partial class MainScript
         Log.Info("MultiplayerModeLevel: " + DataStorage.current_level_multiplayer);
         Log.Info("DeathModeLevel: " + DataStorage.current_level_deathRace);
         Log.Info("Current Mode: " + mode);
-        if (DataStorage.current_level > 9 || DataStorage.current_level_multiplayer > 9 || DataStorage.current_level_deathRace > 9)
+        if (DataStorage.BeyondLastLevel)
             StartRoutine(HelpingFun_StartMyGame());
         Analytics.LogEvent("CountTotalStart");
     }

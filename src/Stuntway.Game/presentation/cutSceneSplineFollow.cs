@@ -47,8 +47,7 @@ public sealed class cutSceneSplineFollow : Component
 
     private static MainScript Main => MainScript.Instance;
 
-    /// <summary>Every index of every mode but Jungle is a regular level.</summary>
-    private static bool InRange => DataStorage.current_level <= 9 && DataStorage.current_level_multiplayer <= 9 && DataStorage.current_level_deathRace <= 9;
+    private static bool InRange => !DataStorage.BeyondLastLevel;
 
     private IEnumerator Opening()
     {

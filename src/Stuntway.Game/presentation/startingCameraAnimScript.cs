@@ -22,7 +22,7 @@ public sealed class startingCameraAnimScript : Component
     public Component doorAnim;
 
     private static bool Suppressed =>
-        DataStorage.current_vehicle != 0 || DataStorage.current_level > 9 || DataStorage.current_level_multiplayer > 9 || DataStorage.current_level_deathRace > 9;
+        DataStorage.current_vehicle != 0 || DataStorage.BeyondLastLevel;
 
     protected override void Awake()
     {

@@ -57,6 +57,11 @@ public sealed class DataStorage : Component
         _ => current_level,
     };
 
+    /// <summary>A Challenge, Multiplayer or DeathRace index past the last level (the Jungle index is not looked at):
+    /// such levels start at once and end on the short ending.</summary>
+    public static bool BeyondLastLevel =>
+        current_level > LevelsPerMode - 1 || current_level_multiplayer > LevelsPerMode - 1 || current_level_deathRace > LevelsPerMode - 1;
+
     public static void SetCurrentLevelOf(GameMode mode, int index)
     {
         switch (mode)

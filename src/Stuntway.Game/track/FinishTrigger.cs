@@ -44,7 +44,7 @@ public sealed class FinishTrigger : Component
         try
         {
             main.OnLevelComplete(1f);
-            if (DataStorage.current_level > 9 || DataStorage.current_level_multiplayer > 9 || DataStorage.current_level_deathRace > 9)
+            if (DataStorage.BeyondLastLevel)
                 StartRoutine(otherLeveEndings());
             else StartRoutine(StartEndingCelebrations());
         }

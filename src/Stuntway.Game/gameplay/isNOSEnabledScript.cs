@@ -190,11 +190,9 @@ public sealed class isNOSEnabledScript : Component
             return;
         }
         SetTouchable(true);
-        if (_pulse != null)
-        {
-            if (!_pulse.Enabled && !isNOSBtnPressed) _pulse.Enabled = true;
-            else if (_pulse.Enabled) _pulse.Enabled = false;
-        }
+        // The button pulses while boost is there to be taken; switching it off on every other frame would restart
+        // the pulse each time and it would never be seen.
+        if (_pulse != null && _pulse.Enabled == isNOSBtnPressed) _pulse.Enabled = !isNOSBtnPressed;
         if (_input != null) _input.Enabled = true;
         if (fill > 0.4f || !isNOSBtnPressed) return;
         if (_pulse != null) _pulse.Enabled = false;

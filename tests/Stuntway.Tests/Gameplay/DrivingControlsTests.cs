@@ -45,6 +45,24 @@ public sealed class DrivingControlsTests
     }
 
     [Fact]
+    public void The_boost_button_pulses_steadily_while_boost_can_be_taken_and_stops_while_held()
+    {
+        using var rig = Driving();
+        var pulse = ButtonNamed("BoostButton").SceneObject.GetComponent<Platform.Motion.Animator>();
+        Assert.NotNull(pulse);
+        for (int i = 0; i < 5; i++)
+        {
+            rig.Main.PlayerBody.Velocity = rig.Main.Player.Transform.Forward * 25f;
+            rig.T.Frames(1);
+            Assert.True(pulse.Enabled, $"the pulse went out on frame {i}");
+        }
+
+        Assert.True(UiDriver.Press("BoostButton"));
+        rig.T.Frames(2);
+        Assert.False(pulse.Enabled);
+    }
+
+    [Fact]
     public void The_handbrake_button_freezes_the_car_until_pressed_again()
     {
         using var rig = Driving();

@@ -1,3 +1,4 @@
+using Stuntway.Game.Combat;
 using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Services;
@@ -58,6 +59,7 @@ public sealed class AutopilotDriver : Component
             }
             Log.Info("Autopilot drives the car.");
         }
+        if (!DataStorage.level_complete) CombatPilot.Step(main);
         DeclineOffers(main);
     }
 

@@ -20,6 +20,7 @@ public sealed partial class MainScript
 
     public void PauseButton()
     {
+        Combat.PlayerWeapons.Instance?.stopFIring();
         if (healthWarningSound != null) healthWarningSound.Volume = 0f;
         if (boostingSound != null && boostingSound.IsPlaying) isBoostingSoundPlaying = true;
         TimeSystem.TimeStopResume(false);

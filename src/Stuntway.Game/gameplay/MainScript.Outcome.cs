@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Stuntway.Game.Audio;
+using Stuntway.Game.Combat;
 using Stuntway.Game.Frontend;
 using Stuntway.Game.Hud;
 using Stuntway.Game.Progress;
@@ -32,6 +33,7 @@ public sealed partial class MainScript
     public void OnLevelComplete(float t)
     {
         healthWarningSound?.Stop();
+        PlayerWeapons.Instance?.stopFIring();
         SilenceEngines();
         Log.Info("Unlocked Levels Value For Multiplayer: " + DataStorage.GetHowMuchLevelsUnlocked_Multiplayer());
         Log.Info("Unlocked Levels Value For Challenge: " + DataStorage.GetHowMuchLevelsUnlocked());
@@ -160,6 +162,7 @@ public sealed partial class MainScript
 
     public void OnLevelFail(string reason, float t)
     {
+        PlayerWeapons.Instance?.stopFIring();
         TimeSystem.TimeStopResume(false);
         CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
         int guide = reason switch { "Time Up" => 0, "Low Health" => 1, "On Fall" => 2, _ => -1 };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntway.Game.Audio;
+using Stuntway.Game.Combat;
 using Stuntway.Game.Content;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
@@ -70,6 +71,7 @@ public sealed partial class MainScript
             return;
         }
         ApplyCarChoice();
+        if (mode == GameMode.DeathRace) DeathRaceMode.SetUp(this);
         SetupGame();
         if (TimeToShowSkipBtn > 0.1f) StartRoutine(showMySkipButton());
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Stuntway.Game.Audio;
+using Stuntway.Game.Combat;
 using Stuntway.Game.Presentation;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
@@ -149,7 +150,9 @@ public sealed partial class MainScript
         }
         if (mode == GameMode.Jungle || mode == GameMode.DeathRace)
         {
+            if (mode == GameMode.DeathRace) DeathRaceMode.BeforeRelease(this);
             yield return Wait.Seconds(3.5f);
+            if (mode == GameMode.DeathRace) DeathRaceMode.Release(this);
             if (mode == GameMode.Jungle) Analytics.LogEvent("JungleGame_Start_No_" + number);
             SetMainCamera(true);
             if (mode == GameMode.Jungle && n == 9) bonusLevelText.SetActiveIfAlive(true);
@@ -160,6 +163,7 @@ public sealed partial class MainScript
         mobileDrag.SetActiveIfAlive(true);
         speedText?.SceneObject.SetActiveIfAlive(true);
         speedCanvas.SetActiveIfAlive(true);
+        if (mode == GameMode.DeathRace) DeathRaceMode.Final(this);
     }
 
     /// <summary>The intro camera brings the HUD up early.</summary>

@@ -218,6 +218,8 @@ public sealed class PlayerWeapons : Component
         if (main == null) return;
         Prefs.SetInt(PrefKeys.DeathModeTutorialMissile, 1);
         SetTouchable(fireBtn, false);
+        // The tutorial's start made both buttons ignore touches; this step is the missile's turn.
+        SetTouchable(missileBtn, true);
         stopFIring();
         Child(missileBtn, MissileHint)?.SetActive(true);
         Prefs.SetInt(PrefKeys.DeathModeTutorial, 1);

@@ -25,6 +25,7 @@ public sealed class DrivingControls
 
     public DrivingControls(MainScript main) => _main = main;
 
+    /// <summary>0..100; the health bar shows it and is never read back.</summary>
     public float health = 100f;
     public bool IsJumping { get; private set; }
     public bool isHandBrakePress { get; private set; }
@@ -63,7 +64,8 @@ public sealed class DrivingControls
         var main = _main;
         var bar = main.CanvasObj.HealthBar;
         if (bar == null) return;
-        float h = bar.FillAmount;
+        float h = Math.Clamp(health / 100f, 0f, 1f);
+        bar.FillAmount = h;
         if (h >= 1f) return;
         if (h >= 0.5f)
         {

@@ -332,7 +332,6 @@ public sealed class LevelOutcome
         _main.CanvasObj.HealthVideo.SetActiveIfAlive(false);
         _main.StartRoutine(waitForSound(true, 1f));
         _main.health = 100f;
-        if (_main.CanvasObj.HealthBar != null) _main.CanvasObj.HealthBar.FillAmount = 1f;
         if (_main.PlayerBody != null) _main.PlayerBody.IsKinematic = false;
         DataStorage.Level_Fail = false;
         ChaseThirdPerson();

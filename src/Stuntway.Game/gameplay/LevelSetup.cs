@@ -121,15 +121,11 @@ public sealed class LevelSetup
         var template = Resources.Load(path) ?? throw new InvalidOperationException($"no level template at '{path}'");
         if (n < 0 || n >= main.GameThings.Length) throw new InvalidOperationException($"level index {n} has no row in the level table");
         Level = SceneObject.Instantiate(template, main.LevelsParent);
-        if (mode == GameMode.DeathRace && DeviceInfo.MemoryMegabytes <= 2049)
-        {
-            var water = Level.Transform.Find("LevelWater");
-            if (water != null) water.SceneObject.SetActive(false);
-        }
+        var info = Level.GetComponent<LevelInfo>();
+        if (mode == GameMode.DeathRace && DeviceInfo.MemoryMegabytes <= 2049) info?.Water.SetActiveIfAlive(false);
         main.GameThings[n].Obj = Level;
-        if (Level.Transform.ChildCount == 0 || Level.Transform.GetChild(0).Find("StartPosition") == null)
-            throw new InvalidOperationException($"level '{path}' has no \"StartPosition\" under its first child");
-        main.GameThings[n].StartingPosition = Level.Transform.GetChild(0).Find("StartPosition");
+        if (info?.StartPosition == null) throw new InvalidOperationException($"level '{path}' has no start position");
+        main.GameThings[n].StartingPosition = info.StartPosition;
         TrackWiring.Attach(Level);
         Level.SetActive(true);
     }
@@ -167,7 +163,7 @@ public sealed class LevelSetup
     private void SetUpOpponent(GameMode mode)
     {
         var main = _main;
-        var holder = Level?.Transform.Find("opponnetPlayers");
+        var holder = Level?.GetComponent<LevelInfo>()?.Opponents;
         if (holder == null || holder.ChildCount == 0) return;
         int k = Prefs.GetInt(PrefKeys.GetOpponentAIIndex);
         k = k == 6 ? 0 : k + 1;

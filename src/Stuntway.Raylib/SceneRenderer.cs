@@ -165,7 +165,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map->Color = material.Color.ToRaylib();
         map->Texture = _textures.Get(material.MainTexture);
         var uv = new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y);
-        _shader.SetSurface(uv, material.Emission.ToVector3(), material.Unlit);
+        _shader.SetSurface(uv, material.Emission.ToVector3(), material.Unlit, material.Specular, material.Gloss);
         // raylib's matrices are column-major: hand it the transpose of ours.
         RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(transform));
     }

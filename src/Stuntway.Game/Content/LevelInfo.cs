@@ -11,4 +11,6 @@ public sealed class LevelInfo : Component
     public int RewardCash;
     /// <summary>Height below which the car has certainly fallen (the top of the fall volume under the track).</summary>
     public float FallHeight;
+    /// <summary>The one material every piece of the track's running surface shares.</summary>
+    public Platform.Rendering.Material TrackMaterial;
 }

@@ -26,6 +26,10 @@ public sealed class Material
     public bool Unlit { get; set; }
     public Vector2 TextureScale { get; set; } = Vector2.One;
     public Vector2 TextureOffset { get; set; }
+    /// <summary>Strength of the sun's highlight, 0 (matte) to 1 (polished).</summary>
+    public float Specular { get; set; }
+    /// <summary>Tightness of that highlight: higher is a smaller, sharper spot.</summary>
+    public float Gloss { get; set; } = 16f;
 
     public Texture2D MainTexture
     {
@@ -57,6 +61,8 @@ public sealed class Material
         Unlit = other.Unlit;
         TextureScale = other.TextureScale;
         TextureOffset = other.TextureOffset;
+        Specular = other.Specular;
+        Gloss = other.Gloss;
         _textures.Clear(); foreach (var p in other._textures) _textures[p.Key] = p.Value;
         _colors.Clear(); foreach (var p in other._colors) _colors[p.Key] = p.Value;
         _floats.Clear(); foreach (var p in other._floats) _floats[p.Key] = p.Value;

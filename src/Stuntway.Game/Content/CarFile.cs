@@ -11,7 +11,7 @@ public sealed class CarFile
 {
     /// <summary>The speed tiers a car may have, km/h.</summary>
     public static readonly int[] SpeedTiers = { 130, 150, 180, 220 };
-    public static readonly string[] BodyShapes = { "hatch", "coupe", "muscle", "wedge", "buggy", "truck" };
+    public static readonly string[] BodyShapes = { "hatch", "coupe", "muscle", "wedge", "buggy", "truck", "rally" };
     public static readonly string[] Spoilers = { "none", "lip", "wing", "tall" };
     public static readonly string[] TyreKinds = { "road", "sport", "offroad", "slick" };
 

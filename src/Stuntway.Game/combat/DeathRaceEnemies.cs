@@ -151,7 +151,7 @@ public sealed class DeathRaceEnemies : Component
         var main = Main;
         if (main == null || main.isGameFinished) return;
         if (main.opponent.IsAlive()) SceneObject.Destroy(main.opponent);
-        main.opponent = null;
+        main.Setup.ReplaceOpponent(null);
         isEnemyKilledFirstTime = true;
         IsGenerateNextEnemy = true;
         InstantiateNextEnemy();
@@ -180,7 +180,7 @@ public sealed class DeathRaceEnemies : Component
             ai.Waypoints = path;
             ai.Enabled = true;
         }
-        main.opponent = enemy;
+        main.Setup.ReplaceOpponent(enemy);
         enemy.SetActive(true);
         IsGenerateNextEnemy = false;
         Log.Info("Opponent Name: " + enemy.Name);

@@ -32,6 +32,8 @@ public sealed class LevelFile
     public List<TrackPlace> ExtraWaypoints = new();
     /// <summary>Carries the seven opponent cars ("opponnetPlayers").</summary>
     public bool Opponents;
+    /// <summary>The Multiplayer rival's race pace, km/h; 0 leaves the game's default.</summary>
+    public float RivalSpeed;
     /// <summary>Carries a water plane ("LevelWater") far below the track.</summary>
     public bool Water;
 
@@ -78,6 +80,7 @@ public sealed class LevelFile
         }
         level.Opponents = root.Bool("opponents", false);
         level.Water = root.Bool("water", false);
+        level.RivalSpeed = root.Float("rivalSpeed", 20, 250, 0);
         root.EndObject();
         LevelValidator.CheckRules(level);
         return level;
@@ -94,7 +97,8 @@ public sealed class LevelFile
         File = root.File,
         Name = root.String("name"),
         TimeLimit = root.Int("timeLimit", 10, 3600),
-        Reward = root.Int("reward", 0, 1_000_000),
+        // Only the Challenge files' rewards are paid (every mode pays from that table): the others may leave it out.
+        Reward = root.Int("reward", 0, 1_000_000, 0),
     };
 
     private static LevelStyle ReadStyle(ContentNode s)

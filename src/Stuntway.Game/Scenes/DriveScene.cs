@@ -17,24 +17,31 @@ public static class DriveScene
 {
     public const string Name = "Drive";
 
-    /// <summary>Puts the drive scene, for a level already read, in the build list.</summary>
-    public static void Register(Engine engine, LevelFile level, int car, bool autopilot, bool endRun) =>
+    /// <summary>Puts the drive scene, for a level and a car already read, in the build list.</summary>
+    public static void Register(Engine engine, LevelFile level, CarFile car, bool autopilot, bool endRun) =>
         engine.Scenes.Register(Name, () => Build(engine, level, car, autopilot, endRun));
 
-    public static DriveOutcome Build(Engine engine, LevelFile file, int carIndex, bool autopilot, bool endRun)
+    /// <summary>The file of car <paramref name="index"/> among the shipped cars.</summary>
+    public static string CarPath(int index) => Path.Combine(AssetDirectory.Path, "cars", index.ToString(CultureInfo.InvariantCulture) + ".json");
+
+    public static DriveOutcome Build(Engine engine, LevelFile file, int carIndex, bool autopilot, bool endRun) =>
+        Build(engine, file, CarFile.Load(CarPath(carIndex)), autopilot, endRun);
+
+    public static DriveOutcome Build(Engine engine, LevelFile file, CarFile carFile, bool autopilot, bool endRun)
     {
         // The level's world dressing brings the sun, ground and scenery of the chosen environment.
         engine.Environment = EnvironmentLooks.World(DataStorage.Current_Env).Sky;
 
         var level = LevelBuilder.Build(file);
-        var start = level.Transform.GetChild(0).Find(LevelBuilder.StartPositionChild);
-        var car = CarBuilder.Build(CarFile.Load(Path.Combine(AssetDirectory.Path, "cars", carIndex.ToString(CultureInfo.InvariantCulture) + ".json")));
+        var info = level.GetComponent<LevelInfo>();
+        var start = info.StartPosition;
+        var car = CarBuilder.Build(carFile);
         car.Transform.SetPositionAndRotation(start.Position, start.Rotation);
         var controller = car.GetComponent<VehicleController>();
         if (autopilot)
         {
             var driver = car.GetComponent<AIDriver>();
-            driver.SetWaypoints(level.Transform.Find(LevelBuilder.WaypointsChild).SceneObject.GetComponent<WaypointContainer>());
+            driver.SetWaypoints(info.Waypoints);
             driver.Enabled = true;
         }
 
@@ -44,7 +51,7 @@ public static class DriveScene
 
         return car.AddComponent<DriveOutcome>(o =>
         {
-            o.Level = level.GetComponent<LevelInfo>();
+            o.Level = info;
             o.EndRun = endRun;
             o.Respawn = start;
         });

@@ -1,4 +1,5 @@
 using Stuntway.Game.Content;
+using Stuntway.Game.Gameplay;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
 using Stuntway.Tests.Support;
@@ -21,6 +22,10 @@ public class CarFileTests
     [InlineData("150", "[\"square\"]", "", "$.tyres[0]: must be one of road, sport, offroad, slick, got \"square\"")]
     [InlineData("150", "[\"road\"]", ", \"grip\": 9", "$.handling.grip: must be between 0.5 and 2, got 9")]
     [InlineData("150", "[\"road\"]", ", \"turbo\": true", "$.handling.turbo: is not a known field here")]
+    [InlineData("150", "[\"road\"]", ", \"steering\": { \"rampTime\": 0.3, \"returnTime\": 0.5 }", "$.handling.steering: returnTime (0.5) must be at most rampTime (0.3)")]
+    [InlineData("150", "[\"road\"]", ", \"steering\": { \"rampTime\": 0.6, \"rampTimeAtSpeed\": 0.4 }", "$.handling.steering: rampTimeAtSpeed (0.4) must be at least rampTime (0.6)")]
+    [InlineData("150", "[\"road\"]", ", \"steering\": { \"stickDeadZone\": 0.9 }", "$.handling.steering.stickDeadZone: must be between 0 and 0.5, got 0.9")]
+    [InlineData("150", "[\"road\"]", ", \"steering\": { \"wobble\": 1 }", "$.handling.steering.wobble: is not a known field here")]
     public void A_damaged_car_file_names_the_fault(string speed, string tyres, string extra, string expected)
     {
         var error = Assert.Throws<ContentException>(() => CarFile.Parse(Car(speed, tyres, extra), "car.json"));
@@ -31,7 +36,7 @@ public class CarFileTests
     public void A_car_template_carries_its_wheels_tyres_and_tuned_controller()
     {
         using var t = new TestEngine(withDataDir: false);
-        var file = CarFile.Parse(Car(), "car.json");
+        var file = CarFile.Parse(Car(extra: ", \"steering\": { \"lockGrip\": 1.2, \"stickCurve\": 2 }"), "car.json");
         var car = CarBuilder.Build(file);
         Assert.Equal("Player", car.Tag);
         Assert.NotNull(car.Transform.Find(CarBuilder.TrailChild));
@@ -42,8 +47,15 @@ public class CarFileTests
             Assert.Equal(CarLook.RimCount, wheel.ChildCount);
             Assert.True(wheel.GetChild(0).SceneObject.ActiveSelf && !wheel.GetChild(1).SceneObject.ActiveSelf, "the first rim is fitted");
         }
+        // The boost and the showroom reach the trail, the boost particles and the wheel groups by reference.
+        var parts = car.GetComponent<RirUvazNOSScript>();
+        Assert.Same(car.Transform.Find(CarBuilder.TrailChild).SceneObject, parts.Trail);
+        Assert.Same(car.Transform.Find(CarBuilder.NosChild).SceneObject, parts.NOSParticles);
+        Assert.Equal(CarBuilder.WheelGroups, parts.WheelGroups().Select(g => g.SceneObject.Name));
         var controller = car.GetComponent<VehicleController>();
         Assert.Equal(150f, controller.TopSpeed);
+        // Steering tuned in the file; what it leaves out keeps the stock feel.
+        Assert.Equal((1.2f, 2f, new SteeringFeel().RampTime), (controller.Steering.LockGrip, controller.Steering.StickCurve, controller.Steering.RampTime));
         Assert.Equal(CarBuilder.WheelGroups, controller.Wheels.ConvertAll(w => w.Name));
         Assert.Equal(1200f, car.GetComponent<Rigidbody>().Mass);
         Assert.False(car.GetComponent<AIDriver>().Enabled);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Game.Gameplay;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
@@ -65,6 +66,16 @@ public static class CarBuilder
         trail.Transform.LocalPosition = new Vector3(0, car.RideHeight + car.Height * 0.5f, -car.Length * 0.5f);
         var nos = new SceneObject(NosChild, root.Transform);
         nos.Transform.LocalPosition = new Vector3(0, car.RideHeight + car.Height * 0.4f, -car.Length * 0.5f - 0.2f);
+        root.AddComponent<RirUvazNOSScript>(n =>
+        {
+            var groups = wheels.Transform;
+            n.FrontLeftWheels = groups.GetChild(0);
+            n.FrontRightWheels = groups.GetChild(1);
+            n.RearLeftWheels = groups.GetChild(2);
+            n.RearRightWheels = groups.GetChild(3);
+            n.Trail = trail;
+            n.NOSParticles = nos;
+        });
         return root;
     }
 

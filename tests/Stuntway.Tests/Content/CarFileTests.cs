@@ -1,4 +1,5 @@
 using Stuntway.Game.Content;
+using Stuntway.Game.Gameplay;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
 using Stuntway.Tests.Support;
@@ -42,6 +43,11 @@ public class CarFileTests
             Assert.Equal(2, wheel.ChildCount);
             Assert.True(wheel.GetChild(0).SceneObject.ActiveSelf && !wheel.GetChild(1).SceneObject.ActiveSelf, "the first tyre is fitted");
         }
+        // The boost and the showroom reach the trail, the boost particles and the wheel groups by reference.
+        var parts = car.GetComponent<RirUvazNOSScript>();
+        Assert.Same(car.Transform.Find(CarBuilder.TrailChild).SceneObject, parts.Trail);
+        Assert.Same(car.Transform.Find(CarBuilder.NosChild).SceneObject, parts.NOSParticles);
+        Assert.Equal(CarBuilder.WheelGroups, parts.WheelGroups().Select(g => g.SceneObject.Name));
         var controller = car.GetComponent<VehicleController>();
         Assert.Equal(150f, controller.TopSpeed);
         Assert.Equal(CarBuilder.WheelGroups, controller.Wheels.ConvertAll(w => w.Name));

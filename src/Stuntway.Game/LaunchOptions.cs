@@ -33,6 +33,8 @@ public sealed class LaunchOptions
     public bool Autopilot { get; private set; }
     /// <summary>End the drive at the finish (exit 0), or at a fall or time-up (exit 3).</summary>
     public bool UntilOutcome { get; private set; }
+    /// <summary>A file of timed input (keys, clicks by button text, screenshots, quit) played over the run.</summary>
+    public string Script { get; private set; }
 
     private sealed record Option(string Name, string Value, string Help, Action<LaunchOptions, string> Apply);
 
@@ -51,6 +53,7 @@ public sealed class LaunchOptions
         new("--car", "N", "drive car N (0 to 19), in --drive or game play", (o, v) => { o.Car = Index("--car", v, Progress.DataStorage.CarCount - 1); o.CarGiven = true; }),
         new("--autopilot", null, "hand the car to the AI driver", (o, _) => o.Autopilot = true),
         new("--until-outcome", null, "exit 0 when the level is complete, 3 when it fails (2: bad level file with --drive)", (o, _) => o.UntilOutcome = true),
+        new("--script", "FILE", "play the timed input of FILE: AT key NAME [HOLD], AT click \"TEXT\", AT shot FILE, AT quit", (o, v) => o.Script = v),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     };
 

@@ -17,8 +17,6 @@ public sealed class InputScriptPlayer : Component
     private ScriptOverlayDevice _device;
     private int _next;
 
-    public bool Finished => _next >= _steps.Count && _held.Count == 0;
-
     /// <summary>Starts <paramref name="steps"/> on the running engine, over its input device.</summary>
     public static InputScriptPlayer Start(Engine engine, List<InputScriptStep> steps)
     {

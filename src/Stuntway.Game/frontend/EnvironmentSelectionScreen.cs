@@ -18,6 +18,7 @@ public static class EnvironmentSelectionScreen
     {
         var panel = UiBuilder.Rect(canvas, PanelName, MenuScene.Body());
         menu.environmentUIPanel = panel.SceneObject;
+        MenuScene.Dimmer(panel.Transform);
         var looks = EnvironmentLooks.All();
         float x0 = -1.5f * (CardWidth + Gap);
         for (int e = 0; e < EnvironmentRules.Count; e++)
@@ -33,6 +34,7 @@ public static class EnvironmentSelectionScreen
         var card = new EnvironmentCard();
         card.Chosen = UiBuilder.Image(parent, "Chosen" + env, UiPlace.Center(CardWidth + 20, CardHeight + 20, x, 60), UiTheme.Accent, null, UiTheme.CornerRadius + 10).SceneObject;
         card.Chosen.SetActive(false);
+        UiBuilder.Panel(parent, "Plate" + env, UiPlace.Center(CardWidth, CardHeight, x, 60)).RaycastTarget = false;
         card.Button = UiBuilder.Button(parent, "Environment" + env, "", () => menu.CommonTask(env), UiPlace.Center(CardWidth, CardHeight, x, 60), UiTheme.PanelLight);
         card.Button.Caption.SceneObject.SetActive(false);
         var t = card.Button.Transform;
@@ -56,6 +58,7 @@ public static class EnvironmentSelectionScreen
     }
 
     /// <summary>A small picture of the world: its sky fading to the horizon over a dark band of ground.</summary>
+    // Rows count down from the top of the picture.
     private static Texture2D Sky(Platform.Rendering.Environment look, int env) => Texture2D.Generate(32, 64, "world " + env, (u, v) =>
-        v < 0.22f ? look.Ambient * 0.45f : Color.Lerp(look.SkyHorizon, look.SkyTop, (v - 0.22f) / 0.78f));
+        v > 0.78f ? look.Ambient * 0.45f : Color.Lerp(look.SkyTop, look.SkyHorizon, v / 0.78f));
 }

@@ -16,6 +16,8 @@ public sealed class GarageScreen : Component
     public const string PanelName = "UIPanel";
     public const string PlayButtonName = "PlayButton";
     public const string ExitButtonName = "ExitButton";
+    public const string SettingsButtonName = "SettingsButton";
+    public const string RateUsButtonName = "RateUsButton";
 
     public Text CarNameText;
     public Button PlayButton;
@@ -37,6 +39,10 @@ public sealed class GarageScreen : Component
         UiBuilder.BindKeys(garage.PlayButton, null, GamepadButton.Start);
         garage.ExitButton = UiBuilder.Button(strip.Transform, ExitButtonName, "QUIT", menu.exitBtnFun,
             UiPlace.Left(UiTheme.Padding, 240, UiTheme.ButtonHeight), UiTheme.PanelLight);
+        UiBuilder.Button(panel.Transform, SettingsButtonName, "SETTINGS", menu.settingsBtnFun,
+            UiPlace.TopRight(UiTheme.Padding * 2, UiTheme.Padding * 2, 280, 96), UiTheme.PanelLight);
+        UiBuilder.Button(panel.Transform, RateUsButtonName, "RATE US", menu.rateUsBtnFun,
+            UiPlace.TopRight(UiTheme.Padding * 2, UiTheme.Padding * 3 + 96, 280, 96), UiTheme.PanelLight);
         garage.CustomizeSlot = UiBuilder.Rect(panel.Transform, "CustomizeSlot",
             UiPlace.BottomRight(UiTheme.Padding * 2, 190, UiTheme.ButtonWidth, UiTheme.ButtonHeight)).Transform;
         UiBuilder.Label(panel.Transform, "OrbitHint", "Drag or use the right stick to look around", UiPlace.Bottom(196, 900, 50),

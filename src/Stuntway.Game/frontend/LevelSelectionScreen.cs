@@ -23,8 +23,9 @@ public static class LevelSelectionScreen
     {
         var panel = UiBuilder.Rect(canvas, PanelName, MenuScene.Body());
         menu.levelUIPanel = panel.SceneObject;
+        MenuScene.Dimmer(panel.Transform);
         var back = UiBuilder.Panel(panel.Transform, "levelsDialogBox", UiPlace.Center(5 * Size + 6 * Gap, 2 * Size + 3 * Gap + 60, 0, -10), UiTheme.Panel);
-        UiBuilder.Label(back.Transform, "Legend", "★ done   • glowing: next to play   ▶ VIDEO: unlock with a video", UiPlace.Bottom(16, 1300, 46),
+        UiBuilder.Label(back.Transform, "Legend", "★ done   •   outlined: next to play   •   VIDEO: unlock by watching a video", UiPlace.Bottom(16, 1300, 46),
             UiTheme.SmallSize, TextAlign.Center, UiTheme.TextDim);
         for (int m = 0; m < 4; m++)
         {
@@ -61,7 +62,7 @@ public static class LevelSelectionScreen
             b.Stars[s] = UiBuilder.Label(t, "Star" + s, "★", UiPlace.Bottom(14, 60, 52, (s - 1) * 56), UiTheme.BodySize, TextAlign.Center, UiTheme.Accent).SceneObject;
         var reward = UiBuilder.Panel(t, "Reward", UiPlace.Bottom(14, Size - 30, 52), UiTheme.Good);
         reward.RaycastTarget = false;
-        UiBuilder.Label(reward.Transform, "Text", "▶ VIDEO", UiPlace.Fill(), UiTheme.SmallSize, TextAlign.Center, UiTheme.TextDark);
+        UiBuilder.Label(reward.Transform, "Text", "VIDEO", UiPlace.Fill(), UiTheme.SmallSize, TextAlign.Center, UiTheme.TextDark);
         b.Reward = reward.SceneObject;
         var lockVeil = UiBuilder.Image(t, "Lock", UiPlace.Fill(), new Color(0.03f, 0.04f, 0.08f, 0.6f), null, UiTheme.CornerRadius);
         lockVeil.RaycastTarget = false;

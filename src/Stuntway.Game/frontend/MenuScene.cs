@@ -85,6 +85,14 @@ public static class MenuScene
     public static UiPlace Body() =>
         new(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, -TopBarHeight / 2f), new Vector2(0f, -TopBarHeight));
 
+    /// <summary>Dims the showroom behind a selection screen (the room below the top bar and above it) so its cards read clearly.</summary>
+    public static void Dimmer(Transform screen)
+    {
+        var dim = UiBuilder.Image(screen, "Dimmer", new UiPlace(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, TopBarHeight / 2f), new Vector2(0f, TopBarHeight)),
+            UiTheme.Backdrop);
+        dim.RaycastTarget = false;
+    }
+
     /// <summary>A screen of its own over the menu: a canvas above the menu's that keys navigate alone while it is up.</summary>
     public static Canvas OverlayCanvas(string name, int sortOrder = 5)
     {

@@ -5,13 +5,11 @@ namespace Stuntway.Game.Frontend;
 
 /// <summary>
 /// The strip across the top of the menu: the profile button and the back button on the left, the heading
-/// in the middle, the cash, rate-us and settings on the right.
+/// in the middle, the cash on the right.
 /// </summary>
 public static class MenuTopBar
 {
     public const string ProfileButtonName = "ProfileButton";
-    public const string SettingsButtonName = "SettingsButton";
-    public const string RateUsButtonName = "RateUsButton";
 
     public static void Build(Transform canvas, RirUvazSelection menu)
     {
@@ -26,13 +24,8 @@ public static class MenuTopBar
         var back = UiBuilder.Button(elements.Transform, RirUvazSelection.BackButtonName, "← BACK", menu.BackBtnFun,
             UiPlace.Left(UiTheme.Padding * 2 + 220, 220, h), UiTheme.PanelLight);
         menu.backButton = back.SceneObject;
-        menu.textHeading = UiBuilder.Label(elements.Transform, "HeadingText", "GARAGE", UiPlace.Center(820, h), UiTheme.HeadingSize);
-
-        UiBuilder.Button(elements.Transform, SettingsButtonName, "SETTINGS", menu.settingsBtnFun,
-            UiPlace.Right(UiTheme.Padding, 240, h), UiTheme.PanelLight);
-        UiBuilder.Button(elements.Transform, RateUsButtonName, "RATE US", menu.rateUsBtnFun,
-            UiPlace.Right(UiTheme.Padding * 2 + 240, 220, h), UiTheme.PanelLight);
+        menu.textHeading = UiBuilder.Label(elements.Transform, "HeadingText", "GARAGE", UiPlace.Center(1000, h), UiTheme.HeadingSize);
         menu.TotalCashText = UiBuilder.Label(elements.Transform, "TotalCashText", "$0",
-            UiPlace.Right(UiTheme.Padding * 3 + 460, 220, h), UiTheme.HeadingSize, TextAlign.Right, UiTheme.Accent);
+            UiPlace.Right(UiTheme.Padding * 2, 360, h), UiTheme.HeadingSize, TextAlign.Right, UiTheme.Accent);
     }
 }

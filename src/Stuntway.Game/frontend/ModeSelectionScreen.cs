@@ -29,6 +29,7 @@ public static class ModeSelectionScreen
     {
         var panel = UiBuilder.Rect(canvas, PanelName, MenuScene.Body());
         menu.modeUIPanel = panel.SceneObject;
+        MenuScene.Dimmer(panel.Transform);
         float x0 = -1.5f * (CardWidth + Gap);
         for (int m = 0; m < 4; m++)
             menu.modeCards[m] = Card(panel.Transform, menu, (GameMode)m, x0 + m * (CardWidth + Gap));
@@ -51,6 +52,8 @@ public static class ModeSelectionScreen
             GameMode.Jungle => menu.jungleModeFun,
             _ => menu.challengeModeFun,
         };
+        // A plate under the card keeps the showroom from showing through while the card is greyed.
+        UiBuilder.Panel(parent, CardNames[m] + "Plate", UiPlace.Center(CardWidth, CardHeight, x, 0)).RaycastTarget = false;
         card.Button = UiBuilder.Button(parent, CardNames[m], "", choose, UiPlace.Center(CardWidth, CardHeight, x, 0), UiTheme.PanelLight);
         var t = card.Button.Transform;
         card.Button.Caption.SceneObject.SetActive(false);

@@ -124,7 +124,8 @@ public sealed partial class RirUvazSelection
         death.Overlay.SetActive(false);
         bool multiplayerReady = DataStorage.Mode2Availability() == 1;
         multi.Button.Interactable = multiplayerReady;
-        multi.Overlay.SetActive(!multiplayerReady);
+        multi.Overlay.SetActive(MultiplayerWaits);
+        SelectForKeys(modeCards[(int)DataStorage.Current_Mode].Button.IsInteractive ? modeCards[(int)DataStorage.Current_Mode].Button : modeCards[0].Button);
         yield return Wait.Seconds(3.5f);
         multi.Info.SetActive(!ModeUnlocking.IsOpen(GameMode.Multiplayer));
     }

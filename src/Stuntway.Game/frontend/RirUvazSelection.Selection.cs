@@ -55,6 +55,9 @@ public sealed partial class RirUvazSelection
         }
     }
 
+    /// <summary>Multiplayer is open but its card waits for the whole of Challenge (its lock says the rest).</summary>
+    private static bool MultiplayerWaits => ModeUnlocking.IsOpen(GameMode.Multiplayer) && DataStorage.Mode2Availability() != 1;
+
     public void challengeModeFun() => ChooseMode(GameMode.Challenge);
     public void multiplayerModeFun() => ChooseMode(GameMode.Multiplayer);
     public void deathRaceModeFun() => ChooseMode(GameMode.DeathRace);
@@ -89,7 +92,7 @@ public sealed partial class RirUvazSelection
         }
         SetHeading("MODE SELECTION");
         exitBtn.SetActive(false);
-        modeCards[(int)GameMode.Multiplayer].Overlay.SetActive(DataStorage.Mode2Availability() != 1);
+        modeCards[(int)GameMode.Multiplayer].Overlay.SetActive(MultiplayerWaits);
         modeCards[(int)GameMode.DeathRace].Overlay.SetActive(false);
         if (!areImagesAnimated)
         {
@@ -228,11 +231,11 @@ public sealed partial class RirUvazSelection
         StartRoutine(playEnvSelectionSounds());
     }
 
-    /// <summary>Each announced world loses its own lock icon.</summary>
+    /// <summary>Each world announced under its own key, or already playable, loses its lock icon.</summary>
     public void updateEnvironmentButtons()
     {
         for (int env = 1; env < environmentsObject.Length; env++)
-            if (EnvironmentRules.Announced(env)) environmentsObject[env].Lock.SetActive(false);
+            if (EnvironmentRules.Announced(env) || EnvironmentRules.Playable(env)) environmentsObject[env].Lock.SetActive(false);
     }
 
     /// <summary>Chooses world <paramref name="env"/> and starts loading when it may be played.</summary>

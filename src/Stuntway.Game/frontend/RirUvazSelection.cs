@@ -53,6 +53,8 @@ public sealed partial class RirUvazSelection : Component, ILevelUnlockVideoRecei
     public ParticleEmitter customizationDoneParticles;
 
     private int _shownCash = int.MinValue;
+    /// <summary>The player steers by keys or pad (since the last mouse press): each screen then opens with a selection.</summary>
+    private bool _keysInUse;
 
     protected override void Awake()
     {
@@ -140,6 +142,8 @@ public sealed partial class RirUvazSelection : Component, ILevelUnlockVideoRecei
         // The garage has QUIT; every other screen steps back.
         if (backButton != null && backButton.ActiveSelf == UIPanel.ActiveSelf) backButton.SetActive(!UIPanel.ActiveSelf);
         var input = Engine.Current.Input;
+        if (input.GetMouseButtonDown(0)) _keysInUse = false;
+        else if (Engine.Current.Ui.Selected != null) _keysInUse = true;
         if (Engine.Current.Ui.Focused == null && (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East))) BackBtnFun();
     }
 
@@ -305,10 +309,10 @@ public sealed partial class RirUvazSelection : Component, ILevelUnlockVideoRecei
     }
 
     /// <summary>Moves the keyboard selection to a screen's first control, when the player steers by keys or pad.</summary>
-    private static void SelectForKeys(UiControl control)
+    private void SelectForKeys(UiControl control)
     {
         var ui = Engine.Current.Ui;
-        if (ui.Selected != null && control != null) ui.Select(control);
+        if ((_keysInUse || ui.Selected != null) && control != null) ui.Select(control);
     }
 
     /// <summary>The link of a store page, opened outside the game.</summary>

@@ -38,10 +38,10 @@ public sealed class LoggedErrorTests
 
     [Fact]
     [ExpectsLoggedError("logged by a component")]
-    public void Errors_logged_by_tasks_the_test_started_are_seen()
+    public async Task Errors_logged_by_tasks_the_test_started_are_seen()
     {
         using var capture = LogCapture.Begin();
-        Task.Run(() => Log.Error("logged by a component on a task")).Wait();
+        await Task.Run(() => Log.Error("logged by a component on a task"));
         Assert.Equal(["logged by a component on a task"], capture.Errors);
     }
 }

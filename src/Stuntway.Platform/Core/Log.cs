@@ -6,7 +6,7 @@ namespace Stuntway.Platform.Core;
 public static class Log
 {
     private static readonly object Gate = new();
-    private static StreamWriter _file;
+    private static StreamWriter? _file;
     private static readonly List<string> Recent = new();
     private const int RecentLimit = 2000;
 

@@ -7,13 +7,13 @@ namespace Stuntway.Platform.Core;
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
-    private static readonly AsyncLocal<LogCapture> Active = new();
+    private static readonly AsyncLocal<LogCapture?> Active = new();
 
     private readonly object _gate = new();
     private readonly List<string> _errors = new();
-    private readonly LogCapture _outer;
+    private readonly LogCapture? _outer;
 
-    private LogCapture(LogCapture outer) => _outer = outer;
+    private LogCapture(LogCapture? outer) => _outer = outer;
 
     /// <summary>Starts collecting in this flow until disposed.</summary>
     public static LogCapture Begin()
@@ -23,7 +23,7 @@ public sealed class LogCapture : IDisposable
         return capture;
     }
 
-    internal static LogCapture Current => Active.Value;
+    internal static LogCapture? Current => Active.Value;
 
     /// <summary>The error messages logged so far, oldest first.</summary>
     public IReadOnlyList<string> Errors

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Game.Presentation;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
@@ -48,6 +49,10 @@ public static class LevelBuilder
             i.TimeLimit = level.TimeLimit;
             i.RewardCash = level.Reward;
         });
+        // One surface material for the whole track: the pieces merge into few meshes, and the game-play
+        // set-up swaps its texture in one place.
+        var trackMaterial = TextureLibrary.Material(TextureLibrary.Deck);
+        root.GetComponent<LevelInfo>().TrackMaterial = trackMaterial;
         var content = new SceneObject(LevelChild, root.Transform);
         var start = laid[0].Pose(new TrackPlace(0, MathF.Min(5f, laid[0].Length * 0.5f), 0, 0.6f, 0));
         var info = root.GetComponent<LevelInfo>();
@@ -56,7 +61,7 @@ public static class LevelBuilder
         var ramps = new SceneObject(RampsChild, new SceneObject(TrackChild, content.Transform).Transform);
         var gates = new SceneObject("Gates", content.Transform);
         var volumes = new SceneObject("Volumes", content.Transform);
-        foreach (var lp in laid) BuildPiece(level, lp, ramps, gates, volumes);
+        foreach (var lp in laid) BuildPiece(level, lp, trackMaterial, ramps, gates, volumes);
 
         var (min, max) = Bounds(laid);
         info.FallHeight = min.Y - FallDepth;
@@ -81,7 +86,7 @@ public static class LevelBuilder
         return root;
     }
 
-    private static void BuildPiece(LevelFile level, LaidPiece lp, SceneObject ramps, SceneObject gates, SceneObject volumes)
+    private static void BuildPiece(LevelFile level, LaidPiece lp, Material trackMaterial, SceneObject ramps, SceneObject gates, SceneObject volumes)
     {
         var p = lp.Piece;
         var obj = Child($"{lp.Index:00} {p.Type.ToString().ToLowerInvariant()}", ramps, lp.Origin, lp.Rotation);
@@ -113,7 +118,7 @@ public static class LevelBuilder
         holder.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = b.ToMesh(obj.Name);
-            r.Material = new Material("track", Color.White);
+            r.Material = trackMaterial;
             r.IsStatic = p.Type != PieceType.Moving;
         });
         // A level slab gets an exact box; anything curved stands the car on its surface triangles.

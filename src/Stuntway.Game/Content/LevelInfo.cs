@@ -22,4 +22,6 @@ public sealed class LevelInfo : Component
     public Transform Opponents;
     /// <summary>The water plane, when the level has one.</summary>
     public SceneObject Water;
+    /// <summary>The one material every piece of the track's running surface shares.</summary>
+    public Platform.Rendering.Material TrackMaterial;
 }

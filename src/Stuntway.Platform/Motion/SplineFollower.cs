@@ -23,6 +23,7 @@ public sealed class SplineFollower : Component
 
     private float _percentage;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The game reaches it by the name it was given.")]
     public float percentage
     {
         get => _percentage;

@@ -183,7 +183,7 @@ public class SoundManagerTests : IDisposable
     {
         _test.Engine.Scenes.LoadNow(MainScript.GamePlayScene);
         DataStorage.current_level = level;
-        if (plane) new SceneObject(SoundManager.AnimatedPlaneName);
+        if (plane) _ = new SceneObject(SoundManager.AnimatedPlaneName);
         DataStorage.level_complete = true;
         _test.Frames(3);
 

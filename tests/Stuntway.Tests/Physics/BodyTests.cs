@@ -302,7 +302,7 @@ public class BodyTests
         }
 
         var first = Play();
-        Assert.Contains(first, c => c.StartsWith("enter:chassis"));
+        Assert.Contains(first, c => c.StartsWith("enter:chassis", StringComparison.Ordinal));
         Assert.Equal(first, Play());
     }
 

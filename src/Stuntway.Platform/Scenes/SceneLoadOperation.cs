@@ -12,7 +12,7 @@ public sealed class SceneLoadOperation
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
     public bool AllowActivation { get; set; } = true;
-    public event Action Completed;
+    public event Action? Completed;
 
     internal void Complete()
     {

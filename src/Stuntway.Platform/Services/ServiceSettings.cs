@@ -20,7 +20,7 @@ public sealed class ServiceSettings
     /// <summary>A picture to show as the sky of the levels ("skyPicture").</summary>
     public string SkyPicture { get; set; } = "";
 
-    public static ServiceSettings Load(string dataDir)
+    public static ServiceSettings Load(string? dataDir)
     {
         var settings = new ServiceSettings();
         if (dataDir == null) return settings;
@@ -61,7 +61,7 @@ public sealed class ServiceSettings
     }
 
     /// <summary>"demo" or "off", in any case (the settings file and the command line).</summary>
-    public static bool TryParseAdMode(string text, out AdMode mode)
+    public static bool TryParseAdMode(string? text, out AdMode mode)
     {
         mode = AdMode.Demo;
         if (string.Equals(text, "demo", StringComparison.OrdinalIgnoreCase)) return true;

@@ -103,6 +103,7 @@ public class LifecycleTests
     }
 
     [Fact]
+    [ExpectsLoggedError("InvalidOperationException: boom")]
     public void A_failing_component_is_logged_and_the_frame_goes_on()
     {
         using var t = new TestEngine(withDataDir: false);

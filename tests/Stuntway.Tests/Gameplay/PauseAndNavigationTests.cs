@@ -7,6 +7,7 @@ using Stuntway.Platform.Core;
 using Stuntway.Platform.Prefs;
 using Stuntway.Platform.Services;
 using Stuntway.Platform.UI;
+using Stuntway.Tests.Support;
 using Xunit;
 
 namespace Stuntway.Tests.Gameplay;
@@ -124,6 +125,8 @@ public sealed class PauseAndNavigationTests
     }
 
     [Fact]
+    [ExpectsLoggedError("'Vehicles/99'")]
+    [ExpectsLoggedError("The level could not start")]
     public void A_car_that_cannot_be_loaded_ends_on_the_fail_screen()
     {
         using var rig = new GameplayRig();
@@ -140,6 +143,9 @@ public sealed class PauseAndNavigationTests
     }
 
     [Fact]
+    [ExpectsLoggedError("$.timeLimit: is missing")]
+    [ExpectsLoggedError("Game play could not load level")]
+    [ExpectsLoggedError("The level could not start")]
     public void A_broken_level_file_ends_the_level_on_the_fail_screen_naming_the_file()
     {
         using var rig = new GameplayRig();

@@ -307,6 +307,7 @@ public class BodyTests
     }
 
     [Fact]
+    [ExpectsLoggedError("must be finite")]
     public void Sizes_and_scales_that_are_not_numbers_are_refused_and_the_world_goes_on()
     {
         using var t = new TestEngine(withDataDir: false);

@@ -182,6 +182,7 @@ public class TriggerTests
     }
 
     [Fact]
+    [ExpectsLoggedError("clumsy handler")]
     public void Pickups_that_vanish_when_touched_are_each_entered_and_left_once()
     {
         using var t = new TestEngine(withDataDir: false);

@@ -54,8 +54,9 @@ public sealed class ServiceSettings
     private static string Address(JsonElement root, string key, string path)
     {
         if (!root.TryGetProperty(key, out var value)) return "";
-        if (value.ValueKind == JsonValueKind.String && (value.GetString().Length == 0 || ContentDownloads.IsWebAddress(value.GetString().Replace("{id}", "id"))))
-            return value.GetString();
+        string text = value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : "";
+        if (value.ValueKind == JsonValueKind.String && (text.Length == 0 || ContentDownloads.IsWebAddress(text.Replace("{id}", "id"))))
+            return text;
         Log.Warn($"{path}: \"{key}\" must be an http or https address; it is ignored.");
         return "";
     }

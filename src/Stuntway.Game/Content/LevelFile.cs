@@ -56,7 +56,7 @@ public sealed class LevelFile
 
     private static LevelFile Read(ContentNode root)
     {
-        var level = ReadHeader(root);
+        var level = ReadHeader(root, rewardRequired: false);
         var start = root.Child("start");
         level.StartPosition = start.Vector("position", -10000, 10000);
         level.StartHeading = start.Float("heading", -360, 360, 0);
@@ -88,17 +88,18 @@ public sealed class LevelFile
 
     /// <summary>
     /// Only the level table's fields (name, time limit, reward) of the file at <paramref name="path"/>, checked as
-    /// <see cref="Load"/> checks them; the track is not read. A file that cannot be read is a fault of that file.
+    /// <see cref="Load"/> checks them, except that the table's reward must be given; the track is not read. A file
+    /// that cannot be read is a fault of that file.
     /// </summary>
-    public static LevelFile LoadHeader(string path) => ReadHeader(ContentNode.Read(path, path, MaxFileBytes));
+    public static LevelFile LoadHeader(string path) => ReadHeader(ContentNode.Read(path, path, MaxFileBytes), rewardRequired: true);
 
-    private static LevelFile ReadHeader(ContentNode root) => new()
+    // Only the Challenge files' rewards are paid (every mode pays from their table): the other modes' files leave it out.
+    private static LevelFile ReadHeader(ContentNode root, bool rewardRequired) => new()
     {
         File = root.File,
         Name = root.String("name"),
         TimeLimit = root.Int("timeLimit", 10, 3600),
-        // Only the Challenge files' rewards are paid (every mode pays from that table): the others may leave it out.
-        Reward = root.Int("reward", 0, 1_000_000, 0),
+        Reward = rewardRequired ? root.Int("reward", 0, 1_000_000) : root.Int("reward", 0, 1_000_000, 0),
     };
 
     private static LevelStyle ReadStyle(ContentNode s)

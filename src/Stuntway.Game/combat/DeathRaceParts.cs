@@ -119,7 +119,7 @@ public static class DeathRaceParts
         b.Cylinder(0.22f, 1.6f, 10, Color.FromBytes(0xe8, 0xe8, 0xee), Color.FromBytes(0xd6, 0x28, 0x28), Matrix4x4.CreateRotationY(MathF.PI / 2));
         b.Box(new Vector3(0.9f, 0.06f, 0.3f), Color.FromBytes(0xd6, 0x28, 0x28), new Vector3(0f, 0f, -0.6f));
         root.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("missile"); r.Material = new Material("missile", Color.White); });
-        new SceneObject("MissileContact", root.Transform) { Tag = CombatTags.PlayerMissile };
+        _ = new SceneObject("MissileContact", root.Transform) { Tag = CombatTags.PlayerMissile };
         var flame = new SceneObject("Flame", root.Transform);
         flame.Transform.LocalPosition = new Vector3(0f, 0f, -0.9f);
         var ps = flame.AddComponent<ParticleEmitter>(p =>
@@ -163,7 +163,7 @@ public static class DeathRaceParts
         var b = new MeshBuilder();
         b.Box(new Vector3(0.12f, 0.12f, 0.9f), colour, Matrix4x4.Identity);
         root.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh(name); r.Material = new Material(name, colour) { Emission = colour, Unlit = true }; });
-        if (contactTag != null) new SceneObject(name + "Contact", root.Transform) { Tag = contactTag };
+        if (contactTag != null) _ = new SceneObject(name + "Contact", root.Transform) { Tag = contactTag };
         flight(root);
         return root;
     }

@@ -73,7 +73,10 @@ public static class CombatContacts
         for (int i = 0; i < props.Count; i++)
         {
             var prop = props[i];
-            if (prop.IsAlive() && prop.ActiveInHierarchy && Inside(prop, enemies.BreakableHalfSizes[i], pos)) return OnTrigger(contact, prop);
+            var half = enemies.BreakableHalfSizes[i];
+            // A cheap ball test first: most bullets are nowhere near most props.
+            if (Vector3.DistanceSquared(prop.Transform.Position, pos) > half.LengthSquared()) continue;
+            if (prop.IsAlive() && prop.ActiveInHierarchy && Inside(prop, half, pos)) return OnTrigger(contact, prop);
         }
         return false;
     }

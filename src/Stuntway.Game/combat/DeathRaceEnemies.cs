@@ -25,8 +25,11 @@ namespace Stuntway.Game.Combat;
 public sealed class DeathRaceEnemies : Component
 {
     public const float ReplaceAfter = 15f, SpawnBehind = 150f, FirstEnemyAfter = 10f;
-    /// <summary>The chase: flat out while far behind, then holding station this far behind the player's car.</summary>
-    public const float ChaseSpeed = 135f, ChaseGap = 18f;
+    /// <summary>
+    /// The chase: flat out while far behind, then it draws up and holds station this far ahead of the player's car
+    /// (a negative gap is ahead), where the player sees the fight and the turret can reach it.
+    /// </summary>
+    public const float ChaseSpeed = 135f, ChaseGap = -12f, ChaseFlatOutBeyond = 40f;
 
     public static DeathRaceEnemies Instance;
 
@@ -124,7 +127,7 @@ public sealed class DeathRaceEnemies : Component
         if (rig?.screenIndicator != null) rig.screenIndicator.Enabled = on;
     }
 
-    // Flat out while far behind, then the player's pace at a short gap; back on the gas and the gun after a jump.
+    // Flat out while far behind, then the player's pace a little ahead of it; back on the gas and the gun after a jump.
     private static void Chase(SceneObject enemy, MainScript main, EnemyRig rig)
     {
         var ai = enemy.GetComponent<AIDriver>();
@@ -132,7 +135,7 @@ public sealed class DeathRaceEnemies : Component
         var car = main.Player.Transform;
         float behind = Vector3.Dot(car.Position - enemy.Transform.Position, car.Forward);
         float pace = main.PlayerVehicle != null ? main.PlayerVehicle.CurrentSpeed : 0f;
-        ai.TargetSpeed = behind > ChaseGap * 2f ? ChaseSpeed : Math.Clamp(pace + (behind - ChaseGap) * 2f, 30f, ChaseSpeed);
+        ai.TargetSpeed = behind > ChaseFlatOutBeyond ? ChaseSpeed : Math.Clamp(pace + (behind - ChaseGap) * 2f, 30f, ChaseSpeed);
         if (rig?.gun != null && !rig.gun.Enabled && ai.Enabled && enemy.GetComponent<VehicleController>() is { IsGrounded: true }) rig.gun.Enabled = true;
     }
 

@@ -28,6 +28,8 @@ public sealed class LaunchOptions
     /// <summary>The car template index the drive scene (and game play started here) uses.</summary>
     public int Car { get; private set; }
     public bool CarGiven { get; private set; }
+    /// <summary>The environment ("CurrentEnv") to play in; null keeps the stored one.</summary>
+    public int? Environment { get; private set; }
     /// <summary>Game play straight from the command line: the mode and the level index of that mode (null: not given).</summary>
     public Progress.GameMode? Mode { get; private set; }
     public int? LevelIndex { get; private set; }
@@ -39,6 +41,8 @@ public sealed class LaunchOptions
     public bool CheckAssets { get; private set; }
     /// <summary>The content folder to use instead of the shipped assets.</summary>
     public string Assets { get; private set; }
+    /// <summary>A file of timed input (keys, clicks by button text, screenshots, quit) played over the run.</summary>
+    public string Script { get; private set; }
 
     private sealed record Option(string Name, string Value, string Help, Action<LaunchOptions, string> Apply);
 
@@ -56,10 +60,12 @@ public sealed class LaunchOptions
         new("--mode", "M", "open game play in mode M: challenge, multiplayer, deathrace, jungle (or 0 to 3)", (o, v) => o.Mode = ModeOf(v)),
         new("--level", "L", "open game play on level index L (0 to 9) of the mode", (o, v) => o.LevelIndex = Index("--level", v, Progress.DataStorage.LevelsPerMode - 1)),
         new("--car", "N", "drive car N (0 to 19), in --drive or game play", (o, v) => { o.Car = Index("--car", v, Progress.DataStorage.CarCount - 1); o.CarGiven = true; }),
+        new("--env", "E", "play in environment E: 0 city, 1 galaxy, 2 mountain, 3 desert, 4 jungle", (o, v) => o.Environment = Index("--env", v, 4)),
         new("--autopilot", null, "hand the car to the AI driver", (o, _) => o.Autopilot = true),
         new("--until-outcome", null, "exit 0 when the level is complete, 3 when it fails (2: bad level file with --drive)", (o, _) => o.UntilOutcome = true),
         new("--check-assets", null, "check every level, car and remote-config file, one line per fault; exit 0 clean, 2 otherwise", (o, _) => o.CheckAssets = true),
         new("--assets", "DIR", "use the content folder DIR instead of the shipped assets", (o, v) => o.Assets = v),
+        new("--script", "FILE", "play the timed input of FILE: AT key NAME [HOLD], AT click \"TEXT\", AT shot FILE, AT quit", (o, v) => o.Script = v),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     };
 

@@ -20,6 +20,8 @@ public sealed class LaunchOptions
     public LogLevel LogLevel { get; private set; } = LogLevel.Info;
     /// <summary>The ad network's mode for this run; null keeps the one in settings.json (else "demo").</summary>
     public AdMode? Ads { get; private set; }
+    /// <summary>The cross-promotion content host for this run; null keeps the one in settings.json.</summary>
+    public string ContentHost { get; private set; }
     public bool Help { get; private set; }
     /// <summary>A level file to drive in the bare drive scene.</summary>
     public string Drive { get; private set; }
@@ -47,6 +49,7 @@ public sealed class LaunchOptions
         new("--screenshot", "FILE", "save the last frame of a windowed run as a PNG", (o, v) => o.Screenshot = v),
         new("--log-level", "LEVEL", "debug, info, warn, error or none", (o, v) => o.LogLevel = Level(v)),
         new("--ads", "MODE", "demo (ads load) or off (every ad fails to load); overrides settings.json", (o, v) => o.Ads = AdModeOf(v)),
+        new("--content-host", "URL", "fetch cross-promotion pictures from the http(s) address URL; overrides settings.json", (o, v) => o.ContentHost = WebAddress("--content-host", v)),
         new("--drive", "FILE", "drive the level file FILE with a car and the chase camera", (o, v) => o.Drive = v),
         new("--mode", "M", "open game play in mode M: challenge, multiplayer, deathrace, jungle (or 0 to 3)", (o, v) => o.Mode = ModeOf(v)),
         new("--level", "L", "open game play on level index L (0 to 9) of the mode", (o, v) => o.LevelIndex = Index("--level", v, Progress.DataStorage.LevelsPerMode - 1)),
@@ -95,6 +98,9 @@ public sealed class LaunchOptions
         ServiceSettings.TryParseAdMode(value, out var mode)
             ? mode
             : throw new LaunchOptionsError($"--ads takes demo or off, not '{value}'.");
+    private static string WebAddress(string name, string value) =>
+        ContentDownloads.IsWebAddress(value) ? value : throw new LaunchOptionsError($"{name} takes an http or https address, not '{value}'.");
+
     private static int Index(string name, string value, int max) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= max
             ? n

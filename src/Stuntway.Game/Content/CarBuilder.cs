@@ -9,8 +9,10 @@ namespace Stuntway.Game.Content;
 
 /// <summary>
 /// Turns a car file into a car template: the root (tagged "Player") carries the car's
-/// <see cref="CarInfo"/>; child 0 ("Body") holds the shaded body meshes, the lights and "Wheels" with
-/// the four wheel groups FL, FR, RL, RR, each holding one child per tyre variant (the first shown);
+/// <see cref="CarInfo"/>; child 0 ("Body") is the painted bodywork (the car's shared paint material) and holds
+/// the "Trim" (cabin, glass, accents), the "Decal" on both flanks (the shared decal material), the lights and
+/// "Wheels" with the four wheel groups FL, FR, RL, RR, each holding the <see cref="RimCount"/> rim designs
+/// (the first shown);
 /// "Trail" and "NOSParticles" follow. The car's origin is on the ground between its wheels. The root
 /// also carries the physics body, the vehicle controller tuned from the file, the chase camera's framing
 /// and an AI driver, off until a level hands it a path.
@@ -21,6 +23,10 @@ public static class CarBuilder
     public const string WheelsChild = "Wheels";
     public const string TrailChild = "Trail";
     public const string NosChild = "NOSParticles";
+    public const string TrimChild = "Trim";
+    public const string DecalChild = "Decal";
+    /// <summary>Every car can wear rims 0 to 7.</summary>
+    public const int RimCount = 8;
     public static readonly string[] WheelGroups = { "FL", "FR", "RL", "RR" };
     private static readonly Color Rubber = new(0.09f, 0.09f, 0.1f);
 
@@ -32,10 +38,13 @@ public static class CarBuilder
             i.CarName = car.Name;
             i.File = car.File;
             i.TopSpeed = car.TopSpeed;
-            i.TyreVariants = car.Tyres.Count;
+            i.TyreVariants = RimCount;
         });
         var body = new SceneObject(BodyChild, root.Transform);
-        Renderer(body, BodyMesh(car), new Material("body", Color.White));
+        var trimMesh = new MeshBuilder();
+        Renderer(body, BodyMesh(car, trimMesh), CarMaterials.Paint(car));
+        Renderer(new SceneObject(TrimChild, body.Transform), trimMesh.ToMesh(car.Name + " trim"), new Material("trim", Color.White));
+        Renderer(new SceneObject(DecalChild, body.Transform), DecalMesh(car), CarMaterials.Decal(car));
 
         var lights = new SceneObject("Headlights", body.Transform);
         Renderer(lights, LightMesh(car, true), new Material("headlights", new Color(1f, 0.97f, 0.85f)) { Emission = new Color(1f, 0.95f, 0.8f), Unlit = true });
@@ -43,7 +52,8 @@ public static class CarBuilder
         Renderer(brake, LightMesh(car, false), new Material("brakelights", new Color(0.85f, 0.05f, 0.08f)) { Unlit = true });
 
         var wheels = new SceneObject(WheelsChild, body.Transform);
-        var tyreMeshes = car.Tyres.ConvertAll(kind => TyreMesh(car, kind));
+        var tyreMeshes = new List<Mesh>(RimCount);
+        for (int n = 0; n < RimCount; n++) tyreMeshes.Add(TyreMesh(car, car.Tyres[n % car.Tyres.Count], n));
         var (x, z) = WheelSpread(car);
         for (int g = 0; g < WheelGroups.Length; g++)
         {
@@ -51,7 +61,7 @@ public static class CarBuilder
             group.Transform.LocalPosition = new Vector3(g % 2 == 0 ? -x : x, car.WheelRadius, g < 2 ? z : -z);
             for (int t = 0; t < tyreMeshes.Count; t++)
             {
-                var tyre = new SceneObject($"Tyre{t} {car.Tyres[t]}", group.Transform);
+                var tyre = new SceneObject("Rim" + t.ToString(System.Globalization.CultureInfo.InvariantCulture), group.Transform);
                 // Left wheels face out to -X: turn them so rims show on both sides.
                 if (g % 2 == 0) tyre.Transform.LocalRotation = MathUtil.FromEuler(0, 180, 0);
                 Renderer(tyre, tyreMeshes[t], new Material("tyre", Color.White), false);
@@ -137,58 +147,101 @@ public static class CarBuilder
     private static void Renderer(SceneObject obj, Mesh mesh, Material material, bool isStatic = false) =>
         obj.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; r.IsStatic = isStatic; });
 
-    private static Mesh BodyMesh(CarFile c)
+    // The painted panels are built in white (shaded only) so the paint material gives them their colour;
+    // everything that keeps its own colour goes into the trim.
+    private static readonly Color PaintSide = new(0.93f, 0.93f, 0.93f), PaintTop = Color.White, PaintDark = new(0.55f, 0.55f, 0.55f);
+
+    private static Mesh BodyMesh(CarFile c, MeshBuilder trim)
     {
         var b = new MeshBuilder();
         float hl = c.Length * 0.5f, y0 = c.RideHeight, top = y0 + c.Height;
-        var bodyTop = TrackMeshes.Shade(c.BodyColour, 1.08f);
         switch (c.Shape)
         {
             case "truck":
-                b.Box(new Vector3(c.Width, c.Height, c.Length), c.BodyColour, bodyTop, At(0, y0 + c.Height * 0.5f, 0));
+                b.Box(new Vector3(c.Width, c.Height, c.Length), PaintSide, PaintTop, At(0, y0 + c.Height * 0.5f, 0));
                 // Cab at the front, an open bed behind it.
                 float cab = c.CabinLength;
-                Frustum(b, c.Width * 0.92f, cab, cab * 0.9f, c.CabinHeight, top, hl - cab * 0.5f - 0.25f, c.CabinColour, c.GlassColour);
+                Frustum(trim, c.Width * 0.92f, cab, cab * 0.9f, c.CabinHeight, top, hl - cab * 0.5f - 0.25f, c.CabinColour, c.GlassColour);
                 foreach (float side in new[] { -1f, 1f })
-                    b.Box(new Vector3(0.12f, 0.35f, c.Length - cab - 0.5f), c.AccentColour, At(side * (c.Width * 0.5f - 0.06f), top + 0.175f, -cab * 0.5f - 0.2f));
-                b.Box(new Vector3(c.Width, 0.35f, 0.12f), c.AccentColour, At(0, top + 0.175f, -hl + 0.06f));
+                    trim.Box(new Vector3(0.12f, 0.35f, c.Length - cab - 0.5f), c.AccentColour, At(side * (c.Width * 0.5f - 0.06f), top + 0.175f, -cab * 0.5f - 0.2f));
+                trim.Box(new Vector3(c.Width, 0.35f, 0.12f), c.AccentColour, At(0, top + 0.175f, -hl + 0.06f));
                 break;
             case "buggy":
-                b.Box(new Vector3(c.Width * 0.8f, c.Height, c.Length * 0.9f), c.BodyColour, bodyTop, At(0, y0 + c.Height * 0.5f, 0));
-                b.Wedge(new Vector3(c.Width * 0.8f, c.Height * 0.6f, c.Length * 0.3f), c.AccentColour, At(0, top + c.Height * 0.3f, hl * 0.55f));
-                RollCage(b, c, top);
+                b.Box(new Vector3(c.Width * 0.8f, c.Height, c.Length * 0.9f), PaintSide, PaintTop, At(0, y0 + c.Height * 0.5f, 0));
+                trim.Wedge(new Vector3(c.Width * 0.8f, c.Height * 0.6f, c.Length * 0.3f), c.AccentColour, At(0, top + c.Height * 0.3f, hl * 0.55f));
+                RollCage(trim, c, top);
                 break;
             default:
-                Saloon(b, c, y0, top, hl, bodyTop);
+                Saloon(b, trim, c, y0, top, hl);
                 break;
         }
-        Spoiler(b, c, top, hl);
+        Spoiler(trim, c, top, hl);
         // Bumpers and a dark sill line keep the silhouette crisp from the chase camera.
-        b.Box(new Vector3(c.Width * 1.01f, c.Height * 0.3f, 0.14f), TrackMeshes.Shade(c.BodyColour, 0.55f), At(0, y0 + c.Height * 0.15f, hl + 0.05f));
-        b.Box(new Vector3(c.Width * 1.01f, c.Height * 0.3f, 0.14f), TrackMeshes.Shade(c.BodyColour, 0.55f), At(0, y0 + c.Height * 0.15f, -hl - 0.05f));
-        b.Box(new Vector3(c.Width * 1.015f, 0.08f, c.Length * 0.7f), Rubber, At(0, y0 + 0.04f, 0));
+        b.Box(new Vector3(c.Width * 1.01f, c.Height * 0.3f, 0.14f), PaintDark, At(0, y0 + c.Height * 0.15f, hl + 0.05f));
+        b.Box(new Vector3(c.Width * 1.01f, c.Height * 0.3f, 0.14f), PaintDark, At(0, y0 + c.Height * 0.15f, -hl - 0.05f));
+        trim.Box(new Vector3(c.Width * 1.015f, 0.08f, c.Length * 0.7f), Rubber, At(0, y0 + 0.04f, 0));
         return b.ToMesh(c.Name);
     }
 
-    private static void Saloon(MeshBuilder b, CarFile c, float y0, float top, float hl, Color bodyTop)
+    private static void Saloon(MeshBuilder b, MeshBuilder trim, CarFile c, float y0, float top, float hl)
     {
         float noseLength = c.Shape switch { "wedge" => c.Length * 0.42f, "muscle" => c.Length * 0.18f, "hatch" => c.Length * 0.12f, _ => c.Length * 0.25f };
         float noseDrop = c.Shape == "wedge" ? c.Height * 0.55f : c.Height * 0.3f;
         float rear = c.Length - noseLength;
-        b.Box(new Vector3(c.Width, c.Height, rear), c.BodyColour, bodyTop, At(0, y0 + c.Height * 0.5f, -hl + rear * 0.5f));
+        b.Box(new Vector3(c.Width, c.Height, rear), PaintSide, PaintTop, At(0, y0 + c.Height * 0.5f, -hl + rear * 0.5f));
         // The nose: a lower block with a wedge on it, so the bonnet slopes down to the bumper.
         float low = c.Height - noseDrop;
-        b.Box(new Vector3(c.Width, low, noseLength), c.BodyColour, bodyTop, At(0, y0 + low * 0.5f, hl - noseLength * 0.5f));
-        b.Wedge(new Vector3(c.Width, noseDrop, noseLength), bodyTop, At(0, y0 + low + noseDrop * 0.5f, hl - noseLength * 0.5f));
+        b.Box(new Vector3(c.Width, low, noseLength), PaintSide, PaintTop, At(0, y0 + low * 0.5f, hl - noseLength * 0.5f));
+        b.Wedge(new Vector3(c.Width, noseDrop, noseLength), PaintTop, At(0, y0 + low + noseDrop * 0.5f, hl - noseLength * 0.5f));
         if (c.Shape == "muscle")
-            b.Box(new Vector3(c.Width * 0.35f, 0.12f, c.Length * 0.3f), c.AccentColour, At(0, top + 0.06f, hl * 0.45f));
+            trim.Box(new Vector3(c.Width * 0.35f, 0.12f, c.Length * 0.3f), c.AccentColour, At(0, top + 0.06f, hl * 0.45f));
         // Racing stripes run the length of the roof line.
         foreach (float side in new[] { -0.12f, 0.12f })
-            b.Box(new Vector3(c.Width * 0.12f, 0.012f, c.Length * 0.98f), c.AccentColour, At(side * c.Width, top + 0.006f, 0));
+            trim.Box(new Vector3(c.Width * 0.12f, 0.012f, c.Length * 0.98f), c.AccentColour, At(side * c.Width, top + 0.006f, 0));
         float taper = c.Shape switch { "hatch" => 0.8f, "muscle" => 0.6f, "wedge" => 0.45f, _ => 0.55f };
-        Frustum(b, c.Width * 0.86f, c.CabinLength, c.CabinLength * taper, c.CabinHeight, top, c.CabinOffset, c.CabinColour, c.GlassColour);
+        Frustum(trim, c.Width * 0.86f, c.CabinLength, c.CabinLength * taper, c.CabinHeight, top, c.CabinOffset, c.CabinColour, c.GlassColour);
         foreach (float side in new[] { -1f, 1f })
-            b.Box(new Vector3(0.03f, c.Height * 0.22f, c.Length * 0.8f), c.AccentColour, At(side * (c.Width * 0.5f + 0.015f), y0 + c.Height * 0.45f, 0));
+            trim.Box(new Vector3(0.03f, c.Height * 0.22f, c.Length * 0.8f), c.AccentColour, At(side * (c.Width * 0.5f + 0.015f), y0 + c.Height * 0.45f, 0));
+    }
+
+    /// <summary>
+    /// One panel on each flank, just proud of the paint, that the decal texture covers once: u runs from the tail
+    /// (0) to the nose (1) and v from the top (0) down on both sides, so flames lick back from the nose either way.
+    /// </summary>
+    private static Mesh DecalMesh(CarFile c)
+    {
+        float hl = c.Length * 0.35f, hh = c.Height * 0.31f;
+        float y = c.RideHeight + c.Height * 0.5f, x = (c.Shape == "buggy" ? c.Width * 0.4f : c.Width * 0.5f) + 0.035f;
+        var vertices = new List<Vector3>(8);
+        var normals = new List<Vector3>(8);
+        var uvs = new List<Vector2>(8);
+        var indices = new List<int>(12);
+        foreach (float side in new[] { 1f, -1f })
+        {
+            int i = vertices.Count;
+            var outward = new Vector3(side, 0, 0);
+            vertices.AddRange(new[]
+            {
+                new Vector3(side * x, y + hh, -hl), new Vector3(side * x, y + hh, hl),
+                new Vector3(side * x, y - hh, hl), new Vector3(side * x, y - hh, -hl),
+            });
+            uvs.AddRange(new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1) });
+            for (int k = 0; k < 4; k++) normals.Add(outward);
+            // Counter-clockwise seen from outside, whichever flank.
+            bool flip = Vector3.Dot(Vector3.Cross(vertices[i + 1] - vertices[i], vertices[i + 2] - vertices[i]), outward) < 0;
+            indices.AddRange(flip ? new[] { i, i + 2, i + 1, i, i + 3, i + 2 } : new[] { i, i + 1, i + 2, i, i + 2, i + 3 });
+        }
+        var mesh = new Mesh
+        {
+            Name = c.Name + " decal",
+            Vertices = vertices.ToArray(),
+            Normals = normals.ToArray(),
+            Uvs = uvs.ToArray(),
+            Colors = Enumerable.Repeat(Color.White, 8).ToArray(),
+            Indices = indices.ToArray(),
+        };
+        mesh.Changed();
+        return mesh;
     }
 
     private static void RollCage(MeshBuilder b, CarFile c, float top)
@@ -252,50 +305,52 @@ public static class CarBuilder
         return b.ToMesh(front ? "headlights" : "brakelights");
     }
 
-    /// <summary>One tyre variant: tyre, rim and hub, with the tread the kind calls for.</summary>
-    private static Mesh TyreMesh(CarFile c, string kind)
+    /// <summary>The eight rim designs: colour (null: the car's own rim colour), size against the tyre, spokes (0: a solid disc) and spoke width.</summary>
+    private static readonly (Color? Colour, float Size, int Spokes, float SpokeWidth)[] RimDesigns =
+    {
+        (null, 0.66f, 5, 0.18f),
+        (new Color(0.86f, 0.88f, 0.92f), 0.72f, 10, 0.08f),
+        (new Color(1f, 0.78f, 0.2f), 0.68f, 6, 0.16f),
+        (new Color(0.13f, 0.13f, 0.14f), 0.7f, 3, 0.34f),
+        (new Color(0.86f, 0.1f, 0.12f), 0.64f, 0, 0f),
+        (new Color(0.96f, 0.96f, 0.96f), 0.7f, 8, 0.12f),
+        (new Color(0.2f, 0.9f, 1f), 0.62f, 4, 0.24f),
+        (new Color(0.72f, 0.46f, 0.2f), 0.54f, 12, 0.07f),
+    };
+
+    /// <summary>One wheel: a tyre with the tread its kind calls for and rim design <paramref name="design"/>.</summary>
+    private static Mesh TyreMesh(CarFile c, string kind, int design)
     {
         var b = new MeshBuilder();
         float r = c.WheelRadius, w = c.WheelWidth;
         var tread = kind == "slick" ? new Color(0.14f, 0.14f, 0.15f) : Rubber;
         var sideWall = TrackMeshes.Shade(Rubber, 1.6f);
-        switch (kind)
-        {
-            case "sport":
-                b.Cylinder(r, w * 1.1f, 16, tread, sideWall, Matrix4x4.Identity);
-                Rim(b, c, r * 0.74f, w * 1.1f, 5);
-                break;
-            case "offroad":
-                b.Cylinder(r * 0.92f, w * 1.15f, 10, tread, sideWall, Matrix4x4.Identity);
-                for (int i = 0; i < 10; i++)
-                {
-                    float a = MathF.Tau * (i + 0.5f) / 10;
-                    b.Box(new Vector3(w * 1.15f, r * 0.14f, r * 0.3f), tread,
-                        Matrix4x4.CreateTranslation(0, r * 0.92f, 0) * Matrix4x4.CreateRotationX(a));
-                }
-                Rim(b, c, r * 0.5f, w * 1.15f, 6);
-                break;
-            case "slick":
-                b.Cylinder(r, w * 1.3f, 18, tread, sideWall, Matrix4x4.Identity);
-                Rim(b, c, r * 0.64f, w * 1.3f, 0);
-                break;
-            default:
-                b.Cylinder(r, w, 14, tread, sideWall, Matrix4x4.Identity);
-                Rim(b, c, r * 0.6f, w, 4);
-                break;
-        }
-        return b.ToMesh("tyre " + kind);
+        float width = kind switch { "sport" => w * 1.1f, "offroad" => w * 1.15f, "slick" => w * 1.3f, _ => w };
+        float radius = kind == "offroad" ? r * 0.92f : r;
+        b.Cylinder(radius, width, kind == "offroad" ? 10 : 16, tread, sideWall, Matrix4x4.Identity);
+        if (kind == "offroad")
+            for (int i = 0; i < 10; i++)
+            {
+                float a = MathF.Tau * (i + 0.5f) / 10;
+                b.Box(new Vector3(width, r * 0.14f, r * 0.3f), tread, Matrix4x4.CreateTranslation(0, radius, 0) * Matrix4x4.CreateRotationX(a));
+            }
+        var (colour, size, spokes, spokeWidth) = RimDesigns[design];
+        Rim(b, colour ?? c.RimColour, r * size, width, spokes, spokeWidth);
+        return b.ToMesh("tyre " + kind + " rim " + design.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    private static void Rim(MeshBuilder b, CarFile c, float radius, float width, int spokes)
+    private static void Rim(MeshBuilder b, Color colour, float radius, float width, int spokes, float spokeWidth)
     {
         float x = width * 0.5f + 0.005f;
-        // The outer face only: a disc of rim colour with a darker hub and spokes standing proud of it.
-        b.Cylinder(radius, 0.02f, 14, c.RimColour, c.RimColour, Matrix4x4.CreateTranslation(x, 0, 0));
-        b.Cylinder(radius * 0.3f, 0.05f, 8, TrackMeshes.Shade(c.RimColour, 0.5f), TrackMeshes.Shade(c.RimColour, 0.5f), Matrix4x4.CreateTranslation(x + 0.02f, 0, 0));
+        var dark = TrackMeshes.Shade(colour, 0.45f);
+        // The outer face only: a dark well with a lip of rim colour, spokes and a hub standing proud of it.
+        b.Cylinder(radius, 0.02f, 18, colour, spokes == 0 ? colour : dark, Matrix4x4.CreateTranslation(x, 0, 0));
+        if (spokes == 0)
+            b.Cylinder(radius * 0.75f, 0.03f, 18, TrackMeshes.Shade(colour, 0.8f), TrackMeshes.Shade(colour, 0.8f), Matrix4x4.CreateTranslation(x + 0.012f, 0, 0));
+        b.Cylinder(radius * 0.28f, 0.05f, 8, TrackMeshes.Shade(colour, 0.7f), TrackMeshes.Shade(colour, 0.7f), Matrix4x4.CreateTranslation(x + 0.02f, 0, 0));
         for (int i = 0; i < spokes; i++)
-            b.Box(new Vector3(0.03f, radius * 1.8f, radius * 0.18f), TrackMeshes.Shade(c.RimColour, 0.8f),
-                Matrix4x4.CreateRotationX(MathF.PI * i / spokes) * Matrix4x4.CreateTranslation(x + 0.02f, 0, 0));
+            b.Box(new Vector3(0.03f, radius * 0.92f, radius * spokeWidth), colour,
+                Matrix4x4.CreateTranslation(0, radius * 0.46f, 0) * Matrix4x4.CreateRotationX(MathF.Tau * i / spokes) * Matrix4x4.CreateTranslation(x + 0.02f, 0, 0));
     }
 
     private static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);

@@ -14,7 +14,7 @@ using Stuntway.Platform.Vehicles;
 namespace Stuntway.Game.Gameplay;
 
 // How a level ends: completion with its rewards, failure with its reasons, and the three rescue offers.
-public sealed partial class MainScript
+public sealed partial class MainScript : ICarTrialVideoReceiver
 {
     public const float MoreTimeSeconds = 120f;
     /// <summary>Level time that must have been used before a second fall may be bought back.</summary>
@@ -55,11 +55,7 @@ public sealed partial class MainScript
         Analytics.LogEvent(OutcomeEvent(mode, "Complete", number));
         Analytics.LogEvent("CountTotalComplete");
 
-        if (RirUvazSelection.VideoVehicle)
-        {
-            DataStorage.CurrentVehicle = DataStorage.LastMenuSelectedCar;
-            RirUvazSelection.VideoVehicle = false;
-        }
+        CarTrial.End();
         int jungleAt = (int)Math.Round(RemoteValues.Instance.getRemoteValue(RemoteValues.LevelsToUnlockJungle), MidpointRounding.ToEven);
         if (DataStorage.current_level >= jungleAt) DataStorage.UnlockJungleMode();
         Prefs.Save();
@@ -139,7 +135,8 @@ public sealed partial class MainScript
         }
     }
 
-    public void CarReward() => DataStorage.current_vehicle = DataStorage.CurrentCarToPlay;
+    /// <summary>The trial video of the complete screen has paid: the next race is driven with the offered car.</summary>
+    public void CarReward() => CarTrial.Begin(DataStorage.CurrentCarToPlay);
 
     private int RewardOf(int n) => n >= 0 && n < GameThings.Length ? GameThings[n].RewardCash : 0;
 

@@ -62,8 +62,8 @@ public class CarFileTests
         foreach (var group in CarBuilder.WheelGroups)
         {
             var wheel = car.Transform.Find($"{CarBuilder.BodyChild}/{CarBuilder.WheelsChild}/{group}");
-            Assert.Equal(2, wheel.ChildCount);
-            Assert.True(wheel.GetChild(0).SceneObject.ActiveSelf && !wheel.GetChild(1).SceneObject.ActiveSelf, "the first tyre is fitted");
+            Assert.Equal(CarBuilder.RimCount, wheel.ChildCount);
+            Assert.True(wheel.GetChild(0).SceneObject.ActiveSelf && !wheel.GetChild(1).SceneObject.ActiveSelf, "the first rim is fitted");
         }
         var controller = car.GetComponent<VehicleController>();
         Assert.Equal(150f, controller.TopSpeed);

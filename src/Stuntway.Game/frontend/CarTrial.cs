@@ -1,5 +1,6 @@
 using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Prefs;
 
 namespace Stuntway.Game.Frontend;
 
@@ -29,6 +30,8 @@ public static class CarTrial
         if (!Active) return;
         DataStorage.current_vehicle = DataStorage.LastMenuSelectedCar;
         DataStorage.CurrentVehicle = DataStorage.LastMenuSelectedCar;
+        // The garage opens on the player's own car again, not on the one tried.
+        Prefs.SetInt(PrefKeys.CarDisplayIndex, DataStorage.LastMenuSelectedCar);
         RirUvazSelection.VideoVehicle = false;
         Log.Info("Trial over; back to car " + DataStorage.LastMenuSelectedCar);
     }

@@ -50,6 +50,7 @@ public sealed class Showroom : Component
     public Transform carHolder;
     /// <summary>Builds the showroom copy of car k (the game's car templates unless a test says otherwise).</summary>
     public Func<int, SceneObject> buildCar;
+    public CarCustomization customization;
     /// <summary>Drive the displayed car: continue to the mode selection.</summary>
     public Action play;
 

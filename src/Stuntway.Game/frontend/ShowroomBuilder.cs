@@ -50,6 +50,8 @@ public static class ShowroomBuilder
             BuildPanel(panel, s);
         });
         stage.AddComponent<CameraSwiper>();
+        var custom = room.customization = CustomizationBuilder.Build(ui, room, panel.SceneObject);
+        room.customizationBtn.GetComponent<Button>().OnClick.AddListener(custom.CustomizationBtn);
         return room;
     }
 
@@ -166,7 +168,7 @@ public static class ShowroomBuilder
         s.trialBtn = trial.SceneObject;
     }
 
-    private static AudioSource Sound(SceneObject owner, string name)
+    internal static AudioSource Sound(SceneObject owner, string name)
     {
         var obj = new SceneObject(name, owner.Transform);
         return obj.AddComponent<AudioSource>(a => a.Clip = GameClips.ButtonClick);

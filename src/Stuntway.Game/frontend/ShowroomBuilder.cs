@@ -52,6 +52,7 @@ public static class ShowroomBuilder
         stage.AddComponent<CameraSwiper>();
         var custom = room.customization = CustomizationBuilder.Build(ui, room, panel.SceneObject);
         room.customizationBtn.GetComponent<Button>().OnClick.AddListener(custom.CustomizationBtn);
+        ProfileBuilder.Build(panel);
         return room;
     }
 
@@ -107,10 +108,10 @@ public static class ShowroomBuilder
 
     private static void BuildPanel(Transform panel, Showroom s)
     {
-        s.carNameText = UiBuilder.Label(panel, "CarNameText", "", UiPlace.Top(40, 900, 110), UiTheme.TitleSize, TextAlign.Center, UiTheme.Text);
+        s.carNameText = UiBuilder.Label(panel, "CarNameText", "", UiPlace.Top(110, 900, 110), UiTheme.TitleSize, TextAlign.Center, UiTheme.Text);
 
         // Performance: three bars down the left side, each with its caption.
-        var specs = UiBuilder.Panel(panel, "SpecPanel", UiPlace.Left(40, 440, 300, 140)).Transform;
+        var specs = UiBuilder.Panel(panel, "SpecPanel", UiPlace.Left(40, 440, 300, 130)).Transform;
         (string Name, string Caption)[] rows = { ("SpeedBar", "SPEED"), ("PowerBar", "POWER"), ("HandlingBar", "HANDLING") };
         var bars = new Image[3];
         for (int i = 0; i < rows.Length; i++)
@@ -136,18 +137,18 @@ public static class ShowroomBuilder
         s.warningDialog.AnchoredPosition = Showroom.WarningDialogRest;
 
         // The padlock over a locked car: a shackle and a body, with its caption.
-        var lockOverlay = UiBuilder.Rect(panel, "LockOverlay", UiPlace.Top(160, 300, 170)).Transform;
+        var lockOverlay = UiBuilder.Rect(panel, "LockOverlay", UiPlace.Top(230, 300, 170)).Transform;
         UiBuilder.Image(lockOverlay, "Shackle", UiPlace.Top(0, 74, 80), UiTheme.TextDim, null, 37).RaycastTarget = false;
         UiBuilder.Image(lockOverlay, "ShackleHole", UiPlace.Top(18, 42, 62), UiTheme.Backdrop.WithAlpha(1f), null, 21).RaycastTarget = false;
         UiBuilder.Image(lockOverlay, "LockBody", UiPlace.Top(56, 110, 74), UiTheme.Accent, null, 12).RaycastTarget = false;
         UiBuilder.Label(lockOverlay, "LockCaption", "LOCKED", UiPlace.Bottom(0, 300, 40), UiTheme.SmallSize, TextAlign.Center, UiTheme.Accent);
         s.lockImage = lockOverlay.SceneObject;
 
-        s.TotalCashText = UiBuilder.Label(panel, "TotalCashText", "", UiPlace.TopRight(40, 50, 360, 80), UiTheme.HeadingSize, TextAlign.Right, UiTheme.Good);
+        s.TotalCashText = UiBuilder.Label(panel, "TotalCashText", "", UiPlace.TopRight(40, 110, 360, 80), UiTheme.HeadingSize, TextAlign.Right, UiTheme.Good);
 
         // Browsing: the arrows at the sides, keys and pad shoulders press them.
-        s.leftBtn = UiBuilder.Button(panel, "LeftCarButton", "<", () => s.leftCarsBtn(), UiPlace.Left(40, 130, 160, -60), UiTheme.PanelLight);
-        s.rightfBtn = UiBuilder.Button(panel, "RightCarButton", ">", () => s.rightCarsBtn(), UiPlace.Right(40, 130, 160, -60), UiTheme.PanelLight);
+        s.leftBtn = UiBuilder.Button(panel, "LeftCarButton", "<", () => s.leftCarsBtn(), UiPlace.Left(40, 130, 160, -130), UiTheme.PanelLight);
+        s.rightfBtn = UiBuilder.Button(panel, "RightCarButton", ">", () => s.rightCarsBtn(), UiPlace.Right(40, 130, 160, -130), UiTheme.PanelLight);
         UiBuilder.BindKeys(s.leftBtn, new[] { Key.Left }, GamepadButton.LeftShoulder);
         UiBuilder.BindKeys(s.rightfBtn, new[] { Key.Right }, GamepadButton.RightShoulder);
 

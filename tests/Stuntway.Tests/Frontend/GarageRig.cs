@@ -21,8 +21,10 @@ public sealed class GarageRig : IDisposable
     public Showroom Room => Showroom.instance;
 
     /// <summary>Opens the menu and waits for the displayed car to arrive.</summary>
-    public void OpenMenu()
+    public void OpenMenu(bool firstLaunch = false)
     {
+        // Past the first launch the profile popup stays closed until asked for.
+        if (!firstLaunch) Stuntway.Platform.Prefs.Prefs.SetInt(PrefKeys.IsGameOpenFirstTime, 1);
         Engine.Scenes.LoadNow(MainScript.MenuScene);
         Game.T.Frames(2);
         Settle();

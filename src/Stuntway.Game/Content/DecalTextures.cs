@@ -25,6 +25,8 @@ public static class DecalTextures
         var all = new Texture2D[Names.Length];
         for (int i = 0; i < all.Length; i++)
         {
+            // The clean body is the car's own empty decal slot.
+            if (i == 0) { all[i] = CarLook.NoDecal; continue; }
             int n = i;
             all[i] = Texture2D.Generate(Width, Height, "decal " + Names[i], (u, v) => Shade(n, u, v));
             all[i].Repeat = false;

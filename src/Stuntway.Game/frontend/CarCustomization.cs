@@ -47,8 +47,9 @@ public sealed class CarCustomization : Component
 
     private int Car => showroom.rirUvazIndex;
     private CarFile CarFile => CarCatalog.Shared.Cars[Car];
-    private Material Paint => CarMaterials.Paint(CarFile);
-    private Material Decal => CarMaterials.Decal(CarFile);
+    private CarLook Look => showroom.LookOf(Car);
+    private Material Paint => Look.BodyMaterial;
+    private Material Decal => Look.DecalMaterial;
     private string RimKey => showroom.CarAt(Car).Name + PrefKeys.TyreIndexSuffix;
 
     protected override void Start() => CaptureDefaultLook();
@@ -161,7 +162,7 @@ public sealed class CarCustomization : Component
     {
         0 => 0,
         1 => Math.Max(0, IndexOf(Decal.MainTexture)),
-        _ => Math.Max(0, showroom.RimsOf(Car).Shown()),
+        _ => Look.RimIndex,
     };
 
     protected override void Update()
@@ -199,9 +200,8 @@ public sealed class CarCustomization : Component
 
     public bool ApplyRim(int n)
     {
-        var rims = showroom.RimsOf(Car);
-        if (n < 0 || n >= rims.Count) return false;
-        rims.Show(n);
+        if (n < 0 || n >= CarLook.RimCount) return false;
+        Look.ShowRim(n);
         carTyreIndexCollider = n;
         return true;
     }
@@ -213,6 +213,7 @@ public sealed class CarCustomization : Component
         if (!IsOpen) return;
         CarDefaultTextureIndex = IndexOf(Decal.MainTexture);
         CarDefaultColor = Paint.Color;
+        CarChoices.Remember(showroom.CarAt(Car).Name, Paint.Color, Decal.MainTexture);
         if (!defaultBtnPress)
         {
             Prefs.SetInt(RimKey, carTyreIndexCollider);
@@ -247,7 +248,7 @@ public sealed class CarCustomization : Component
         defaultBtnPress = true;
         Paint.Color = CarDefaultColor;
         if (CarDefaultTextureIndex >= 0) Decal.MainTexture = VehicleTextures[CarDefaultTextureIndex];
-        showroom.RimsOf(Car).Show(CarDefaultTyreIndex);
+        Look.ShowRim(CarDefaultTyreIndex);
         customizationDoneFun();
     }
 }

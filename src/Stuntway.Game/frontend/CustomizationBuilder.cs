@@ -81,7 +81,7 @@ public static class CustomizationBuilder
             picture.RaycastTarget = false;
             picture.PreserveAspect = true;
         }
-        for (int i = 0; i < CarBuilder.RimCount; i++)
+        for (int i = 0; i < CarLook.RimCount; i++)
         {
             var item = Item(custom.tyreSelectionList, "Rim" + i.ToString(CultureInfo.InvariantCulture), CustomizationMarker.TyreTag, i);
             item.Color = new Color(0.1f, 0.1f, 0.11f);

@@ -29,7 +29,8 @@ public sealed class Showroom : Component
     public List<int> carPrices = new();
     public List<bool> isCarAnimated = new();
     public List<CarSpec> TrainSpec = new();
-    public List<CarRims> CarTyres = new();
+    /// <summary>Each showroom car's paintable parts, its rims among them.</summary>
+    public List<CarLook> CarTyres = new();
     /// <summary>Arrival spin: start rate (degrees a second), decrease per frame, rate at which the spin-down ends.</summary>
     public float carDisplayingSpeed = 900f, decreasingSpeed = 18f, carRotatingSpeed = 30f;
     public Spinner automovingObject;
@@ -100,12 +101,13 @@ public sealed class Showroom : Component
         car.Transform.SetParent(carHolder, false);
         car.AddComponent<Spinner>(s => s.Enabled = false);
         car.SetActive(false);
+        CarChoices.ApplyTo(car);
         rirUvaz[k] = car;
-        CarTyres[k] = CarRims.Of(car);
+        CarTyres[k] = car.GetComponent<CarLook>();
         return car;
     }
 
-    public CarRims RimsOf(int k)
+    public CarLook LookOf(int k)
     {
         CarAt(k);
         return CarTyres[k];
@@ -148,7 +150,7 @@ public sealed class Showroom : Component
             LockedCarDisplay(k);
         }
         if (carNameText != null) carNameText.Value = CarNameOf(k);
-        CarTyres[k].Show(Prefs.GetInt(car.Name + PrefKeys.TyreIndexSuffix));
+        CarTyres[k].ShowRim(Prefs.GetInt(car.Name + PrefKeys.TyreIndexSuffix));
         Prefs.SetInt(PrefKeys.CarDisplayIndex, k);
 
         car.Transform.LocalRotation = MathUtil.FromEuler(ArrivalRotation);

@@ -7,6 +7,7 @@ using Stuntway.Game.Services;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Input;
+using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Scenes;
 using Stuntway.Platform.UI;
@@ -56,18 +57,16 @@ public static class ShowroomBuilder
         return room;
     }
 
-    /// <summary>The showroom copy of car k: the car's bodywork and wheels only, no physics.</summary>
+    /// <summary>The showroom copy of car k: the whole car, its physics and driving switched off so it stands on the turntable.</summary>
     public static SceneObject ShowroomCar(int k)
     {
         var template = Resources.Load(ContentTemplates.VehiclesPrefix + k) ?? throw new InvalidOperationException($"no car template for car {k}");
-        var car = new SceneObject(template.Name);
-        car.AddComponent<CarInfo>(i =>
-        {
-            var from = template.GetComponent<CarInfo>();
-            i.CarName = from.CarName; i.File = from.File; i.TopSpeed = from.TopSpeed; i.TyreVariants = from.TyreVariants;
-        });
-        var body = SceneObject.Instantiate(template.Transform.Find(CarBuilder.BodyChild).SceneObject, car.Transform);
-        body.Name = CarBuilder.BodyChild;
+        var car = SceneObject.Instantiate(template);
+        car.Tag = "Untagged";
+        foreach (var c in car.GetComponents<Component>())
+            if (c is not CarInfo and not CarLook) c.Enabled = false;
+        var body = car.GetComponent<Rigidbody>();
+        if (body != null) body.IsKinematic = true;
         return car;
     }
 

@@ -30,8 +30,9 @@ public sealed class CustomizationTests
         rig.Game.T.Frames(2);
     }
 
-    private static Material Paint => CarMaterials.Paint(CarCatalog.Shared.Cars[0]);
-    private static Material Decal => CarMaterials.Decal(CarCatalog.Shared.Cars[0]);
+    private static CarLook Look => Showroom.instance.LookOf(0);
+    private static Material Paint => Look.BodyMaterial;
+    private static Material Decal => Look.DecalMaterial;
 
     [Fact]
     public void A_rim_chosen_and_done_is_stored_under_the_cars_name_and_fitted_in_game_play()
@@ -52,7 +53,7 @@ public sealed class CustomizationTests
         Assert.True(UiDriver.Click("RIMSTab"));
         rig.Game.T.Frames(2);
         ScrollTo(rig, custom.tyreSelectionList, 5);
-        Assert.Equal(5, rig.Room.RimsOf(0).Shown());
+        Assert.Equal(5, Look.RimIndex);
         Assert.True(UiDriver.Click("CustomizationDoneButton"));
         rig.Game.T.Seconds(1.5f);
         Assert.False(custom.IsOpen);
@@ -63,9 +64,10 @@ public sealed class CustomizationTests
         Assert.True(rig.Game.RunUntil(() => rig.Game.Main?.Player != null, 5f));
         var wheels = rig.Game.Main.Player.Transform.FindDeep("FL");
         for (int i = 0; i < wheels.ChildCount; i++) Assert.Equal(i == 5, wheels.GetChild(i).SceneObject.ActiveSelf);
-        // The paint and decal are the car's shared materials: game play shows them too.
-        Assert.Same(Paint, rig.Game.Main.Player.Transform.Find(CarBuilder.BodyChild).SceneObject.GetComponent<MeshRenderer>().Material);
-        Assert.Equal(CustomizationBuilder.Colours[3], Paint.Color);
+        // The paint and decal chosen are worn in game play too.
+        var raced = rig.Game.Main.Player.GetComponent<CarLook>();
+        Assert.Equal(CustomizationBuilder.Colours[3], raced.BodyMaterial.Color);
+        Assert.Same(DecalTextures.All[2], raced.DecalMaterial.MainTexture);
     }
 
     [Fact]
@@ -74,7 +76,7 @@ public sealed class CustomizationTests
         using var rig = new GarageRig();
         Prefs.SetInt("Pebble" + PrefKeys.TyreIndexSuffix, 3);
         var custom = Open(rig);
-        Assert.Equal(3, rig.Room.RimsOf(0).Shown());
+        Assert.Equal(3, Look.RimIndex);
         var colour = Paint.Color;
         ScrollTo(rig, custom.colorSelectionList, 7);
         Assert.True(UiDriver.Click("DECALTab"));
@@ -90,7 +92,7 @@ public sealed class CustomizationTests
         rig.Game.T.Seconds(1.5f);
         Assert.Equal(colour, Paint.Color);
         Assert.Same(DecalTextures.All[0], Decal.MainTexture);
-        Assert.Equal(3, rig.Room.RimsOf(0).Shown());
+        Assert.Equal(3, Look.RimIndex);
         Assert.Equal(3, rig.Game.SavedInts()["Pebble" + PrefKeys.TyreIndexSuffix]);
     }
 
@@ -131,7 +133,7 @@ public sealed class CustomizationTests
         marker.ItemEntered(item.SceneObject);
         string wears = Paint.Color != paint ? "colour"
             : Decal.MainTexture != DecalTextures.All[0] ? "decal " + DecalTextures.All.ToList().IndexOf(Decal.MainTexture)
-            : rig.Room.RimsOf(0).Shown() != 0 ? "rim " + rig.Room.RimsOf(0).Shown()
+            : Look.RimIndex != 0 ? "rim " + Look.RimIndex
             : "";
         Assert.Equal(expected, wears);
         if (expected == "colour") Assert.Equal(new Color(0.2f, 0.4f, 0.6f), Paint.Color);

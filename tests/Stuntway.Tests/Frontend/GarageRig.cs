@@ -12,7 +12,7 @@ public sealed class GarageRig : IDisposable
 {
     public GarageRig(bool ownTrack = true)
     {
-        CarMaterials.Reset();
+        CarChoices.Reset();
         Game = new GameplayRig(ownTrack);
     }
 
@@ -39,7 +39,7 @@ public sealed class GarageRig : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        CarMaterials.Reset();
+        CarChoices.Reset();
         Showroom.instance = null;
         DataStorage.ResetSharedState();
     }

@@ -140,7 +140,7 @@ public sealed class PlayerProfileTests
         {
             case PictureCase.Png: File.WriteAllBytes(path, Encode(64, 48, false)); break;
             case PictureCase.Jpeg: File.WriteAllBytes(path, Encode(64, 48, true)); break;
-            case PictureCase.OverMaxSide: File.WriteAllBytes(path, Encode(PictureFile.MaxSide + 1, 2, false)); break;
+            case PictureCase.OverMaxSide: File.WriteAllBytes(path, Encode(PictureDecoder.MaxSide + 1, 2, false)); break;
             case PictureCase.OverEightMegabytes:
                 var big = new byte[PictureFile.MaxBytes + 1];
                 Encode(8, 8, false).CopyTo(big, 0);
@@ -160,9 +160,9 @@ public sealed class PlayerProfileTests
     [InlineData(PictureCase.Png, null)]
     [InlineData(PictureCase.Jpeg, null)]
     [InlineData(PictureCase.OverEightMegabytes, "the file is over 8 MB")]
-    [InlineData(PictureCase.OverMaxSide, "the picture is over 4096 pixels a side")]
-    [InlineData(PictureCase.NotAnImage, "it is not a PNG or JPEG picture")]
-    [InlineData(PictureCase.Damaged, "the picture does not decode")]
+    [InlineData(PictureCase.OverMaxSide, "at most 4096 a side is allowed")]
+    [InlineData(PictureCase.NotAnImage, "not a PNG or JPEG picture")]
+    [InlineData(PictureCase.Damaged, "the picture is damaged or cut short")]
     [InlineData(PictureCase.Missing, "there is no such file")]
     public void A_picture_file_is_used_only_within_the_limits(PictureCase kind, string refusal)
     {

@@ -22,7 +22,7 @@ public static class MenuPlaceholderScene
         var canvas = UiBuilder.Canvas("MenuCanvas");
         ShowroomBuilder.Build(canvas.Transform, Play);
         UiBuilder.Label(canvas.Transform, "NextLevelText", "Challenge level " + (NextLevel() + 1).ToString(CultureInfo.InvariantCulture),
-            UiPlace.Top(215, 800, 60), UiTheme.BodySize, TextAlign.Center, UiTheme.TextDim);
+            UiPlace.Bottom(170, 800, 50), UiTheme.BodySize, TextAlign.Center, UiTheme.TextDim);
         var quit = UiBuilder.Button(canvas.Transform, "QuitButton", "QUIT", () => Engine.Current.Quit(), UiPlace.TopRight(40, 200, 200, 80), UiTheme.PanelLight);
         UiBuilder.BindKeys(quit, new[] { Key.Escape });
     }

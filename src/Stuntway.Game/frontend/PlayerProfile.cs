@@ -20,6 +20,8 @@ public sealed class PlayerProfile : Component
     public const int NameLimit = 50;
 
     public SceneObject userProfilePopup;
+    /// <summary>The garage panel and its top bar: hidden while the popup is open, so no key reaches them.</summary>
+    public SceneObject garagePanel;
     public Text playerName, topBarName;
     public TextInput nameField;
     public OnScreenKeyboard keyboard;
@@ -56,6 +58,7 @@ public sealed class PlayerProfile : Component
 
     public void ShowUserProfile()
     {
+        garagePanel?.SetActive(false);
         userProfilePopup.SetActive(true);
         if (nameField != null) nameField.Text = Prefs.GetString(PrefKeys.PlayerName);
     }
@@ -66,6 +69,7 @@ public sealed class PlayerProfile : Component
         keyboard?.Close();
         nameField?.EndEdit();
         userProfilePopup.SetActive(false);
+        garagePanel?.SetActive(true);
     }
 
     // ---- the name -------------------------------------------------------------------------------------------

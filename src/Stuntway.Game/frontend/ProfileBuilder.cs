@@ -24,7 +24,11 @@ public static class ProfileBuilder
         var box = UiBuilder.Panel(popup.Transform, "ProfilePanel", UiPlace.Center(1500, 900)).Transform;
         UiBuilder.Label(box, "Title", "PROFILE", UiPlace.Top(30, 900, 90), UiTheme.TitleSize * 0.8f, TextAlign.Center, UiTheme.Accent);
 
-        var profile = canvas.SceneObject.AddComponent<PlayerProfile>(p => p.userProfilePopup = popup);
+        var profile = canvas.SceneObject.AddComponent<PlayerProfile>(p =>
+        {
+            p.userProfilePopup = popup;
+            p.garagePanel = topBar.SceneObject;
+        });
 
         // Picture column: the picture, its arrows, a path to a picture file of one's own.
         var picture = UiBuilder.Rect(box, "PictureColumn", UiPlace.TopLeft(60, 150, 460, 560)).Transform;
@@ -44,7 +48,7 @@ public static class ProfileBuilder
         UiBuilder.Label(right, "NameCaption", "YOUR NAME", UiPlace.TopLeft(0, 0, 500, 40), UiTheme.SmallSize, TextAlign.Left, UiTheme.TextDim);
         profile.nameField = UiBuilder.TextField(right, "PlayerNameField", "", PlayerProfile.Placeholder, PlayerProfile.NameLimit, profile.SetName, UiPlace.TopLeft(0, 45, 580, 90));
         var keyboardButton = UiBuilder.Button(right, "KeyboardButton", "KEYBOARD", profile.openKeyBoard, UiPlace.TopRight(0, 45, 250, 90), UiTheme.PanelLight);
-        UiBuilder.BindKeys(keyboardButton, null, GamepadButton.North);
+        UiBuilder.BindKeys(keyboardButton, null, GamepadButton.West);
         profile.playerName = UiBuilder.Label(right, "PlayerNameText", PlayerProfile.NoName, UiPlace.TopLeft(0, 145, 700, 50), UiTheme.BodySize, TextAlign.Left);
         profile.countryBadge = UiBuilder.Image(right, "CountryBadge", UiPlace.TopRight(0, 140, 90, 60), Color.White, null, 6);
         profile.countryBadge.RaycastTarget = false;

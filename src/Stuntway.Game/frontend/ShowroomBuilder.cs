@@ -155,7 +155,9 @@ public static class ShowroomBuilder
         var playButton = UiBuilder.Button(actions, "PlayButton", "DRIVE", s.PlayDisplayed, UiPlace.Center(UiTheme.ButtonWidth, UiTheme.ButtonHeight, 220));
         UiBuilder.BindKeys(playButton, new[] { Key.Enter }, GamepadButton.South);
         s.playBtn = playButton.SceneObject;
-        s.customizationBtn = UiBuilder.Button(actions, "CustomizeButton", "CUSTOMISE", null, UiPlace.Center(UiTheme.ButtonWidth, UiTheme.ButtonHeight, -220), UiTheme.PanelLight).SceneObject;
+        var customise = UiBuilder.Button(actions, "CustomizeButton", "CUSTOMISE", null, UiPlace.Center(UiTheme.ButtonWidth, UiTheme.ButtonHeight, -220), UiTheme.PanelLight);
+        UiBuilder.BindKeys(customise, new[] { Key.C }, GamepadButton.North);
+        s.customizationBtn = customise.SceneObject;
         var buy = UiBuilder.Button(actions, "BuyButton", "BUY", s.Buy, UiPlace.Center(UiTheme.ButtonWidth, UiTheme.ButtonHeight, 220));
         UiBuilder.BindKeys(buy, new[] { Key.Enter }, GamepadButton.South);
         s.buyBtn = buy.SceneObject;

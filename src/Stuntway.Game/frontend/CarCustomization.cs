@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Stuntway.Game.Content;
+using Stuntway.Game.Presentation;
 using Stuntway.Game.Progress;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
@@ -32,14 +33,14 @@ public sealed class CarCustomization : Component
     public Text heading;
     public AudioSource selectionSound, clickSound, customizationDoneSound;
     public ParticleEmitter customizationDoneParticles;
-    /// <summary>The showroom camera moves in close while the panel is open.</summary>
-    public Transform cameraTransform;
-    public Vector3 closeCameraPosition = new(-3.4f, 1.35f, -4.2f), lookAt = new(0f, 0.45f, 0f);
+    /// <summary>The showroom's orbit camera: it moves in close while the panel is open.</summary>
+    public VehicleCameraController orbit;
+    public float closeDistance = 7f, closePitch = 24f;
     /// <summary>The first colour item shows the displayed car's own colour.</summary>
     public Image factoryColourItem;
 
     public const float ListY = 0f, ListAsideX = -185f;
-    private Vector3 _farCameraPosition;
+    private float _farDistance, _farPitch;
     private ScrollList _open;
 
     public bool IsOpen => UICustomization.ActiveSelf;
@@ -81,20 +82,23 @@ public sealed class CarCustomization : Component
         if (factoryColourItem != null) factoryColourItem.Color = CarFile.BodyColour;
         if (heading != null) heading.Value = "CUSTOMIZATION";
         UIPanel.SetActive(false);
-        if (cameraTransform != null)
+        // The turntable holds still while the car is worked on.
+        if (showroom.automovingObject != null) showroom.automovingObject.Enabled = false;
+        if (orbit != null)
         {
-            _farCameraPosition = cameraTransform.Position;
-            Tween.Kill(cameraTransform);
-            Tween.Value(0f, 1f, 1f, t => PlaceCamera(_farCameraPosition, closeCameraPosition, t)).SetEase(Ease.InOutQuad);
+            _farDistance = orbit.orbitSettings.distance;
+            _farPitch = orbit.m_orbitY;
+            MoveCamera(_farDistance, _farPitch, closeDistance, closePitch);
         }
         StartRoutine(showCustomizationElements());
     }
 
-    private void PlaceCamera(Vector3 from, Vector3 to, float t)
-    {
-        cameraTransform.Position = Vector3.Lerp(from, to, t);
-        cameraTransform.LookAt(lookAt);
-    }
+    private void MoveCamera(float fromDistance, float fromPitch, float toDistance, float toPitch) =>
+        Tween.Value(0f, 1f, 1f, t =>
+        {
+            orbit.orbitSettings.distance = MathUtil.Lerp(fromDistance, toDistance, t);
+            orbit.m_orbitY = MathUtil.Lerp(fromPitch, toPitch, t);
+        }).SetEase(Ease.InOutQuad);
 
     public IEnumerator showCustomizationElements()
     {
@@ -224,11 +228,7 @@ public sealed class CarCustomization : Component
         if (heading != null) heading.Value = "GARAGE";
         foreach (var tab in customizationBtns) tab.Transform.LocalScale = Vector3.Zero;
         UICustomization.SetActive(false);
-        if (cameraTransform != null)
-        {
-            var from = cameraTransform.Position;
-            Tween.Value(0f, 1f, 1f, t => PlaceCamera(from, _farCameraPosition, t)).SetEase(Ease.InOutQuad);
-        }
+        if (orbit != null) MoveCamera(orbit.orbitSettings.distance, orbit.m_orbitY, _farDistance, _farPitch);
         StartRoutine(showUIElements());
     }
 
@@ -236,6 +236,7 @@ public sealed class CarCustomization : Component
     {
         yield return Wait.Seconds(1f);
         UIPanel.SetActive(true);
+        showroom.FirstCarRotate();
         customizationDoneSound?.Play();
         customizationDoneParticles?.Play();
         defaultBtnPress = false;

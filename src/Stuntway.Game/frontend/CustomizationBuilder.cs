@@ -25,21 +25,19 @@ public static class CustomizationBuilder
         new(0.95f, 0.35f, 0.7f), new(0.96f, 0.96f, 0.96f), new(0.45f, 0.47f, 0.5f), new(0.09f, 0.09f, 0.1f),
     };
 
-    public static CarCustomization Build(Transform ui, Showroom room, SceneObject showroomPanel)
+    /// <summary>Fills the menu's customisation panel; the controller lives on the menu's own object, which stays active.</summary>
+    public static CarCustomization Build(RirUvazSelection menu, Showroom room)
     {
-        // The controller lives on an object that stays active, so its routines run while the panel is hidden.
-        var holder = UiBuilder.Rect(ui, "Customization", UiPlace.Fill()).SceneObject;
-        var panel = UiBuilder.Rect(holder.Transform, "UICustomization", UiPlace.Fill()).Transform;
-        var heading = UiBuilder.Label(panel, "CustomizationHeading", "CUSTOMIZATION", UiPlace.Top(40, 900, 110), UiTheme.TitleSize, TextAlign.Center, UiTheme.Accent);
+        var panel = menu.UICustomization.Transform;
         var box = UiBuilder.Panel(panel, "CarouselPanel", UiPlace.Bottom(30, 1560, 330)).Transform;
 
-        var custom = holder.AddComponent<CarCustomization>(c =>
+        var custom = menu.SceneObject.AddComponent<CarCustomization>(c =>
         {
             c.showroom = room;
-            c.UICustomization = panel.SceneObject;
-            c.UIPanel = showroomPanel;
-            c.heading = heading;
-            c.cameraTransform = room.showroomCamera?.Transform;
+            c.UICustomization = menu.UICustomization;
+            c.UIPanel = menu.UIPanel;
+            c.heading = menu.textHeading;
+            c.orbit = menu.cameraController;
             c.selectionSound = ShowroomBuilder.Sound(panel.SceneObject, "SelectionSound");
             c.clickSound = ShowroomBuilder.Sound(panel.SceneObject, "ClickSound");
             c.customizationDoneSound = room.customizationDoneSound;
@@ -95,8 +93,10 @@ public static class CustomizationBuilder
         var done = UiBuilder.Button(panel, "CustomizationDoneButton", "DONE", custom.customizationDoneFun, UiPlace.BottomRight(60, 380, 300, 110));
         UiBuilder.BindKeys(done, new[] { Key.Enter }, GamepadButton.South);
         var reset = UiBuilder.Button(panel, "CustomizationResetButton", "RESET", custom.SetDefaultCustomization, UiPlace.BottomLeft(60, 380, 300, 110), UiTheme.PanelLight);
-        UiBuilder.BindKeys(reset, new[] { Key.Backspace, Key.Escape }, GamepadButton.West);
-        panel.SceneObject.SetActive(false);
+        UiBuilder.BindKeys(reset, new[] { Key.Backspace }, GamepadButton.West);
+        menu.UICustomization.SetActive(false);
+        room.customization = custom;
+        room.customizationBtn.GetComponent<Button>().OnClick.AddListener(custom.CustomizationBtn);
         return custom;
     }
 

@@ -10,8 +10,8 @@ namespace Stuntway.Game.Frontend;
 /// <summary>
 /// The player's profile popup: a name typed on the keyboard (or the on-screen keyboard, for pads), a country
 /// flag, a built-in picture or one read from a PNG or JPEG file, and the privacy-policy acceptance. Name, flag
-/// and picture are stored and shown on the popup and on the garage's top bar. The popup opens by itself on the
-/// very first menu start. The name is the player's own: the log says that a name was set, never which.
+/// and picture are stored and shown on the popup and on the menu's top bar. The menu opens the popup (by itself
+/// on the very first start). The name is the player's own: the log says that a name was set, never which.
 /// </summary>
 public sealed class PlayerProfile : Component
 {
@@ -20,8 +20,7 @@ public sealed class PlayerProfile : Component
     public const int NameLimit = 50;
 
     public SceneObject userProfilePopup;
-    /// <summary>The garage panel and its top bar: hidden while the popup is open, so no key reaches them.</summary>
-    public SceneObject garagePanel;
+    public RirUvazSelection menu;
     public Text playerName, topBarName;
     public TextInput nameField;
     public OnScreenKeyboard keyboard;
@@ -39,7 +38,7 @@ public sealed class PlayerProfile : Component
     public SceneObject tick;
     public string privacyPolicyUrl = GameLinks.PrivacyPolicy;
 
-    public bool IsOpen => userProfilePopup.ActiveSelf;
+    public bool IsOpen => userProfilePopup.ActiveInHierarchy;
 
     protected override void Start()
     {
@@ -49,17 +48,12 @@ public sealed class PlayerProfile : Component
         SetBadges(flag);
         pic_Index = StoredPicture();
         SetPicture(pic_Index);
-        if (!Prefs.HasKey(PrefKeys.IsGameOpenFirstTime))
-        {
-            Prefs.SetInt(PrefKeys.IsGameOpenFirstTime, 1);
-            ShowUserProfile();
-        }
+        if (nameField != null) nameField.Text = Prefs.GetString(PrefKeys.PlayerName);
     }
 
-    public void ShowUserProfile()
+    /// <summary>The popup has opened: the name field shows the stored name.</summary>
+    public void Opened()
     {
-        garagePanel?.SetActive(false);
-        userProfilePopup.SetActive(true);
         if (nameField != null) nameField.Text = Prefs.GetString(PrefKeys.PlayerName);
     }
 
@@ -68,8 +62,8 @@ public sealed class PlayerProfile : Component
     {
         keyboard?.Close();
         nameField?.EndEdit();
-        userProfilePopup.SetActive(false);
-        garagePanel?.SetActive(true);
+        if (menu != null) menu.SetActiveFalsePanel(userProfilePopup);
+        else userProfilePopup.SetActive(false);
     }
 
     // ---- the name -------------------------------------------------------------------------------------------

@@ -12,22 +12,19 @@ namespace Stuntway.Game.Frontend;
 /// </summary>
 public static class ProfileBuilder
 {
-    public const int SortOrder = 30;
     private const int FlagColumns = 7;
 
-    public static PlayerProfile Build(Transform topBar)
+    /// <summary>Fills the menu's profile popup (an overlay canvas with its backdrop) and the top bar's profile button.</summary>
+    public static PlayerProfile Build(RirUvazSelection menu, Button profileButton)
     {
-        var canvas = UiBuilder.Canvas("ProfileCanvas", SortOrder);
-        canvas.Navigable = true;
-        var popup = UiBuilder.Rect(canvas.Transform, "UserProfilePopup", UiPlace.Fill()).SceneObject;
-        UiBuilder.Backdrop(popup.Transform, "Backdrop");
+        var popup = menu.userProfilePopup;
         var box = UiBuilder.Panel(popup.Transform, "ProfilePanel", UiPlace.Center(1500, 900)).Transform;
         UiBuilder.Label(box, "Title", "PROFILE", UiPlace.Top(30, 900, 90), UiTheme.TitleSize * 0.8f, TextAlign.Center, UiTheme.Accent);
 
-        var profile = canvas.SceneObject.AddComponent<PlayerProfile>(p =>
+        var profile = menu.SceneObject.AddComponent<PlayerProfile>(p =>
         {
             p.userProfilePopup = popup;
-            p.garagePanel = topBar.SceneObject;
+            p.menu = menu;
         });
 
         // Picture column: the picture, its arrows, a path to a picture file of one's own.
@@ -79,18 +76,17 @@ public static class ProfileBuilder
         toggle.OnClick.AddListener(() => profile.AcceptToggleBtn(profile.tick));
         UiBuilder.Label(privacy, "AcceptText", "I accept the privacy policy", UiPlace.Left(110, 520, 90), UiTheme.BodySize, TextAlign.Left);
         UiBuilder.Button(privacy, "PrivacyPolicyButton", "PRIVACY POLICY", profile.PrivacyPolicyLink, UiPlace.Center(340, 90, 60), UiTheme.PanelLight);
-        profile.acceptBtn = UiBuilder.Button(privacy, "AcceptButton", "ACCEPT", profile.CloseUserProfile, UiPlace.Right(0, 300, 100));
+        profile.acceptBtn = UiBuilder.Button(privacy, MenuOverlays.ProfileCloseName, "ACCEPT", profile.CloseUserProfile, UiPlace.Right(0, 300, 100));
         profile.acceptBtn.Interactable = false;
-        popup.SetActive(false);
 
-        // The top bar's badge: picture, flag and name; it opens the popup.
-        var badge = UiBuilder.Button(topBar, "ProfileButton", "", profile.ShowUserProfile, UiPlace.TopLeft(40, 110, 520, 110), UiTheme.Panel);
-        badge.Caption.Value = "";
-        profile.userImage_2 = UiBuilder.Image(badge.Transform, "UserImage2", UiPlace.Left(10, 90, 90), Color.White, null, 45);
+        // The top bar's profile button becomes the badge: picture, flag and name.
+        profileButton.Caption.Value = "";
+        var badge = profileButton.Transform;
+        profile.userImage_2 = UiBuilder.Image(badge, "UserImage2", UiPlace.Left(6, 74, 74), Color.White, null, 37);
         profile.userImage_2.RaycastTarget = false;
-        profile.countryBadge_2 = UiBuilder.Image(badge.Transform, "CountryBadge2", UiPlace.Left(115, 66, 44, 18), Color.White, null, 4);
+        profile.countryBadge_2 = UiBuilder.Image(badge, "CountryBadge2", UiPlace.Left(86, 48, 32, 18), Color.White, null, 3);
         profile.countryBadge_2.RaycastTarget = false;
-        profile.topBarName = UiBuilder.Label(badge.Transform, "TopBarName", PlayerProfile.NoName, UiPlace.Left(115, 390, 50, -22), UiTheme.SmallSize, TextAlign.Left);
+        profile.topBarName = UiBuilder.Label(badge, "TopBarName", PlayerProfile.NoName, UiPlace.Left(86, 128, 36, -18), UiTheme.SmallSize * 0.8f, TextAlign.Left);
         profile.topBarName.RaycastTarget = false;
         return profile;
     }

@@ -33,7 +33,8 @@ public sealed class Showroom : Component
     public List<CarLook> CarTyres = new();
     /// <summary>Arrival spin: start rate (degrees a second), decrease per frame, rate at which the spin-down ends.</summary>
     public float carDisplayingSpeed = 900f, decreasingSpeed = 18f, carRotatingSpeed = 30f;
-    public Spinner automovingObject;
+    /// <summary>The turntable's spin: the displayed car turns with it.</summary>
+    public TurntableSpin automovingObject;
 
     public Image speed, Power, chargeCap;
     public Button leftBtn, rightfBtn;
@@ -41,7 +42,7 @@ public sealed class Showroom : Component
     /// <summary>The lock overlay (padlock and caption).</summary>
     public SceneObject lockImage;
     public RectTransform lockDialog, warningDialog;
-    public Text locCarText, TotalCashText, carNameText;
+    public Text locCarText, carNameText;
     public ParticleEmitter carComingParticles, carBuyParticles;
     public AudioSource laserSound, customizationDoneSound;
     /// <summary>Nudged in place of a vibration when the cash does not cover the price.</summary>
@@ -83,7 +84,6 @@ public sealed class Showroom : Component
 
     protected override void Start()
     {
-        ShowCash();
         StartRoutine(showNextCar(rirUvazIndex, null));
         Invoke(nameof(FirstCarRotate), 1f);
     }
@@ -99,7 +99,6 @@ public sealed class Showroom : Component
         if (rirUvaz[k] != null) return rirUvaz[k];
         var car = buildCar(k);
         car.Transform.SetParent(carHolder, false);
-        car.AddComponent<Spinner>(s => s.Enabled = false);
         car.SetActive(false);
         CarChoices.ApplyTo(car);
         rirUvaz[k] = car;
@@ -153,9 +152,12 @@ public sealed class Showroom : Component
         CarTyres[k].ShowRim(Prefs.GetInt(car.Name + PrefKeys.TyreIndexSuffix));
         Prefs.SetInt(PrefKeys.CarDisplayIndex, k);
 
+        // Each car arrives facing the same way: the turntable starts from rest.
+        carHolder.LocalRotation = Quaternion.Identity;
+        car.Transform.LocalPosition = Vector3.Zero;
         car.Transform.LocalRotation = MathUtil.FromEuler(ArrivalRotation);
         car.SetActive(true);
-        var spin = car.GetComponent<Spinner>();
+        var spin = automovingObject;
         spin.Enabled = false;
         if (!(k < isCarAnimated.Count && isCarAnimated[k]))
         {
@@ -165,13 +167,12 @@ public sealed class Showroom : Component
         if (laserSound != null && !laserSound.IsPlaying) laserSound.Play();
 
         spin.Enabled = true;
-        automovingObject = spin;
-        spin.Rate = new Vector3(0, carDisplayingSpeed, 0);
+        spin.DegreesPerSecond = carDisplayingSpeed;
         carComingParticles?.Play();
         if (CameraSwiper.instance != null) CameraSwiper.instance.playerCar = car;
         for (float s = carDisplayingSpeed; s >= carRotatingSpeed; s -= decreasingSpeed)
         {
-            spin.Rate = new Vector3(0, s, 0);
+            spin.DegreesPerSecond = s;
             yield return Wait.Frame;
         }
         yield return Wait.Seconds(0.15f);
@@ -182,8 +183,19 @@ public sealed class Showroom : Component
 
     public void FirstCarRotate()
     {
-        var spin = Displayed?.GetComponent<Spinner>();
-        if (spin != null) spin.Enabled = true;
+        if (automovingObject != null) automovingObject.Enabled = true;
+    }
+
+    /// <summary>Back in the garage from another screen: the displayed car's owned or locked display again, and its turn after a second.</summary>
+    public void EnterGarage()
+    {
+        if (automovingObject != null) automovingObject.Enabled = false;
+        if (!_arriving)
+        {
+            if (IsOwned(rirUvazIndex)) OwnedCarDisplay();
+            else LockedCarDisplay(rirUvazIndex);
+        }
+        Invoke(nameof(FirstCarRotate), 1f);
     }
 
     private void OwnedCarDisplay()
@@ -252,7 +264,6 @@ public sealed class Showroom : Component
         DataStorage.current_vehicle = k;
         DataStorage.CurrentVehicle = k;
         Prefs.Save();
-        TotalCashText.Value = DataStorage.Cash().ToString(CultureInfo.InvariantCulture) + "$";
         OwnedCarDisplay();
         carBuyParticles?.Play();
         customizationDoneSound?.Play();
@@ -264,19 +275,6 @@ public sealed class Showroom : Component
     {
         CarTrial.Begin(rirUvazIndex);
         play?.Invoke();
-    }
-
-    /// <summary>The drive button: the displayed car, when it is the player's, goes on to the race.</summary>
-    public void PlayDisplayed()
-    {
-        if (!IsOwned(rirUvazIndex)) return;
-        DataStorage.current_vehicle = rirUvazIndex;
-        play?.Invoke();
-    }
-
-    public void ShowCash()
-    {
-        if (TotalCashText != null) TotalCashText.Value = "$" + DataStorage.Cash().ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>A short shake of the showroom camera: the desktop's stand-in for the phone's buzz.</summary>

@@ -15,28 +15,24 @@ using Stuntway.Platform.UI;
 namespace Stuntway.Game.Frontend;
 
 /// <summary>
-/// Builds the showroom: the turntable stage with its camera and light, and the garage's showroom panel
-/// (browse arrows, car name, performance bars, price and warning dialogs, drive, buy, try and customise).
+/// Builds the showroom on the menu's turntable and its widgets in the garage panel: browse arrows,
+/// performance bars, price and warning dialogs, buy, try and customise.
 /// </summary>
 public static class ShowroomBuilder
 {
-    public const string StageName = "Showroom";
-    public static readonly Vector3 CameraPosition = new(0f, 1.9f, -7.2f), LookAt = new(0f, 0.55f, 0f);
-
-    /// <summary>The stage and the panel under <paramref name="ui"/>; <paramref name="play"/> continues with the displayed car.</summary>
-    public static Showroom Build(Transform ui, Action play)
+    /// <summary>The showroom on the menu's stage, its panel in the garage; PLAY (and a paid trial) go on to the mode selection.</summary>
+    public static Showroom Build(RirUvazSelection menu)
     {
-        var stage = new SceneObject(StageName);
-        var camera = BuildStage(stage);
+        var stage = menu.showroom;
+        var garage = menu.garage;
         var catalog = CarCatalog.Shared;
-
-        var panel = UiBuilder.Rect(ui, "ShowroomPanel", UiPlace.Fill()).Transform;
-        Showroom room = null;
-        room = stage.AddComponent<Showroom>(s =>
+        var panel = garage.ShowroomControls;
+        var room = stage.SceneObject.AddComponent<Showroom>(s =>
         {
-            s.carHolder = stage.Transform.Find("Turntable");
-            s.showroomCamera = camera;
-            s.play = play;
+            s.carHolder = stage.carSpot;
+            s.automovingObject = stage.Spin;
+            s.showroomCamera = menu.cameraController.GetComponent<Camera>();
+            s.play = menu.NextBtnFun;
             s.buildCar = ShowroomCar;
             foreach (var car in catalog.Cars)
             {
@@ -44,16 +40,15 @@ public static class ShowroomBuilder
                 s.TrainSpec.Add(car.Spec.Value);
                 s.isCarAnimated.Add(false);
             }
-            s.laserSound = Sound(stage, "LaserSound");
-            s.customizationDoneSound = Sound(stage, "CustomizationDoneSound");
-            s.carComingParticles = Particles(stage, "CarComingParticles", new Color(0.4f, 0.8f, 1f, 0.9f));
-            s.carBuyParticles = Particles(stage, "CarBuyParticles", UiTheme.Accent);
-            BuildPanel(panel, s);
+            s.laserSound = Sound(stage.SceneObject, "LaserSound");
+            s.customizationDoneSound = menu.customizationDoneSound;
+            s.carComingParticles = Particles(stage.SceneObject, "CarComingParticles", new Color(0.4f, 0.8f, 1f, 0.9f));
+            s.carBuyParticles = menu.customizationDoneParticles;
+            s.carNameText = garage.CarNameText;
+            s.playBtn = garage.PlayButton.SceneObject;
+            BuildPanel(panel, garage.CustomizeSlot, s);
         });
-        stage.AddComponent<CameraSwiper>();
-        var custom = room.customization = CustomizationBuilder.Build(ui, room, panel.SceneObject);
-        room.customizationBtn.GetComponent<Button>().OnClick.AddListener(custom.CustomizationBtn);
-        ProfileBuilder.Build(panel);
+        stage.SceneObject.AddComponent<CameraSwiper>(c => c.automovingObject = stage.Spin);
         return room;
     }
 
@@ -70,45 +65,8 @@ public static class ShowroomBuilder
         return car;
     }
 
-    private static Camera BuildStage(SceneObject stage)
+    private static void BuildPanel(Transform panel, Transform customizeSlot, Showroom s)
     {
-        Engine.Current.Environment = new Platform.Rendering.Environment
-        {
-            SkyTop = new Color(0.05f, 0.07f, 0.13f),
-            SkyHorizon = new Color(0.2f, 0.24f, 0.36f),
-            FogColor = new Color(0.12f, 0.14f, 0.22f),
-            Ambient = new Color(0.5f, 0.52f, 0.6f),
-            FogStart = 18f,
-            FogEnd = 60f,
-        };
-        var sun = new SceneObject("ShowroomLight", stage.Transform);
-        sun.Transform.Rotation = MathUtil.FromEuler(48, 25, 0);
-        sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.97f, 0.92f); l.Intensity = 1.05f; });
-
-        var floor = new SceneObject("Floor", stage.Transform);
-        floor.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = MeshBuilder.Plane(80, 80, "showroom floor");
-            r.Material = new Material("showroom floor", new Color(0.1f, 0.12f, 0.18f));
-        });
-        var table = new SceneObject("Turntable", stage.Transform);
-        var disc = new MeshBuilder();
-        // A low drum with a light rim: the cylinder's axis turned upright.
-        disc.Cylinder(3.1f, 0.16f, 48, new Color(0.75f, 0.8f, 0.9f), new Color(0.24f, 0.27f, 0.36f), Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, -0.08f, 0));
-        var discObj = new SceneObject("Disc", stage.Transform);
-        discObj.AddComponent<MeshRenderer>(r => { r.Mesh = disc.ToMesh("turntable"); r.Material = new Material("turntable", Color.White); });
-        table.Transform.LocalPosition = Vector3.Zero;
-
-        var cameraObj = new SceneObject("ShowroomCamera", stage.Transform);
-        cameraObj.Transform.Position = CameraPosition;
-        cameraObj.Transform.LookAt(LookAt);
-        return cameraObj.AddComponent<Camera>(c => { c.FieldOfView = 42f; c.FarClip = 200f; });
-    }
-
-    private static void BuildPanel(Transform panel, Showroom s)
-    {
-        s.carNameText = UiBuilder.Label(panel, "CarNameText", "", UiPlace.Top(110, 900, 110), UiTheme.TitleSize, TextAlign.Center, UiTheme.Text);
-
         // Performance: three bars down the left side, each with its caption.
         var specs = UiBuilder.Panel(panel, "SpecPanel", UiPlace.Left(40, 440, 300, 130)).Transform;
         (string Name, string Caption)[] rows = { ("SpeedBar", "SPEED"), ("PowerBar", "POWER"), ("HandlingBar", "HANDLING") };
@@ -143,26 +101,22 @@ public static class ShowroomBuilder
         UiBuilder.Label(lockOverlay, "LockCaption", "LOCKED", UiPlace.Bottom(0, 300, 40), UiTheme.SmallSize, TextAlign.Center, UiTheme.Accent);
         s.lockImage = lockOverlay.SceneObject;
 
-        s.TotalCashText = UiBuilder.Label(panel, "TotalCashText", "", UiPlace.TopRight(40, 110, 360, 80), UiTheme.HeadingSize, TextAlign.Right, UiTheme.Good);
-
         // Browsing: the arrows at the sides, keys and pad shoulders press them.
         s.leftBtn = UiBuilder.Button(panel, "LeftCarButton", "<", () => s.leftCarsBtn(), UiPlace.Left(40, 130, 160, -130), UiTheme.PanelLight);
         s.rightfBtn = UiBuilder.Button(panel, "RightCarButton", ">", () => s.rightCarsBtn(), UiPlace.Right(40, 130, 160, -130), UiTheme.PanelLight);
         UiBuilder.BindKeys(s.leftBtn, new[] { Key.Left }, GamepadButton.LeftShoulder);
         UiBuilder.BindKeys(s.rightfBtn, new[] { Key.Right }, GamepadButton.RightShoulder);
 
-        var actions = UiBuilder.Rect(panel, "ShowroomActions", UiPlace.Bottom(40, 1200, UiTheme.ButtonHeight)).Transform;
-        var playButton = UiBuilder.Button(actions, "PlayButton", "DRIVE", s.PlayDisplayed, UiPlace.Center(UiTheme.ButtonWidth, UiTheme.ButtonHeight, 220));
-        UiBuilder.BindKeys(playButton, new[] { Key.Enter }, GamepadButton.South);
-        s.playBtn = playButton.SceneObject;
-        var customise = UiBuilder.Button(actions, "CustomizeButton", "CUSTOMISE", null, UiPlace.Center(UiTheme.ButtonWidth, UiTheme.ButtonHeight, -220), UiTheme.PanelLight);
+        // Buy and try take PLAY's place for a locked car; customise sits above PLAY for an owned one.
+        var actions = UiBuilder.Rect(panel, "ShowroomActions", UiPlace.BottomRight(UiTheme.Padding, 24, 720, UiTheme.ButtonHeight + 12)).Transform;
+        var customise = UiBuilder.Button(customizeSlot, "CustomizeButton", "CUSTOMISE", null, UiPlace.Fill(), UiTheme.PanelLight);
         UiBuilder.BindKeys(customise, new[] { Key.C }, GamepadButton.North);
         s.customizationBtn = customise.SceneObject;
-        var buy = UiBuilder.Button(actions, "BuyButton", "BUY", s.Buy, UiPlace.Center(UiTheme.ButtonWidth, UiTheme.ButtonHeight, 220));
+        var buy = UiBuilder.Button(actions, "BuyButton", "BUY", s.Buy, UiPlace.Right(0, UiTheme.ButtonWidth, UiTheme.ButtonHeight));
         UiBuilder.BindKeys(buy, new[] { Key.Enter }, GamepadButton.South);
         s.buyBtn = buy.SceneObject;
-        var trial = UiBuilder.Button(actions, "TrialButton", "VIDEO: TRY 1 RACE", null, UiPlace.Center(UiTheme.ButtonWidth + 80, UiTheme.ButtonHeight, -260), UiTheme.PanelLight);
-        var notice = UiBuilder.Label(panel, "NoVideo", "No video right now. Try again in a moment.", UiPlace.Bottom(170, 900, 50), UiTheme.SmallSize, TextAlign.Center, UiTheme.Danger).SceneObject;
+        var trial = UiBuilder.Button(actions, "TrialButton", "VIDEO: TRY 1 RACE", null, UiPlace.Left(0, UiTheme.ButtonWidth + 60, UiTheme.ButtonHeight), UiTheme.PanelLight);
+        var notice = UiBuilder.Label(panel, "NoVideo", "No video right now. Try again in a moment.", UiPlace.Bottom(260, 900, 50), UiTheme.SmallSize, TextAlign.Center, UiTheme.Danger).SceneObject;
         notice.SetActive(false);
         var video = trial.SceneObject.AddComponent<RewardedVideo>(v => v.NoVideo = notice);
         video.AfterRewardVideo.Add(s.UpdateVehicleAfterReward);

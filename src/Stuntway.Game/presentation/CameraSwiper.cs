@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Input;
-using Stuntway.Platform.Motion;
+using Stuntway.Game.Frontend;
 using Stuntway.Platform.UI;
 
 namespace Stuntway.Game.Presentation;
@@ -11,7 +11,8 @@ namespace Stuntway.Game.Presentation;
 /// Turns the showroom car under a drag: a press on the view (not on a button) pauses the turntable, and the
 /// distance the pointer has moved from where it went down turns the car, faster the further it is held away.
 /// Drags of <see cref="SWIPE_THRESHOLD"/> pixels or less do nothing, and the car never pitches. The right
-/// stick turns it too.
+/// mouse button drags (the left one orbits the menu camera), and the pad's triggers turn the car too (its
+/// sticks move the selection and the camera).
 /// </summary>
 public sealed class CameraSwiper : Component
 {
@@ -20,11 +21,13 @@ public sealed class CameraSwiper : Component
     public float SWIPE_THRESHOLD = 20f;
     public float rotationSpeed = 0.5f;
     public float dir = -1f;
-    /// <summary>Stick turning rate at full deflection, degrees a second.</summary>
+    /// <summary>Turning rate with a trigger fully in, degrees a second.</summary>
     public float stickDegreesPerSecond = 140f;
     public SceneObject playerCar;
     public Text speedText;
-    public Spinner automovingObject;
+    public TurntableSpin automovingObject;
+    /// <summary>The mouse button that drags the car.</summary>
+    public int dragButton = 1;
     public float rotX, rotY;
     public Vector3 origRot;
     public float deltaX, deltaY;
@@ -63,15 +66,15 @@ public sealed class CameraSwiper : Component
         var input = Engine.Current.Input;
         var ui = Engine.Current.Ui;
         var pointer = input.MousePosition;
-        var spin = automovingObject ?? playerCar.GetComponent<Spinner>();
-        if (input.GetMouseButtonDown(0) && !ui.IsPointerOverUi)
+        var spin = automovingObject;
+        if (input.GetMouseButtonDown(dragButton) && !ui.IsPointerOverUi)
         {
             _touching = true;
             _initTouch = pointer;
             if (spin != null) spin.Enabled = false;
             rotY = playerCar.Transform.LocalEulerAngles.Y;
         }
-        else if (_touching && input.GetMouseButton(0))
+        else if (_touching && input.GetMouseButton(dragButton))
         {
             deltaX = _initTouch.X - pointer.X;
             deltaY = _initTouch.Y - pointer.Y;
@@ -86,7 +89,7 @@ public sealed class CameraSwiper : Component
             if (spin != null) spin.Enabled = true;
         }
 
-        float stick = input.GetAxis(GamepadAxis.RightX);
+        float stick = input.GetAxis(GamepadAxis.RightTrigger) - input.GetAxis(GamepadAxis.LeftTrigger);
         if (!_touching && MathF.Abs(stick) > 0.2f)
         {
             rotY = playerCar.Transform.LocalEulerAngles.Y + stick * stickDegreesPerSecond * Time.DeltaTime;

@@ -46,7 +46,8 @@ public sealed class CarTrialTests
 
         Stuntway.Game.Gameplay.AutopilotDriver.Create();
         Assert.True(UiDriver.Click("TrialButton"));
-        Assert.True(rig.Game.RunUntil(() => rig.Game.ActiveScene == MainScript.GamePlayScene && rig.Game.Main?.Player != null, 20f), "the trial never reached game play");
+        Assert.True(rig.Game.RunUntil(() => rig.Menu.Heading == "MODE SELECTION", 20f), "the trial video never paid");
+        rig.PlayFromGarage(pressPlay: false);
         Assert.Equal(CarCatalog.Shared.Cars[3].Name, CarDriven(rig));
         DriveToTheEnd(rig);
         Assert.False(CarTrial.Active);

@@ -60,8 +60,7 @@ public sealed class CustomizationTests
         Assert.True(rig.Room.playBtn.ActiveInHierarchy);
         Assert.Equal(5, rig.Game.SavedInts()["Pebble" + PrefKeys.TyreIndexSuffix]);
 
-        Assert.True(UiDriver.Click("PlayButton"));
-        Assert.True(rig.Game.RunUntil(() => rig.Game.Main?.Player != null, 5f));
+        rig.PlayFromGarage();
         var wheels = rig.Game.Main.Player.Transform.FindDeep("FL");
         for (int i = 0; i < wheels.ChildCount; i++) Assert.Equal(i == 5, wheels.GetChild(i).SceneObject.ActiveSelf);
         // The paint and decal chosen are worn in game play too.

@@ -1,32 +1,27 @@
-using Stuntway.Game.Content;
 using Stuntway.Game.Frontend;
-using Stuntway.Game.Gameplay;
-using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
 using Stuntway.Tests.Gameplay;
 
 namespace Stuntway.Tests.Frontend;
 
-/// <summary>The real menu with its garage, headless, on the game-play rig (so races can follow).</summary>
+/// <summary>The menu rig with the garage's showroom: waits for a car to arrive, forgets the run's paint choices.</summary>
 public sealed class GarageRig : IDisposable
 {
     public GarageRig(bool ownTrack = true)
     {
         CarChoices.Reset();
-        Game = new GameplayRig(ownTrack);
+        Menu = new MenuRig(ownTrack);
     }
 
-    public GameplayRig Game { get; }
-    public Engine Engine => Game.T.Engine;
+    public MenuRig Menu { get; }
+    public GameplayRig Game => Menu.Game;
+    public Engine Engine => Menu.Engine;
     public Showroom Room => Showroom.instance;
 
-    /// <summary>Opens the menu and waits for the displayed car to arrive.</summary>
+    /// <summary>Opens the menu (past the first launch unless told) and waits for the displayed car to arrive.</summary>
     public void OpenMenu(bool firstLaunch = false)
     {
-        // Past the first launch the profile popup stays closed until asked for.
-        if (!firstLaunch) Stuntway.Platform.Prefs.Prefs.SetInt(PrefKeys.IsGameOpenFirstTime, 1);
-        Engine.Scenes.LoadNow(MainScript.MenuScene);
-        Game.T.Frames(2);
+        Menu.Open(firstLaunch);
         Settle();
     }
 
@@ -36,11 +31,20 @@ public sealed class GarageRig : IDisposable
         if (!Game.RunUntil(() => Room != null && !Room.Arriving, 5f)) throw new InvalidOperationException("the car never arrived");
     }
 
+    /// <summary>From the garage through mode, level and world to game play, on Challenge level 1.</summary>
+    public void PlayFromGarage(bool pressPlay = true)
+    {
+        if (pressPlay) Menu.Press(GarageScreen.PlayButtonName);
+        Menu.Press("ChallengeMode");
+        Menu.Press(LevelSelectionScreen.ButtonName(Stuntway.Game.Progress.GameMode.Challenge, 0));
+        Menu.Press("Environment0");
+        if (!Menu.ReachGamePlay() || !Game.RunUntil(() => Game.Main.Player != null, 5f)) throw new InvalidOperationException("game play never loaded");
+    }
+
     public void Dispose()
     {
-        Game.Dispose();
+        Menu.Dispose();
         CarChoices.Reset();
         Showroom.instance = null;
-        DataStorage.ResetSharedState();
     }
 }

@@ -40,10 +40,10 @@ public sealed class PlayerProfileTests
         Assert.Equal(name, Profile.playerName.Value);
         Assert.Equal(name, Profile.topBarName.Value);
 
-        Assert.False(UiDriver.IsReachable("AcceptButton"));
+        Assert.False(UiDriver.IsReachable(MenuOverlays.ProfileCloseName));
         Assert.True(UiDriver.Click("AcceptToggle"));
         rig.Game.T.Frames(1);
-        Assert.True(UiDriver.Click("AcceptButton"));
+        Assert.True(UiDriver.Click(MenuOverlays.ProfileCloseName));
         rig.Game.T.Frames(1);
         Assert.False(Profile.IsOpen);
         rig.Game.T.Engine.Shutdown();
@@ -67,7 +67,7 @@ public sealed class PlayerProfileTests
     {
         using var rig = new GarageRig();
         rig.OpenMenu();
-        Profile.ShowUserProfile();
+        rig.Menu.Menu.ShowUserProfile();
         Assert.True(UiDriver.Click("KeyboardButton"));
         rig.Game.T.Frames(1);
         Assert.Equal("", Profile.keyboard.Text);
@@ -94,7 +94,7 @@ public sealed class PlayerProfileTests
         using var rig = new GarageRig();
         rig.OpenMenu();
         var p = Profile;
-        p.ShowUserProfile();
+        rig.Menu.Menu.ShowUserProfile();
         Assert.True(CountryFlags.Count >= 24);
         Assert.True(UiDriver.Click("Flag1"));
         Assert.True(UiDriver.Click("Flag3"));
@@ -170,7 +170,7 @@ public sealed class PlayerProfileTests
         using var dir = new TempDir();
         rig.OpenMenu();
         var p = Profile;
-        p.ShowUserProfile();
+        rig.Menu.Menu.ShowUserProfile();
         var before = p.userImage_2.Texture;
         string path = Write(dir, kind);
 

@@ -48,7 +48,8 @@ public sealed class ShowroomTests
         Assert.Equal(0, buzzes);
         Assert.Equal(cashOverPrice, saved["Cash"]);
         Assert.Equal(1, saved["Bus " + car]);
-        Assert.Equal(cashOverPrice + "$", rig.Room.TotalCashText.Value);
+        rig.Game.T.Frames(1);
+        Assert.Equal("$" + cashOverPrice, rig.Menu.Menu.TotalCashText.Value);
         Assert.True(UiDriver.IsReachable("PlayButton") && UiDriver.IsReachable("CustomizeButton"));
         Assert.False(rig.Room.lockImage.ActiveSelf || rig.Room.buyBtn.ActiveSelf);
         Assert.Equal(car, DataStorage.current_vehicle);

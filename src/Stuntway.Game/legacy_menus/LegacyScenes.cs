@@ -24,8 +24,7 @@ public static class LegacyScenes
     public static void MainMenu()
     {
         var canvas = Backdrop("MainMenuCanvas", "STUNTWAY");
-        var script = new SceneObject("Script");
-        var menu = script.AddComponent<MainMenu>(m =>
+        var menu = Script().AddComponent<MainMenu>(m =>
         {
             m.notificationString = new List<notificationData>
             {
@@ -38,8 +37,8 @@ public static class LegacyScenes
         var panel = UiBuilder.Rect(canvas, "MainMenuPanal", UiPlace.Fill()).Transform;
         string[] labels = { "PLAY", "DAILY PRIZE", "SETTINGS", "MORE GAMES", "RATE US", "EXIT" };
         var reward = UiBuilder.Rect(canvas, "DailyReward", UiPlace.Fill()).Transform;
-        var dialog = Dialog(reward, "dailyRewardDialog", "DAILY PRIZE");
-        Action[] actions = { menu.PlayButton, () => menu.rewardBtnFun(dialog.SceneObject), menu.SettingsButton, menu.MoreappButton, menu.RateUs, menu.ExitButton };
+        var dialogScreen = Dialog(reward, "dailyRewardDialog", "DAILY PRIZE", out var dialog);
+        Action[] actions = { menu.PlayButton, () => menu.rewardBtnFun(dialogScreen), menu.SettingsButton, menu.MoreappButton, menu.RateUs, menu.ExitButton };
         for (int i = 0; i < labels.Length; i++)
         {
             var b = Click(UiBuilder.Button(panel, labels[i].Replace(" ", "", StringComparison.Ordinal) + "Button", labels[i], actions[i],
@@ -56,21 +55,21 @@ public static class LegacyScenes
         menu.rewardText = UiBuilder.Label(dialog, "RewardText", "One prize a day: cash, or a car every other day.", UiPlace.Center(900, 70, 0, -90), UiTheme.SmallSize);
         var close = Click(UiBuilder.Button(dialog, "dailyRewardCloseBtn", "CLOSE", () =>
         {
-            menu.closeDailyRewardPopUp(dialog.SceneObject);
+            menu.closeDailyRewardPopUp(dialogScreen);
             menu.isBonusBtnPress = false;
             panel.SceneObject.SetActive(true);
         }, UiPlace.Bottom(40, 300, 90), UiTheme.PanelLight));
         UiBuilder.BindKeys(close, new[] { Key.Escape });
-        menu.dailyRewardDialog = dialog.SceneObject;
+        menu.dailyRewardDialog = dialogScreen;
         menu.dailyRewardCloseBtn = close.SceneObject;
 
-        var welcome = Dialog(canvas, "afterRewardPopup", "WELCOME, DRIVER!");
+        var welcomeScreen = Dialog(canvas, "afterRewardPopup", "WELCOME, DRIVER!", out var welcome);
         UiBuilder.Label(welcome, "Text", "Here is $1000 to start your garage.", UiPlace.Center(900, 80, 0, 40));
-        var collect = Click(UiBuilder.Button(welcome, "CollectButton", "COLLECT", () => { menu.InitialCash(); menu.closeDailyRewardPopUp1(welcome.SceneObject); }, UiPlace.Bottom(50, 380, UiTheme.ButtonHeight)));
+        var collect = Click(UiBuilder.Button(welcome, "CollectButton", "COLLECT", () => { menu.InitialCash(); menu.closeDailyRewardPopUp1(welcomeScreen); }, UiPlace.Bottom(50, 380, UiTheme.ButtonHeight)));
         UiBuilder.BindKeys(collect, new[] { Key.Enter });
-        menu.afterRewardPopup = welcome.SceneObject;
+        menu.afterRewardPopup = welcomeScreen;
 
-        var settings = Dialog(canvas, "SettingsPanal", "CONTROLS");
+        var settingsScreen = Dialog(canvas, "SettingsPanal", "CONTROLS", out var settings);
         string[] schemes = { "BUTTONS", "WHEEL", "TILT" };
         for (int i = 0; i < schemes.Length; i++)
         {
@@ -78,19 +77,19 @@ public static class LegacyScenes
             menu.VehicleInput.Add(Click(UiBuilder.Button(settings, "Scheme" + schemes[i], schemes[i], () => menu.CarControl(scheme), UiPlace.Center(260, 100, (i - 1) * 290f, 20), UiTheme.PanelLight)));
         }
         BackButton(settings, "SettingsBack", menu.Cencle);
-        menu.SettingsPanal = settings.SceneObject;
+        menu.SettingsPanal = settingsScreen;
 
-        var exit = Dialog(canvas, "ExitPanal", "LEAVE STUNTWAY?");
+        var exitScreen = Dialog(canvas, "ExitPanal", "LEAVE STUNTWAY?", out var exit);
         menu.nativeBannerAd = UiBuilder.Label(exit, "nativeBannerAd", "See you on the track soon!", UiPlace.Center(900, 70, 0, 40), UiTheme.SmallSize, TextAlign.Center, UiTheme.TextDim).SceneObject;
         Click(UiBuilder.Button(exit, "QuitButton", "QUIT", menu.QuitGameButton, UiPlace.Bottom(50, 300, UiTheme.ButtonHeight, -170)));
         BackButton(exit, "StayButton", menu.Cencle, 170);
-        menu.ExitPanal = exit.SceneObject;
+        menu.ExitPanal = exitScreen;
     }
 
     public static void ModeSelection()
     {
         var canvas = Backdrop("ModeCanvas", "CHOOSE A MODE");
-        var mode = new SceneObject("Script").AddComponent<ModeSelection>();
+        var mode = Script().AddComponent<ModeSelection>();
         string[] names = { "STUNT RACES", "DRAG RACES" };
         mode.ModeButtons = new Button[2];
         mode.Glow = new SceneObject[2];
@@ -103,10 +102,10 @@ public static class LegacyScenes
         }
         var stairs = UiBuilder.Button(canvas, "StairsLock", "LOCKED\nFinish the stunt races", () => mode.LockButton(1), UiPlace.Center(560, 320, 320f, 20), UiTheme.Backdrop);
         mode.StairsLock = stairs.SceneObject;
-        var lockDialog = Dialog(canvas, "LockDialuge", "DRAG RACES ARE LOCKED");
+        var lockDialogScreen = Dialog(canvas, "LockDialuge", "DRAG RACES ARE LOCKED", out var lockDialog);
         UiBuilder.Label(lockDialog, "Text", "Finish all ten stunt races to open them.", UiPlace.Center(900, 80, 0, 40));
         BackButton(lockDialog, "LockOk", () => mode.LockButton(0));
-        mode.LockDialuge = lockDialog.SceneObject;
+        mode.LockDialuge = lockDialogScreen;
         BackButton(canvas, "BackButton", mode.BackButton, -300, 40);
         Click(UiBuilder.Button(canvas, "NextButton", "NEXT", mode.NextButton, UiPlace.Bottom(40, 300, UiTheme.ButtonHeight, 300)));
     }
@@ -114,7 +113,7 @@ public static class LegacyScenes
     public static void LevelSelection()
     {
         var canvas = Backdrop("LevelCanvas", "CHOOSE A LEVEL");
-        var select = new SceneObject("Script").AddComponent<LevelSelection>();
+        var select = Script().AddComponent<LevelSelection>();
         int levels = DataStorage.LevelsPerMode;
         select.levelsLock = new SceneObject[levels];
         select.SelectionGlow = new SceneObject[levels];
@@ -143,15 +142,15 @@ public static class LegacyScenes
                 select.stars[i] = stars.SceneObject;
             }
         }
-        var locked = Dialog(canvas, "LockedDialog", "LEVEL LOCKED");
+        var lockedScreen = Dialog(canvas, "LockedDialog", "LEVEL LOCKED", out var locked);
         UiBuilder.Label(locked, "Text", "Finish the level before it first.", UiPlace.Center(900, 80, 0, 40));
         BackButton(locked, "LockedOk", () => select.ControlsHandling("Cancel"));
-        var video = Dialog(canvas, "VideoDialog", "OPEN THE NEXT LEVEL?");
+        var videoScreen = Dialog(canvas, "VideoDialog", "OPEN THE NEXT LEVEL?", out var video);
         UiBuilder.Label(video, "Text", "Watch a video to open it now.", UiPlace.Center(900, 80, 0, 40));
         var watch = Click(UiBuilder.Button(video, "WatchButton", "WATCH VIDEO", null, UiPlace.Bottom(50, 380, UiTheme.ButtonHeight, -210)));
         PaidByVideo(watch, video, select.VideoComplete);
         BackButton(video, "VideoNo", () => select.ControlsHandling("Cancel"), 210);
-        select.dialogues = new[] { locked.SceneObject, video.SceneObject };
+        select.dialogues = new[] { lockedScreen, videoScreen };
         BackButton(canvas, "BackButton", () => select.ControlsHandling("Back"), -300, 40);
         select.play = Click(UiBuilder.Button(canvas, "PlayButton", "PLAY", () => select.LevelSelect(select.current_level), UiPlace.Bottom(40, 300, UiTheme.ButtonHeight, 300)));
     }
@@ -159,7 +158,7 @@ public static class LegacyScenes
     public static void EnvSelection()
     {
         var canvas = Backdrop("EnvCanvas", "CHOOSE A WORLD");
-        var env = new SceneObject("Script").AddComponent<EnvSelection>();
+        var env = Script().AddComponent<EnvSelection>();
         int n = EnvironmentRules.Count;
         env.Buttons = new Button[n];
         env.Glow = new SceneObject[n];
@@ -168,27 +167,27 @@ public static class LegacyScenes
         for (int i = 0; i < n; i++)
         {
             int id = i;
-            var card = Click(UiBuilder.Button(canvas, "World" + i, EnvironmentRules.Names[i], () => env.ButtonControl(id), UiPlace.Center(400, 300, (i - 1.5f) * 440f, 40), UiTheme.PanelLight));
+            var card = Click(UiBuilder.Button(canvas, "World" + i, EnvironmentRules.Names[i], () => env.ButtonControl(id), UiPlace.Center(400, 300, (i - 1.5f) * 460f, 40), UiTheme.PanelLight));
             env.Buttons[i] = card;
             env.myEnvironments.Add(card.SceneObject);
             env.Glow[i] = Glow(card.Transform);
             env.LockTextBar[i] = UiBuilder.Label(canvas, "LockText" + i, $"Finish {EnvironmentRules.Threshold(i)} Challenge levels",
-                UiPlace.Center(400, 60, (i - 1.5f) * 440f, -150), UiTheme.SmallSize, TextAlign.Center, UiTheme.Danger).SceneObject;
+                UiPlace.Center(400, 60, (i - 1.5f) * 460f, -150), UiTheme.SmallSize, TextAlign.Center, UiTheme.Danger).SceneObject;
             if (i > 0) env.lockImg[i - 1] = Marker(card.Transform, "NewWorld", "NEW!", UiTheme.Good);
         }
-        var unlock = Dialog(canvas, "UnlockDialog", "NEW WORLD UNLOCKED!");
+        var unlockScreen = Dialog(canvas, "UnlockDialog", "NEW WORLD UNLOCKED!", out var unlock);
         UiBuilder.Label(unlock, "Text", "A new world is open for your races.", UiPlace.Center(900, 80, 0, 40));
         BackButton(unlock, "UnlockOk", env.CloseUnlockDialog);
-        env.UnlockDialog = unlock.SceneObject;
+        env.UnlockDialog = unlockScreen;
         BackButton(canvas, "BackButton", env.BackButton, -300, 40);
         env.NextBtn = Click(UiBuilder.Button(canvas, "NextButton", "NEXT", env.NextButton, UiPlace.Bottom(40, 300, UiTheme.ButtonHeight, 300)));
     }
 
     public static void Garage()
     {
-        var stage = Sky(new Vector3(0f, 2.6f, -8.5f), new Vector3(0f, 0.9f, 0f));
+        var stage = Sky(new Vector3(5.2f, 2.6f, 6.8f), new Vector3(0f, 0.7f, 0f));
         var canvas = Canvas("GarageCanvas");
-        var bus = new SceneObject("Script").AddComponent<BusSelection>(b =>
+        var bus = Script().AddComponent<BusSelection>(b =>
         {
             var catalog = CarNames.Load();
             for (int i = 0; i < DataStorage.CarCount; i++)
@@ -205,15 +204,15 @@ public static class LegacyScenes
             b.Price = GaragePrices(b.myVehicles);
             b.TrainSpec = GarageSpecs(b.myVehicles);
         });
-        UiBuilder.Label(canvas, "Title", "GARAGE", UiPlace.Top(30, 900, 100), UiTheme.TitleSize * 0.8f, TextAlign.Center, UiTheme.Accent);
-        bus.Totalcash = UiBuilder.Label(canvas, "Totalcash", "", UiPlace.TopRight(40, 40, 400, 80), UiTheme.HeadingSize, TextAlign.Right, UiTheme.Good);
+        UiBuilder.Label(canvas, "Title", "GARAGE", UiPlace.Top(110, 900, 100), UiTheme.TitleSize * 0.8f, TextAlign.Center, UiTheme.Accent);
+        bus.Totalcash = UiBuilder.Label(canvas, "Totalcash", "", UiPlace.TopRight(40, 110, 400, 80), UiTheme.HeadingSize, TextAlign.Right, UiTheme.Good);
         var bars = UiBuilder.Panel(canvas, "Bars", UiPlace.Left(40, 520, 300, 60)).Transform;
         bus.speed = Bar(bars, "SPEED", 0);
         bus.Power = Bar(bars, "POWER", 1);
         bus.chargeCap = Bar(bars, "HANDLING", 2);
         var priceRow = UiBuilder.Rect(canvas, "PriceRow", UiPlace.Bottom(190, 500, 70)).Transform;
         bus.TrainPrice = UiBuilder.Label(priceRow, "TrainPrice", "", UiPlace.Fill(), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Accent);
-        bus.LockImg = UiBuilder.Label(canvas, "LockImg", "LOCKED", UiPlace.Top(150, 600, 80), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Danger).SceneObject;
+        bus.LockImg = UiBuilder.Label(canvas, "LockImg", "LOCKED", UiPlace.Top(230, 600, 80), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Danger).SceneObject;
         var buy = Click(UiBuilder.Button(canvas, "BuyButton", "BUY", bus.Buy, UiPlace.Bottom(60, 340, UiTheme.ButtonHeight)));
         UiBuilder.BindKeys(buy, new[] { Key.B });
         bus.BuyButton = buy.SceneObject;
@@ -230,7 +229,7 @@ public static class LegacyScenes
         bus.toastMsgText = UiBuilder.Label(canvas, "Toast", "Not enough cash!", UiPlace.Center(700, 90, 0, 160), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Danger).SceneObject;
         bus.toastMsgText.SetActive(false);
 
-        var upgrade = Dialog(canvas, "UpgradePanal", "UPGRADE");
+        var upgradeScreen = Dialog(canvas, "UpgradePanal", "UPGRADE", out var upgrade);
         var ask = UiBuilder.Rect(upgrade, "upgradebox", UiPlace.Fill()).Transform;
         bus.UpgradeText = UiBuilder.Label(ask, "UpgradeText", "", UiPlace.Center(900, 80, 0, 60));
         Click(UiBuilder.Button(ask, "UpgradeYes", "UPGRADE", bus.Upgrade, UiPlace.Bottom(50, 300, UiTheme.ButtonHeight, -170)));
@@ -240,14 +239,14 @@ public static class LegacyScenes
         bus.upgradebox = ask.SceneObject;
         bus.cashbox = cashbox.SceneObject;
         // Free cash is paid by a rewarded video, never by a tap alone.
-        var free1 = Click(UiBuilder.Button(canvas, "freecash1", "+$1000 VIDEO", null, UiPlace.TopLeft(40, 40, 340, 90), UiTheme.PanelLight));
+        var free1 = Click(UiBuilder.Button(canvas, "freecash1", "+$1000 VIDEO", null, UiPlace.TopLeft(40, 110, 340, 90), UiTheme.PanelLight));
         PaidByVideo(free1, canvas, bus.AddRewardCash);
         var free2 = Click(UiBuilder.Button(upgrade, "freecash2", "+$1000 VIDEO", null, UiPlace.Top(150, 340, 90), UiTheme.PanelLight));
         PaidByVideo(free2, upgrade, bus.AddRewardCash);
         bus.freecash1 = free1.SceneObject;
         bus.freecash2 = free2.SceneObject;
         BackButton(upgrade, "UpgradeNo", () => bus.UpgradePanalButton(false), 170);
-        bus.UpgradePanal = upgrade.SceneObject;
+        bus.UpgradePanal = upgradeScreen;
     }
 
     /// <summary>First launch: a moment's pause, then straight on to the stunt races.</summary>
@@ -291,8 +290,16 @@ public static class LegacyScenes
         Sky(new Vector3(0f, 40f, 0f), new Vector3(0f, 45f, 100f));
         var canvas = Canvas(name);
         UiBuilder.Image(canvas, "Shade", UiPlace.Fill(), UiTheme.Backdrop.WithAlpha(0.45f)).RaycastTarget = false;
-        UiBuilder.Label(canvas, "Title", title, UiPlace.Top(50, 1400, 120), UiTheme.TitleSize, TextAlign.Center, UiTheme.Accent);
+        UiBuilder.Label(canvas, "Title", title, UiPlace.Top(110, 1400, 120), UiTheme.TitleSize, TextAlign.Center, UiTheme.Accent);
         return canvas;
+    }
+
+    /// <summary>The scene's controller object; the screens have the top of the window, so no banner over them.</summary>
+    private static SceneObject Script()
+    {
+        var script = new SceneObject("Script");
+        script.AddComponent<showBanner>(b => b.isBanner = false);
+        return script;
     }
 
     private static Transform Canvas(string name)
@@ -316,14 +323,15 @@ public static class LegacyScenes
         return stage.carSpot;
     }
 
-    private static Transform Dialog(Transform parent, string name, string title)
+    /// <summary>A hidden modal dialog (returned: shown and hidden as a whole) with its panel in <paramref name="box"/>.</summary>
+    private static SceneObject Dialog(Transform parent, string name, string title, out Transform box)
     {
         var screen = UiBuilder.Rect(parent, name, UiPlace.Fill()).Transform;
         UiBuilder.Backdrop(screen, "Backdrop");
-        var box = UiBuilder.Panel(screen, "Panel", UiPlace.Center(1000, 520)).Transform;
+        box = UiBuilder.Panel(screen, "Panel", UiPlace.Center(1000, 520)).Transform;
         UiBuilder.Label(box, "Title", title, UiPlace.Top(40, 940, 100), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Accent);
         screen.SceneObject.SetActive(false);
-        return box;
+        return screen.SceneObject;
     }
 
     private static void BackButton(Transform parent, string name, Action back, float x = 0, float bottom = 50, UiPlace? place = null)

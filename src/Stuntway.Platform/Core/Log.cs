@@ -15,27 +15,48 @@ public static class Log
     /// <summary>Echo to the console; off in tests so their output stays readable.</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>
+    /// Starts a fresh log file at <paramref name="path"/>. Whatever stands there is removed first (last run's log,
+    /// or a link planted in its place: a link is never written through) and the file is made new, owner-only.
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseLocked();
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                File.Delete(path);
+                var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.ReadWrite };
+                if (!OperatingSystem.IsWindows()) options.UnixCreateMode = DataDirectory.OwnerOnlyFile;
+                _file = new StreamWriter(new FileStream(path, options)) { AutoFlush = true };
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine($"[warn] cannot open log file {path}: {e.Message}");
+                ToStderr($"[warn] cannot open log file {path}: {e.Message}");
             }
         }
     }
 
     public static void CloseFile()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; }
+        lock (Gate) CloseLocked();
+    }
+
+    /// <summary>A line straight to stderr; a console that is gone is no reason to stop.</summary>
+    internal static void ToStderr(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+        catch (IOException) { }
+        catch (ObjectDisposedException) { }
+    }
+
+    private static void CloseLocked()
+    {
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        _file = null;
     }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
@@ -51,12 +72,20 @@ public static class Log
         {
             Recent.Add(line);
             if (Recent.Count > RecentLimit) Recent.RemoveRange(0, Recent.Count - RecentLimit);
-            _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
+            try { _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}"); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // A full disk stops the log file, never the game.
+                CloseLocked();
+                ToStderr($"[warn] the log file stopped: {e.Message}");
+            }
         }
-        if (ToConsole)
+        if (!ToConsole) return;
+        if (level >= LogLevel.Warning) ToStderr(line);
+        else
         {
-            if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
-            else Console.WriteLine(line);
+            try { Console.WriteLine(line); }
+            catch (IOException) { }
         }
     }
 

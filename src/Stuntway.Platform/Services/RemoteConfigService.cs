@@ -101,21 +101,40 @@ public sealed class RemoteConfigService
         return TaskOutcome.Completed;
     }
 
+    /// <summary>
+    /// Reads one file of remote values into <paramref name="into"/>. A file that is not a JSON object adds nothing;
+    /// in an object, a damaged value (not a number, text with an unpaired surrogate, a key given twice) keeps its
+    /// default alone and every good value of the file still counts.
+    /// </summary>
     private static bool TryRead(string path, Dictionary<string, RemoteConfigValue> into)
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(SmallFile.ReadAllText(path, SmallFile.StoredFileLimit));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warn($"RemoteConfig::{path}: expected a JSON object of key to number; the defaults stay.");
                 return false;
             }
+            var read = new Dictionary<string, RemoteConfigValue>(StringComparer.Ordinal);
+            var twice = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (TryNumber(p.Value, out double value)) into[p.Name] = new RemoteConfigValue(Text(p.Value), value);
-                else Log.Warn($"RemoteConfig::{path}: \"{p.Name}\" must be a number, not {p.Value.GetRawText()}; its default stays.");
+                if (!TryName(p, out var name))
+                {
+                    Log.Warn($"RemoteConfig::{path}: a key with an unpaired surrogate is ignored.");
+                    continue;
+                }
+                if (read.ContainsKey(name) || twice.Contains(name))
+                {
+                    read.Remove(name);
+                    if (twice.Add(name)) Log.Warn($"RemoteConfig::{path}: \"{Printable.Of(name, 60)}\" is given twice; its default stays.");
+                    continue;
+                }
+                if (StrictJson.FaultOf(p.Value, "$") == null && TryNumber(p.Value, out double value)) read[name] = new RemoteConfigValue(Text(p.Value), value);
+                else Log.Warn($"RemoteConfig::{path}: \"{Printable.Of(name, 60)}\" must be a number, not {Printable.Of(p.Value.GetRawText(), 60)}; its default stays.");
             }
+            foreach (var (key, value) in read) into[key] = value;
             return true;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -123,6 +142,12 @@ public sealed class RemoteConfigService
             Log.Warn($"RemoteConfig::{path} could not be read ({e.Message}); the defaults stay.");
             return false;
         }
+    }
+
+    private static bool TryName(JsonProperty p, out string name)
+    {
+        try { name = p.Name; return true; }
+        catch (InvalidOperationException) { name = null; return false; }
     }
 
     private static bool TryNumber(JsonElement e, out double value)

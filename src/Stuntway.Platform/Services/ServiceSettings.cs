@@ -19,10 +19,10 @@ public sealed class ServiceSettings
         var settings = new ServiceSettings();
         if (dataDir == null) return settings;
         string path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return settings;
+        if (!File.Exists(path) && !Directory.Exists(path)) return settings;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = StrictJson.Parse(SmallFile.ReadAllText(path, SmallFile.StoredFileLimit));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warn($"{path}: expected a JSON object; the service settings stay at their defaults.");
@@ -31,15 +31,17 @@ public sealed class ServiceSettings
             if (doc.RootElement.TryGetProperty("ads", out var ads))
             {
                 if (ads.ValueKind == JsonValueKind.String && TryParseAdMode(ads.GetString(), out var mode)) settings.Ads = mode;
-                else Log.Warn($"{path}: \"ads\" must be \"demo\" or \"off\", not {ads.GetRawText()}; ads stay \"demo\".");
+                else Log.Warn($"{path}: \"ads\" must be \"demo\" or \"off\", not {Printable.Of(ads.GetRawText(), 60)}; ads stay \"demo\".");
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"{path}: could not be read ({e.Message}); the service settings stay at their defaults.");
+            Log.Warn($"{path}: could not be read ({Where(e)}{e.Message}); the service settings stay at their defaults.");
         }
         return settings;
     }
+
+    private static string Where(Exception e) => e is JsonException { Path: { } at } ? at + ": " : "";
 
     /// <summary>"demo" or "off", in any case (the settings file and the command line).</summary>
     public static bool TryParseAdMode(string text, out AdMode mode)

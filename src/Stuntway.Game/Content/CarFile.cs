@@ -1,4 +1,5 @@
 using Stuntway.Platform.Rendering;
+using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Game.Content;
 
@@ -10,7 +11,7 @@ public sealed class CarFile
 {
     /// <summary>The speed tiers a car may have, km/h.</summary>
     public static readonly int[] SpeedTiers = { 130, 150, 180, 220 };
-    public static readonly string[] BodyShapes = { "hatch", "coupe", "muscle", "wedge", "buggy", "truck" };
+    public static readonly string[] BodyShapes = { "hatch", "coupe", "muscle", "wedge", "buggy", "truck", "rally" };
     public static readonly string[] Spoilers = { "none", "lip", "wing", "tall" };
     public static readonly string[] TyreKinds = { "road", "sport", "offroad", "slick" };
 
@@ -22,6 +23,8 @@ public sealed class CarFile
     public float SteerAngle;
     /// <summary>Multipliers on the controller's standard grip, engine force and brake force.</summary>
     public float Grip, Acceleration, Braking;
+    /// <summary>How the steering answers keys and sticks; the stock feel unless the file tunes it.</summary>
+    public SteeringFeel Steering = new();
 
     public string Shape;
     public float Length, Width, Height, RideHeight;
@@ -54,6 +57,7 @@ public sealed class CarFile
         car.Grip = h.Float("grip", 0.5f, 2f, 1);
         car.Acceleration = h.Float("acceleration", 0.5f, 2f, 1);
         car.Braking = h.Float("braking", 0.5f, 2f, 1);
+        if (h.Has("steering")) car.Steering = ParseSteering(h.Child("steering"));
         h.EndObject();
 
         var body = root.Child("body");
@@ -95,5 +99,26 @@ public sealed class CarFile
         if (car.Tyres.Count == 0) throw tyres.Fault("must name at least one tyre variant");
         root.EndObject();
         return car;
+    }
+
+    private static SteeringFeel ParseSteering(ContentNode s)
+    {
+        var stock = new SteeringFeel();
+        var feel = new SteeringFeel
+        {
+            RampTime = s.Float("rampTime", 0.05f, 2f, stock.RampTime),
+            RampTimeAtSpeed = s.Float("rampTimeAtSpeed", 0.05f, 3f, stock.RampTimeAtSpeed),
+            ReturnTime = s.Float("returnTime", 0.02f, 1f, stock.ReturnTime),
+            LockGrip = s.Float("lockGrip", 0.5f, 3f, stock.LockGrip),
+            StickDeadZone = s.Float("stickDeadZone", 0f, 0.5f, stock.StickDeadZone),
+            StickCurve = s.Float("stickCurve", 1f, 3f, stock.StickCurve),
+        };
+        // A key at speed must never snap harder than at a standstill, nor hold the wheel off centre once let go.
+        if (feel.RampTimeAtSpeed < feel.RampTime)
+            throw s.Fault($"rampTimeAtSpeed ({feel.RampTimeAtSpeed}) must be at least rampTime ({feel.RampTime})");
+        if (feel.ReturnTime > feel.RampTime)
+            throw s.Fault($"returnTime ({feel.ReturnTime}) must be at most rampTime ({feel.RampTime})");
+        s.EndObject();
+        return feel;
     }
 }

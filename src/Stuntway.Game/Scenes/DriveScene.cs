@@ -41,14 +41,15 @@ public static class DriveScene
         sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.96f, 0.88f); l.Intensity = 0.95f; });
 
         var level = LevelBuilder.Build(file);
-        var start = level.Transform.GetChild(0).Find(LevelBuilder.StartPositionChild);
+        var info = level.GetComponent<LevelInfo>();
+        var start = info.StartPosition;
         var car = CarBuilder.Build(carFile);
         car.Transform.SetPositionAndRotation(start.Position, start.Rotation);
         var controller = car.GetComponent<VehicleController>();
         if (autopilot)
         {
             var driver = car.GetComponent<AIDriver>();
-            driver.SetWaypoints(level.Transform.Find(LevelBuilder.WaypointsChild).SceneObject.GetComponent<WaypointContainer>());
+            driver.SetWaypoints(info.Waypoints);
             driver.Enabled = true;
         }
 
@@ -58,7 +59,7 @@ public static class DriveScene
 
         return car.AddComponent<DriveOutcome>(o =>
         {
-            o.Level = level.GetComponent<LevelInfo>();
+            o.Level = info;
             o.EndRun = endRun;
             o.Respawn = start;
         });

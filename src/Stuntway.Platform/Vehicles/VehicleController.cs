@@ -30,12 +30,9 @@ public sealed class VehicleController : Component
     public float BoostMultiplier = 1.8f;
     public float BoostDrainPerSecond = 0.25f;
     public float BoostRefillPerSecond = 0.05f;
+    /// <summary>Largest front-wheel angle, degrees; at speed the lock is narrower (<see cref="Steering"/>).</summary>
     public float MaxSteerAngle = 32f;
-    /// <summary>Steering lock left at <see cref="SteerFadeSpeed"/> and above.</summary>
-    public float HighSpeedSteerAngle = 8f;
-    public float SteerFadeSpeed = 160f;
-    /// <summary>How fast the wheels follow the steering input, full lock per second.</summary>
-    public float SteerSpeed = 4f;
+    public SteeringFeel Steering = new();
     /// <summary>Tyre friction coefficient: the largest tyre force is grip × load.</summary>
     public float Grip = 1.3f;
     /// <summary>Share of the grip the locked rear wheels keep under the handbrake.</summary>
@@ -65,6 +62,8 @@ public sealed class VehicleController : Component
     public bool ExternalControl;
     public bool Handbrake;
     public bool BoostHeld;
+    /// <summary>The steering input comes from keys or buttons (full lock or nothing), and ramps as <see cref="Steering"/> says.</summary>
+    public bool DigitalSteer;
 
     private float _gas, _brake, _steerInput, _boost = 1f, _engineVolume = 1f;
     [NotCopied] private Rigidbody _body;
@@ -116,7 +115,10 @@ public sealed class VehicleController : Component
     private float Reach => SuspensionDistance + WheelRadius;
 
     /// <summary>Steering lock at the present speed, degrees.</summary>
-    public float SteerLimit => MathUtil.Lerp(MaxSteerAngle, HighSpeedSteerAngle, CurrentSpeed / MathF.Max(SteerFadeSpeed, 1f));
+    public float SteerLimit => Steering.Lock(MaxSteerAngle, WheelBase, CurrentSpeed);
+
+    /// <summary>Where the front wheels are, -1..1 of the lock.</summary>
+    public float SteerPosition => _steer;
 
     public void StartEngine()
     {
@@ -201,7 +203,7 @@ public sealed class VehicleController : Component
         if (!ExternalControl) PlayerControls.Current.ReadInto(this);
         float dt = Time.FixedDeltaTime;
         UpdateBoost(dt);
-        _steer = MathUtil.MoveTowards(_steer, _steerInput, SteerSpeed * dt);
+        _steer = Steering.Follow(_steer, _steerInput, DigitalSteer && !ExternalControl, CurrentSpeed, dt);
         if (_body.IsKinematic || dt <= 0f)
         {
             IsGrounded = false;

@@ -41,7 +41,8 @@ public sealed class Engine : IDisposable
         Ui = new UiSystem();
         Audio = new AudioSystem();
         Screen = new ScreenInfo();
-        Device = new DeviceServices(this, DataDir ?? System.IO.Path.GetTempPath());
+        // A headless run (a test, a server) records the addresses it is asked to open and opens none.
+        Device = new DeviceServices(this, DataDir ?? System.IO.Path.GetTempPath()) { LaunchUrls = !Options.Headless };
         Analytics = new Services.AnalyticsLog(DataDir);
         Tweens = new TweenRunner();
         LocalServices = new Services.LocalServices(DataDir, () => Device.Now, Clock);

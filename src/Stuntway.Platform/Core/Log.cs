@@ -105,8 +105,20 @@ public static class Log
         lock (Gate) Recent.Clear();
     }
 
-    public static bool TryParseLevel(string text, out LogLevel level) =>
-        Enum.TryParse(text, true, out level) || (text.Equals("warn", StringComparison.OrdinalIgnoreCase) && (level = LogLevel.Warning) == LogLevel.Warning);
+    /// <summary>One level by its name (debug, info, warn or warning, error, none), in any case; never a list or a number.</summary>
+    public static bool TryParseLevel(string text, out LogLevel level)
+    {
+        level = LogLevel.Info;
+        switch (text?.ToLowerInvariant())
+        {
+            case "debug": level = LogLevel.Debug; return true;
+            case "info": level = LogLevel.Info; return true;
+            case "warn" or "warning": level = LogLevel.Warning; return true;
+            case "error": level = LogLevel.Error; return true;
+            case "none": level = LogLevel.None; return true;
+            default: return false;
+        }
+    }
 
     private static string Tag(LogLevel level) => level switch
     {

@@ -7,8 +7,8 @@ namespace Stuntway.Platform.Services;
 /// <summary>
 /// Remote configuration, local and honest: a fetch reads the values the game publishes (the shipped file at
 /// <see cref="PublishedPath"/>, when set) and then remote-config.json in the data dir over them (a JSON object
-/// of key → number, for a player's or a test's own values); an activation puts the fetched values over the defaults. A malformed file fails the fetch and
-/// a malformed value keeps its default, each with a "RemoteConfig::" log line. Fetches complete on the main
+/// of key → number, for a player's or a test's own values); an activation puts the fetched values over the defaults. A malformed file adds
+/// nothing (the fetch fails when no file could be read) and a malformed value keeps its default, each with a "RemoteConfig::" log line. Fetches complete on the main
 /// thread a moment later, in real time.
 /// </summary>
 public sealed class RemoteConfigService
@@ -86,9 +86,16 @@ public sealed class RemoteConfigService
         }
         FetchCount++;
         var values = new Dictionary<string, RemoteConfigValue>();
-        // A broken published file adds nothing (it fails before its first value) and is logged; the data dir's still counts.
-        if (PublishedPath != null && File.Exists(PublishedPath)) TryRead(PublishedPath, values);
-        if (Path != null && File.Exists(Path) && !TryRead(Path, values))
+        // A broken file adds nothing and is logged; the other file's values still count. The fetch fails only
+        // when a file was there and none could be read.
+        bool read = false, broken = false;
+        foreach (var file in new[] { PublishedPath, Path })
+        {
+            if (file == null || (!File.Exists(file) && !Directory.Exists(file))) continue;
+            if (TryRead(file, values)) read = true;
+            else broken = true;
+        }
+        if (broken && !read)
         {
             LastFetchStatus = LastFetchStatus.Failure;
             LastFetchFailureReason = FetchFailureReason.Unknown;

@@ -67,7 +67,8 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         if (level < Level) return;
-        string line = $"[{Tag(level)}] {message}";
+        // Names and values from files reach the log: none of them may drive the terminal.
+        string line = $"[{Tag(level)}] {Printable.Lines(message)}";
         lock (Gate)
         {
             Recent.Add(line);

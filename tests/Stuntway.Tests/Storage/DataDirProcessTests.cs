@@ -87,6 +87,7 @@ public sealed class DataDirProcessTests : IDisposable
             }
             var run = Run(mount);
             SaidOnce(run);
+            Assert.Contains("the log file stopped", run.Errors);
             Assert.Equal(good, File.ReadAllText(prefs));
             Assert.Empty(Directory.GetFiles(mount, "*.tmp"));
         }

@@ -45,6 +45,8 @@ public static class LevelValidator
             parking |= p.Type == PieceType.Parking;
         }
         if (finishAt < 0 && !parking) throw Fault(level, "$.pieces", "missing a finish (or a parking bay)");
+        float length = pieces.Sum(TrackLayout.LengthOf);
+        if (length > MaxTrackMetres) throw Fault(level, "$.pieces", $"lay a track {N(length / 1000f)} km long, at most {N(MaxTrackMetres / 1000f)} km are allowed");
 
         CheckClearance(level);
 
@@ -60,6 +62,9 @@ public static class LevelValidator
             if (!names.Add(m.Name)) throw Fault(level, $"$.markers[{i}].name", $"\"{m.Name}\" is used twice");
         }
     }
+
+    /// <summary>The longest track a level may lay: it bounds the work of checking and building one.</summary>
+    public const float MaxTrackMetres = 50_000f;
 
     /// <summary>Metres of headroom a car needs where the track passes over itself.</summary>
     public const float Headroom = 6f;

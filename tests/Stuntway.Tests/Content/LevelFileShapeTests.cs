@@ -25,6 +25,7 @@ public class LevelFileShapeTests
         { Level("""[{ "type": "\u001b[31mred\u0007", "length": 20 }, { "type": "finish" }]"""), "$.pieces[0].type: unknown piece \"?[31mred?\"" },
         { Level(Many("""{ "type": "straight", "length": 20 }""", LevelFile.MaxPieces + 1)), $"$.pieces: holds {LevelFile.MaxPieces + 1} items, at most {LevelFile.MaxPieces} are allowed" },
         { Level("""[{ "type": "finish" }]""", $$""", "props": {{Many("""{ "at": { "piece": 0 } }""", LevelFile.MaxProps + 1)}} """), $"$.props: holds {LevelFile.MaxProps + 1} items" },
+        { Level("[" + string.Join(",", Enumerable.Repeat("""{ "type": "straight", "length": 500 }""", 101)) + """, { "type": "finish" }]"""), "$.pieces: lay a track 50.51 km long, at most 50 km are allowed" },
     };
 
     [Theory]

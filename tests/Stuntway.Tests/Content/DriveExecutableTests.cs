@@ -48,6 +48,23 @@ public sealed class DriveExecutableTests : IDisposable
         Assert.Equal(2, Drive(_dir.File("missing.json")).ExitCode);
     }
 
+    [Theory]
+    [InlineData("""{ "name": "Bad", "timeLimit": 60, "reward": 0, "start": { "position": 7 }, "pieces": [] }""", "$.start.position: must be a list")]
+    [InlineData("""{ "name": "Bad", "timeLimit": 60, "reward": 0, "start": [], "pieces": [] }""", "$.start: must be an object, got a list")]
+    [InlineData("""{ "name": "Bad", "name": "Twice", "timeLimit": 60 }""", "$.name: is given twice")]
+    [InlineData("""{ "name": "\ud800" }""", "$.name: holds text with an unpaired surrogate")]
+    [InlineData("""{ "name": "Bad", "timeLimit": 60, "reward": 0, "start": { "position": [0, 50, 0] }, "pieces": [{ "type": "\u001b]0;owned\u0007" }] }""", "$.pieces[0].type: unknown piece \"?]0;owned?\"")]
+    public void Any_malformed_level_ends_with_two_and_one_printable_line(string json, string expected)
+    {
+        var file = _dir.File("bad.json");
+        File.WriteAllText(file, json);
+        var run = Drive(file);
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"{file}: {expected}", line[..(file.Length + 2 + expected.Length)]);
+        Assert.DoesNotContain(line, c => char.IsControl(c));
+    }
+
     [Fact]
     public void A_pipe_given_as_the_level_is_refused_without_waiting_for_a_writer()
     {

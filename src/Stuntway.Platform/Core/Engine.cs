@@ -153,6 +153,7 @@ public sealed class Engine : IDisposable
     {
         Shutdown();
         Physics.Dispose();
+        LocalServices.Downloads.Dispose();
         if (DataDir != null && Options.LogToFile) Log.CloseFile();
         if (Current == this) Current = null;
     }

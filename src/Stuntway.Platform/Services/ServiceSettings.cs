@@ -5,14 +5,21 @@ namespace Stuntway.Platform.Services;
 
 /// <summary>
 /// The outside-service settings in settings.json in the data dir, e.g. <c>{"ads": "demo"}</c>.
-/// A missing file or key keeps the defaults; a wrong one is reported with the file and the key, never a crash.
-/// Other keys in the file belong to other parts of the game and are left alone.
+/// A missing file or key keeps the defaults; a wrong one is reported with the file and the key, never a crash,
+/// and each key is judged alone (a damaged one keeps its default, the others still count). Other keys in the
+/// file belong to other parts of the game and are left alone.
 /// </summary>
 public sealed class ServiceSettings
 {
     public const string FileName = "settings.json";
 
     public AdMode Ads { get; set; } = AdMode.Demo;
+    /// <summary>Where the cross-promotion archives come from ("contentHost"); empty leaves that feature idle.</summary>
+    public string ContentHost { get; set; } = "";
+    /// <summary>The store page of an app, with "{id}" where its package identifier goes ("storePage").</summary>
+    public string StorePage { get; set; } = "";
+    /// <summary>A picture to show as the sky of the levels ("skyPicture").</summary>
+    public string SkyPicture { get; set; } = "";
 
     public static ServiceSettings Load(string dataDir)
     {
@@ -22,17 +29,20 @@ public sealed class ServiceSettings
         if (!File.Exists(path) && !Directory.Exists(path)) return settings;
         try
         {
-            using var doc = StrictJson.Parse(SmallFile.ReadAllText(path, SmallFile.StoredFileLimit));
+            using var doc = JsonDocument.Parse(SmallFile.ReadAllText(path, SmallFile.StoredFileLimit));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warn($"{path}: expected a JSON object; the service settings stay at their defaults.");
                 return settings;
             }
-            if (doc.RootElement.TryGetProperty("ads", out var ads))
+            if (Field(doc.RootElement, "ads", path, out var ads))
             {
                 if (ads.ValueKind == JsonValueKind.String && TryParseAdMode(ads.GetString(), out var mode)) settings.Ads = mode;
                 else Log.Warn($"{path}: \"ads\" must be \"demo\" or \"off\", not {Printable.Of(ads.GetRawText(), 60)}; ads stay \"demo\".");
             }
+            settings.ContentHost = Address(doc.RootElement, "contentHost", path);
+            settings.StorePage = Address(doc.RootElement, "storePage", path);
+            settings.SkyPicture = Address(doc.RootElement, "skyPicture", path);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -42,6 +52,24 @@ public sealed class ServiceSettings
     }
 
     private static string Where(Exception e) => e is JsonException { Path: { } at } ? at + ": " : "";
+
+    // A key given once and sound; a damaged one is reported and keeps its default.
+    private static bool Field(JsonElement root, string key, string path, out JsonElement value)
+    {
+        if (StrictJson.TryField(root, key, out value, out var problem)) return true;
+        if (problem != null) Log.Warn($"{path}: \"{key}\" {problem}; it keeps its default.");
+        return false;
+    }
+
+    // An http(s) address, or empty: anything else is reported and left empty, so its feature stays idle.
+    private static string Address(JsonElement root, string key, string path)
+    {
+        if (!Field(root, key, path, out var value)) return "";
+        if (value.ValueKind == JsonValueKind.String && (value.GetString().Length == 0 || ContentDownloads.IsWebAddress(value.GetString().Replace("{id}", "id"))))
+            return value.GetString();
+        Log.Warn($"{path}: \"{key}\" must be an http or https address; it is ignored.");
+        return "";
+    }
 
     /// <summary>"demo" or "off", in any case (the settings file and the command line).</summary>
     public static bool TryParseAdMode(string text, out AdMode mode)

@@ -16,6 +16,9 @@ public class LocalServicesTests
     [InlineData("{\"ads\": \"sometimes\"}", AdMode.Demo, "\"ads\" must be \"demo\" or \"off\"")]
     [InlineData("{\"ads\": 0}", AdMode.Demo, "\"ads\" must be \"demo\" or \"off\"")]
     [InlineData("{ads: off", AdMode.Demo, "could not be read")]
+    [InlineData("{\"ads\": \"off\", \"ads\": \"demo\"}", AdMode.Demo, "\"ads\" is given twice")]
+    [InlineData("{\"ads\": \"\\ud800\"}", AdMode.Demo, "\"ads\" holds text with an unpaired surrogate")]
+    [InlineData("{\"ads\": \"off\", \"window\": {\"title\": \"\\ud800\", \"title\": 2}}", AdMode.Off, null)]
     public void The_settings_file_chooses_the_ad_mode(string json, AdMode expected, string warning)
     {
         using var world = new ServicesWorld(settingsJson: json);

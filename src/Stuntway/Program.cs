@@ -22,9 +22,21 @@ if (options.Help)
     return 0;
 }
 
+List<Stuntway.Platform.Input.InputScriptStep> script = null;
+if (options.Script != null)
+{
+    // A bad script is refused before anything runs, naming its line.
+    try { script = Stuntway.Platform.Input.InputScript.Load(options.Script); }
+    catch (Stuntway.Platform.Input.InputScriptError e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+}
+
 try
 {
-    return Play(options);
+    return Play(options, script);
 }
 catch (Exception e)
 {
@@ -33,7 +45,7 @@ catch (Exception e)
     return 1;
 }
 
-static int Play(LaunchOptions options)
+static int Play(LaunchOptions options, List<Stuntway.Platform.Input.InputScriptStep> script)
 {
     Log.Level = options.LogLevel;
     if (options.Headless && options.Screenshot != null) Log.Warn("--screenshot needs a window; a headless run saves no picture.");
@@ -66,6 +78,7 @@ static int Play(LaunchOptions options)
         DriveScene.Register(engine, level, car, options.Autopilot, options.UntilOutcome);
     }
     string gamePlay = Stuntway.Game.Gameplay.GamePlayLaunch.Apply(options);
+    if (script != null) Stuntway.Platform.Input.InputScriptPlayer.Start(engine, script);
     if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0)
     {
         Console.Error.WriteLine($"There is no scene '{options.Scene}'.");

@@ -23,7 +23,7 @@ public sealed class Engine : IDisposable
     private float _physicsDebt;
     private bool _shutDown;
 
-    public Engine(EngineOptions options = null)
+    public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
         Current = this;
@@ -48,11 +48,12 @@ public sealed class Engine : IDisposable
         LocalServices = new Services.LocalServices(DataDir, () => Device.Now, Clock);
     }
 
-    public static Engine Current { get; private set; }
+    // Null only before the first engine is made; every facade assumes one.
+    public static Engine Current { get; private set; } = null!;
 
     public EngineOptions Options { get; }
     /// <summary>The data dir in use: the one asked for, or null when it cannot be a folder (everything then stays in memory).</summary>
-    public string DataDir { get; }
+    public string? DataDir { get; }
     public Clock Clock { get; }
     public World World { get; }
     public PrefsStore Prefs { get; }
@@ -77,7 +78,7 @@ public sealed class Engine : IDisposable
     public int ExitCode { get; private set; }
 
     /// <summary>Raised once when the game shuts down, before the last save.</summary>
-    public event Action Quitting;
+    public event Action? Quitting;
 
     public void Quit() => QuitRequested = true;
 
@@ -155,6 +156,6 @@ public sealed class Engine : IDisposable
         Physics.Dispose();
         LocalServices.Downloads.Dispose();
         if (DataDir != null && Options.LogToFile) Log.CloseFile();
-        if (Current == this) Current = null;
+        if (Current == this) Current = null!;
     }
 }

@@ -31,7 +31,7 @@ public static class StrictJson
                     if (FaultOf(item, $"{path}[{i++}]") is { } inner) return inner;
                 return null;
             case JsonValueKind.Object:
-                HashSet<string> seen = null;
+                HashSet<string>? seen = null;
                 foreach (var p in value.EnumerateObject())
                 {
                     if (!NameReadable(p)) return (path, "has a key with an unpaired surrogate");
@@ -51,7 +51,7 @@ public static class StrictJson
     /// and sound. False when it is absent (<paramref name="problem"/> null) or not sound (the problem says why), so
     /// one damaged field never takes its neighbours with it.
     /// </summary>
-    public static bool TryField(JsonElement obj, string key, out JsonElement value, out string problem)
+    public static bool TryField(JsonElement obj, string key, out JsonElement value, out string? problem)
     {
         value = default;
         problem = null;

@@ -21,7 +21,7 @@ public sealed class PrefsStore
     private readonly Dictionary<string, float> _floats = new();
     private readonly Dictionary<string, string> _strings = new();
 
-    public PrefsStore(string path)
+    public PrefsStore(string? path)
     {
         Path = path;
         Load();
@@ -30,10 +30,10 @@ public sealed class PrefsStore
     /// <summary>An in-memory store that never touches the disk.</summary>
     public static PrefsStore InMemory() => new(null);
 
-    public string Path { get; }
+    public string? Path { get; }
     public bool Dirty { get; private set; }
     /// <summary>Where the damaged file went on load, or null.</summary>
-    public string DamagedCopy { get; private set; }
+    public string? DamagedCopy { get; private set; }
     /// <summary>The file is there but may not be read: saving over it would lose the progress in it.</summary>
     public bool Unreadable { get; private set; }
 
@@ -125,7 +125,7 @@ public sealed class PrefsStore
     private void Load()
     {
         if (Path == null || (!File.Exists(Path) && !Directory.Exists(Path))) return;
-        string problem;
+        string? problem;
         try { problem = Parse(SmallFile.ReadAllText(Path, MaxFileBytes)); }
         catch (UnauthorizedAccessException e)
         {
@@ -138,9 +138,9 @@ public sealed class PrefsStore
     }
 
     /// <summary>Reads the file's maps; returns what is wrong with it, or null. A structural fault drops everything.</summary>
-    private string Parse(string text)
+    private string? Parse(string text)
     {
-        JsonNode root;
+        JsonNode? root;
         try
         {
             // What a plain parse lets through (a key twice, an unpaired surrogate) is refused first.
@@ -149,7 +149,7 @@ public sealed class PrefsStore
         }
         catch (JsonException e) { return e.Path != null ? $"{e.Path}: {e.Message}" : $"not valid JSON ({e.Message})"; }
         if (root is not JsonObject obj) return "the top level is not an object";
-        string refused = null;
+        string? refused = null;
         foreach (var (name, node) in obj)
         {
             if (node is not JsonObject map)
@@ -162,8 +162,8 @@ public sealed class PrefsStore
                     _ints.Clear(); _floats.Clear(); _strings.Clear();
                     return name is "ints" or "floats" or "strings" ? $"wrong type in \"{name}\" for \"{key}\"" : $"unknown section \"{name}\"";
                 }
-                var v = (JsonValue)value;
-                string fault = name switch
+                var v = (JsonValue)value!;
+                string? fault = name switch
                 {
                     "ints" => ReadInt(key, v),
                     "floats" => ReadFloat(key, v),
@@ -179,16 +179,16 @@ public sealed class PrefsStore
         return null;
     }
 
-    private static bool Holds(string section, JsonNode value) =>
+    private static bool Holds(string section, JsonNode? value) =>
         value is JsonValue v && (section, v.GetValueKind()) is ("ints" or "floats", JsonValueKind.Number) or ("strings", JsonValueKind.String);
 
-    private string ReadInt(string key, JsonValue v)
+    private string? ReadInt(string key, JsonValue v)
     {
         if (v.TryGetValue<int>(out var i)) { _ints[key] = i; return null; }
         return $"int \"{key}\" = {v.ToJsonString()} does not fit in 32 bits";
     }
 
-    private string ReadFloat(string key, JsonValue v)
+    private string? ReadFloat(string key, JsonValue v)
     {
         var d = v.GetValue<double>();
         var f = (float)d;
@@ -197,7 +197,7 @@ public sealed class PrefsStore
         return null;
     }
 
-    private string ReadString(string key, JsonValue v)
+    private string? ReadString(string key, JsonValue v)
     {
         _strings[key] = v.GetValue<string>();
         return null;
@@ -205,7 +205,7 @@ public sealed class PrefsStore
 
     private void SetAside(string problem)
     {
-        DamagedCopy = AtomicFile.SetAside(Path);
+        DamagedCopy = AtomicFile.SetAside(Path!);
         problem = Printable.Of(problem, 200);
         if (DamagedCopy != null) Log.Error($"Prefs: {Path} is damaged ({problem}); moved aside to {DamagedCopy}. Starting on defaults.");
         else Log.Error($"Prefs: {Path} is damaged ({problem}) and could not be moved aside; it is left in place and the game starts on defaults.");
@@ -213,7 +213,7 @@ public sealed class PrefsStore
 
     private void CopyAside()
     {
-        DamagedCopy = AtomicFile.CopyAside(Path);
+        DamagedCopy = AtomicFile.CopyAside(Path!);
         if (DamagedCopy != null) Log.Warn($"Prefs: the original file was kept as {DamagedCopy}.");
     }
 }

@@ -15,9 +15,9 @@ public sealed class AnalyticsLog
     private readonly List<string> _events = new();
     private bool _checked;
 
-    public AnalyticsLog(string dataDir) => Path = dataDir == null ? null : System.IO.Path.Combine(dataDir, FileName);
+    public AnalyticsLog(string? dataDir) => Path = dataDir == null ? null : System.IO.Path.Combine(dataDir, FileName);
 
-    public string Path { get; }
+    public string? Path { get; }
     /// <summary>Whether collection is switched on; events sent while it is off are dropped.</summary>
     public bool CollectionEnabled { get; set; } = true;
     public IReadOnlyList<string> Events => _events;
@@ -34,7 +34,7 @@ public sealed class AnalyticsLog
         });
         try
         {
-            if (!_checked) ClearForeign();
+            if (!_checked) ClearForeign(Path);
             _checked = true;
             File.AppendAllText(Path, line + "\n");
         }
@@ -44,12 +44,12 @@ public sealed class AnalyticsLog
         }
     }
 
-    private void ClearForeign()
+    private static void ClearForeign(string path)
     {
-        var info = new FileInfo(Path);
+        var info = new FileInfo(path);
         if (info.LinkTarget != null || (info.Exists && info.Length == 0)) info.Delete();
         // Another game on the same data dir may make it first; then it is theirs and ours alike.
-        try { using (AtomicFile.CreateNew(Path)) { } }
-        catch (IOException) when (File.Exists(Path)) { }
+        try { using (AtomicFile.CreateNew(path)) { } }
+        catch (IOException) when (File.Exists(path)) { }
     }
 }

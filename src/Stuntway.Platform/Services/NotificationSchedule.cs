@@ -16,14 +16,14 @@ public sealed class NotificationSchedule
     private readonly List<LocalNotification> _pending = new();
     private readonly Func<DateTime> _now;
 
-    public NotificationSchedule(string dataDir, Func<DateTime> now)
+    public NotificationSchedule(string? dataDir, Func<DateTime> now)
     {
         _now = now;
         Path = dataDir == null ? null : System.IO.Path.Combine(dataDir, FileName);
         Read();
     }
 
-    public string Path { get; }
+    public string? Path { get; }
     public IReadOnlyList<LocalNotification> Pending => _pending;
 
     public void Schedule(LocalNotification notification)
@@ -63,7 +63,7 @@ public sealed class NotificationSchedule
         catch (JsonException e)
         {
             string why = Printable.Of((e.Path != null ? e.Path + ": " : "") + e.Message, 200);
-            string aside = AtomicFile.SetAside(Path);
+            string? aside = AtomicFile.SetAside(Path);
             Log.Warn(aside != null
                 ? $"{Path} is damaged ({why}); set aside as {aside} and started afresh."
                 : $"{Path} is damaged ({why}) and could not be set aside; started afresh.");

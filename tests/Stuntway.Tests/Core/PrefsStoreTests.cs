@@ -49,6 +49,7 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("an unpaired surrogate", "{\"ints\": {\"Cash\": 1}, \"strings\": {\"Name\": \"\\ud800\"}}")]
     [InlineData("an unpaired surrogate in a key", "{\"ints\": {\"Cash\": 1}, \"strings\": {\"\\udc00\": \"x\"}}")]
     [InlineData("an empty file", "")]
+    [ExpectsLoggedError("is damaged")]
     public void A_damaged_file_is_set_aside_and_the_game_starts_on_defaults(string why, string content)
     {
         File.WriteAllText(PrefsPath, content);
@@ -84,6 +85,7 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedError("Progress cannot be saved")]
     public void A_failed_save_keeps_the_last_good_file_and_the_values_in_memory()
     {
         var s = new PrefsStore(PrefsPath);
@@ -105,6 +107,7 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("pipe")]
     [InlineData("device")]
     [InlineData("oversize")]
+    [ExpectsLoggedError("is damaged")]
     public void A_special_or_oversize_file_is_moved_aside_without_reading_it(string kind)
     {
         switch (kind)
@@ -122,6 +125,8 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Storage.NeedsNonRootFact]
+    [ExpectsLoggedError("cannot be read")]
+    [ExpectsLoggedError("Progress cannot be saved")]
     public void A_file_that_may_not_be_read_is_reported_and_never_saved_over()
     {
         if (OperatingSystem.IsWindows()) return;

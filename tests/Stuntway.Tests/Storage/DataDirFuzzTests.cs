@@ -15,6 +15,9 @@ namespace Stuntway.Tests.Storage;
 /// makes owner-only.
 /// </summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+[ExpectsLoggedError("Prefs: ")]
+[ExpectsLoggedError("Progress cannot be saved")]
+[ExpectsLoggedError("Could not keep a copy")]
 public sealed class DataDirFuzzTests : IDisposable
 {
     private readonly TempDir _dir = new("stuntway-dirfuzz-");

@@ -12,6 +12,9 @@ namespace Stuntway.Tests.Storage;
 /// starts on each, fetches its remote values, schedules a reminder, saves and shuts down without an exception,
 /// and a prefs file it could not take is kept beside the new one, byte for byte.
 /// </summary>
+[ExpectsLoggedError("Prefs: ")]
+[ExpectsLoggedError("Progress cannot be saved")]
+[ExpectsLoggedError("Could not keep a copy")]
 public class StoredFileFuzzTests
 {
     public static TheoryData<string, string, int> Files() => new()

@@ -44,6 +44,9 @@ public static class Log
         lock (Gate) CloseLocked();
     }
 
+    /// <summary>Whether a line of <paramref name="level"/> reaches the console.</summary>
+    internal static bool ShowsOnConsole(LogLevel level) => ToConsole && level >= Level && level < LogLevel.None;
+
     /// <summary>A line straight to stderr; a console that is gone is no reason to stop.</summary>
     internal static void ToStderr(string line)
     {

@@ -23,6 +23,6 @@ public static class SaveTrouble
         string line = $"Progress cannot be saved ({what}); the game plays on without saving.";
         Log.Error(line);
         // Said on stderr even when the console log is quieter than errors.
-        if (Log.ToConsole && Log.Level > LogLevel.Error) Log.ToStderr("[error] " + line);
+        if (Log.ToConsole && !Log.ShowsOnConsole(LogLevel.Error)) Log.ToStderr("[error] " + line);
     }
 }

@@ -69,7 +69,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (level >= LogLevel.Error) LogCapture.Current?.Add(message);
+        if (level >= LogLevel.Warning) LogCapture.Current?.Add(level, message);
         if (level < Level) return;
         // Names and values from files reach the log: none of them may drive the terminal.
         string line = $"[{Tag(level)}] {Printable.Lines(message)}";

@@ -108,6 +108,9 @@ public sealed class RemoteConfigService
         return TaskOutcome.Completed;
     }
 
+    /// <summary>Reads a file of remote values as a fetch does, for a content check: what is wrong with it is logged as a warning.</summary>
+    public static bool CheckFile(string path) => TryRead(path, new Dictionary<string, RemoteConfigValue>());
+
     /// <summary>
     /// Reads one file of remote values into <paramref name="into"/>. A file that is not a JSON object adds nothing;
     /// in an object, a damaged value (not a number, text with an unpaired surrogate, a key given twice) keeps its

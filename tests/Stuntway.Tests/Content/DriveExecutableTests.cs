@@ -65,6 +65,27 @@ public sealed class DriveExecutableTests : IDisposable
         Assert.DoesNotContain(line, c => char.IsControl(c));
     }
 
+    [Theory]
+    [InlineData("--drive")]
+    [InlineData("--mode")]
+    public void A_car_file_that_does_not_read_fails_the_run_with_two(string how)
+    {
+        var assets = _dir.File("assets");
+        foreach (var file in Directory.GetFiles(AssetDirectory.Path, "*.json", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(assets, Path.GetRelativePath(AssetDirectory.Path, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to));
+            File.Copy(file, to);
+        }
+        File.WriteAllText(Path.Combine(assets, "cars", "3.json"), """{ "name": "Broken", "name": "Twice" }""");
+        string[] start = how == "--drive"
+            ? new[] { "--drive", Path.Combine(assets, "levels", "proving.json") }
+            : new[] { "--mode", "challenge", "--level", "0" };
+        var run = GameProcess.Run(start.Concat(new[] { "--assets", assets, "--car", "3", "--headless", "--autopilot", "--until-outcome", "--frames", "3600", "--data-dir", _dir.File("data") }));
+        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Contains($"{Path.Combine(assets, "cars", "3.json")}: $.name: is given twice", run.Errors);
+    }
+
     [Fact]
     public void A_pipe_given_as_the_level_is_refused_without_waiting_for_a_writer()
     {

@@ -55,7 +55,7 @@ public static class LevelBuilder
         var ramps = new SceneObject(RampsChild, new SceneObject(TrackChild, content.Transform).Transform);
         var gates = new SceneObject("Gates", content.Transform);
         var volumes = new SceneObject("Volumes", content.Transform);
-        foreach (var lp in laid) BuildPiece(level, lp, ramps, gates, volumes);
+        foreach (var lp in laid) BuildPiece(level, lp, ramps, gates, volumes, StuntBuilder.Moves(level, lp.Index));
 
         var (min, max) = Bounds(laid);
         root.GetComponent<LevelInfo>().FallHeight = min.Y - FallDepth;
@@ -66,8 +66,9 @@ public static class LevelBuilder
         {
             var (pos, rot) = laid[t.At.Piece].Pose(t.At);
             // A trigger stands on its place, like a prop.
-            Volume(volumes, t.Name ?? t.Tag, TrackVolumeKind.Stunt, pos, rot, t.Size, new Vector3(0, t.Size.Y * 0.5f, 0), t.Tag);
+            StuntBuilder.Trigger(t, volumes.Transform, pos, rot);
         }
+        StuntBuilder.Build(level, laid, root, content, ramps);
         foreach (var m in level.Markers)
         {
             var (pos, rot) = laid[m.At.Piece].Pose(m.At);
@@ -79,7 +80,7 @@ public static class LevelBuilder
         return root;
     }
 
-    private static void BuildPiece(LevelFile level, LaidPiece lp, SceneObject ramps, SceneObject gates, SceneObject volumes)
+    private static void BuildPiece(LevelFile level, LaidPiece lp, SceneObject ramps, SceneObject gates, SceneObject volumes, bool moves)
     {
         var p = lp.Piece;
         var obj = Child($"{lp.Index:00} {p.Type.ToString().ToLowerInvariant()}", ramps, lp.Origin, lp.Rotation);
@@ -98,21 +99,25 @@ public static class LevelBuilder
         }
         var b = new MeshBuilder();
         var solid = new MeshBuilder();
-        foreach (var surface in lp.Surfaces)
+        for (int s = 0; s < lp.Surfaces.Count; s++)
         {
+            var surface = lp.Surfaces[s];
             var frames = shift == Vector3.Zero ? surface : surface.ConvertAll(f => f with { Position = f.Position + shift });
             TrackMeshes.Surface(solid, frames, lp.Width);
+            // A jump's kicker reads as a ramp from afar: its own colour, with dark chevrons.
+            bool kicker = p.Type == PieceType.Jump && s == 0;
+            var top = kicker ? p.Colour ?? StuntBuilder.RampColour : surfaceColour;
             // A loop shows its outside to the world: give it the surface's colour, darkened.
             var under = p.Type == PieceType.Loop ? Color.Lerp(level.Style.Underside, surfaceColour, 0.55f) : level.Style.Underside;
-            TrackMeshes.Slab(b, frames, lp.Width, surfaceColour, level.Style.Edge, under);
-            if (p.Type != PieceType.Loop) TrackMeshes.Arrows(b, frames, lp.Width, arrowColour);
+            TrackMeshes.Slab(b, frames, lp.Width, top, level.Style.Edge, under);
+            if (p.Type != PieceType.Loop) TrackMeshes.Arrows(b, frames, lp.Width, kicker ? TrackMeshes.Shade(top, 0.35f) : arrowColour);
             if (p.Type == PieceType.Parking) ParkingLines(b, frames, lp.Width, level.Style.Edge);
         }
         holder.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = b.ToMesh(obj.Name);
-            r.Material = new Material("track", Color.White);
-            r.IsStatic = p.Type != PieceType.Moving;
+            r.Material = TrackSurface.Material;
+            r.IsStatic = !moves;
         });
         // A level slab gets an exact box; anything curved stands the car on its surface triangles.
         if (lp.IsFlatSlab)
@@ -235,30 +240,7 @@ public static class LevelBuilder
         foreach (var prop in level.Props)
         {
             var (pos, rot) = laid[prop.At.Piece].Pose(prop.At);
-            // A prop's place is the middle of its base.
-            pos += Vector3.Transform(new Vector3(0, prop.Size.Y * 0.5f, 0), rot);
-            var obj = Child(prop.Name ?? prop.Shape, props, pos, rot);
-            if (prop.Tag != null) obj.Tag = prop.Tag;
-            var b = new MeshBuilder();
-            var colour = prop.Glow ? Color.White : prop.Colour;
-            switch (prop.Shape)
-            {
-                case "wedge": b.Wedge(prop.Size, colour, Matrix4x4.Identity); break;
-                case "cylinder":
-                    b.Cylinder(0.5f, 1f, 12, colour, colour, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateScale(prop.Size));
-                    break;
-                case "sphere": b.Sphere(0.5f, 6, colour, Matrix4x4.CreateScale(prop.Size)); break;
-                default: b.Box(prop.Size, colour, Matrix4x4.Identity); break;
-            }
-            obj.AddComponent<MeshRenderer>(r =>
-            {
-                r.Mesh = b.ToMesh(obj.Name);
-                r.Material = prop.Glow ? Glowing(obj.Name, prop.Colour) : new Material(obj.Name, Color.White);
-                r.IsStatic = true;
-            });
-            if (!prop.Solid) continue;
-            if (prop.Shape == "sphere") obj.AddComponent<SphereCollider>(c => c.Radius = MathF.Max(prop.Size.X, MathF.Max(prop.Size.Y, prop.Size.Z)) * 0.5f);
-            else obj.AddComponent<BoxCollider>(c => c.Size = prop.Size);
+            StuntBuilder.Prop(prop, props.Transform, pos, rot);
         }
     }
 

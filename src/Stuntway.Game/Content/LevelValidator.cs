@@ -59,6 +59,7 @@ public static class LevelValidator
             if (Array.IndexOf(ReservedNames, m.Name) >= 0) throw Fault(level, $"$.markers[{i}].name", $"\"{m.Name}\" is a name the game gives its own objects");
             if (!names.Add(m.Name)) throw Fault(level, $"$.markers[{i}].name", $"\"{m.Name}\" is used twice");
         }
+        StuntValidator.Check(level);
     }
 
     /// <summary>Metres of headroom a car needs where the track passes over itself.</summary>
@@ -91,7 +92,7 @@ public static class LevelValidator
             }
     }
 
-    private static void CheckPlace(LevelFile level, TrackPlace at, string path)
+    internal static void CheckPlace(LevelFile level, TrackPlace at, string path)
     {
         if (at.Piece >= level.Pieces.Count)
             throw Fault(level, path + ".piece", $"no piece {at.Piece} (the track has {level.Pieces.Count}, numbered from 0)");
@@ -100,7 +101,7 @@ public static class LevelValidator
             throw Fault(level, path + ".offset", $"is past the end of piece {at.Piece} ({N(length)} m long), got {N(at.Offset)}");
     }
 
-    private static ContentException Fault(LevelFile level, string path, string problem) => new(level.File, path, problem);
+    internal static ContentException Fault(LevelFile level, string path, string problem) => new(level.File, path, problem);
 
     private static string N(float f) => f.ToString("0.##", CultureInfo.InvariantCulture);
 }

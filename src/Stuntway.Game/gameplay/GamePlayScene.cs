@@ -54,6 +54,8 @@ public static class GamePlayScene
             m.Camera = chase;
             m.Mcamera = cameraObj;
             m.SkyBox = EnvironmentLooks.All();
+            m.trackMaterial = TrackSurface.Material;
+            m.trackTextures = TrackSurface.Textures.ToList();
             m.speedCanvasTemplate = GamePlayHud.SpeedCanvasTemplate();
             m.rirUvazName = CarNames.Load();
             m.LevelCarSpecValues = DefaultCarHandling();

@@ -79,6 +79,7 @@ public sealed partial class MainScript
         int i = Prefs.GetInt(PrefKeys.TextureIndex);
         if (trackTextures.Count == 0) return;
         if (trackMaterial != null && i >= 0 && i < trackTextures.Count) trackMaterial.SetTexture("_MainTex", trackTextures[i]);
+        Log.Info($"TextureIndex: {i} ({(i >= 0 && i < trackTextures.Count ? trackTextures[i].Name : "none")})");
         Prefs.SetInt(PrefKeys.TextureIndex, i + 1 == trackTextures.Count ? 0 : i + 1);
     }
 
@@ -134,6 +135,7 @@ public sealed partial class MainScript
                 n.RearRightWheels = Player.Transform.FindDeep(CarBuilder.WheelGroups[3]);
             });
         if (Player.GetComponent<VehicleSpeed>() == null) Player.AddComponent<VehicleSpeed>();
+        StuntWiring.ArmCar(Player, Level);
         if (speedCanvasTemplate != null)
         {
             speedCanvas = SceneObject.Instantiate(speedCanvasTemplate, Player.Transform);
@@ -231,6 +233,8 @@ public sealed partial class MainScript
             TrackMaterial.SetTexture("_DetailAlbedoMap", texture);
             TrackMaterial.SetTexture("_DetailMask", texture);
         }
+        Level.GetComponent<Track.LevelProperties>()?.SetUpEnv(e);
+        if (n > 4) Level.GetComponent<Track.MaterialsHandling>()?.MaterialUpdate(e);
         if (DataStorage.current_level >= 5)
         {
             var main = Mcamera?.GetComponent<Camera>();

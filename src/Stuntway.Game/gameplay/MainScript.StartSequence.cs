@@ -90,6 +90,7 @@ public sealed partial class MainScript
         int n = DataStorage.CurrentLevelOf(mode);
         if (DataStorage.current_level == 1) { var plan = SceneObject.Find(SoundManager.AnimatedPlaneName); if (plan != null) SceneObject.Destroy(plan); }
         countDownTimer.SetActiveIfAlive(true);
+        Track.StuntWiring.StartSignals(Level);
         if (counterAnimation)
         {
             SetMainCamera(false);

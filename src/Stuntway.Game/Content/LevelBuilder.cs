@@ -26,6 +26,8 @@ public static class LevelBuilder
     /// <summary>Metres to the right of the start where the opponents wait.</summary>
     private const float OpponentSide = 3f;
 
+    /// <summary>The speed (km/h) the AI driver creeps at in a parking bay: still enough to park.</summary>
+    public const float ParkingCrawl = 0.3f;
     /// <summary>How far below the lowest track surface the fall volume's top lies, metres.</summary>
     public const float FallDepth = 12f;
     /// <summary>How far the ground lies below the lowest track surface, metres.</summary>
@@ -283,6 +285,8 @@ public static class LevelBuilder
                 while (next < extras.Count && (extras[next].Piece < lp.Index || extras[next].Piece == lp.Index && extras[next].Offset <= offset))
                     Add(laid[extras[next].Piece], extras[next++]);
                 Add(lp, new TrackPlace(lp.Index, offset, 0, 0.5f, 0));
+                // A bay is stopped in, not driven through.
+                if (lp.Piece.Type == PieceType.Parking) holder.Transform.GetChild(holder.Transform.ChildCount - 1).SceneObject.AddComponent<Waypoint>(w => w.SpeedLimit = ParkingCrawl);
             }
         }
         while (next < extras.Count) Add(laid[extras[next].Piece], extras[next++]);

@@ -19,13 +19,13 @@ public sealed class PropPlacement
     public bool Solid;
     /// <summary>For a child of a prop or trigger: its place in the parent's frame (null: on the track at <see cref="At"/>).</summary>
     public Vector3? Local;
-    /// <summary>"spin", "spinBack", "drift", "follow" or "keyboard"; null stands still.</summary>
+    /// <summary>"spin", "spinBack", "drift", "follow", "keyboard" or "walk"; null stands still.</summary>
     public string Motion;
     /// <summary>Turns a second for the spins, metres a second for the others.</summary>
     public float Rate = 1f;
     /// <summary>A click breaks it into pieces.</summary>
     public bool Breakable;
-    /// <summary>"kinematic" (held until a stunt lets it go) or "loose"; null has no body.</summary>
+    /// <summary>"kinematic" (moved by the game until a stunt lets it go), "held" (frozen until a stunt frees it) or "loose"; null has no body.</summary>
     public string Body;
     /// <summary>"blast", "fire" or "sparkle": a particle effect that waits to be played.</summary>
     public string Effect;

@@ -96,7 +96,13 @@ public static class StuntBuilder
             if (prop.Shape == "sphere") obj.AddComponent<SphereCollider>(c => c.Radius = MathF.Max(prop.Size.X, MathF.Max(prop.Size.Y, prop.Size.Z)) * 0.5f);
             else obj.AddComponent<BoxCollider>(c => c.Size = prop.Size);
         }
-        if (prop.Body != null) obj.AddComponent<Rigidbody>(r => { r.IsKinematic = prop.Body == "kinematic"; r.Mass = 20f; });
+        if (prop.Body != null)
+            obj.AddComponent<Rigidbody>(r =>
+            {
+                r.IsKinematic = prop.Body == "kinematic";
+                if (prop.Body == "held") r.Constraints = RigidbodyConstraints.FreezeAll;
+                r.Mass = 20f;
+            });
         switch (prop.Motion)
         {
             case "spin": obj.AddComponent<Rotation2>(r => r.var = prop.Rate); break;
@@ -106,6 +112,10 @@ public static class StuntBuilder
                 obj.AddComponent<Follow>(f => { f.FollowX = f.FollowZ = true; f.Offset_x = prop.At.Side; f.Smooth = true; f.Smoothspeed = MathF.Abs(prop.Rate); f.ForceStop = true; });
                 break;
             case "keyboard": obj.AddComponent<Track.Player>(p => p.movementSpeed = MathF.Abs(prop.Rate) * 10f); break;
+            case "walk":
+                obj.AddComponent<WalkForward>(w => w.Speed = prop.Rate);
+                obj.AddComponent<Animator>();
+                break;
         }
         if (prop.Breakable) Breakable(obj, prop);
         if (prop.Effect != null) Effect(obj, prop);
@@ -310,8 +320,9 @@ public static class StuntBuilder
         var collider = mover.SceneObject.GetComponent<BoxCollider>();
         var size = collider?.Size ?? new Vector3(8, 1, 8);
         var centre = collider?.Center ?? Vector3.Zero;
-        var volume = Volume("CarryVolume", mover, mover.Position, mover.Rotation, new Vector3(size.X, 3f, size.Z), centre + new Vector3(0, 1.5f, 0), null);
-        volume.AddComponent<movingRamp>();
+        Volume("CarryVolume", mover, mover.Position, mover.Rotation, new Vector3(size.X, 3f, size.Z), centre + new Vector3(0, 1.5f, 0), null);
+        // The volume is part of the platform's body: the platform hears who enters it.
+        mover.SceneObject.AddComponent<movingRamp>();
     }
 
     // ---- rides, chains, signals, coasters, cannons, blasts ------------------------------------------------

@@ -8,7 +8,7 @@ namespace Stuntway.Game.Content;
 public static class StuntFile
 {
     public static readonly string[] PickupKinds = { "health", "nitro", "coin", "boost" };
-    public static readonly string[] Motions = { "spin", "spinBack", "drift", "follow", "keyboard" };
+    public static readonly string[] Motions = { "spin", "spinBack", "drift", "follow", "keyboard", "walk" };
     public static readonly string[] Effects = { "blast", "fire", "sparkle" };
     /// <summary>Deepest nesting of props under props.</summary>
     public const int MaxDepth = 4;
@@ -105,7 +105,7 @@ public static class StuntFile
             Motion = p.Has("motion") ? p.Choice("motion", null, Motions) : null,
             Rate = p.Float("rate", -20, 20, 1f),
             Breakable = p.Bool("breakable", false),
-            Body = p.Has("body") ? p.Choice("body", null, "kinematic", "loose") : null,
+            Body = p.Has("body") ? p.Choice("body", null, "kinematic", "held", "loose") : null,
             Effect = p.Has("effect") ? p.Choice("effect", null, Effects) : null,
             Probe = p.Bool("probe", false),
             LoosenBy = p.String("loosenBy", null),

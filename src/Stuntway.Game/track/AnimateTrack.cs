@@ -19,15 +19,15 @@ public sealed class AnimateTrack : Component
     /// <summary>Seeds the scatter, so a level looks the same every run.</summary>
     public int Seed = 1;
 
-    [NotCopied] private Vector3[] _originalPosition = Array.Empty<Vector3>();
+    [NotCopied] private Vector3[] _originalPosition;
 
-    public IReadOnlyList<Vector3> OriginalPositions => _originalPosition;
+    public IReadOnlyList<Vector3> OriginalPositions => _originalPosition ?? Array.Empty<Vector3>();
 
     protected override void Awake() => instance = this;
 
     protected override void OnEnable()
     {
-        if (_originalPosition.Length == tracksList.Count) return;
+        if (_originalPosition != null) return;
         var random = new Random(Seed);
         _originalPosition = new Vector3[tracksList.Count];
         for (int i = 0; i < tracksList.Count; i++)
@@ -38,8 +38,8 @@ public sealed class AnimateTrack : Component
             float dy = ((float)random.NextDouble() * 2f - 1f) * positionThreshold;
             piece.LocalPosition += new Vector3(dx, dy, 0f);
             if (piece.SceneObject.CompareTag(TrackTags.MixRamps))
-                for (int c = 0; c < piece.ChildCount; c++) piece.GetChild(c).SceneObject.AddComponent<SingleTrack>(s => s.animateTrack = this);
-            else piece.SceneObject.AddComponent<SingleTrack>(s => s.animateTrack = this);
+                for (int c = piece.ChildCount - 1; c >= 0; c--) SingleTrack.Add(piece.GetChild(c), this);
+            else SingleTrack.Add(piece, this);
             piece.SceneObject.SetActive(false);
         }
     }

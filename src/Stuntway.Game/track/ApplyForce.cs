@@ -11,11 +11,12 @@ public sealed class ApplyForce : Component
     public float power = 10f;
     public UiEvent OnAction = new();
 
-    [NotCopied] private readonly List<Collider> _near = new();
+    [NotCopied] private List<Collider> _near;
 
     public void Action()
     {
         Log.Info("Stunt: blast");
+        _near ??= new List<Collider>();
         _near.Clear();
         Physics.OverlapSphere(Transform.Position, radius, _near);
         foreach (var c in _near)

@@ -27,7 +27,7 @@ public sealed class RampMover : Component
     public bool moverampbool;
     public AudioSource audioSource;
     /// <summary>The random choices; seeded for a level that plays the same every time.</summary>
-    [NotCopied] public Random Random = new(7);
+    [NotCopied] public Random Random;
 
     protected override void Start()
     {
@@ -72,6 +72,7 @@ public sealed class RampMover : Component
 
     private Vector3 Pick(params Vector3[] choices)
     {
+        Random ??= new Random(7);
         randomNo = Random.Next(choices.Length);
         return choices[randomNo];
     }

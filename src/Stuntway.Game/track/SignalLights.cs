@@ -16,14 +16,14 @@ public sealed class SignalLights : Component
     public Color stopColor = new(0.95f, 0.1f, 0.08f);
     public Color DriveColor = new(0.15f, 0.95f, 0.3f);
 
-    [NotCopied] private readonly List<SceneObject> _lights = new();
+    [NotCopied] private List<SceneObject> _lights;
     [NotCopied] private bool _started;
 
-    public IReadOnlyList<SceneObject> lights => _lights;
+    public IReadOnlyList<SceneObject> lights => _lights ?? (IReadOnlyList<SceneObject>)Array.Empty<SceneObject>();
 
     protected override void Start()
     {
-        _lights.Clear();
+        _lights = new List<SceneObject>();
         for (int i = 0; i < Transform.ChildCount && i < LampCount; i++)
         {
             var lamp = Transform.GetChild(i).SceneObject;

@@ -11,19 +11,30 @@ namespace Stuntway.Game.Track;
 /// </summary>
 public sealed class SingleTrack : Component
 {
+    public const string VolumeName = "PieceTrigger";
+
     public AnimateTrack animateTrack;
     public bool triggerFlag;
     public BoxCollider boxCollider;
 
+    /// <summary>
+    /// Gives <paramref name="piece"/> its trigger. The deck's own collider is what the car stands on, so the volume
+    /// is an object of its own riding on the piece.
+    /// </summary>
+    public static SingleTrack Add(Transform piece, AnimateTrack owner)
+    {
+        var volume = new SceneObject(VolumeName, piece);
+        volume.Transform.LocalPosition = Vector3.Zero;
+        volume.Transform.LocalRotation = Quaternion.Identity;
+        return volume.AddComponent<SingleTrack>(s => s.animateTrack = owner);
+    }
+
     protected override void Start()
     {
-        // The deck's own box is what the car stands on: the volume is a box of its own.
-        boxCollider = null;
-        foreach (var c in SceneObject.Components)
-            if (c is BoxCollider { IsTrigger: true } b) boxCollider = b;
+        boxCollider = GetComponent<BoxCollider>();
         if (boxCollider == null)
         {
-            var (min, max) = GetComponent<MeshRenderer>()?.Mesh?.Bounds ?? (-Vector3.One, Vector3.One);
+            var (min, max) = Transform.Parent?.SceneObject.GetComponent<MeshRenderer>()?.Mesh?.Bounds ?? (-Vector3.One, Vector3.One);
             var footprint = max - min;
             var middle = (min + max) * 0.5f;
             boxCollider = SceneObject.AddComponent<BoxCollider>(b =>
@@ -40,7 +51,8 @@ public sealed class SingleTrack : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (triggerFlag) return;
+        // The volume rides on a moving piece and so meets the standing deck around it: only moving things count.
+        if (triggerFlag || other.AttachedRigidbody == null) return;
         if (TrackTags.OwnerOf(other).CompareTag(TrackTags.Player)) animateTrack?.StartMovingTrack();
         triggerFlag = true;
     }

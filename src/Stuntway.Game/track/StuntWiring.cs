@@ -31,7 +31,7 @@ public static class StuntWiring
             for (int i = 0; i < opponents.ChildCount; i++) Arm(opponents.GetChild(i).SceneObject, level);
     }
 
-    private static void ShowComplete() => MainScript.Instance?.levelCompleteScreen(0.5f);
+    private static void ShowComplete() => MainScript.Instance?.levelCompleteScreen(0.01f);
 
     /// <summary>Gives the player's car its stunt reactions; the clouds ride with it.</summary>
     public static void ArmCar(SceneObject car, SceneObject level)

@@ -8,6 +8,8 @@ public sealed class vehicleAngularDragControl : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (TrackTags.OwnerOf(other).CompareTag(TrackTags.Player) && GetComponent<BoxCollider>() is { } box) box.Enabled = false;
+        if (!TrackTags.OwnerOf(other).CompareTag(TrackTags.Player) || GetComponent<BoxCollider>() is not { Enabled: true } box) return;
+        Log.Info("Stunt: one-shot volume passed");
+        box.Enabled = false;
     }
 }

@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly HashSet<MeshRenderer> _batched = new();
     private int _batchVersion = -1;
     private readonly List<MeshRenderer> _transparent = new();
+    private readonly List<MeshRenderer> _background = new();
     private static readonly Comparer<MeshRenderer> BySortingOrder = Comparer<MeshRenderer>.Create((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
 
     public SceneRenderer(TextureCache textures)
@@ -74,15 +75,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             env.FogColor.ToVector3(), new Vector2(env.FogStart, env.FogEnd));
 
         RebuildBatchesIfChanged(engine.Graphics);
+        DrawBackground(engine.Graphics, view, engine.Clock.FrameCount);
         foreach (var (material, mesh) in _batches)
-            if (material.Color.A >= 0.999f) DrawMesh(mesh, material, Matrix4x4.Identity);
+            if (!material.IsSeeThrough) DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawRenderers(engine.Graphics, engine.Clock.FrameCount);
         DrawEffects(engine.Graphics, view, rotation);
         RL.EndMode3D();
         _meshes.ReleaseUnused(engine.Clock.FrameCount);
     }
 
-    private void DrawSky(Platform.Rendering.Environment env, Camera camera, int width, int height)
+    private void DrawSky(Platform.Rendering.Environment env, Camera? camera, int width, int height)
     {
         float horizon = height * 0.5f;
         if (camera != null)
@@ -106,7 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (picture != null && h > 0)
         {
             var tex = _textures.Get(picture);
-            RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(0, 0, width, h), Vector2.Zero, 0, env.Sky.Color.ToRaylib());
+            RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(0, 0, width, h), Vector2.Zero, 0, env.Sky!.Color.ToRaylib());
             // Melt the picture's lower edge into the horizon haze.
             int band = Math.Max(1, h / 3);
             RL.DrawRectangleGradientV(0, h - band, width, band, new Raylib_cs.Color(mid.R, mid.G, mid.B, (byte)0), mid);
@@ -123,7 +125,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var packers = new Dictionary<PMaterial, MeshPacker>();
         foreach (var r in graphics.MeshRenderers)
         {
-            if (!r.IsStatic || r.Mesh == null || r.Material == null) continue;
+            if (!r.IsStatic || r.Mesh == null || r.Material == null || r.Material.Background) continue;
             if (!packers.TryGetValue(r.Material, out var packer)) packers[r.Material] = packer = new MeshPacker();
             packer.Add(r.Mesh, r.Transform.LocalToWorld);
             _batched.Add(r);
@@ -141,22 +143,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh == null || r.Material == null || _batched.Contains(r)) continue;
-            if (r.Material.Color.A < 0.999f) { _transparent.Add(r); continue; }
+            if (r.Mesh == null || r.Material == null || r.Material.Background || _batched.Contains(r)) continue;
+            if (r.Material.IsSeeThrough) { _transparent.Add(r); continue; }
             DrawRenderer(r, frame);
         }
         // Transparent merged geometry goes first among the see-through surfaces.
         foreach (var (material, mesh) in _batches)
-            if (material.Color.A < 0.999f) DrawMesh(mesh, material, Matrix4x4.Identity);
+            if (material.IsSeeThrough) DrawMesh(mesh, material, Matrix4x4.Identity);
         _transparent.Sort(BySortingOrder);
         for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i], frame);
     }
 
+    // The sky's own meshes sit round the viewer and write no depth, so everything else draws over them.
+    private void DrawBackground(GraphicsScene graphics, Vector3 view, int frame)
+    {
+        _background.Clear();
+        var renderers = graphics.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i].Mesh != null && renderers[i].Material is { Background: true }) _background.Add(renderers[i]);
+        if (_background.Count == 0) return;
+        _background.Sort(BySortingOrder);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _background.Count; i++)
+        {
+            var r = _background[i];
+            var transform = r.Transform.LocalToWorld;
+            transform.Translation = view;
+            var parts = _meshes.Get(r.Mesh, frame);
+            for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material, transform);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
     private void DrawRenderer(MeshRenderer r, int frame)
     {
-        var parts = _meshes.Get(r.Mesh, frame);
+        // Only renderers with a mesh and a material are gathered for drawing.
+        var parts = _meshes.Get(r.Mesh!, frame);
         var transform = r.Transform.LocalToWorld;
-        for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material, transform);
+        for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material!, transform);
     }
 
     private void DrawMesh(RMesh mesh, PMaterial material, Matrix4x4 transform)
@@ -165,7 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map->Color = material.Color.ToRaylib();
         map->Texture = _textures.Get(material.MainTexture);
         var uv = new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y);
-        _shader.SetSurface(uv, material.Emission.ToVector3(), material.Unlit);
+        _shader.SetSurface(uv, material.Emission.ToVector3(), material.Unlit, material.Specular, material.Gloss, !material.Background);
         // raylib's matrices are column-major: hand it the transpose of ours.
         RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(transform));
     }

@@ -22,6 +22,18 @@ if (options.Help)
     return 0;
 }
 
+List<Stuntway.Platform.Input.InputScriptStep> script = null;
+if (options.Script != null)
+{
+    // A bad script is refused before anything runs, naming its line.
+    try { script = Stuntway.Platform.Input.InputScript.Load(options.Script); }
+    catch (Stuntway.Platform.Input.InputScriptError e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+}
+
 Log.Level = options.LogLevel;
 if (options.Headless && options.Screenshot != null) Log.Warn("--screenshot needs a window; a headless run saves no picture.");
 using var engine = new Engine(new EngineOptions
@@ -31,22 +43,29 @@ using var engine = new Engine(new EngineOptions
     InputDevice = options.Headless ? null : RaylibHost.CreateInput(),
 });
 if (options.Ads is { } adMode) engine.LocalServices.Ads.Mode = adMode;
+if (options.ContentHost != null) engine.LocalServices.Settings.ContentHost = options.ContentHost;
 GameScenes.Register(engine);
 // The values our remote configuration publishes; a remote-config.json in the data dir still wins.
 engine.LocalServices.RemoteConfig.PublishedPath = Path.Combine(AssetDirectory.Path, "remote-config.json");
 if (options.Drive != null)
 {
-    // A bad level file is the caller's mistake, not a crash: name the file, the place and the fault.
+    // A bad level or car file is a fault of that file, not a crash nor an idle scene: name the file, the place and the fault.
     LevelFile level;
-    try { level = LevelFile.Load(options.Drive); }
-    catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+    CarFile car;
+    try
     {
-        Console.Error.WriteLine(e is ContentException ? e.Message : $"{options.Drive}: cannot be read: {e.Message}");
+        level = LevelFile.Load(options.Drive);
+        car = CarFile.Load(DriveScene.CarPath(options.Car));
+    }
+    catch (ContentException e)
+    {
+        Console.Error.WriteLine(e.Message);
         return 2;
     }
-    DriveScene.Register(engine, level, options.Car, options.Autopilot, options.UntilOutcome);
+    DriveScene.Register(engine, level, car, options.Autopilot, options.UntilOutcome);
 }
 string gamePlay = Stuntway.Game.Gameplay.GamePlayLaunch.Apply(options);
+if (script != null) Stuntway.Platform.Input.InputScriptPlayer.Start(engine, script);
 if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0)
 {
     Console.Error.WriteLine($"There is no scene '{options.Scene}'.");

@@ -1,4 +1,5 @@
 using Stuntway.Platform.Rendering;
+using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Game.Content;
 
@@ -10,7 +11,7 @@ public sealed class CarFile
 {
     /// <summary>The speed tiers a car may have, km/h.</summary>
     public static readonly int[] SpeedTiers = { 130, 150, 180, 220 };
-    public static readonly string[] BodyShapes = { "hatch", "coupe", "muscle", "wedge", "buggy", "truck" };
+    public static readonly string[] BodyShapes = { "hatch", "coupe", "muscle", "wedge", "buggy", "truck", "rally" };
     public static readonly string[] Spoilers = { "none", "lip", "wing", "tall" };
     public static readonly string[] TyreKinds = { "road", "sport", "offroad", "slick" };
 
@@ -22,6 +23,8 @@ public sealed class CarFile
     public float SteerAngle;
     /// <summary>Multipliers on the controller's standard grip, engine force and brake force.</summary>
     public float Grip, Acceleration, Braking;
+    /// <summary>How the steering answers keys and sticks; the stock feel unless the file tunes it.</summary>
+    public SteeringFeel Steering = new();
 
     public string Shape;
     public float Length, Width, Height, RideHeight;
@@ -31,12 +34,17 @@ public sealed class CarFile
     public Color BodyColour, CabinColour, AccentColour, RimColour, GlassColour;
     public List<string> Tyres = new();
 
-    public static CarFile Load(string path, string shownName = null) =>
-        Parse(System.IO.File.ReadAllText(path), shownName ?? path);
+    /// <summary>No car file comes near this; a larger one is refused before it is read.</summary>
+    public const long MaxFileBytes = 64 * 1024;
 
-    public static CarFile Parse(string json, string file)
+    /// <summary>Reads and checks the car file at <paramref name="path"/>; any fault, reading included, is a <see cref="ContentException"/>.</summary>
+    public static CarFile Load(string path, string shownName = null) => Read(ContentNode.Read(path, shownName, MaxFileBytes));
+
+    public static CarFile Parse(string json, string file) => Read(ContentNode.Parse(json, file));
+
+    private static CarFile Read(ContentNode root)
     {
-        var root = ContentNode.Parse(json, file);
+        string file = root.File;
         var car = new CarFile { File = file, Name = root.String("name") };
         var speed = root.Child("topSpeed");
         car.TopSpeed = speed.AsInt(1, 1000);
@@ -49,6 +57,7 @@ public sealed class CarFile
         car.Grip = h.Float("grip", 0.5f, 2f, 1);
         car.Acceleration = h.Float("acceleration", 0.5f, 2f, 1);
         car.Braking = h.Float("braking", 0.5f, 2f, 1);
+        if (h.Has("steering")) car.Steering = ParseSteering(h.Child("steering"));
         h.EndObject();
 
         var body = root.Child("body");
@@ -81,14 +90,35 @@ public sealed class CarFile
         colours.EndObject();
 
         var tyres = root.Child("tyres");
-        foreach (var t in tyres.Items())
+        foreach (var t in tyres.Items(TyreKinds.Length * 4))
         {
             var kind = t.AsString();
-            if (Array.IndexOf(TyreKinds, kind) < 0) throw t.Fault($"must be one of {string.Join(", ", TyreKinds)}, got \"{kind}\"");
+            if (Array.IndexOf(TyreKinds, kind) < 0) throw t.Fault($"must be one of {string.Join(", ", TyreKinds)}, got {t.Shown()}");
             car.Tyres.Add(kind);
         }
         if (car.Tyres.Count == 0) throw tyres.Fault("must name at least one tyre variant");
         root.EndObject();
         return car;
+    }
+
+    private static SteeringFeel ParseSteering(ContentNode s)
+    {
+        var stock = new SteeringFeel();
+        var feel = new SteeringFeel
+        {
+            RampTime = s.Float("rampTime", 0.05f, 2f, stock.RampTime),
+            RampTimeAtSpeed = s.Float("rampTimeAtSpeed", 0.05f, 3f, stock.RampTimeAtSpeed),
+            ReturnTime = s.Float("returnTime", 0.02f, 1f, stock.ReturnTime),
+            LockGrip = s.Float("lockGrip", 0.5f, 3f, stock.LockGrip),
+            StickDeadZone = s.Float("stickDeadZone", 0f, 0.5f, stock.StickDeadZone),
+            StickCurve = s.Float("stickCurve", 1f, 3f, stock.StickCurve),
+        };
+        // A key at speed must never snap harder than at a standstill, nor hold the wheel off centre once let go.
+        if (feel.RampTimeAtSpeed < feel.RampTime)
+            throw s.Fault($"rampTimeAtSpeed ({feel.RampTimeAtSpeed}) must be at least rampTime ({feel.RampTime})");
+        if (feel.ReturnTime > feel.RampTime)
+            throw s.Fault($"returnTime ({feel.ReturnTime}) must be at most rampTime ({feel.RampTime})");
+        s.EndObject();
+        return feel;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Game.Presentation;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
@@ -10,7 +11,7 @@ namespace Stuntway.Game.Content;
 /// <summary>
 /// Turns a level file into scene objects. The root carries the level's <see cref="LevelInfo"/>; its
 /// child 0 ("Level") holds "StartPosition", the track ("Track/Ramps", one object per piece), gates,
-/// volumes, props and the ground; markers sit directly under the root, as do "Waypoints" and, when the
+/// volumes and props (its <see cref="WorldDressing"/> adds the ground and scenery on the first frame); markers sit directly under the root, as do "Waypoints" and, when the
 /// file asks, "opponnetPlayers" and "LevelWater".
 /// </summary>
 public static class LevelBuilder
@@ -50,19 +51,30 @@ public static class LevelBuilder
             i.TimeLimit = level.TimeLimit;
             i.RewardCash = level.Reward;
         });
+        // One surface material for the whole track: the pieces merge into few meshes, and the game-play
+        // set-up swaps its texture in one place.
+        var trackMaterial = TextureLibrary.Material(TextureLibrary.Deck);
+        var info = root.GetComponent<LevelInfo>();
+        info.TrackMaterial = trackMaterial;
         var content = new SceneObject(LevelChild, root.Transform);
         var start = laid[0].Pose(new TrackPlace(0, MathF.Min(5f, laid[0].Length * 0.5f), 0, 0.6f, 0));
-        Child(StartPositionChild, content, start.Position, start.Rotation);
+        info.StartPosition = Child(StartPositionChild, content, start.Position, start.Rotation).Transform;
 
         var ramps = new SceneObject(RampsChild, new SceneObject(TrackChild, content.Transform).Transform);
         var gates = new SceneObject("Gates", content.Transform);
         var volumes = new SceneObject("Volumes", content.Transform);
-        foreach (var lp in laid) BuildPiece(level, lp, ramps, gates, volumes, StuntBuilder.Moves(level, lp.Index));
+        foreach (var lp in laid) BuildPiece(level, lp, trackMaterial, ramps, gates, volumes, StuntBuilder.Moves(level, lp.Index));
 
         var (min, max) = Bounds(laid);
-        root.GetComponent<LevelInfo>().FallHeight = min.Y - FallDepth;
+        info.FallHeight = min.Y - FallDepth;
         BuildFallVolumes(volumes, min, max);
-        BuildGround(level, content, min, max);
+        root.AddComponent<WorldDressing>(d =>
+        {
+            d.TrackMin = min;
+            d.TrackMax = max;
+            d.Seed = StableHash(level.Name);
+            d.LevelGround = level.Style.Ground;
+        });
         BuildProps(level, laid, content);
         foreach (var t in level.Triggers)
         {
@@ -77,12 +89,13 @@ public static class LevelBuilder
             Child(m.Name, root, pos, rot);
         }
         var path = BuildWaypoints(level, laid, root);
-        if (level.Opponents && opponentCar != null) BuildOpponents(root, start.Position, start.Rotation, path, opponentCar);
-        if (level.Water) BuildWater(root, min, max);
+        info.Waypoints = path;
+        if (level.Opponents && opponentCar != null) info.Opponents = BuildOpponents(root, start.Position, start.Rotation, path, opponentCar);
+        if (level.Water) info.Water = BuildWater(root, min, max);
         return root;
     }
 
-    private static void BuildPiece(LevelFile level, LaidPiece lp, SceneObject ramps, SceneObject gates, SceneObject volumes, bool moves)
+    private static void BuildPiece(LevelFile level, LaidPiece lp, Material trackMaterial, SceneObject ramps, SceneObject gates, SceneObject volumes, bool moves)
     {
         var p = lp.Piece;
         var obj = Child($"{lp.Index:00} {p.Type.ToString().ToLowerInvariant()}", ramps, lp.Origin, lp.Rotation);
@@ -118,7 +131,7 @@ public static class LevelBuilder
         holder.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = b.ToMesh(obj.Name);
-            r.Material = TrackSurface.Material;
+            r.Material = trackMaterial;
             r.IsStatic = !moves;
         });
         // A level slab gets an exact box; anything curved stands the car on its surface triangles.
@@ -137,7 +150,8 @@ public static class LevelBuilder
                 Gate(gates, lp, level.Style.Checkpoint, false);
                 var cp = GateVolume(volumes, lp, "CheckPoint", TrackVolumeKind.Checkpoint);
                 // The respawn pose: the checkpoint's first child.
-                Child("SpawnPoint", cp, cp.Transform.Position + cp.Transform.Up * 0.6f, cp.Transform.Rotation);
+                var spawn = Child("SpawnPoint", cp, cp.Transform.Position + cp.Transform.Up * 0.6f, cp.Transform.Rotation);
+                cp.GetComponent<TrackVolume>().SpawnPoint = spawn.Transform;
                 break;
             case PieceType.Finish:
                 Gate(gates, lp, level.Style.Finish, true);
@@ -199,40 +213,16 @@ public static class LevelBuilder
         Volume(volumes, "FallVolume", TrackVolumeKind.Fall, new Vector3(centre.X, wallY, max.Z + Margin), Quaternion.Identity, new Vector3(span.X, wallHeight, thick), Vector3.Zero, null);
     }
 
-    private static void BuildGround(LevelFile level, SceneObject content, Vector3 min, Vector3 max)
-    {
-        var centre = (min + max) * 0.5f;
-        float y = min.Y - GroundDepth;
-        var ground = Child("Ground", content, new Vector3(centre.X, y, centre.Z), Quaternion.Identity);
-        var b = new MeshBuilder();
-        b.Plane(6000, 6000, level.Style.Ground, Matrix4x4.Identity);
-        // A scatter of low mesas well clear of the track gives the far ground depth; seeded by the name so
-        // a level always looks the same.
-        var rng = new Random(StableHash(level.Name));
-        float clear = Vector2.Distance(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z)) * 0.5f + 120f;
-        for (int i = 0; i < 60; i++)
-        {
-            float a = (float)rng.NextDouble() * MathF.Tau;
-            float d = clear + (float)rng.NextDouble() * 1400f;
-            var size = new Vector3(30 + (float)rng.NextDouble() * 90, 4 + (float)rng.NextDouble() * 22, 30 + (float)rng.NextDouble() * 90);
-            var shade = TrackMeshes.Shade(level.Style.Ground, 0.8f + (float)rng.NextDouble() * 0.35f);
-            b.Box(size, shade, TrackMeshes.Shade(shade, 1.15f), Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * d, size.Y * 0.5f, MathF.Sin(a) * d));
-        }
-        ground.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = b.ToMesh("ground");
-            r.Material = new Material("ground", Color.White);
-            r.IsStatic = true;
-        });
-    }
-
-    private static void BuildWater(SceneObject root, Vector3 min, Vector3 max)
+    private static SceneObject BuildWater(SceneObject root, Vector3 min, Vector3 max)
     {
         var centre = (min + max) * 0.5f;
         var water = Child(WaterChild, root, new Vector3(centre.X, min.Y - GroundDepth + 1.5f, centre.Z), Quaternion.Identity);
         var b = new MeshBuilder();
-        b.Plane(max.X - min.X + 600, max.Z - min.Z + 600, Color.FromBytes(0x2b, 0x8c, 0xd6, 0xd0), Matrix4x4.Identity);
-        water.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("water"); r.Material = new Material("water", Color.White); r.IsStatic = true; });
+        b.Plane(max.X - min.X + 600, max.Z - min.Z + 600, Color.White, Matrix4x4.Identity);
+        var material = TextureLibrary.Material(TextureLibrary.Water);
+        material.Transparent = true;
+        water.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("water"); r.Material = material; r.IsStatic = true; });
+        return water;
     }
 
     private static void BuildProps(LevelFile level, List<LaidPiece> laid, SceneObject content)
@@ -250,7 +240,7 @@ public static class LevelBuilder
     /// The seven opponent cars, waiting (inactive) beside the start, tagged as rivals, each with its AI
     /// driver given the level's path; the game wakes the one it races and lets its driver go at the start.
     /// </summary>
-    private static void BuildOpponents(SceneObject root, Vector3 start, Quaternion rotation, WaypointContainer path, Func<int, SceneObject> opponentCar)
+    private static Transform BuildOpponents(SceneObject root, Vector3 start, Quaternion rotation, WaypointContainer path, Func<int, SceneObject> opponentCar)
     {
         var holder = new SceneObject(OpponentsChild, root.Transform);
         var beside = start + Vector3.Transform(new Vector3(OpponentSide, 0, 0), rotation);
@@ -263,6 +253,7 @@ public static class LevelBuilder
             if (car.GetComponent<AIDriver>() is { } driver) driver.Waypoints = path;
             car.SetActive(false);
         }
+        return holder.Transform;
     }
 
     private static WaypointContainer BuildWaypoints(LevelFile level, List<LaidPiece> laid, SceneObject root)

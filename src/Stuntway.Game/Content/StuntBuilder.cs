@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Game.Presentation;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
@@ -42,7 +43,7 @@ public static class StuntBuilder
     public static void Build(LevelFile level, List<LaidPiece> laid, SceneObject root, SceneObject content, SceneObject ramps)
     {
         var stunts = new SceneObject(StuntsChild, content.Transform);
-        new SceneObject(CloneChild, root.Transform);
+        _ = new SceneObject(CloneChild, root.Transform);
         foreach (var lp in laid)
         {
             if (lp.Piece.Type == PieceType.Jump) JumpDressing(level, laid, lp, stunts);
@@ -58,7 +59,7 @@ public static class StuntBuilder
         foreach (var b in level.Blasts) Blast(stunts, laid, b);
         if (level.ArrowPoints.Count > 0) Arrows(root, laid, level);
         if (level.CloudSpeed > 0) Clouds(root, level.CloudSpeed);
-        Dressing(root, content, level);
+        Dressing(root, content, laid);
     }
 
     // ---- props and triggers ----------------------------------------------------------------------------
@@ -267,15 +268,18 @@ public static class StuntBuilder
             r.IsStatic = true;
         });
 
-        // Glowing posts mark the lip on both sides.
+        // Glowing posts mark the lip on both sides, merged into one mesh.
         var (lip, lipRot) = lp.Pose(new TrackPlace(lp.Index, p.RampLength, 0, 0, 0));
+        var posts = Child("TakeOffPosts", stunts, lip, lipRot);
         foreach (float side in new[] { -1f, 1f })
         {
-            var gate = Child("TakeOffPost", stunts, lip + Vector3.Transform(new Vector3(side * (half + 0.35f), 0, 0), lipRot), lipRot);
+            var gate = Child("TakeOffPost", posts, lip + Vector3.Transform(new Vector3(side * (half + 0.35f), 0, 0), lipRot), lipRot);
             var g = new MeshBuilder();
             g.Box(new Vector3(0.3f, 2.6f, 0.3f), Color.White, new Vector3(0, 1.3f, 0));
-            gate.AddComponent<MeshRenderer>(r => { r.Mesh = g.ToMesh("take-off post"); r.Material = Glowing("take-off post", RampColour); r.IsStatic = true; });
+            gate.AddComponent<MeshRenderer>(r => r.Mesh = g.ToMesh("take-off post"));
         }
+        posts.AddComponent<CombineMesh>(c => c.material = Glowing("take-off posts", RampColour)).CombineMeshInitiate();
+        posts.GetComponent<MeshRenderer>().IsStatic = true;
         if (p.FlightSpeed > 0) Flight(laid, lp, stunts, lip);
     }
 
@@ -505,68 +509,34 @@ public static class StuntBuilder
 
     // ---- dressing -----------------------------------------------------------------------------------------
 
-    /// <summary>The environment's scenery groups, the track's two looks and the sheen that small devices drop.</summary>
-    private static void Dressing(SceneObject root, SceneObject content, LevelFile level)
+    /// <summary>The track's two looks, the level's scenery switch and the sheen under the track that small devices drop.</summary>
+    private static void Dressing(SceneObject root, SceneObject content, List<LaidPiece> laid)
     {
-        var track = TrackSurface.Material;
         root.AddComponent<MaterialsHandling>(m => m.mat_info.Add(new TrackMaterialInfo
         {
-            actual_mat = track,
+            actual_mat = root.GetComponent<LevelInfo>().TrackMaterial,
             // The city look keeps the texture the level load turned to.
-            galaxy_mat = new Material("track galaxy", Color.White) { MainTexture = TrackSurface.Textures[3], TextureScale = track.TextureScale },
+            galaxy_mat = TextureLibrary.Material(TextureLibrary.Neon),
             city_shader = "Lit",
             galaxy_shader = "Lit",
         }));
-        var ground = content.Transform.Find("Ground");
-        var y = ground?.Position.Y ?? 0f;
-        var centre = ground?.Position ?? Vector3.Zero;
-        var scenery = Child("Scenery", content, centre, Quaternion.Identity);
-        var rng = new Random(level.Name.Length * 7919 + level.Pieces.Count);
-        SceneryGroup space = Group("Space"), city = Group("City"), mountain = Group("Mountain"), mountain2 = Group("Mountan2"), other = Group("OtherPorps");
-        for (int i = 0; i < 24; i++)
-        {
-            float a = MathF.Tau * i / 24f, d = 900f + (float)rng.NextDouble() * 500f;
-            var at = new Vector3(MathF.Cos(a) * d, 0, MathF.Sin(a) * d);
-            var tower = new Vector3(50 + (float)rng.NextDouble() * 40, 80 + (float)rng.NextDouble() * 260, 50 + (float)rng.NextDouble() * 40);
-            city.Add(tower, at + new Vector3(0, tower.Y * 0.5f, 0), Color.FromBytes(0x4a, 0x52, 0x6a));
-            var peak = new Vector3(260, 160 + (float)rng.NextDouble() * 240, 260);
-            mountain.Add(peak, at + new Vector3(0, peak.Y * 0.5f, 0), Color.FromBytes(0x6b, 0x74, 0x80));
-            mountain2.Add(peak * new Vector3(0.8f, 0.7f, 0.8f), at + new Vector3(0, peak.Y * 0.35f, 0), Color.FromBytes(0x9a, 0x7a, 0x55));
-            other.Add(new Vector3(6, 26, 6), at * 0.35f + new Vector3(0, 13, 0), Color.FromBytes(0x2f, 0x7a, 0x3a));
-            if (i % 4 == 0) space.Add(new Vector3(60, 60, 60), at * 1.3f + new Vector3(0, 600 + i * 20, 0), Color.FromBytes(0xc8, 0x9c, 0xff));
-        }
-        root.AddComponent<LevelProperties>(l =>
-        {
-            l.Space = space.Obj; l.City = city.Obj; l.Mountain = mountain.Obj; l.Mountan2 = mountain2.Obj; l.OtherPorps = other.Obj;
-        });
-        // Each group is drawn as one mesh; all wait hidden until the environment picks its own.
-        foreach (var g in new[] { space, city, mountain, mountain2, other })
-        {
-            var combine = g.Obj.AddComponent<CombineMesh>(c => c.material = new Material(g.Obj.Name, Color.White));
-            combine.CombineMeshInitiate();
-            g.Obj.GetComponent<MeshRenderer>().IsStatic = true;
-            g.Obj.SetActive(false);
-        }
-        var sheen = Child("ReflectionProbe", content, new Vector3(centre.X, y + 0.5f, centre.Z), Quaternion.Identity);
+        // The scenery itself is the environment's (built on the level's first frame); the switch takes it over then.
+        root.AddComponent<LevelProperties>();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var lp in laid)
+            foreach (var f in lp.Path)
+            {
+                var w = lp.ToWorld(f.Position);
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+            }
+        var centre = (min + max) * 0.5f;
+        var sheen = Child("ReflectionProbe", content, new Vector3(centre.X, min.Y - 1.5f, centre.Z), Quaternion.Identity);
         var b = new MeshBuilder();
-        b.Plane(3000, 3000, Color.White, Matrix4x4.Identity);
-        sheen.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("sheen"); r.Material = new Material("sheen", new Color(0.75f, 0.85f, 1f, 0.18f)) { Unlit = true }; r.IsStatic = true; });
+        b.Plane(max.X - min.X + 60f, max.Z - min.Z + 60f, Color.White, Matrix4x4.Identity);
+        sheen.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("sheen"); r.Material = new Material("sheen", new Color(0.75f, 0.85f, 1f, 0.12f)) { Unlit = true }; r.IsStatic = true; });
         sheen.AddComponent<DisableReflectionProb>();
-
-        SceneryGroup Group(string name) => new(Child(name, scenery, centre, Quaternion.Identity));
-    }
-
-    private sealed class SceneryGroup(SceneObject obj)
-    {
-        public SceneObject Obj => obj;
-
-        public void Add(Vector3 size, Vector3 at, Color colour)
-        {
-            var part = Child("Part", obj, obj.Transform.Position + at, Quaternion.Identity);
-            var b = new MeshBuilder();
-            b.Box(size, colour, TrackMeshes.Shade(colour, 1.2f), Matrix4x4.Identity);
-            part.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("part"); r.Material = new Material("part", Color.White); });
-        }
     }
 
     // ---- shared --------------------------------------------------------------------------------------------

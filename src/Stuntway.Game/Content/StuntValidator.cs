@@ -55,6 +55,6 @@ public static class StuntValidator
     private static void Places(LevelFile level, IEnumerable<TrackPlace> places, string pattern)
     {
         int i = 0;
-        foreach (var at in places) LevelValidator.CheckPlace(level, at, string.Format(pattern, i++));
+        foreach (var at in places) LevelValidator.CheckPlace(level, at, string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, i++));
     }
 }

@@ -35,6 +35,8 @@ public static class GamePlayScene
         var cameraObj = new SceneObject(SoundManager.CameraName);
         cameraObj.AddComponent<Camera>(c => { c.FieldOfView = 70f; c.FarClip = 3000f; });
         var chase = cameraObj.AddComponent<ChaseCamera>();
+        // Hits shake the view; the shake starts when something enables it.
+        cameraObj.AddComponent<CameraShakeNew>(s => s.Enabled = false);
         var speedLines = new SceneObject(SpeedEffectName, cameraObj.Transform);
         speedLines.Transform.LocalPosition = new Vector3(0f, 0f, 6f);
         speedLines.AddComponent<ParticleEmitter>(p =>
@@ -43,6 +45,9 @@ public static class GamePlayScene
             p.Color = new Color(1f, 1f, 1f, 0.6f); p.WorldSpace = false; p.Emitting = false;
         });
 
+        new SceneObject("SlowMotionController").AddComponent<SlowMotionController>();
+        // A sky picture from the settings dresses the level's sky when one is set.
+        new SceneObject("SkyFromUrl").AddComponent<SkyBoxFromURL>();
         var controller = new SceneObject(ControllerName);
         MainScript main = null;
         controller.AddComponent<MainScript>(m =>
@@ -54,8 +59,7 @@ public static class GamePlayScene
             m.Camera = chase;
             m.Mcamera = cameraObj;
             m.SkyBox = EnvironmentLooks.All();
-            m.trackMaterial = TrackSurface.Material;
-            m.trackTextures = TrackSurface.Textures.ToList();
+            m.trackTextures = TrackTextures.Load();
             m.speedCanvasTemplate = GamePlayHud.SpeedCanvasTemplate();
             m.rirUvazName = CarNames.Load();
             m.LevelCarSpecValues = DefaultCarHandling();

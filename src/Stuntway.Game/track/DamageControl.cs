@@ -339,9 +339,10 @@ public sealed partial class DamageControl : Component
         if (isNOSEnabledScript.instance is { } nos)
         {
             nos.isVibrate = false;
-            nos.isNOSBtnPressed = false;
             nos.flag = false;
         }
+        // The button counts as pressed while the car boosts.
+        if (main?.PlayerVehicle != null) main.PlayerVehicle.BoostHeld = false;
         if (main?.Camera != null) main.Camera.MaximumFOV = 80f;
         StopSpeedParticles();
         main?.Player?.Transform.Find("NOSParticles")?.SceneObject.GetComponent<ParticleEmitter>()?.Stop();

@@ -93,7 +93,9 @@ public sealed class JumpControl : Component
     /// <summary>The boost ends at the last jump of a level.</summary>
     public void dissableComponents()
     {
-        if (isNOSEnabledScript.instance is { } nos) nos.isVibrate = nos.isNOSBtnPressed = nos.flag = false;
+        if (isNOSEnabledScript.instance is { } nos) nos.isVibrate = nos.flag = false;
+        // The button counts as pressed while the car boosts.
+        if (Main?.PlayerVehicle != null) Main.PlayerVehicle.BoostHeld = false;
         if (Main?.Camera != null) Main.Camera.MaximumFOV = 70f;
         VehicleSpeed.instance?.speedEffectParticles?.GetComponent<ParticleEmitter>()?.Stop();
         Main?.Player?.Transform.Find("NOSParticles")?.SceneObject.GetComponent<ParticleEmitter>()?.Stop();

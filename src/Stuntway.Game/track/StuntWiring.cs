@@ -50,6 +50,27 @@ public static class StuntWiring
         foreach (var d in level?.GetComponentsInChildren<DamageControl>(true) ?? new List<DamageControl>()) d.CloneObj ??= control.CloneObj;
     }
 
+    /// <summary>
+    /// Dresses the level for environment <paramref name="environment"/> now and hands the scenery to the level's
+    /// scenery switch under that environment's group, which then shows it.
+    /// </summary>
+    public static void Dress(SceneObject level, int environment)
+    {
+        var props = level?.GetComponent<LevelProperties>();
+        if (props == null) return;
+        var dressing = level.GetComponent<Presentation.WorldDressing>();
+        dressing?.Build();
+        var scenery = dressing?.Transform.Find(Presentation.WorldDressing.SceneryChild)?.SceneObject;
+        switch (environment)
+        {
+            case 0: props.City = scenery; break;
+            case 1: props.Space = scenery; break;
+            // The mountain look picks one of its two groups at random: its scenery stands with the props that always show.
+            case 2: props.OtherPorps = scenery; break;
+        }
+        props.SetUpEnv(environment);
+    }
+
     /// <summary>The start signals switch with the countdown.</summary>
     public static void StartSignals(SceneObject level)
     {

@@ -10,7 +10,7 @@ namespace Stuntway.Platform.Rendering;
 [SharedAsset]
 public sealed class Material
 {
-    private readonly Dictionary<string, Texture2D> _textures = new();
+    private readonly Dictionary<string, Texture2D?> _textures = new();
     private readonly Dictionary<string, Color> _colors = new();
     private readonly Dictionary<string, float> _floats = new();
 
@@ -26,15 +26,28 @@ public sealed class Material
     public bool Unlit { get; set; }
     public Vector2 TextureScale { get; set; } = Vector2.One;
     public Vector2 TextureOffset { get; set; }
+    /// <summary>Drawn with the see-through surfaces (after the solid ones) even at full colour alpha: decals, textures with holes.</summary>
+    public bool Transparent { get; set; }
+    /// <summary>
+    /// Part of the sky (sun, stars, planets, clouds): drawn behind everything else, centred on the viewer
+    /// wherever its object stands, and never fogged.
+    /// </summary>
+    public bool Background { get; set; }
+    /// <summary>See-through: <see cref="Transparent"/> or a colour alpha below one.</summary>
+    public bool IsSeeThrough => Transparent || Color.A < 0.999f;
+    /// <summary>Strength of the sun's highlight, 0 (matte) to 1 (polished).</summary>
+    public float Specular { get; set; }
+    /// <summary>Tightness of that highlight: higher is a smaller, sharper spot.</summary>
+    public float Gloss { get; set; } = 16f;
 
-    public Texture2D MainTexture
+    public Texture2D? MainTexture
     {
         get => GetTexture("_MainTex");
         set => SetTexture("_MainTex", value);
     }
 
-    public Texture2D GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
-    public void SetTexture(string name, Texture2D texture) => _textures[name] = texture;
+    public Texture2D? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
+    public void SetTexture(string name, Texture2D? texture) => _textures[name] = texture;
     public bool HasTexture(string name) => _textures.ContainsKey(name);
 
     public Color GetColor(string name) => name == "_Color" ? Color : _colors.TryGetValue(name, out var c) ? c : Color.White;
@@ -55,14 +68,18 @@ public sealed class Material
         Color = other.Color;
         Emission = other.Emission;
         Unlit = other.Unlit;
+        Transparent = other.Transparent;
+        Background = other.Background;
         TextureScale = other.TextureScale;
         TextureOffset = other.TextureOffset;
+        Specular = other.Specular;
+        Gloss = other.Gloss;
         _textures.Clear(); foreach (var p in other._textures) _textures[p.Key] = p.Value;
         _colors.Clear(); foreach (var p in other._colors) _colors[p.Key] = p.Value;
         _floats.Clear(); foreach (var p in other._floats) _floats[p.Key] = p.Value;
     }
 
-    public Material Clone(string name = null)
+    public Material Clone(string? name = null)
     {
         var m = new Material(name ?? Name);
         m.CopyPropertiesFrom(this);

@@ -13,7 +13,7 @@ public sealed class LocalServices
     private readonly List<Action> _due = new();
     private double _now;
 
-    public LocalServices(string dataDir, Func<DateTime> now, Clock clock)
+    public LocalServices(string? dataDir, Func<DateTime> now, Clock clock)
     {
         Settings = ServiceSettings.Load(dataDir);
         Ads = new AdNetwork(this, Settings.Ads, clock);
@@ -25,6 +25,8 @@ public sealed class LocalServices
     public AdNetwork Ads { get; }
     public RemoteConfigService RemoteConfig { get; }
     public NotificationSchedule Notifications { get; }
+    /// <summary>Downloads and other slow work off the main thread.</summary>
+    public ContentDownloads Downloads { get; } = new();
 
     /// <summary>What the dependency check answers (tests set another answer).</summary>
     public DependencyStatus DependencyResult { get; set; } = DependencyStatus.Available;
@@ -53,5 +55,6 @@ public sealed class LocalServices
         }
         _due.Clear();
         Ads.Update(unscaledDt);
+        Downloads.Update();
     }
 }

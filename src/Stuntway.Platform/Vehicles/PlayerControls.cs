@@ -18,7 +18,7 @@ internal sealed class PlayerControls
     private readonly List<VehicleInputButtons> _buttons = new();
     private readonly List<SteeringWheelInput> _wheels = new();
 
-    public static PlayerControls Current => Engine.Current == null ? null : PerEngine.GetValue(Engine.Current, _ => new PlayerControls());
+    public static PlayerControls Current => PerEngine.GetValue(Engine.Current, _ => new PlayerControls());
 
     public void Register(VehicleInputButtons b) { if (!_buttons.Contains(b)) _buttons.Add(b); }
     public void Unregister(VehicleInputButtons b) => _buttons.Remove(b);
@@ -32,7 +32,8 @@ internal sealed class PlayerControls
         car.BrakeInput = Value(VehicleControl.Brake);
         car.Handbrake = Held(VehicleControl.Handbrake);
         car.BoostHeld = Held(VehicleControl.Boost);
-        car.SteerInput = Steer();
+        car.SteerInput = Steer(car.Steering, out bool digital);
+        car.DigitalSteer = digital;
     }
 
     public bool Held(VehicleControl control) => Value(control) > 0f;
@@ -55,17 +56,22 @@ internal sealed class PlayerControls
         return anyShown ? value : MathF.Max(value, direct);
     }
 
-    /// <summary>-1..1: left/right controls, the pad's stick, and the wheel or tilt of the mobile scheme.</summary>
-    public float Steer()
+    /// <summary>
+    /// -1..1: left/right controls, the pad's stick (through the car's dead zone and curve), and the wheel or
+    /// tilt of the mobile scheme. <paramref name="digital"/>: only keys or buttons steer just now.
+    /// </summary>
+    public float Steer(SteeringFeel feel, out bool digital)
     {
         var input = Engine.Current.Input;
-        float steer = Value(VehicleControl.SteerRight) - Value(VehicleControl.SteerLeft) + input.GetAxis(GamepadAxis.LeftX);
+        float keys = Value(VehicleControl.SteerRight) - Value(VehicleControl.SteerLeft);
+        float analog = feel.Stick(input.Current.GamepadAxes[(int)GamepadAxis.LeftX]);
         var settings = VehicleSettings.Current;
         if (settings.Uses(MobileControlScheme.SteeringWheel))
             for (int i = 0; i < _wheels.Count; i++)
-                if (_wheels[i].IsActiveAndEnabled) steer += _wheels[i].Steer;
-        if (settings.Uses(MobileControlScheme.Tilt)) steer += Tilt(input);
-        return Math.Clamp(steer, -1f, 1f);
+                if (_wheels[i].IsActiveAndEnabled) analog += _wheels[i].Steer;
+        if (settings.Uses(MobileControlScheme.Tilt)) analog += Tilt(input);
+        digital = analog == 0f;
+        return Math.Clamp(keys + analog, -1f, 1f);
     }
 
     // Tilting the phone is the pointer's place across the window: the middle drives straight.

@@ -281,6 +281,7 @@ public class VehicleControllerTests
         t.Frames(2);
         Assert.Equal(1f, car.GasInput);
         Assert.Equal(1f, car.SteerInput);
+        Assert.True(car.DigitalSteer);
         Assert.True(car.BoostHeld);
         Assert.Equal(0f, ai.GasInput);
 
@@ -291,7 +292,9 @@ public class VehicleControllerTests
         t.Frames(2);
         Assert.Equal(0f, car.GasInput);
         Assert.Equal(0.5f, car.BrakeInput);
-        Assert.Equal(-0.8f, car.SteerInput, 3);
+        // The stick is read through the car's dead zone and curve.
+        Assert.Equal(car.Steering.Stick(-0.8f), car.SteerInput, 3);
+        Assert.False(car.DigitalSteer);
         Assert.True(car.Handbrake);
     }
 

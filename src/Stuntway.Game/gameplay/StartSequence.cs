@@ -1,0 +1,217 @@
+using System.Collections;
+using System.Numerics;
+using Stuntway.Game.Audio;
+using Stuntway.Game.Combat;
+using Stuntway.Game.Presentation;
+using Stuntway.Game.Progress;
+using Stuntway.Game.Services;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Physics;
+using Stuntway.Platform.Rendering;
+using Stuntway.Platform.Services;
+
+namespace Stuntway.Game.Gameplay;
+
+/// <summary>
+/// The start sequence: intro hand-over, countdown, timer and engine, then the HUD. Owns whether the race has
+/// started and whether the player skipped the intro.
+/// </summary>
+public sealed class StartSequence
+{
+    private readonly MainScript _main;
+
+    public StartSequence(MainScript main) => _main = main;
+
+    /// <summary>The player drives: the countdown is over and the main camera is back.</summary>
+    public bool isGameStarted { get; private set; }
+    public bool isSkipBtnPressed { get; private set; }
+    /// <summary>Seconds into the intro before its skip button shows (0: never).</summary>
+    public float TimeToShowSkipBtn;
+    public float opponentCurrentSpeed;
+
+    /// <summary>Started by the intro when it ends or is skipped (or by set-up when there is no intro).</summary>
+    public IEnumerator HelpingFun_StartMyGame()
+    {
+        var main = _main;
+        var mode = DataStorage.Current_Mode;
+        int n = DataStorage.CurrentLevelOf(mode);
+        int c = DataStorage.current_level;
+        var plan = SceneObject.Find(SoundManager.AnimatedPlaneName);
+        bool storyAnim = mode == GameMode.Challenge && c is 5 or 6 or 8 && c < main.startingAnim.Count && main.startingAnim[c] != null;
+        if (mode == GameMode.Challenge)
+        {
+            if (storyAnim) main.startingAnim[c].SetActive(true);
+            else if (c == 1 && plan != null)
+            {
+                SoundManager.Instance?.MusicSource?.Stop();
+                StageDummyCar(plan.Transform, new Vector3(-127.18f, -23.7f, -456.85f), new Vector3(2f, 2f, 2f));
+            }
+            else if (c == 2 && plan != null)
+            {
+                Log.Info("Inside ----- Level");
+                var holder = plan.Transform.ChildCount > 0 ? plan.Transform.GetChild(0) : plan.Transform;
+                StageDummyCar(holder, new Vector3(-1.06f, -6.73f, 2.16f), new Vector3(0.3f, 0.3f, 0.3f));
+            }
+        }
+        Log.Info("LEVEL: " + c);
+        if (n <= 5 && n >= 0 && n < main.LevelCarSpecValues.Count && main.PlayerBody != null) main.PlayerBody.AngularDrag = main.LevelCarSpecValues[n].angularDrag;
+        SoundManager.Instance?.MusicHandling(true);
+        SoundManager.Instance?.SoundHandling(true);
+
+        if (mode == GameMode.Challenge)
+        {
+            // The plane and story intros start the level themselves; a level without them starts here.
+            if (c is 1 or 2 && plan != null) yield break;
+            if (storyAnim)
+            {
+                yield return Wait.Seconds(10f);
+                if (main.startingAnim[c].ActiveSelf)
+                {
+                    main.startingAnim[c].SetActive(false);
+                    main.skipBtn.SetActiveIfAlive(false);
+                    DataStorage.ResetAll();
+                }
+                yield break;
+            }
+            main.skipBtn.SetActiveIfAlive(false);
+            DataStorage.ResetAll();
+            StartGame();
+            yield break;
+        }
+        yield return Wait.Seconds(0.1f);
+        DataStorage.ResetAll();
+        main.skipBtn.SetActiveIfAlive(false);
+        StartGame();
+    }
+
+    private void StageDummyCar(Transform parent, Vector3 localPosition, Vector3 localScale)
+    {
+        var main = _main;
+        var dummy = SceneObject.Instantiate(main.Player);
+        dummy.Name = "dummyCar";
+        main.Player.SetActive(false);
+        var body = dummy.GetComponent<Rigidbody>();
+        if (body != null) body.Constraints = RigidbodyConstraints.FreezeAll;
+        dummy.Transform.SetParent(parent, false);
+        dummy.Transform.LocalPosition = localPosition;
+        dummy.Transform.LocalScale = localScale;
+        var cam = parent.Root.FindDeep("AnimClipCamera")?.SceneObject.GetComponent<Camera>();
+        if (cam != null) cam.Enabled = true;
+    }
+
+    public void StartGame()
+    {
+        var main = _main;
+        var mode = DataStorage.Current_Mode;
+        int n = DataStorage.CurrentLevelOf(mode);
+        if (DataStorage.current_level == 1) { var plan = SceneObject.Find(SoundManager.AnimatedPlaneName); if (plan != null) SceneObject.Destroy(plan); }
+        main.countDownTimer.SetActiveIfAlive(true);
+        Track.StuntWiring.StartSignals(main.Level);
+        if (main.counterAnimation)
+        {
+            SetMainCamera(false);
+            Log.Info("DEATH MODE LEVEL: " + DataStorage.current_level_deathRace);
+            if (DataStorage.current_level == 1 || DataStorage.current_level_deathRace == 1)
+            {
+                Log.Info("INSIDE -------------------------");
+                startingCameraAnimScript.instance?.SitDown();
+                if (cutSceneSplineFollow.instance.IsAlive()) cutSceneSplineFollow.instance.StartRoutine(cutSceneSplineFollow.instance.showGameChaseCamera(7.5f));
+            }
+            if (DataStorage.current_vehicle == 0 && DataStorage.current_level == 2) startingCameraAnimScript.instance?.SitDown();
+            var list = mode switch
+            {
+                GameMode.Multiplayer => main.startingCounterAnim_Multiplayer,
+                GameMode.DeathRace => main.startingCounterAnim_DeathRace,
+                GameMode.Jungle => main.startingCounterAnim_Jungle,
+                _ => main.startingCounterAnim,
+            };
+            if (n >= 0 && n < list.Count) list[n].SetActiveIfAlive(true);
+        }
+        main.StartRoutine(startTheGame());
+    }
+
+    public IEnumerator startTheGame()
+    {
+        var main = _main;
+        var mode = DataStorage.Current_Mode;
+        int n = DataStorage.CurrentLevelOf(mode);
+        int number = n + 1;
+        yield return Wait.Seconds(3.5f);
+        TimeSystem.TimeStopResume(true);
+        main.PlayerVehicle?.StartEngine();
+        yield return Wait.Seconds(0.5f);
+        switch (mode)
+        {
+            case GameMode.DeathRace:
+                Analytics.LogEvent("DeathRaceGame_Start_No_" + number);
+                if (n == 9) main.bonusLevelText.SetActiveIfAlive(true);
+                break;
+            case GameMode.Jungle:
+                Analytics.LogEvent("JungleGame_Start_No_" + number);
+                if (n == 9) main.bonusLevelText.SetActiveIfAlive(true);
+                break;
+            default:
+                yield return Wait.Seconds(3.5f);
+                Analytics.LogEvent((mode == GameMode.Multiplayer ? "Mode2_Game_Start_No_" : "Game_Start_No_") + number);
+                SetMainCamera(true);
+                if (mode == GameMode.Multiplayer && main.opponent != null && main.Minimap != null) main.Minimap.SceneObject.SetActive(true);
+                if (n == 9) main.bonusLevelText.SetActiveIfAlive(true);
+                isGameStarted = true;
+                break;
+        }
+
+        if (PluginsInitialization.isPluginInitialized && AdsManager.instance.IsAlive())
+        {
+            try { AdsManager.instance.ShowBanner(); }
+            catch (Exception e) { Log.Warn("Banner request failed: " + e.Message); }
+        }
+        if (mode == GameMode.Jungle || mode == GameMode.DeathRace)
+        {
+            if (mode == GameMode.DeathRace) DeathRaceMode.BeforeRelease(main);
+            yield return Wait.Seconds(3.5f);
+            if (mode == GameMode.DeathRace) DeathRaceMode.Release(main);
+            if (mode == GameMode.Jungle) Analytics.LogEvent("JungleGame_Start_No_" + number);
+            SetMainCamera(true);
+            if (mode == GameMode.Jungle && n == 9) main.bonusLevelText.SetActiveIfAlive(true);
+            isGameStarted = true;
+        }
+
+        main.CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        main.mobileDrag.SetActiveIfAlive(true);
+        main.speedText?.SceneObject.SetActiveIfAlive(true);
+        main.speedCanvas.SetActiveIfAlive(true);
+        if (mode == GameMode.DeathRace) DeathRaceMode.Final(main);
+    }
+
+    /// <summary>The intro camera brings the HUD up early.</summary>
+    public IEnumerator showGameControls(float time)
+    {
+        var main = _main;
+        yield return Wait.Seconds(time);
+        if (main.Camera != null) main.Camera.SceneObject.SetActive(true);
+        SetMainCamera(true);
+        main.CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        main.mobileDrag.SetActiveIfAlive(true);
+    }
+
+    public IEnumerator showMySkipButton()
+    {
+        yield return Wait.Seconds(TimeToShowSkipBtn);
+        var cut = cutSceneSplineFollow.instance;
+        if (cut.IsAlive() && !cut.isCutScenePlayed) _main.skipBtn.SetActiveIfAlive(true);
+    }
+
+    /// <summary>The skip button of the intro.</summary>
+    public void skipBtnFun()
+    {
+        isSkipBtnPressed = true;
+        startingCameraAnimScript.instance?.HideDriver();
+        if (cutSceneSplineFollow.instance.IsAlive()) cutSceneSplineFollow.instance.skipBtnFun();
+    }
+
+    private void SetMainCamera(bool on)
+    {
+        var cam = _main.Mcamera?.GetComponent<Camera>();
+        if (cam != null) cam.Enabled = on;
+    }
+}

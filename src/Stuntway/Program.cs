@@ -21,6 +21,13 @@ if (options.Help)
     Console.Write(LaunchOptions.Usage());
     return 0;
 }
+if (options.Assets != null) AssetDirectory.Path = Path.GetFullPath(options.Assets);
+if (options.CheckAssets)
+{
+    // The readers' warnings are the check's own lines: printed once, by the check.
+    Log.ToConsole = false;
+    return AssetCheck.Report(AssetDirectory.Path, Console.Out, Console.Error);
+}
 
 List<Stuntway.Platform.Input.InputScriptStep> script = null;
 if (options.Script != null)

@@ -179,6 +179,11 @@ public sealed class Showroom : Component
         leftBtn.Interactable = true;
         rightfBtn.Interactable = true;
         _arriving = false;
+        // The neighbours are built while the player looks at this car, one a frame, so the next switch has no hitch.
+        yield return Wait.Frame;
+        CarAt(k + 1 == CarCount ? 0 : k + 1);
+        yield return Wait.Frame;
+        CarAt(k == 0 ? CarCount - 1 : k - 1);
     }
 
     public void FirstCarRotate()

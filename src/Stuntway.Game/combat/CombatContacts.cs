@@ -32,19 +32,19 @@ public static class CombatContacts
         if (!own.IsAlive() || !trigger.IsAlive()) return false;
         switch (trigger.Tag)
         {
-            case CombatTags.EnemyBullet when own.CompareTag(TrackTags.Player):
+            case TrackTags.EnemyBullet when own.CompareTag(TrackTags.Player):
                 PlayerHit(trigger);
                 return true;
-            case TrackTags.CarExplosionParticles when own.CompareTag(CombatTags.PlayerBullet):
+            case TrackTags.CarExplosionParticles when own.CompareTag(TrackTags.PlayerBullet):
                 BulletHitsEnemy(own, trigger);
                 return true;
-            case TrackTags.CarExplosionParticles when own.CompareTag(CombatTags.PlayerMissile):
+            case TrackTags.CarExplosionParticles when own.CompareTag(TrackTags.PlayerMissile):
                 MissileHitsEnemy(own, trigger);
                 return true;
-            case TrackTags.StartSlowMotionEffect when own.CompareTag(CombatTags.PlayerMissile):
+            case TrackTags.StartSlowMotionEffect when own.CompareTag(TrackTags.PlayerMissile):
                 MissileApproach(own, trigger);
                 return true;
-            case TrackTags.DestroyedWoodBarrel or TrackTags.DestroyedWoodBox when own.CompareTag(CombatTags.PlayerBullet):
+            case TrackTags.DestroyedWoodBarrel or TrackTags.DestroyedWoodBox when own.CompareTag(TrackTags.PlayerBullet):
                 BreakProp(own, trigger);
                 return true;
         }

@@ -82,10 +82,15 @@ public sealed class DeathRaceEnemies : Component
     /// <summary>The enemy is in fighting range: its screen indicator is on (missiles may fly only then).</summary>
     public static bool EnemyInSight => CurrentRig?.screenIndicator is { Enabled: true };
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        JumpControl.EnemyTookOff += EnemyTookOff;
+    }
 
     protected override void OnDestroy()
     {
+        JumpControl.EnemyTookOff -= EnemyTookOff;
         if (Instance != this) return;
         Instance = null;
         _rigOf = null;
@@ -140,10 +145,10 @@ public sealed class DeathRaceEnemies : Component
     }
 
     /// <summary>A jump take-off of the enemy: its gun rests until it is back on the road.</summary>
-    public void SilenceGunForJump()
+    private void EnemyTookOff(SceneObject car)
     {
         var rig = CurrentRig;
-        if (rig?.gun != null) rig.gun.Enabled = false;
+        if (car == CurrentEnemy && rig?.gun != null) rig.gun.Enabled = false;
     }
 
     public void ScheduleNextEnemy(float delay) => Invoke(nameof(generateNextEnemy), delay);

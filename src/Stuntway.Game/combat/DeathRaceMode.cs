@@ -62,6 +62,7 @@ public static class DeathRaceMode
         enemies.FindBreakableProps(main.Level);
 
         DeathRaceParts.FitPlayer(main.Player, TimeToStartFight);
+        if (main.Player.GetComponent<DamageControl>() is { } control) control.Combat = CombatReactions.Shared;
         var bullets = new ProjectilePool(DeathRaceParts.PlayerBulletTemplate(), clones);
         bullets.Warm(PlayerBulletsWarm);
         var fire = main.fireBtn?.GetComponent<Button>();

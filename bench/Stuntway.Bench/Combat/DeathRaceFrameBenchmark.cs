@@ -1,5 +1,3 @@
-using Stuntway.Platform.Core;
-
 namespace Stuntway.Bench.Combat;
 
 /// <summary>Simulation and update of the busiest DeathRace frame (drawing aside).</summary>
@@ -11,23 +9,12 @@ public sealed class DeathRaceFrameBenchmark : IBenchmark
     /// <summary>The HUD clock's "mm:ss" string, once a second, spread over its 60 frames.</summary>
     public const double ClockTextBytesPerFrame = 2.0;
 
-    public BenchResult Run()
+    public BenchResult Run() => GameEngineRun.With(engine =>
     {
-        Log.ToConsole = false;
-        string dir = Path.Combine(Path.GetTempPath(), "stuntway-bench-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var engine = new Engine(new EngineOptions { DataDir = dir });
-            engine.Device.LaunchUrls = false;
-            if (!DeathRaceBusyMoment.SetUp(engine)) return new BenchResult("the race never started", false);
-            double s = Measure.MedianSeconds(() => engine.Step(1f / 60f), 30, rounds: 7, warmup: 2);
-            // Ten seconds: the HUD clock's text, made once a second, is the only thing the frame may make.
-            double bytes = Measure.AllocatedBytes(() => engine.Step(1f / 60f), 600) / 600.0;
-            return new BenchResult($"{Measure.Milli(s)}, {bytes:0.0} B/frame", s < 0.0005 && bytes < ClockTextBytesPerFrame);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
-    }
+        if (!DeathRaceBusyMoment.SetUp(engine)) return new BenchResult("the race never started", false);
+        double s = Measure.MedianSeconds(() => engine.Step(1f / 60f), 30, rounds: 7, warmup: 2);
+        // Ten seconds: the HUD clock's text, made once a second, is the only thing the frame may make.
+        double bytes = Measure.AllocatedBytes(() => engine.Step(1f / 60f), 600) / 600.0;
+        return new BenchResult($"{Measure.Milli(s)}, {bytes:0.0} B/frame", s < 0.0005 && bytes < ClockTextBytesPerFrame);
+    });
 }

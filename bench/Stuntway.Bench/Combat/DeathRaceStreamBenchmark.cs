@@ -1,5 +1,4 @@
 using Stuntway.Game.Combat;
-using Stuntway.Platform.Core;
 
 namespace Stuntway.Bench.Combat;
 
@@ -9,32 +8,21 @@ public sealed class DeathRaceStreamBenchmark : IBenchmark
     public string Name => "DeathRace frame, gun stream at an enemy";
     public string Goal => "nothing allocated but the clock's text once the pool has grown";
 
-    public BenchResult Run()
+    public BenchResult Run() => GameEngineRun.With(engine =>
     {
-        Log.ToConsole = false;
-        string dir = Path.Combine(Path.GetTempPath(), "stuntway-bench-" + Guid.NewGuid().ToString("N"));
-        try
+        if (!DeathRaceBusyMoment.SetUp(engine)) return new BenchResult("the race never started", false);
+        // In range, the bullets home and hit; the enemy's health never runs out, so the stream goes on.
+        DeathRaceEnemies.Instance.fightingThresholdValue = float.MaxValue;
+        PlayerWeapons.Instance.startFiring();
+        void Frame()
         {
-            using var engine = new Engine(new EngineOptions { DataDir = dir });
-            engine.Device.LaunchUrls = false;
-            if (!DeathRaceBusyMoment.SetUp(engine)) return new BenchResult("the race never started", false);
-            // In range, the bullets home and hit; the enemy's health never runs out, so the stream goes on.
-            DeathRaceEnemies.Instance.fightingThresholdValue = float.MaxValue;
-            PlayerWeapons.Instance.startFiring();
-            void Frame()
-            {
-                engine.Step(1f / 60f);
-                if (enemyHealthConroller.instance != null) enemyHealthConroller.instance.Fill = 1f;
-            }
-            // Long enough for the first of everything: the first hits each way, the enemy's screen arrow, the hit flash.
-            for (int i = 0; i < 600; i++) Frame();
-            double bytes = Measure.AllocatedBytes(Frame, 480) / 480.0;
-            int shots = PlayerWeapons.Instance.ShotsFired;
-            return new BenchResult($"{bytes:0.0} B/frame over {shots} shots", bytes < DeathRaceFrameBenchmark.ClockTextBytesPerFrame);
+            engine.Step(1f / 60f);
+            if (enemyHealthConroller.instance != null) enemyHealthConroller.instance.Fill = 1f;
         }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
-    }
+        // Long enough for the first of everything: the first hits each way, the enemy's screen arrow, the hit flash.
+        for (int i = 0; i < 600; i++) Frame();
+        double bytes = Measure.AllocatedBytes(Frame, 480) / 480.0;
+        int shots = PlayerWeapons.Instance.ShotsFired;
+        return new BenchResult($"{bytes:0.0} B/frame over {shots} shots", bytes < DeathRaceFrameBenchmark.ClockTextBytesPerFrame);
+    });
 }

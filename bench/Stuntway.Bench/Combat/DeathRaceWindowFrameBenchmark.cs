@@ -15,22 +15,14 @@ public sealed class DeathRaceWindowFrameBenchmark : IBenchmark
     {
         if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
             return new BenchResult("skipped: no display (use xvfb-run)", true);
-        Log.ToConsole = false;
-        string dir = Path.Combine(Path.GetTempPath(), "stuntway-bench-" + Guid.NewGuid().ToString("N"));
-        try
+        return GameEngineRun.With(engine =>
         {
-            using var engine = new Engine(new EngineOptions { DataDir = dir, InputDevice = RaylibHost.CreateInput() });
-            engine.Device.LaunchUrls = false;
             if (!DeathRaceBusyMoment.SetUp(engine)) return new BenchResult("the race never started", false);
             engine.Clock.TargetFrameRate = 0;
             var host = new RaylibHost(engine);
             host.Run(Frames);
             var s = host.Stats;
             return new BenchResult($"{s.AverageMilliseconds:F2} ms ({s.FramesPerSecond:F0} fps)", s.AverageMilliseconds <= 8.3);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        }, RaylibHost.CreateInput);
     }
 }

@@ -84,6 +84,20 @@ public class WeaponsTests : IDisposable
     }
 
     [Fact]
+    public void A_missile_whose_enemy_is_gone_is_spent_and_the_car_drives_on()
+    {
+        _r.Rig.T.Seconds(1.5f);
+        _r.Weapons.FireMissilefun();
+        Assert.True(_r.Weapons.MissileCycleRunning);
+        _r.Main.opponent.SetActive(false);
+
+        Assert.True(_r.Rig.RunUntil(() => !_r.Weapons.MissileCycleRunning, 15f));
+        Assert.False(_r.Main.PlayerBody.IsKinematic);
+        Assert.True(_r.Main.Mcamera.GetComponent<Camera>().Enabled);
+        Assert.True(_r.Weapons.instantiatedMissile.IsDestroyed);
+    }
+
+    [Fact]
     public void A_missile_tap_without_an_enemy_in_range_launches_nothing_and_keeps_the_charge()
     {
         _r.Enemies.fightingThresholdValue = 0f;

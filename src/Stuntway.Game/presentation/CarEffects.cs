@@ -22,8 +22,8 @@ public sealed class CarEffects : Component
     public ParticleEmitter SmokeLeft, SmokeRight, Sparks, Dust;
     /// <summary>Each rear wheel's pool of skid-mark trails, used in turn.</summary>
     public List<TrailRenderer> MarksLeft = new(), MarksRight = new();
-    /// <summary>Quality scale of the smoke (0 turns it off); skid marks and sparks stay.</summary>
-    public float SmokeAmount = 1f;
+    /// <summary>Share of the smoke the graphics quality allows (0 turns it off); skid marks, sparks and dust stay.</summary>
+    [NotCopied] public float SmokeAmount = 1f;
 
     [NotCopied] private VehicleController _car;
     [NotCopied] private Rigidbody _body;
@@ -42,6 +42,7 @@ public sealed class CarEffects : Component
     {
         _car = GetComponent<VehicleController>();
         _body = GetComponent<Rigidbody>();
+        SmokeAmount = Engine.Current?.Graphics.Settings.Particles ?? 1f;
     }
 
     protected override void Update()

@@ -46,6 +46,7 @@ public sealed class Engine : IDisposable
         Analytics = new Services.AnalyticsLog(Options.DataDir);
         Tweens = new TweenRunner();
         LocalServices = new Services.LocalServices(Options.DataDir, () => Device.Now, Clock);
+        Graphics.Settings = Rendering.GraphicsSettings.Load(Options.DataDir);
     }
 
     public static Engine Current { get; private set; }

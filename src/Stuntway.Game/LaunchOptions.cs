@@ -37,6 +37,8 @@ public sealed class LaunchOptions
     public bool Autopilot { get; private set; }
     /// <summary>End the drive at the finish (exit 0), or at a fall or time-up (exit 3).</summary>
     public bool UntilOutcome { get; private set; }
+    /// <summary>A file of timed input (keys, clicks by button text, screenshots, quit) played over the run.</summary>
+    public string Script { get; private set; }
 
     private sealed record Option(string Name, string Value, string Help, Action<LaunchOptions, string> Apply);
 
@@ -57,6 +59,7 @@ public sealed class LaunchOptions
         new("--env", "E", "play in environment E: 0 city, 1 galaxy, 2 mountain, 3 desert, 4 jungle", (o, v) => o.Environment = Index("--env", v, 4)),
         new("--autopilot", null, "hand the car to the AI driver", (o, _) => o.Autopilot = true),
         new("--until-outcome", null, "exit 0 when the level is complete, 3 when it fails (2: bad level file with --drive)", (o, _) => o.UntilOutcome = true),
+        new("--script", "FILE", "play the timed input of FILE: AT key NAME [HOLD], AT click \"TEXT\", AT shot FILE, AT quit", (o, v) => o.Script = v),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     };
 

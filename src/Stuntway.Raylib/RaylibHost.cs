@@ -50,7 +50,7 @@ public sealed class RaylibHost
     /// then saves the last frame to <paramref name="screenshot"/> when given. False when no window could be
     /// opened or the picture could not be saved.
     /// </summary>
-    public bool Run(int? frames = null, string screenshot = null)
+    public bool Run(int? frames = null, string? screenshot = null)
     {
         // raylib crashes rather than failing when it finds no display, so look first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
@@ -71,7 +71,7 @@ public sealed class RaylibHost
         // Escape belongs to the game (pause and back), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         RL.InitAudioDevice();
-        RaylibAudio audio = null;
+        RaylibAudio? audio = null;
         if (RL.IsAudioDeviceReady()) _engine.Audio.Device = audio = new RaylibAudio();
         else Log.Info("No sound device; playing silently.");
 
@@ -94,6 +94,8 @@ public sealed class RaylibHost
                 _engine.Step(RL.GetFrameTime());
                 RL.BeginDrawing();
                 Draw(scene, ui);
+                // Pictures the game asked for mid-run (a script's shots).
+                for (var asked = _engine.Screen.TakeCaptureRequest(); asked != null; asked = _engine.Screen.TakeCaptureRequest()) saved &= Capture(asked);
                 RL.EndDrawing();
                 Stats.Add(frame, watch.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
                 JudgeFirstFrames(frame, watch.Elapsed.TotalSeconds);

@@ -11,9 +11,11 @@ public static class GamePlayLaunch
     {
         if (options.Environment is { } env) DataStorage.Current_Env = env;
         // The bare drive scene has its own autopilot and outcome.
-        if (options.Drive != null || (options.Mode == null && options.LevelIndex == null)) return null;
+        if (options.Drive != null) return null;
+        // Both also serve a run that reaches game play through the menu.
         if (options.Autopilot) AutopilotDriver.Create();
         if (options.UntilOutcome) OutcomeExit.Create();
+        if (options.Mode == null && options.LevelIndex == null) return null;
         var mode = options.Mode ?? GameMode.Challenge;
         DataStorage.Current_Mode = mode;
         DataStorage.SetCurrentLevelOf(mode, options.LevelIndex ?? 0);

@@ -23,7 +23,7 @@ public sealed class Engine : IDisposable
     private float _physicsDebt;
     private bool _shutDown;
 
-    public Engine(EngineOptions options = null)
+    public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
         Current = this;
@@ -49,7 +49,8 @@ public sealed class Engine : IDisposable
         Graphics.Settings = Rendering.GraphicsSettings.Load(Options.DataDir);
     }
 
-    public static Engine Current { get; private set; }
+    // Null only before the first engine is made; every facade assumes one.
+    public static Engine Current { get; private set; } = null!;
 
     public EngineOptions Options { get; }
     public Clock Clock { get; }
@@ -76,7 +77,7 @@ public sealed class Engine : IDisposable
     public int ExitCode { get; private set; }
 
     /// <summary>Raised once when the game shuts down, before the last save.</summary>
-    public event Action Quitting;
+    public event Action? Quitting;
 
     public void Quit() => QuitRequested = true;
 
@@ -154,6 +155,6 @@ public sealed class Engine : IDisposable
         Physics.Dispose();
         LocalServices.Downloads.Dispose();
         if (Options.DataDir != null && Options.LogToFile) Log.CloseFile();
-        if (Current == this) Current = null;
+        if (Current == this) Current = null!;
     }
 }

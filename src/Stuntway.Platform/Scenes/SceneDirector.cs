@@ -5,17 +5,22 @@ namespace Stuntway.Platform.Scenes;
 /// <summary>
 /// The build list of scenes and their loading. A scene is a named builder that creates its objects;
 /// loads happen at the end of the frame that asked for them, after which only objects kept across
-/// loads remain from the scene before.
+/// loads remain from the scene before. A scene may also have a preload: steps of work (reading content,
+/// building templates) that an asynchronous load runs one per frame before the scene is built, each
+/// reporting how far it has come, so a loading bar shows the real work.
 /// </summary>
 public sealed class SceneDirector
 {
-    private sealed record Entry(string Name, Action Build);
+    private sealed record Entry(string Name, Action Build)
+    {
+        public Func<IEnumerator<float>> Preload { get; set; }
+    }
 
     private readonly List<Entry> _entries = new();
     private readonly World _world;
     private readonly Action _beforeLoad;
     private int _pendingIndex = -1;
-    private SceneLoadOperation _async;
+    private SceneLoadOperation? _async;
 
     internal SceneDirector(World world, Action beforeLoad)
     {
@@ -27,7 +32,7 @@ public sealed class SceneDirector
     public int Count => _entries.Count;
 
     /// <summary>Raised after a scene has been built and woken.</summary>
-    public event Action<Scene> Loaded;
+    public event Action<Scene>? Loaded;
 
     /// <summary>Appends a scene to the build list.</summary>
     public void Register(string name, Action build)
@@ -36,8 +41,19 @@ public sealed class SceneDirector
         _entries.Add(new Entry(name, build));
     }
 
+    /// <summary>
+    /// Gives a registered scene its preload: an enumerator whose every step does one piece of work and yields
+    /// the fraction (0 to 1) done. An asynchronous load runs one step a frame; a synchronous load skips it.
+    /// </summary>
+    public void RegisterPreload(string name, Func<IEnumerator<float>> preload)
+    {
+        int i = IndexOf(name);
+        if (i < 0) throw new InvalidOperationException($"Scene '{name}' is not registered.");
+        _entries[i].Preload = preload;
+    }
+
     public int IndexOf(string name) => _entries.FindIndex(e => e.Name == name);
-    public string NameOf(int index) => index >= 0 && index < _entries.Count ? _entries[index].Name : null;
+    public string? NameOf(int index) => index >= 0 && index < _entries.Count ? _entries[index].Name : null;
 
     public void Load(string name) => Load(Resolve(name));
 
@@ -49,12 +65,12 @@ public sealed class SceneDirector
 
     public void Reload() => Load(Active.BuildIndex);
 
-    public SceneLoadOperation LoadAsync(string name) => LoadAsync(Resolve(name));
+    public SceneLoadOperation? LoadAsync(string name) => LoadAsync(Resolve(name));
 
-    public SceneLoadOperation LoadAsync(int index)
+    public SceneLoadOperation? LoadAsync(int index)
     {
         if (!Valid(index)) return null;
-        _async = new SceneLoadOperation(index);
+        _async = new SceneLoadOperation(index, _entries[index].Preload?.Invoke());
         return _async;
     }
 
@@ -73,7 +89,7 @@ public sealed class SceneDirector
         if (_async != null)
         {
             var op = _async;
-            if (op.Progress < 0.9f) op.Progress = MathF.Min(0.9f, op.Progress + 0.3f);
+            if (op.Progress < 0.9f) op.Advance();
             else if (op.AllowActivation)
             {
                 _async = null;

@@ -23,6 +23,8 @@ public sealed class AdNetwork
     }
 
     public AdMode Mode { get; set; }
+    /// <summary>Whether ads may be chosen for the player; when not, only house ads (the game's own) are served.</summary>
+    public bool Personalised { get; set; } = true;
     public bool Fills => Mode == AdMode.Demo;
     /// <summary>Real seconds from a load request to its answer.</summary>
     public float LoadSeconds { get; set; } = 0.5f;
@@ -39,7 +41,7 @@ public sealed class AdNetwork
     public RewardedVideoAd RewardedVideo { get; }
     public IReadOnlyList<BannerView> Banners => _banners;
     /// <summary>The full-screen ad on screen, or null.</summary>
-    public FullscreenAd Showing { get; private set; }
+    public FullscreenAd? Showing { get; private set; }
     /// <summary>Real seconds the full-screen ad has been on screen.</summary>
     public float ShowingSeconds { get; private set; }
     public bool CanCloseShowing => Showing != null && Showing.CanClose(ShowingSeconds);
@@ -73,7 +75,7 @@ public sealed class AdNetwork
         Showing = null;
         ShowingSeconds = 0;
         _clock.Suspended = false;
-        ad.RaiseClosed();
+        ad?.RaiseClosed();
         return true;
     }
 

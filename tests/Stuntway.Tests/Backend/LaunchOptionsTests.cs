@@ -9,10 +9,10 @@ public class LaunchOptionsTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var o = LaunchOptions.Parse(new[] { "--headless", "--frames", "120", "--scene", "Boot", "--data-dir", "/tmp/d e", "--screenshot", "out/s.png", "--log-level", "warn" });
+        var o = LaunchOptions.Parse(new[] { "--headless", "--frames", "120", "--scene", "Consent", "--data-dir", "/tmp/d e", "--screenshot", "out/s.png", "--log-level", "warn" });
         Assert.True(o.Headless);
         Assert.Equal(120, o.Frames);
-        Assert.Equal("Boot", o.Scene);
+        Assert.Equal("Consent", o.Scene);
         Assert.Equal("/tmp/d e", o.DataDir);
         Assert.Equal("out/s.png", o.Screenshot);
         Assert.Equal(LogLevel.Warning, o.LogLevel);

@@ -1,3 +1,4 @@
+using Stuntway.Game.Frontend;
 using System.Numerics;
 using Stuntway.Game.Content;
 using Stuntway.Game.Gameplay;
@@ -7,6 +8,7 @@ using Stuntway.Platform.Core;
 using Stuntway.Platform.Prefs;
 using Stuntway.Platform.Services;
 using Stuntway.Platform.UI;
+using Stuntway.Tests.Support;
 using Xunit;
 
 namespace Stuntway.Tests.Gameplay;
@@ -97,10 +99,12 @@ public sealed class PauseAndNavigationTests
         using var rig = new GameplayRig();
         rig.Play(9);
         rig.Main.NextLevelButton();
+        Assert.Equal(9, DataStorage.current_level);
         rig.T.Frames(2);
         Assert.Equal(MainScript.MenuScene, rig.ActiveScene);
-        Assert.Equal(9, DataStorage.current_level);
-        Assert.True(DataStorage.isChallengeModeCompleted);
+        // The menu has taken the hand-over: it opens on mode selection and clears the flag.
+        Assert.Equal("MODE SELECTION", RirUvazSelection.instance.textHeading.Value);
+        Assert.False(DataStorage.isChallengeModeCompleted);
     }
 
     [Theory]
@@ -116,14 +120,14 @@ public sealed class PauseAndNavigationTests
         ui.ButtonPress(button);
         rig.T.Frames(2);
         Assert.Equal(MainScript.MenuScene, rig.ActiveScene);
-        Assert.Equal(button == "Continue", DataStorage.isNewWorldOpen);
-
-        Assert.True(UiDriver.Click("PlayButton"));
-        rig.T.Frames(2);
-        Assert.Equal(MainScript.GamePlayScene, rig.ActiveScene);
+        // Continue leaves the new-world flag, on which the menu opens the environment screen; Home opens the garage.
+        Assert.Equal(button == "Continue" ? "ENVIRONMENT SELECTION" : "GARAGE", RirUvazSelection.instance.textHeading.Value);
+        Assert.False(DataStorage.isNewWorldOpen);
     }
 
     [Fact]
+    [ExpectsLoggedError("'Vehicles/99'")]
+    [ExpectsLoggedError("The level could not start")]
     public void A_car_that_cannot_be_loaded_ends_on_the_fail_screen()
     {
         using var rig = new GameplayRig();
@@ -140,6 +144,9 @@ public sealed class PauseAndNavigationTests
     }
 
     [Fact]
+    [ExpectsLoggedError("$.timeLimit: is missing")]
+    [ExpectsLoggedError("Game play could not load level")]
+    [ExpectsLoggedError("The level could not start")]
     public void A_broken_level_file_ends_the_level_on_the_fail_screen_naming_the_file()
     {
         using var rig = new GameplayRig();

@@ -174,8 +174,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = _background[i];
             var transform = r.Transform.LocalToWorld;
             transform.Translation = view;
-            var parts = _meshes.Get(r.Mesh, frame);
-            for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material, transform);
+            var parts = _meshes.Get(r.Mesh!, frame);
+            for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material!, transform);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();

@@ -42,7 +42,7 @@ public sealed class GraphicsSettings
     }
 
     /// <summary>Reads "graphics" from settings.json in <paramref name="dataDir"/>; a missing file or key means automatic.</summary>
-    public static GraphicsSettings Load(string dataDir)
+    public static GraphicsSettings Load(string? dataDir)
     {
         var settings = new GraphicsSettings();
         if (dataDir == null) return settings;
@@ -52,7 +52,7 @@ public sealed class GraphicsSettings
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(Key, out var value)) return settings;
-            string text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+            string? text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
             if (text == "auto") return settings;
             if (TryParse(text, out var quality)) settings.Choose(quality);
             else Log.Warn($"{path}: \"{Key}\" must be \"low\", \"medium\", \"high\" or \"auto\", not {value.GetRawText()}; quality stays automatic.");
@@ -64,7 +64,7 @@ public sealed class GraphicsSettings
         return settings;
     }
 
-    public static bool TryParse(string text, out GraphicsQuality quality)
+    public static bool TryParse(string? text, out GraphicsQuality quality)
     {
         quality = GraphicsQuality.High;
         switch (text)

@@ -70,7 +70,7 @@ public sealed class TrailRenderer : Component
         else if (_count == _points.Length && MaxPoints > 0)
         {
             Array.Copy(_points, 1, _points, 0, _count - 1);
-            Array.Copy(_ages, 1, _ages, 0, _count - 1);
+            Array.Copy(_ages!, 1, _ages!, 0, _count - 1);
             _count--;
         }
         else if (_count == _points.Length)

@@ -31,7 +31,8 @@ public sealed class UserConsent : Component
 
     protected override void Start()
     {
-        if (ConsentChoice.Answered) PassOn();
+        // Answered on an earlier launch: straight on, without the splash's bar.
+        if (ConsentChoice.Answered) SceneManager.LoadScene(NextBuildIndex);
         else
         {
             dialog.SetActive(true);

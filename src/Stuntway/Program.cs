@@ -43,6 +43,7 @@ using var engine = new Engine(new EngineOptions
     InputDevice = options.Headless ? null : RaylibHost.CreateInput(),
 });
 if (options.Ads is { } adMode) engine.LocalServices.Ads.Mode = adMode;
+if (options.ContentHost != null) engine.LocalServices.Settings.ContentHost = options.ContentHost;
 GameScenes.Register(engine);
 // The values our remote configuration publishes; a remote-config.json in the data dir still wins.
 engine.LocalServices.RemoteConfig.PublishedPath = Path.Combine(AssetDirectory.Path, "remote-config.json");

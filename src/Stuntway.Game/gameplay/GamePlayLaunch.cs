@@ -9,6 +9,7 @@ public static class GamePlayLaunch
     /// <summary>Applies the game-play options; returns the scene to open first, or null when none were given.</summary>
     public static string Apply(LaunchOptions options)
     {
+        if (options.Environment is { } env) DataStorage.Current_Env = env;
         // The bare drive scene has its own autopilot and outcome.
         if (options.Drive != null) return null;
         // Both also serve a run that reaches game play through the menu.

@@ -26,6 +26,7 @@ public sealed class GamePlayNavigation
 
     public void PauseButton()
     {
+        Combat.PlayerWeapons.Instance?.stopFIring();
         if (_main.healthWarningSound != null) _main.healthWarningSound.Volume = 0f;
         if (_main.boostingSound != null && _main.boostingSound.IsPlaying) isBoostingSoundPlaying = true;
         TimeSystem.TimeStopResume(false);

@@ -77,7 +77,10 @@ public static class GamePlayScene
             m.canvasUI = canvas;
             m.CanvasObj.canvas2 = canvas2.SceneObject;
             GamePlayHud.Build(m, canvas.Transform, canvas2.Transform, monsterTruck);
-            GamePlayScreens.Build(m, UiBuilder.Canvas("ScreensCanvas", 20).Transform, m.rirUvazName);
+            // The pause and outcome screens answer arrows, Tab, Enter and the pad like the menus.
+            var screens = UiBuilder.Canvas("ScreensCanvas", 20);
+            screens.Navigable = true;
+            GamePlayScreens.Build(m, screens.Transform, m.rirUvazName);
         });
         BuildIntro(main);
     }

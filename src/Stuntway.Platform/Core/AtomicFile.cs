@@ -30,12 +30,12 @@ public static class AtomicFile
     }
 
     /// <summary>Moves a damaged file aside as name.damaged-&lt;time&gt; so the player's data is never silently lost; null when it cannot.</summary>
-    public static string SetAside(string path) => Keep(path, move: true);
+    public static string? SetAside(string path) => Keep(path, move: true);
 
     /// <summary>Copies a file aside as name.damaged-&lt;time&gt;, leaving it in place; null when it cannot.</summary>
-    public static string CopyAside(string path) => Keep(path, move: false);
+    public static string? CopyAside(string path) => Keep(path, move: false);
 
-    private static string Keep(string path, bool move)
+    private static string? Keep(string path, bool move)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string target = $"{path}.damaged-{stamp}";

@@ -23,7 +23,7 @@ public sealed class Engine : IDisposable
     private float _physicsDebt;
     private bool _shutDown;
 
-    public Engine(EngineOptions options = null)
+    public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
         Current = this;
@@ -48,7 +48,8 @@ public sealed class Engine : IDisposable
         LocalServices = new Services.LocalServices(Options.DataDir, () => Device.Now, Clock);
     }
 
-    public static Engine Current { get; private set; }
+    // Null only before the first engine is made; every facade assumes one.
+    public static Engine Current { get; private set; } = null!;
 
     public EngineOptions Options { get; }
     public Clock Clock { get; }
@@ -75,7 +76,7 @@ public sealed class Engine : IDisposable
     public int ExitCode { get; private set; }
 
     /// <summary>Raised once when the game shuts down, before the last save.</summary>
-    public event Action Quitting;
+    public event Action? Quitting;
 
     public void Quit() => QuitRequested = true;
 
@@ -153,6 +154,6 @@ public sealed class Engine : IDisposable
         Physics.Dispose();
         LocalServices.Downloads.Dispose();
         if (Options.DataDir != null && Options.LogToFile) Log.CloseFile();
-        if (Current == this) Current = null;
+        if (Current == this) Current = null!;
     }
 }

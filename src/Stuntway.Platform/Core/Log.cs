@@ -6,7 +6,7 @@ namespace Stuntway.Platform.Core;
 public static class Log
 {
     private static readonly object Gate = new();
-    private static StreamWriter _file;
+    private static StreamWriter? _file;
     private static readonly List<string> Recent = new();
     private const int RecentLimit = 2000;
 
@@ -45,6 +45,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        if (level >= LogLevel.Error) LogCapture.Current?.Add(message);
         if (level < Level) return;
         string line = $"[{Tag(level)}] {message}";
         lock (Gate)

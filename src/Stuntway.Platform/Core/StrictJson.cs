@@ -31,7 +31,7 @@ public static class StrictJson
                     if (FaultOf(item, $"{path}[{i++}]") is { } inner) return inner;
                 return null;
             case JsonValueKind.Object:
-                HashSet<string> seen = null;
+                HashSet<string>? seen = null;
                 foreach (var p in value.EnumerateObject())
                 {
                     if (!NameReadable(p)) return (path, "has a key with an unpaired surrogate");

@@ -19,7 +19,7 @@ public sealed class PrefsStore
     private readonly Dictionary<string, float> _floats = new();
     private readonly Dictionary<string, string> _strings = new();
 
-    public PrefsStore(string path)
+    public PrefsStore(string? path)
     {
         Path = path;
         Load();
@@ -28,10 +28,10 @@ public sealed class PrefsStore
     /// <summary>An in-memory store that never touches the disk.</summary>
     public static PrefsStore InMemory() => new(null);
 
-    public string Path { get; }
+    public string? Path { get; }
     public bool Dirty { get; private set; }
     /// <summary>Where the damaged file went on load, or null.</summary>
-    public string DamagedCopy { get; private set; }
+    public string? DamagedCopy { get; private set; }
 
     public int GetInt(string key, int fallback = 0) => _ints.TryGetValue(key, out var v) ? v : fallback;
     public float GetFloat(string key, float fallback = 0f) => _floats.TryGetValue(key, out var v) ? v : fallback;
@@ -113,7 +113,7 @@ public sealed class PrefsStore
     private void Load()
     {
         if (Path == null || !File.Exists(Path)) return;
-        string problem;
+        string? problem;
         try
         {
             var text = File.ReadAllText(Path);
@@ -125,13 +125,13 @@ public sealed class PrefsStore
     }
 
     /// <summary>Reads the file's maps; returns what is wrong with it, or null. A structural fault drops everything.</summary>
-    private string Parse(string text)
+    private string? Parse(string text)
     {
-        JsonNode root;
+        JsonNode? root;
         try { root = JsonNode.Parse(text); }
         catch (JsonException e) { return $"not valid JSON ({e.Message})"; }
         if (root is not JsonObject obj) return "the top level is not an object";
-        string refused = null;
+        string? refused = null;
         foreach (var (name, node) in obj)
         {
             if (node is not JsonObject map)
@@ -144,8 +144,8 @@ public sealed class PrefsStore
                     _ints.Clear(); _floats.Clear(); _strings.Clear();
                     return name is "ints" or "floats" or "strings" ? $"wrong type in \"{name}\" for \"{key}\"" : $"unknown section \"{name}\"";
                 }
-                var v = (JsonValue)value;
-                string fault = name switch
+                var v = (JsonValue)value!;
+                string? fault = name switch
                 {
                     "ints" => ReadInt(key, v),
                     "floats" => ReadFloat(key, v),
@@ -161,16 +161,16 @@ public sealed class PrefsStore
         return null;
     }
 
-    private static bool Holds(string section, JsonNode value) =>
+    private static bool Holds(string section, JsonNode? value) =>
         value is JsonValue v && (section, v.GetValueKind()) is ("ints" or "floats", JsonValueKind.Number) or ("strings", JsonValueKind.String);
 
-    private string ReadInt(string key, JsonValue v)
+    private string? ReadInt(string key, JsonValue v)
     {
         if (v.TryGetValue<int>(out var i)) { _ints[key] = i; return null; }
         return $"int \"{key}\" = {v.ToJsonString()} does not fit in 32 bits";
     }
 
-    private string ReadFloat(string key, JsonValue v)
+    private string? ReadFloat(string key, JsonValue v)
     {
         var d = v.GetValue<double>();
         var f = (float)d;
@@ -179,7 +179,7 @@ public sealed class PrefsStore
         return null;
     }
 
-    private string ReadString(string key, JsonValue v)
+    private string? ReadString(string key, JsonValue v)
     {
         _strings[key] = v.GetValue<string>();
         return null;
@@ -187,14 +187,14 @@ public sealed class PrefsStore
 
     private void SetAside(string problem)
     {
-        DamagedCopy = AtomicFile.SetAside(Path);
+        DamagedCopy = AtomicFile.SetAside(Path!);
         if (DamagedCopy != null) Log.Error($"Prefs: {Path} is damaged ({problem}); moved aside to {DamagedCopy}. Starting on defaults.");
         else Log.Error($"Prefs: {Path} is damaged ({problem}) and could not be moved aside; it is left in place and the game starts on defaults.");
     }
 
     private void CopyAside()
     {
-        DamagedCopy = AtomicFile.CopyAside(Path);
+        DamagedCopy = AtomicFile.CopyAside(Path!);
         if (DamagedCopy != null) Log.Warn($"Prefs: the original file was kept as {DamagedCopy}.");
     }
 }

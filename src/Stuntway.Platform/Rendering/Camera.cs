@@ -15,7 +15,7 @@ public sealed class Camera : Component
     public Vector3 ShakeOffset;
 
     /// <summary>The camera that draws: enabled, on an active object, highest depth.</summary>
-    public static Camera Main => Engine.Current?.Graphics.MainCamera;
+    public static Camera? Main => Engine.Current?.Graphics.MainCamera;
 
     /// <summary>Where the view is taken from this frame, shake included.</summary>
     public Vector3 ViewPosition => Transform.Position + ShakeOffset;

@@ -40,17 +40,17 @@ public sealed class ParticleEmitter : Component
     public int Seed = 1;
 
     // Reset in copies and allocated on first use; reused afterwards.
-    [NotCopied] private Particle[] _particles;
+    [NotCopied] private Particle[]? _particles;
     [NotCopied] private int _count;
     [NotCopied] private float _emitDebt;
     [NotCopied] private float _playTime;
     [NotCopied] private bool _playing;
-    [NotCopied] private Random _random;
+    [NotCopied] private Random? _random;
 
     /// <summary>Playing and still emitting: true from Play until Stop (or the end of a non-looping run).</summary>
     public bool IsPlaying => _playing;
     public int ParticleCount => _count;
-    public ref readonly Particle GetParticle(int index) => ref _particles[index];
+    public ref readonly Particle GetParticle(int index) => ref _particles![index];
 
     protected override void Awake()
     {
@@ -118,7 +118,7 @@ public sealed class ParticleEmitter : Component
         int alive = 0;
         for (int i = 0; i < _count; i++)
         {
-            var p = _particles[i];
+            var p = _particles![i];
             p.Age += dt;
             if (p.Age >= p.Lifetime) continue;
             p.Velocity += fall;
@@ -147,7 +147,7 @@ public sealed class ParticleEmitter : Component
         float spread = Math.Clamp(Spread, 0f, 180f) * MathF.PI / 180f;
         // Uniform over the spherical cap around +Z.
         float cosMax = MathF.Cos(spread);
-        float cos = 1f - (float)_random.NextDouble() * (1f - cosMax);
+        float cos = 1f - (float)_random!.NextDouble() * (1f - cosMax);
         float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
         float turn = (float)_random.NextDouble() * MathF.Tau;
         return new Vector3(MathF.Cos(turn) * sin, MathF.Sin(turn) * sin, cos);

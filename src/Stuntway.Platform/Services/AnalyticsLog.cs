@@ -12,9 +12,9 @@ public sealed class AnalyticsLog
     public const string FileName = "analytics.jsonl";
     private readonly List<string> _events = new();
 
-    public AnalyticsLog(string dataDir) => Path = dataDir == null ? null : System.IO.Path.Combine(dataDir, FileName);
+    public AnalyticsLog(string? dataDir) => Path = dataDir == null ? null : System.IO.Path.Combine(dataDir, FileName);
 
-    public string Path { get; }
+    public string? Path { get; }
     /// <summary>Whether collection is switched on; events sent while it is off are dropped.</summary>
     public bool CollectionEnabled { get; set; } = true;
     public IReadOnlyList<string> Events => _events;

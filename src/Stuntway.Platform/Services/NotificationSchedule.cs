@@ -14,14 +14,14 @@ public sealed class NotificationSchedule
     private readonly List<LocalNotification> _pending = new();
     private readonly Func<DateTime> _now;
 
-    public NotificationSchedule(string dataDir, Func<DateTime> now)
+    public NotificationSchedule(string? dataDir, Func<DateTime> now)
     {
         _now = now;
         Path = dataDir == null ? null : System.IO.Path.Combine(dataDir, FileName);
         Read();
     }
 
-    public string Path { get; }
+    public string? Path { get; }
     public IReadOnlyList<LocalNotification> Pending => _pending;
 
     public void Schedule(LocalNotification notification)
@@ -42,7 +42,7 @@ public sealed class NotificationSchedule
         }
         catch (JsonException e)
         {
-            string aside = AtomicFile.SetAside(Path);
+            string? aside = AtomicFile.SetAside(Path);
             Log.Warn(aside != null
                 ? $"{Path} is damaged ({e.Message}); set aside as {aside} and started afresh."
                 : $"{Path} is damaged ({e.Message}) and could not be set aside; started afresh.");

@@ -18,18 +18,18 @@ public sealed class RemoteConfigService
     private readonly Func<DateTime> _now;
     private readonly Dictionary<string, RemoteConfigValue> _defaults = new();
     private readonly Dictionary<string, RemoteConfigValue> _active = new();
-    private Dictionary<string, RemoteConfigValue> _fetched;
+    private Dictionary<string, RemoteConfigValue>? _fetched;
 
-    internal RemoteConfigService(LocalServices hub, string dataDir, Func<DateTime> now)
+    internal RemoteConfigService(LocalServices hub, string? dataDir, Func<DateTime> now)
     {
         _hub = hub;
         _now = now;
         Path = dataDir == null ? null : System.IO.Path.Combine(dataDir, FileName);
     }
 
-    public string Path { get; }
+    public string? Path { get; }
     /// <summary>The shipped file of published values, read before the data dir's; null when there is none.</summary>
-    public string PublishedPath { get; set; }
+    public string? PublishedPath { get; set; }
     /// <summary>Real seconds a fetch takes.</summary>
     public float FetchSeconds { get; set; } = 0.2f;
     public LastFetchStatus LastFetchStatus { get; private set; } = LastFetchStatus.Pending;
@@ -136,5 +136,5 @@ public sealed class RemoteConfigService
         };
     }
 
-    private static string Text(JsonElement e) => e.ValueKind == JsonValueKind.String ? e.GetString() : e.GetRawText();
+    private static string Text(JsonElement e) => e.ValueKind == JsonValueKind.String ? e.GetString() ?? "" : e.GetRawText();
 }

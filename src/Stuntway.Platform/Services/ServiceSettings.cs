@@ -20,7 +20,7 @@ public sealed class ServiceSettings
     /// <summary>A picture to show as the sky of the levels ("skyPicture").</summary>
     public string SkyPicture { get; set; } = "";
 
-    public static ServiceSettings Load(string dataDir)
+    public static ServiceSettings Load(string? dataDir)
     {
         var settings = new ServiceSettings();
         if (dataDir == null) return settings;
@@ -54,14 +54,15 @@ public sealed class ServiceSettings
     private static string Address(JsonElement root, string key, string path)
     {
         if (!root.TryGetProperty(key, out var value)) return "";
-        if (value.ValueKind == JsonValueKind.String && (value.GetString().Length == 0 || ContentDownloads.IsWebAddress(value.GetString().Replace("{id}", "id"))))
-            return value.GetString();
+        string text = value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : "";
+        if (value.ValueKind == JsonValueKind.String && (text.Length == 0 || ContentDownloads.IsWebAddress(text.Replace("{id}", "id"))))
+            return text;
         Log.Warn($"{path}: \"{key}\" must be an http or https address; it is ignored.");
         return "";
     }
 
     /// <summary>"demo" or "off", in any case (the settings file and the command line).</summary>
-    public static bool TryParseAdMode(string text, out AdMode mode)
+    public static bool TryParseAdMode(string? text, out AdMode mode)
     {
         mode = AdMode.Demo;
         if (string.Equals(text, "demo", StringComparison.OrdinalIgnoreCase)) return true;

@@ -14,9 +14,9 @@ namespace Stuntway.Platform.Vehicles;
 /// </summary>
 public sealed class ChaseCamera : Component
 {
-    public VehicleController Target;
+    public VehicleController? Target;
     public ChaseCameraMode Mode = ChaseCameraMode.ThirdPerson;
-    public Transform FixedAnchor;
+    public Transform? FixedAnchor;
     public float TPSDistance = 6.5f;
     public float TPSHeight = 2.2f;
     /// <summary>Height above the car's origin the view aims at.</summary>
@@ -30,13 +30,13 @@ public sealed class ChaseCamera : Component
 
     private const float TeleportDistance = 15f;
 
-    [NotCopied] private Camera _camera;
-    [NotCopied] private VehicleController _following;
+    [NotCopied] private Camera? _camera;
+    [NotCopied] private VehicleController? _following;
     [NotCopied] private Vector3 _focus, _heading, _up, _carSeenAt;
     [NotCopied] private int _stepsSinceFrame;
 
     /// <summary>The camera whose field of view this rig sets (on the rig or a child of it).</summary>
-    public Camera Camera => _camera ??= GetComponent<Camera>() ?? GetComponentInChildren<Camera>();
+    public Camera? Camera => _camera ??= GetComponent<Camera>() ?? GetComponentInChildren<Camera>();
 
     protected override void FixedUpdate() => _stepsSinceFrame++;
 
@@ -74,7 +74,7 @@ public sealed class ChaseCamera : Component
     private void Snap(Transform car)
     {
         _following = Target;
-        var framing = Target.GetComponent<ChaseCameraConfig>();
+        var framing = Target!.GetComponent<ChaseCameraConfig>();
         if (framing != null)
         {
             TPSDistance = framing.TPSDistance;
@@ -91,7 +91,7 @@ public sealed class ChaseCamera : Component
     {
         // The focus is carried by the car's velocity and pulled to its position: no lag at a steady
         // speed, and the short shakes of the suspension are filtered out.
-        var body = Target.Body;
+        var body = Target!.Body;
         if (body != null) _focus += body.Velocity * dt;
         _focus = Vector3.Lerp(_focus, car.Position, Blend(FocusSmoothing, dt));
 
@@ -113,7 +113,7 @@ public sealed class ChaseCamera : Component
     private float WantedFieldOfView()
     {
         float low = MathF.Min(MinimumFOV, MaximumFOV);
-        return MathUtil.Lerp(low, MaximumFOV, Target.CurrentSpeed / MathF.Max(FOVSpeedRange, 1f));
+        return MathUtil.Lerp(low, MaximumFOV, Target!.CurrentSpeed / MathF.Max(FOVSpeedRange, 1f));
     }
 
     private static float Blend(float rate, float dt) => 1f - MathF.Exp(-rate * dt);

@@ -43,6 +43,7 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("top level array", "[1, 2]")]
     [InlineData("map of wrong type", "{\"ints\": [1]}")]
     [InlineData("value of wrong type", "{\"ints\": {\"Cash\": \"lots\"}}")]
+    [ExpectsLoggedError("is damaged")]
     public void A_damaged_file_is_set_aside_and_the_game_starts_on_defaults(string why, string content)
     {
         File.WriteAllText(PrefsPath, content);
@@ -77,6 +78,7 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedError("Could not write")]
     public void A_failed_save_keeps_the_last_good_file_and_the_values_in_memory()
     {
         var s = new PrefsStore(PrefsPath);

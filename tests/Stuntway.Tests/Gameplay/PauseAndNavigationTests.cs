@@ -8,6 +8,7 @@ using Stuntway.Platform.Core;
 using Stuntway.Platform.Prefs;
 using Stuntway.Platform.Services;
 using Stuntway.Platform.UI;
+using Stuntway.Tests.Support;
 using Xunit;
 
 namespace Stuntway.Tests.Gameplay;
@@ -125,6 +126,8 @@ public sealed class PauseAndNavigationTests
     }
 
     [Fact]
+    [ExpectsLoggedError("'Vehicles/99'")]
+    [ExpectsLoggedError("The level could not start")]
     public void A_car_that_cannot_be_loaded_ends_on_the_fail_screen()
     {
         using var rig = new GameplayRig();
@@ -141,6 +144,9 @@ public sealed class PauseAndNavigationTests
     }
 
     [Fact]
+    [ExpectsLoggedError("$.timeLimit: is missing")]
+    [ExpectsLoggedError("Game play could not load level")]
+    [ExpectsLoggedError("The level could not start")]
     public void A_broken_level_file_ends_the_level_on_the_fail_screen_naming_the_file()
     {
         using var rig = new GameplayRig();

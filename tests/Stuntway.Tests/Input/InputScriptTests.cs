@@ -59,6 +59,7 @@ public sealed class InputScriptTests
     }
 
     [Fact]
+    [ExpectsLoggedError("no visible, interactable button reads")]
     public void Played_over_a_run_keys_are_held_for_their_time_buttons_click_by_text_and_a_missing_text_ends_the_run_with_4()
     {
         using var t = new TestEngine();

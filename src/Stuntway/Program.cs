@@ -27,7 +27,7 @@ if (options.Script != null)
 {
     // A bad script is refused before anything runs, naming its line.
     try { script = Stuntway.Platform.Input.InputScript.Load(options.Script); }
-    catch (Stuntway.Platform.Input.InputScriptError e)
+    catch (Stuntway.Platform.Input.InputScriptException e)
     {
         Console.Error.WriteLine(e.Message);
         return 2;

@@ -153,6 +153,19 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void After_a_jungle_race_the_world_screen_offers_the_first_world_again()
+    {
+        using var rig = new MenuRig();
+        rig.With(PrefKeys.CurrentEnv, EnvironmentRules.Jungle);
+        rig.Open();
+        rig.Menu.openEnvironmentUiScreen();
+        Assert.True(rig.Shown(rig.Menu.environmentsObject[0].Chosen));
+        rig.Menu.LoadGamePlay();
+        Assert.Equal(0, DataStorage.Current_Env);
+        Assert.True(rig.Shown(rig.Menu.loadingDialog));
+    }
+
+    [Fact]
     public void Jungle_goes_from_its_grid_straight_to_loading_in_the_jungle_world()
     {
         using var rig = new MenuRig();

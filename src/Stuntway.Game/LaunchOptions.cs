@@ -37,6 +37,10 @@ public sealed class LaunchOptions
     public bool Autopilot { get; private set; }
     /// <summary>End the drive at the finish (exit 0), or at a fall or time-up (exit 3).</summary>
     public bool UntilOutcome { get; private set; }
+    /// <summary>Check every content file and exit (0 clean, 2 with faults) instead of playing.</summary>
+    public bool CheckAssets { get; private set; }
+    /// <summary>The content folder to use instead of the shipped assets.</summary>
+    public string Assets { get; private set; }
     /// <summary>A file of timed input (keys, clicks by button text, screenshots, quit) played over the run.</summary>
     public string Script { get; private set; }
 
@@ -59,6 +63,8 @@ public sealed class LaunchOptions
         new("--env", "E", "play in environment E: 0 city, 1 galaxy, 2 mountain, 3 desert, 4 jungle", (o, v) => o.Environment = Index("--env", v, 4)),
         new("--autopilot", null, "hand the car to the AI driver", (o, _) => o.Autopilot = true),
         new("--until-outcome", null, "exit 0 when the level is complete, 3 when it fails (2: bad level file with --drive)", (o, _) => o.UntilOutcome = true),
+        new("--check-assets", null, "check every level, car and remote-config file, one line per fault; exit 0 clean, 2 otherwise", (o, _) => o.CheckAssets = true),
+        new("--assets", "DIR", "use the content folder DIR instead of the shipped assets", (o, v) => o.Assets = v),
         new("--script", "FILE", "play the timed input of FILE: AT key NAME [HOLD], AT click \"TEXT\", AT shot FILE, AT quit", (o, v) => o.Script = v),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     };

@@ -21,13 +21,20 @@ if (options.Help)
     Console.Write(LaunchOptions.Usage());
     return 0;
 }
+if (options.Assets != null) AssetDirectory.Path = Path.GetFullPath(options.Assets);
+if (options.CheckAssets)
+{
+    // The readers' warnings are the check's own lines: printed once, by the check.
+    Log.ToConsole = false;
+    return AssetCheck.Report(AssetDirectory.Path, Console.Out, Console.Error);
+}
 
 List<Stuntway.Platform.Input.InputScriptStep> script = null;
 if (options.Script != null)
 {
     // A bad script is refused before anything runs, naming its line.
     try { script = Stuntway.Platform.Input.InputScript.Load(options.Script); }
-    catch (Stuntway.Platform.Input.InputScriptException e)
+    catch (Stuntway.Platform.Input.InputScriptError e)
     {
         Console.Error.WriteLine(e.Message);
         return 2;

@@ -148,7 +148,7 @@ public static class LevelBuilder
                 break;
             case PieceType.Finish:
                 Gate(gates, lp, level.Style.Finish, true);
-                GateVolume(volumes, lp, "FinishLine", TrackVolumeKind.Finish);
+                FinishBurstOn(GateVolume(volumes, lp, "FinishLine", TrackVolumeKind.Finish), lp.Width);
                 break;
             case PieceType.Parking:
                 var (pos, rot) = lp.MiddlePose;
@@ -167,6 +167,23 @@ public static class LevelBuilder
             r.Material = Glowing("gate", colour);
             r.IsStatic = true;
         });
+    }
+
+    private static void FinishBurstOn(SceneObject volume, float width)
+    {
+        ParticleEmitter Post(float side, Color from, Color to)
+        {
+            var obj = Child(side < 0 ? "BurstL" : "BurstR", volume, volume.Transform.TransformPoint(new Vector3(side * (width * 0.5f + 0.45f), TrackMeshes.GateHeight, 0)),
+                volume.Transform.Rotation * MathUtil.FromEuler(-75, side * -20, 0));
+            return obj.AddComponent<ParticleEmitter>(p =>
+            {
+                p.Speed = 15f; p.Spread = 30f; p.Gravity = 7f; p.Lifetime = 2.2f; p.Size = 0.4f; p.EndSize = 0.2f;
+                p.Color = from; p.EndColor = to; p.MaxParticles = 160; p.PlayOnAwake = false;
+            });
+        }
+        var left = Post(-1f, new Color(1f, 0.85f, 0.2f), new Color(1f, 0.2f, 0.7f, 0f));
+        var right = Post(1f, new Color(0.2f, 0.95f, 1f), new Color(0.7f, 1f, 0.4f, 0f));
+        volume.AddComponent<FinishBurst>(b => { b.Left = left; b.Right = right; });
     }
 
     private static SceneObject GateVolume(SceneObject volumes, LaidPiece lp, string name, TrackVolumeKind kind)

@@ -41,9 +41,11 @@ public static class GamePlayScene
         speedLines.Transform.LocalPosition = new Vector3(0f, 0f, 6f);
         speedLines.AddComponent<ParticleEmitter>(p =>
         {
-            p.Rate = 60f; p.Lifetime = 0.4f; p.Speed = -30f; p.Size = 0.06f;
-            p.Color = new Color(1f, 1f, 1f, 0.6f); p.WorldSpace = false; p.Emitting = false;
+            p.Rate = 60f; p.Lifetime = 0.4f; p.Speed = -30f; p.Size = 0.035f; p.Spread = 40f; p.Stretch = 0.05f;
+            p.Color = new Color(1f, 1f, 1f, 0.55f); p.EndColor = new Color(1f, 1f, 1f, 0f); p.WorldSpace = false; p.Emitting = false;
+            p.MaxParticles = 64;
         });
+        speedLines.AddComponent<SpeedLines>(l => l.Chase = chase);
 
         new SceneObject("SlowMotionController").AddComponent<SlowMotionController>();
         // A sky picture from the settings dresses the level's sky when one is set.

@@ -45,7 +45,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (level >= LogLevel.Error) LogCapture.Current?.Add(message);
+        if (level >= LogLevel.Warning) LogCapture.Current?.Add(level, message);
         if (level < Level) return;
         string line = $"[{Tag(level)}] {message}";
         lock (Gate)

@@ -12,7 +12,6 @@ public static class InputScript
     /// <summary>A script longer than this is surely not meant: it is refused rather than read into memory.</summary>
     public const int MaxBytes = 1 << 20;
     public const float MaxSeconds = 24 * 3600;
-    private static readonly System.Buffers.SearchValues<char> Blanks = System.Buffers.SearchValues.Create(" \t");
 
     /// <summary>The key names a script may use, as <see cref="Key"/> spells them (case does not matter).</summary>
     public static IEnumerable<string> KeyNames => Enum.GetNames<Key>().Where(n => n != nameof(Key.None));
@@ -23,13 +22,13 @@ public static class InputScript
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists) throw new InputScriptException($"{path}: there is no such script file.");
-            if (info.Length > MaxBytes) throw new InputScriptException($"{path}: the script is larger than {MaxBytes} bytes.");
+            if (!info.Exists) throw new InputScriptError($"{path}: there is no such script file.");
+            if (info.Length > MaxBytes) throw new InputScriptError($"{path}: the script is larger than {MaxBytes} bytes.");
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new InputScriptException($"{path}: cannot be read: {e.Message}");
+            throw new InputScriptError($"{path}: cannot be read: {e.Message}");
         }
         return Parse(text, path);
     }
@@ -50,7 +49,7 @@ public static class InputScript
 
     private static InputScriptStep ParseLine(string line, int number, string source)
     {
-        InputScriptException Bad(string why) => new($"{source}:{number}: {why} (in \"{line}\")");
+        InputScriptError Bad(string why) => new($"{source}:{number}: {why} (in \"{line}\")");
         var (atText, rest) = Split(line);
         if (!float.TryParse(atText, NumberStyles.Float, CultureInfo.InvariantCulture, out float at) || !float.IsFinite(at) || at < 0 || at > MaxSeconds)
             throw Bad($"the line must start with the time in seconds (0 to {MaxSeconds}), not '{atText}'");
@@ -91,7 +90,7 @@ public static class InputScript
 
     private static (string Head, string Tail) Split(string text)
     {
-        int space = text.AsSpan().IndexOfAny(Blanks);
+        int space = text.IndexOfAny(new[] { ' ', '\t' });
         return space < 0 ? (text, "") : (text[..space], text[(space + 1)..].Trim());
     }
 }

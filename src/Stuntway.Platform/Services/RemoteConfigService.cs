@@ -101,6 +101,9 @@ public sealed class RemoteConfigService
         return TaskOutcome.Completed;
     }
 
+    /// <summary>Reads a file of remote values as a fetch does, for a content check: what is wrong with it is logged as a warning.</summary>
+    public static bool CheckFile(string path) => TryRead(path, new Dictionary<string, RemoteConfigValue>());
+
     private static bool TryRead(string path, Dictionary<string, RemoteConfigValue> into)
     {
         try

@@ -44,7 +44,7 @@ public sealed class InputScriptTests
     [InlineData("1 quit now", "takes nothing after it")]
     public void A_malformed_line_is_refused_with_its_line_number_and_fault(string line, string fault)
     {
-        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse("# first\n0 key A\n" + line, "play.txt"));
+        var e = Assert.Throws<InputScriptError>(() => InputScript.Parse("# first\n0 key A\n" + line, "play.txt"));
         Assert.StartsWith("play.txt:3: ", e.Message);
         Assert.Contains(fault, e.Message);
     }
@@ -53,9 +53,9 @@ public sealed class InputScriptTests
     public void A_missing_or_oversized_file_is_refused_by_name()
     {
         using var dir = new TempDir();
-        Assert.Contains("no such script", Assert.Throws<InputScriptException>(() => InputScript.Load(dir.File("none.txt"))).Message);
+        Assert.Contains("no such script", Assert.Throws<InputScriptError>(() => InputScript.Load(dir.File("none.txt"))).Message);
         File.WriteAllText(dir.File("big.txt"), new string('#', InputScript.MaxBytes + 1));
-        Assert.Contains("larger than", Assert.Throws<InputScriptException>(() => InputScript.Load(dir.File("big.txt"))).Message);
+        Assert.Contains("larger than", Assert.Throws<InputScriptError>(() => InputScript.Load(dir.File("big.txt"))).Message);
     }
 
     [Fact]

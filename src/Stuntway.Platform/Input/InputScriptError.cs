@@ -1,7 +1,7 @@
 namespace Stuntway.Platform.Input;
 
 /// <summary>An input script that cannot be run: the message names the file, the line and the fault.</summary>
-public sealed class InputScriptException : Exception
+public sealed class InputScriptError : Exception
 {
-    public InputScriptException(string message) : base(message) { }
+    public InputScriptError(string message) : base(message) { }
 }

@@ -41,6 +41,13 @@ public sealed class UserConsent : Component
         }
     }
 
+    // Nothing is shown around the question until it is answered: a banner that loads meanwhile is put away.
+    protected override void Update()
+    {
+        var ads = AdsManager.instance;
+        if (dialog.ActiveSelf && ads.IsAlive() && ads.bannerView is { OnScreen: true }) ads.HideBanner();
+    }
+
     public void Ok()
     {
         PluginsInitialization.isConsent = true;

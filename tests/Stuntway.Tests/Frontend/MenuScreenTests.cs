@@ -250,6 +250,8 @@ public sealed class MenuScreenTests
     public void Esc_steps_back_through_the_chain_and_on_the_garage_asks_to_quit()
     {
         using var rig = new MenuRig();
+        // No interstitial with the quit question here: it would cover the buttons this test steers among.
+        rig.Engine.LocalServices.Ads.Mode = Stuntway.Platform.Services.AdMode.Off;
         rig.Open();
         rig.Press(GarageScreen.PlayButtonName);
         rig.Press("ChallengeMode");
@@ -262,6 +264,12 @@ public sealed class MenuScreenTests
         }
         Assert.Equal(new[] { "LEVEL SELECTION (CHALLENGE)", "MODE SELECTION", "GARAGE", "QUIT", "GARAGE" }, headings);
         Assert.False(rig.Engine.QuitRequested);
+        // A keyboard player closing the question is back on the button they were on.
+        rig.Engine.Ui.Select(rig.Menu.garage.PlayButton);
+        Tap(rig, Key.Escape);
+        Assert.Equal("QuitCancelButton", rig.Engine.Ui.Selected?.Name);
+        Tap(rig, Key.Escape);
+        Assert.Equal(rig.Menu.garage.PlayButton, rig.Engine.Ui.Selected);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntway.Game.Audio;
 using Stuntway.Game.Combat;
 using Stuntway.Game.Content;
+using Stuntway.Game.Frontend;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
 using Stuntway.Game.Track;
@@ -211,11 +212,12 @@ public sealed class LevelSetup
         }
     }
 
-    /// <summary>Per-car camera distance and the tyre variant the showroom chose.</summary>
+    /// <summary>Per-car camera distance and the paint, decal and tyre variant the garage chose.</summary>
     private void ApplyCarChoice()
     {
         var main = _main;
         int car = DataStorage.current_vehicle;
+        CarChoices.ApplyTo(Player);
         var nos = Player.GetComponent<RirUvazNOSScript>();
         if (nos != null && car >= 0 && car < main.rirUvazName.Count)
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Stuntway.Game.Progress;
+using Stuntway.Game.Services;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Motion;
@@ -18,7 +19,7 @@ namespace Stuntway.Game.Gameplay;
 /// (the frame update and the driving controls), <see cref="CruiseControl"/>, <see cref="Outcome"/> (finish,
 /// fail and rescues) and <see cref="Navigation"/> (pause and leaving the scene).
 /// </summary>
-public sealed class MainScript : Component
+public sealed class MainScript : Component, ICarTrialVideoReceiver
 {
     /// <summary>Handling of the player's car on one level; only the angular drag is applied.</summary>
     public sealed class vehicleSpecValues

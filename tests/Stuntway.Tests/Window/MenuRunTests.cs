@@ -12,9 +12,9 @@ public sealed class MenuRunTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     private const string FirstRace = """
-        # accept, close the profile, Challenge level 1 in the first world
+        # accept consent, then the profile, Challenge level 1 in the first world
         0.5 click "ACCEPT"
-        1.5 click "CLOSE"
+        1.5 key Escape
         2 click "PLAY"
         4 click "CHALLENGE"
         5 click "1"
@@ -93,7 +93,7 @@ public sealed class MenuRunTests : IDisposable
             0.8 shot {Shot("consent")}
             1 click "ACCEPT"
             2.5 shot {Shot("profile")}
-            2.7 click "CLOSE"
+            2.7 key Escape
             4.5 shot {Shot("garage")}
             4.7 click "SETTINGS"
             6.5 shot {Shot("settings")}

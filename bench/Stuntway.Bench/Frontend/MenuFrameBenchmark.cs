@@ -29,6 +29,8 @@ public sealed class MenuFrameBenchmark : IBenchmark
             engine.Screen.Height = 720;
             GameScenes.Register(engine);
             DataStorage.ResetSharedState();
+            // An earlier benchmark's engine left its menu in the slot.
+            Stuntway.Game.Frontend.RirUvazSelection.instance = null;
             Prefs.SetInt(PrefKeys.IsGameInstalledFirstTime, 1);
             engine.Scenes.LoadNow(MainScript.MenuScene);
             input.MoveMouse(new Vector2(640, 360));

@@ -35,6 +35,8 @@ public sealed class MenuToGamePlayBenchmark : IBenchmark
                 engine.LocalServices.Ads.Mode = AdMode.Off;
                 GameScenes.Register(engine);
                 DataStorage.ResetSharedState();
+                // An earlier benchmark's engine left its menu in the slot.
+                RirUvazSelection.instance = null;
                 Prefs.SetInt(PrefKeys.IsGameInstalledFirstTime, 1);
                 engine.Scenes.LoadNow(MainScript.MenuScene);
                 engine.Run(30);

@@ -14,7 +14,8 @@ public sealed class MenuRunTests : IDisposable
     private const string FirstRace = """
         # accept consent, then the profile, Challenge level 1 in the first world
         0.5 click "ACCEPT"
-        1.5 key Escape
+        1.5 click "I accept the privacy policy"
+        1.7 click "ACCEPT"
         2 click "PLAY"
         4 click "CHALLENGE"
         5 click "1"

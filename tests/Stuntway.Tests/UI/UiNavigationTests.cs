@@ -120,6 +120,27 @@ public class UiNavigationTests
     }
 
     [Fact]
+    public void A_selection_covered_for_a_while_comes_back_when_uncovered_unless_the_mouse_took_over()
+    {
+        using var ui = new UiFixture();
+        var (grid, _) = Menu(ui);
+        ui.Engine.Ui.Select(grid[3]);
+        var cover = UiBuilder.Backdrop(ui.Root, "Ad");
+        ui.Frame();
+        Assert.Null(ui.Engine.Ui.Selected);
+        cover.SceneObject.SetActive(false);
+        ui.Frame();
+        Assert.Same(grid[3], ui.Engine.Ui.Selected);
+
+        cover.SceneObject.SetActive(true);
+        ui.Frame();
+        ui.ClickAt(new System.Numerics.Vector2(5, 5));
+        cover.SceneObject.SetActive(false);
+        ui.Frame();
+        Assert.Null(ui.Engine.Ui.Selected);
+    }
+
+    [Fact]
     public void Left_and_right_move_a_selected_slider_and_typing_keeps_arrows_for_the_field()
     {
         using var ui = new UiFixture();

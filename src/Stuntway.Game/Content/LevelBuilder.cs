@@ -286,6 +286,13 @@ public static class LevelBuilder
         }
         foreach (var lp in laid)
         {
+            // A bay is stopped in, not driven through: the path ends in its middle, at a crawl.
+            if (lp.Piece.Type == PieceType.Parking)
+            {
+                Add(lp, new TrackPlace(lp.Index, lp.Length * 0.5f, 0, 0.5f, 0));
+                holder.Transform.GetChild(holder.Transform.ChildCount - 1).SceneObject.AddComponent<Waypoint>(w => w.SpeedLimit = ParkingCrawl);
+                return container;
+            }
             int count = Math.Max(1, (int)MathF.Round(lp.Length / level.WaypointSpacing));
             for (int i = 0; i < count; i++)
             {
@@ -293,8 +300,6 @@ public static class LevelBuilder
                 while (next < extras.Count && (extras[next].Piece < lp.Index || extras[next].Piece == lp.Index && extras[next].Offset <= offset))
                     Add(laid[extras[next].Piece], extras[next++]);
                 Add(lp, new TrackPlace(lp.Index, offset, 0, 0.5f, 0));
-                // A bay is stopped in, not driven through.
-                if (lp.Piece.Type == PieceType.Parking) holder.Transform.GetChild(holder.Transform.ChildCount - 1).SceneObject.AddComponent<Waypoint>(w => w.SpeedLimit = ParkingCrawl);
             }
         }
         while (next < extras.Count) Add(laid[extras[next].Piece], extras[next++]);

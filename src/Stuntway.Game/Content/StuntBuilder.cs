@@ -508,7 +508,7 @@ public static class StuntBuilder
             var size = new Vector3(40 + (float)rng.NextDouble() * 50, 8 + (float)rng.NextDouble() * 8, 24 + (float)rng.NextDouble() * 20);
             b.Sphere(0.5f, 5, Color.White, Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * d, 30f + (float)rng.NextDouble() * 40f, MathF.Sin(a) * d));
         }
-        dome.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("clouds"); r.Material = new Material("clouds", new Color(1f, 1f, 1f, 0.82f)) { Unlit = true }; });
+        dome.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("clouds"); r.Material = new Material("clouds", Color.White) { Unlit = true }; });
         dome.AddComponent<SCS>(s => s.CloudsSpeed = speed);
     }
 

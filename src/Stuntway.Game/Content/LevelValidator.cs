@@ -45,6 +45,8 @@ public static class LevelValidator
             parking |= p.Type == PieceType.Parking;
         }
         if (finishAt < 0 && !parking) throw Fault(level, "$.pieces", "missing a finish (or a parking bay)");
+        float length = pieces.Sum(TrackLayout.LengthOf);
+        if (length > MaxTrackMetres) throw Fault(level, "$.pieces", $"lay a track {N(length / 1000f)} km long, at most {N(MaxTrackMetres / 1000f)} km are allowed");
 
         CheckClearance(level);
 
@@ -61,6 +63,11 @@ public static class LevelValidator
         }
         StuntValidator.Check(level);
     }
+
+    /// <summary>The longest track a level may lay, and the widest ground it may cover: they bound the work (and the
+    /// memory) of checking and building one, and the world built round it. The longest shipped level is under 1 km.</summary>
+    public const float MaxTrackMetres = 20_000f;
+    public const float MaxSpanMetres = 10_000f;
 
     /// <summary>Metres of headroom a car needs where the track passes over itself.</summary>
     public const float Headroom = 6f;
@@ -87,6 +94,7 @@ public static class LevelValidator
             along += lp.Length;
             widest = MathF.Max(widest, lp.Width * 0.5f);
         }
+        CheckSpan(level, points);
         float cellWide = 2 * widest + 1f;
         var grid = new Dictionary<(int X, int Y, int Z), List<int>>();
         (int X, int Y, int Z) CellOf(Vector3 at) =>
@@ -116,6 +124,18 @@ public static class LevelValidator
             if (hit != int.MaxValue)
                 throw Fault(level, $"$.pieces[{a.Piece}]", $"runs into piece {points[hit].Piece} near ({N(a.At.X)}, {N(a.At.Y)}, {N(a.At.Z)})");
         }
+    }
+
+    private static void CheckSpan(LevelFile level, List<ClearancePoint> points)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var p in points)
+        {
+            minX = MathF.Min(minX, p.At.X); maxX = MathF.Max(maxX, p.At.X);
+            minZ = MathF.Min(minZ, p.At.Z); maxZ = MathF.Max(maxZ, p.At.Z);
+        }
+        float span = MathF.Max(maxX - minX, maxZ - minZ);
+        if (span > MaxSpanMetres) throw Fault(level, "$.pieces", $"spread over {N(span / 1000f)} km, at most {N(MaxSpanMetres / 1000f)} km across are allowed");
     }
 
     private static bool Clashes(LevelFile level, ClearancePoint a, ClearancePoint b)

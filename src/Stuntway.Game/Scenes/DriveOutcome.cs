@@ -3,6 +3,7 @@ using System.Numerics;
 using Stuntway.Game.Content;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
+using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Game.Scenes;
 
@@ -89,6 +90,8 @@ public sealed class DriveOutcome : Component
     {
         Result = result;
         Log.Info(message);
+        // Past the finish the path has no more waypoints: the autopilot lets go rather than reset the car there again and again.
+        if (result == DriveResult.Finished && GetComponent<AIDriver>() is { Enabled: true } driver) driver.Enabled = false;
         if (EndRun) Engine.Current?.Quit(result == DriveResult.Finished ? FinishedExitCode : FailedExitCode);
     }
 }

@@ -75,7 +75,7 @@ public static class LevelBuilder
             d.Seed = StableHash(level.Name);
             d.LevelGround = level.Style.Ground;
         });
-        BuildProps(level, laid, content);
+        BuildProps(level, laid, content, ramps);
         foreach (var t in level.Triggers)
         {
             var (pos, rot) = laid[t.At.Piece].Pose(t.At);
@@ -242,14 +242,17 @@ public static class LevelBuilder
         return water;
     }
 
-    private static void BuildProps(LevelFile level, List<LaidPiece> laid, SceneObject content)
+    private static void BuildProps(LevelFile level, List<LaidPiece> laid, SceneObject content, SceneObject ramps)
     {
         if (level.Props.Count == 0) return;
         var props = new SceneObject("Props", content.Transform);
         foreach (var prop in level.Props)
         {
             var (pos, rot) = laid[prop.At.Piece].Pose(prop.At);
-            StuntBuilder.Prop(prop, props.Transform, pos, rot);
+            // Extra track that a "showOtherTracks" volume brings out waits hidden with the track.
+            bool hidden = prop.Name != null && prop.Name.StartsWith(StuntBuilder.HiddenTrackPrefix, StringComparison.Ordinal);
+            var obj = StuntBuilder.Prop(prop, hidden ? ramps.Transform : props.Transform, pos, rot);
+            if (hidden) obj.SetActive(false);
         }
     }
 

@@ -21,6 +21,8 @@ public static class StuntBuilder
     public const string CloneChild = "CloneObj";
     public const string ArrowChild = "CarDirectionArrow";
     public const string ArrowPointsChild = "ArrowDirectionPoints";
+    /// <summary>Props named so ("showTrack 2" to "showTrack 4") are extra track, hidden until a "showOtherTracks" volume shows it.</summary>
+    public const string HiddenTrackPrefix = "showTrack ";
     public static readonly Color RampColour = Color.FromBytes(0xff, 0xa8, 0x1c);
     public static readonly Color SignalGrey = Color.FromBytes(0x30, 0x34, 0x3c);
     /// <summary>Metres over the deck the signal lamps hang: high enough to drive under, low enough for the chase camera to see.</summary>

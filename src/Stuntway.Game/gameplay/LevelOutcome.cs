@@ -118,7 +118,7 @@ public sealed class LevelOutcome
         {
             int reward = RewardOf(DataStorage.CurrentLevelOf(mode));
             if (_main.CanvasObj.CashText != null) _main.CanvasObj.CashText.Value = Money(reward);
-            DataStorage.Cash(DataStorage.Cash() + reward);
+            DataStorage.AddCash(reward);
         }
         if (_main.CanvasObj.TotalCash != null) _main.CanvasObj.TotalCash.Value = Money(DataStorage.Cash());
     }
@@ -129,7 +129,7 @@ public sealed class LevelOutcome
         int reward = RewardOf(DataStorage.current_level);
         _main.CanvasObj.DoubleReward.SetActiveIfAlive(false);
         if (_main.CanvasObj.CashText != null) _main.CanvasObj.CashText.Value = Money(2 * reward);
-        DataStorage.Cash(DataStorage.Cash() + reward);
+        DataStorage.AddCash(reward);
         if (_main.CanvasObj.TotalCash != null) _main.CanvasObj.TotalCash.Value = Money(DataStorage.Cash());
         Prefs.Save();
         _main.StartRoutine(CountUpRewards(0f, true));

@@ -3,6 +3,7 @@ using System.Numerics;
 using Stuntway.Game.Content;
 using Stuntway.Game.Presentation;
 using Stuntway.Game.Progress;
+using Stuntway.Game.Track;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Input;
@@ -25,6 +26,8 @@ public sealed class CarCustomization : Component
     public SceneObject UICustomization, UIPanel;
     public List<Button> customizationBtns = new();
     public ScrollList colorSelectionList, decalSelectionList, tyreSelectionList;
+    /// <summary>The fixed marker the carousels scroll past: the stunt dispatcher tagged "marker".</summary>
+    public DamageControl marker;
     public bool isColorBtnClicked, isDecalsBtnClicked, isTyresBtnClicked;
     public IReadOnlyList<Texture2D> VehicleTextures = DecalTextures.All;
     public Color CarDefaultColor = Color.White;

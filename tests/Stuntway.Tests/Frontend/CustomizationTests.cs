@@ -121,7 +121,8 @@ public sealed class CustomizationTests
     {
         using var rig = new GarageRig();
         var custom = Open(rig);
-        var marker = SceneObject.FindComponent<CustomizationMarker>();
+        var marker = custom.marker;
+        var reactions = (CustomizationMarker)marker.Marker;
         marker.SceneObject.Tag = markerTag;
         var frame = UiBuilder.Image(marker.Transform, "ProbeFrame", UiPlace.Center(10, 10), UiTheme.PanelLight);
         var item = UiBuilder.Image(frame.Transform, "Probe", UiPlace.Fill(), new Color(0.2f, 0.4f, 0.6f, 0.5f));
@@ -136,10 +137,10 @@ public sealed class CustomizationTests
             : "";
         Assert.Equal(expected, wears);
         if (expected == "colour") Assert.Equal(new Color(0.2f, 0.4f, 0.6f), Paint.Color);
-        Assert.Equal(expected != "" ? marker.selectionImage : UiTheme.PanelLight, frame.Color);
+        Assert.Equal(expected != "" ? reactions.selectionImage : UiTheme.PanelLight, frame.Color);
 
         marker.ItemLeft(item.SceneObject);
-        Assert.Equal(markerTag == "marker" && itemTag != "Untagged" ? marker.unSelectionImage : frame.Color, frame.Color);
+        Assert.Equal(markerTag == "marker" && itemTag != "Untagged" ? reactions.unSelectionImage : frame.Color, frame.Color);
         Assert.True(custom.IsOpen);
     }
 }

@@ -23,6 +23,8 @@ namespace Stuntway.Game.Frontend;
 public sealed class CarCustomization : Component
 {
     public Showroom showroom;
+    /// <summary>Brings the garage back once the panel has gone (the menu's way in, so heading and camera follow).</summary>
+    public Action backToGarage;
     public SceneObject UICustomization, UIPanel;
     public List<Button> customizationBtns = new();
     public ScrollList colorSelectionList, decalSelectionList, tyreSelectionList;
@@ -238,7 +240,8 @@ public sealed class CarCustomization : Component
     private IEnumerator showUIElements()
     {
         yield return Wait.Seconds(1f);
-        UIPanel.SetActive(true);
+        if (backToGarage != null) backToGarage();
+        else UIPanel.SetActive(true);
         showroom.FirstCarRotate();
         customizationDoneSound?.Play();
         customizationDoneParticles?.Play();

@@ -39,6 +39,7 @@ public static class CustomizationBuilder
             c.UIPanel = menu.UIPanel;
             c.heading = menu.textHeading;
             c.orbit = menu.cameraController;
+            c.backToGarage = () => menu.SetActiveFalsePanel(null);
             c.selectionSound = ShowroomBuilder.Sound(panel.SceneObject, "SelectionSound");
             c.clickSound = ShowroomBuilder.Sound(panel.SceneObject, "ClickSound");
             c.customizationDoneSound = room.customizationDoneSound;
@@ -88,6 +89,7 @@ public static class CustomizationBuilder
             item.CornerRadius = 60;
             UiBuilder.Image(item.Transform, "Hub", UiPlace.Center(70, 70), new Color(0.78f, 0.8f, 0.84f), null, 35).RaycastTarget = false;
             UiBuilder.Label(item.Transform, "Caption", (i + 1).ToString(CultureInfo.InvariantCulture), UiPlace.Center(70, 70), UiTheme.BodySize, TextAlign.Center, UiTheme.TextDark).RaycastTarget = false;
+            UiBuilder.Label(item.Transform, "DesignName", RimDesigns.Names[i], UiPlace.Bottom(2, 130, 26), UiTheme.SmallSize * 0.7f, TextAlign.Center, UiTheme.Text).RaycastTarget = false;
         }
         foreach (var list in new[] { custom.colorSelectionList, custom.decalSelectionList, custom.tyreSelectionList })
             list.SceneObject.SetActive(false);

@@ -107,6 +107,24 @@ public sealed class CustomizationTests
         Assert.Equal(6, rig.Game.SavedInts()["Pebble" + PrefKeys.TyreIndexSuffix]);
     }
 
+    [Fact]
+    public void Backing_out_with_escape_keeps_the_look_and_returns_to_the_garage()
+    {
+        using var rig = new GarageRig();
+        var custom = Open(rig);
+        Assert.True(UiDriver.Click("RIMSTab"));
+        rig.Game.T.Frames(2);
+        ScrollTo(rig, custom.tyreSelectionList, 4);
+        rig.Game.T.Input.Hold(Stuntway.Platform.Input.Key.Escape);
+        rig.Game.T.Frames(1);
+        rig.Game.T.Input.Release(Stuntway.Platform.Input.Key.Escape);
+        rig.Game.T.Seconds(1.5f);
+        Assert.False(custom.IsOpen);
+        Assert.Equal("GARAGE", rig.Menu.Heading);
+        Assert.True(rig.Room.playBtn.ActiveInHierarchy);
+        Assert.Equal(4, rig.Game.SavedInts()["Pebble" + PrefKeys.TyreIndexSuffix]);
+    }
+
     // Each row: the marker's tag, the item's tag and its number child, and what the car wears afterwards.
     [Theory]
     [InlineData("marker", "colorSelection", null, "colour")]

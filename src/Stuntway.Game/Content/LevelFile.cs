@@ -12,28 +12,33 @@ public sealed class LevelFile
     public const float DefaultWidth = 9f;
     public const float LoopWidth = 6.5f;
 
-    public string File;
-    public string Name;
+    public string File { get; internal set; }
+    public string Name { get; internal set; }
     /// <summary>Seconds allowed to reach the finish.</summary>
-    public int TimeLimit;
+    public int TimeLimit { get; internal set; }
     /// <summary>Cash paid for finishing.</summary>
-    public int Reward;
-    public Vector3 StartPosition;
+    public int Reward { get; internal set; }
+    public Vector3 StartPosition { get; internal set; }
     /// <summary>Degrees about +Y; 0 drives along +Z.</summary>
-    public float StartHeading;
-    public float Width = DefaultWidth;
-    public LevelStyle Style = new();
-    public List<TrackPiece> Pieces = new();
-    public List<PropPlacement> Props = new();
-    public List<TriggerPlacement> Triggers = new();
-    public List<MarkerPlacement> Markers = new();
+    public float StartHeading { get; internal set; }
+    public float Width { get; internal set; } = DefaultWidth;
+    public LevelStyle Style { get; internal set; } = new();
+    public IReadOnlyList<TrackPiece> Pieces => _pieces;
+    private readonly List<TrackPiece> _pieces = new();
+    public IReadOnlyList<PropPlacement> Props => _props;
+    private readonly List<PropPlacement> _props = new();
+    public IReadOnlyList<TriggerPlacement> Triggers => _triggers;
+    private readonly List<TriggerPlacement> _triggers = new();
+    public IReadOnlyList<MarkerPlacement> Markers => _markers;
+    private readonly List<MarkerPlacement> _markers = new();
     /// <summary>Metres between the waypoints laid along the centre line.</summary>
-    public float WaypointSpacing = 6f;
-    public List<TrackPlace> ExtraWaypoints = new();
+    public float WaypointSpacing { get; internal set; } = 6f;
+    public IReadOnlyList<TrackPlace> ExtraWaypoints => _extraWaypoints;
+    private readonly List<TrackPlace> _extraWaypoints = new();
     /// <summary>Carries the seven opponent cars ("opponnetPlayers").</summary>
-    public bool Opponents;
+    public bool Opponents { get; internal set; }
     /// <summary>Carries a water plane ("LevelWater") far below the track.</summary>
-    public bool Water;
+    public bool Water { get; internal set; }
 
     /// <summary>The width a piece is laid at: its own, or the level's when it names none.</summary>
     public float WidthOf(TrackPiece piece) => piece.Width > 0 ? piece.Width : Width;
@@ -61,19 +66,19 @@ public sealed class LevelFile
         start.EndObject();
         level.Width = root.Float("width", 3, 30, DefaultWidth);
         if (root.Has("style")) level.Style = ReadStyle(root.Child("style"));
-        foreach (var p in root.Child("pieces").Items(MaxPieces)) level.Pieces.Add(ReadPiece(p));
-        foreach (var p in root.List("props", MaxProps)) level.Props.Add(ReadProp(p));
-        foreach (var t in root.List("triggers", MaxPlacements)) level.Triggers.Add(ReadTrigger(t));
+        foreach (var p in root.Child("pieces").Items(MaxPieces)) level._pieces.Add(ReadPiece(p));
+        foreach (var p in root.List("props", MaxProps)) level._props.Add(ReadProp(p));
+        foreach (var t in root.List("triggers", MaxPlacements)) level._triggers.Add(ReadTrigger(t));
         foreach (var m in root.List("markers", MaxPlacements))
         {
-            level.Markers.Add(new MarkerPlacement { Name = m.String("name"), At = ReadPlace(m.Child("at")) });
+            level._markers.Add(new MarkerPlacement { Name = m.String("name"), At = ReadPlace(m.Child("at")) });
             m.EndObject();
         }
         if (root.Has("waypoints"))
         {
             var w = root.Child("waypoints");
             level.WaypointSpacing = w.Float("spacing", 2, 50, level.WaypointSpacing);
-            foreach (var e in w.List("extra", MaxPlacements)) level.ExtraWaypoints.Add(ReadPlace(e));
+            foreach (var e in w.List("extra", MaxPlacements)) level._extraWaypoints.Add(ReadPlace(e));
             w.EndObject();
         }
         level.Opponents = root.Bool("opponents", false);

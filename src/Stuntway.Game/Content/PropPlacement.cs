@@ -7,14 +7,14 @@ namespace Stuntway.Game.Content;
 public sealed class PropPlacement
 {
     /// <summary>"box", "wedge", "cylinder" or "sphere".</summary>
-    public string Shape = "box";
-    public string Name;
-    public string Tag;
-    public TrackPlace At;
-    public Vector3 Size = Vector3.One;
-    public Color Colour = Color.White;
+    public string Shape { get; internal set; } = "box";
+    public string Name { get; internal set; }
+    public string Tag { get; internal set; }
+    public TrackPlace At { get; internal set; }
+    public Vector3 Size { get; internal set; } = Vector3.One;
+    public Color Colour { get; internal set; } = Color.White;
     /// <summary>Glows (unlit, emissive): lamps, signs.</summary>
-    public bool Glow;
+    public bool Glow { get; internal set; }
     /// <summary>Has a collider the car hits.</summary>
-    public bool Solid;
+    public bool Solid { get; internal set; }
 }

@@ -52,7 +52,7 @@ public sealed class LaunchOptions
         new("--frames", "N", "run N frames, then exit", (o, v) => o.Frames = Count("--frames", v)),
         new("--scene", "NAME", "start in the scene NAME instead of the first one", (o, v) => o.Scene = v),
         new("--data-dir", "DIR", "keep prefs and logs in DIR", (o, v) => o.DataDir = v),
-        new("--screenshot", "FILE", "save the last frame of a windowed run as a PNG", (o, v) => o.Screenshot = v),
+        new("--screenshot", "FILE", "save the last frame of a windowed run as a PNG", (o, v) => o.Screenshot = Png(v)),
         new("--log-level", "LEVEL", "debug, info, warn, error or none", (o, v) => o.LogLevel = Level(v)),
         new("--ads", "MODE", "demo (ads load) or off (every ad fails to load); overrides settings.json", (o, v) => o.Ads = AdModeOf(v)),
         new("--content-host", "URL", "fetch cross-promotion pictures from the http(s) address URL; overrides settings.json", (o, v) => o.ContentHost = WebAddress("--content-host", v)),
@@ -124,8 +124,14 @@ public sealed class LaunchOptions
         throw new LaunchOptionsError($"--mode takes challenge, multiplayer, deathrace or jungle (or 0 to 3), not '{value}'.");
     }
 
+    // The picture is written as PNG whatever the name says, so the name must say PNG.
+    private static string Png(string value) =>
+        value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && System.IO.Path.GetFileName(value).Length > 4
+            ? value
+            : throw new LaunchOptionsError($"--screenshot takes a file name ending in .png, not '{value}'.");
+
     private static LogLevel Level(string value) =>
-        Log.TryParseLevel(value, out var level) && Enum.IsDefined(level)
+        Log.TryParseLevel(value, out var level)
             ? level
             : throw new LaunchOptionsError($"--log-level takes debug, info, warn, error or none, not '{value}'.");
 }

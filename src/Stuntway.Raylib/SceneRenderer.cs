@@ -217,6 +217,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var centre = emitter.WorldPosition(p);
                 var r = right * half;
                 var u = up * half;
+                if (emitter.Stretch > 0f)
+                {
+                    // A streak: from where the particle was a moment ago to where it is, facing the viewer.
+                    var along = emitter.WorldVelocity(p) * (emitter.Stretch * 0.5f);
+                    var across = Vector3.Cross(along, view - centre);
+                    if (across.LengthSquared() > 1e-10f)
+                    {
+                        centre -= along;
+                        u = along;
+                        r = Vector3.Normalize(across) * half;
+                    }
+                }
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(centre.X - r.X + u.X, centre.Y - r.Y + u.Y, centre.Z - r.Z + u.Z);
                 Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(centre.X - r.X - u.X, centre.Y - r.Y - u.Y, centre.Z - r.Z - u.Z);

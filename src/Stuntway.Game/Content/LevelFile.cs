@@ -23,22 +23,42 @@ public sealed class LevelFile
     public float StartHeading { get; internal set; }
     public float Width { get; internal set; } = DefaultWidth;
     public LevelStyle Style { get; internal set; } = new();
-    public IReadOnlyList<TrackPiece> Pieces => _pieces;
-    private readonly List<TrackPiece> _pieces = new();
-    public IReadOnlyList<PropPlacement> Props => _props;
-    private readonly List<PropPlacement> _props = new();
-    public IReadOnlyList<TriggerPlacement> Triggers => _triggers;
-    private readonly List<TriggerPlacement> _triggers = new();
-    public IReadOnlyList<MarkerPlacement> Markers => _markers;
-    private readonly List<MarkerPlacement> _markers = new();
+    public IReadOnlyList<TrackPiece> Pieces => PiecesList;
+    internal List<TrackPiece> PiecesList { get; set; } = new();
+    public IReadOnlyList<PropPlacement> Props => PropsList;
+    internal List<PropPlacement> PropsList { get; set; } = new();
+    public IReadOnlyList<TriggerPlacement> Triggers => TriggersList;
+    internal List<TriggerPlacement> TriggersList { get; set; } = new();
+    public IReadOnlyList<MarkerPlacement> Markers => MarkersList;
+    internal List<MarkerPlacement> MarkersList { get; set; } = new();
     /// <summary>Metres between the waypoints laid along the centre line.</summary>
     public float WaypointSpacing { get; internal set; } = 6f;
-    public IReadOnlyList<TrackPlace> ExtraWaypoints => _extraWaypoints;
-    private readonly List<TrackPlace> _extraWaypoints = new();
+    public IReadOnlyList<TrackPlace> ExtraWaypoints => ExtraWaypointsList;
+    internal List<TrackPlace> ExtraWaypointsList { get; set; } = new();
     /// <summary>Carries the seven opponent cars ("opponnetPlayers").</summary>
     public bool Opponents { get; internal set; }
     /// <summary>Carries a water plane ("LevelWater") far below the track.</summary>
     public bool Water { get; internal set; }
+    public IReadOnlyList<PickupPlacement> Pickups => PickupsList;
+    internal List<PickupPlacement> PickupsList { get; set; } = new();
+    public IReadOnlyList<RidePlacement> Rides => RidesList;
+    internal List<RidePlacement> RidesList { get; set; } = new();
+    public IReadOnlyList<RampChainPlacement> RampChains => RampChainsList;
+    internal List<RampChainPlacement> RampChainsList { get; set; } = new();
+    public IReadOnlyList<SignalPlacement> Signals => SignalsList;
+    internal List<SignalPlacement> SignalsList { get; set; } = new();
+    public IReadOnlyList<CoasterPlacement> Coasters => CoastersList;
+    internal List<CoasterPlacement> CoastersList { get; set; } = new();
+    public IReadOnlyList<CannonPlacement> Cannons => CannonsList;
+    internal List<CannonPlacement> CannonsList { get; set; } = new();
+    public IReadOnlyList<BlastPlacement> Blasts => BlastsList;
+    internal List<BlastPlacement> BlastsList { get; set; } = new();
+    /// <summary>The points the arrow over the car shows the way to, in order.</summary>
+    public IReadOnlyList<TrackPlace> ArrowPoints => ArrowPointsList;
+    internal List<TrackPlace> ArrowPointsList { get; set; } = new();
+    public AnimatedTrackPlacement AnimatedTrack { get; internal set; }
+    /// <summary>Degrees a second the cloud dome around the car turns; 0: no clouds.</summary>
+    public float CloudSpeed { get; internal set; }
 
     /// <summary>The width a piece is laid at: its own, or the level's when it names none.</summary>
     public float WidthOf(TrackPiece piece) => piece.Width > 0 ? piece.Width : Width;
@@ -66,23 +86,24 @@ public sealed class LevelFile
         start.EndObject();
         level.Width = root.Float("width", 3, 30, DefaultWidth);
         if (root.Has("style")) level.Style = ReadStyle(root.Child("style"));
-        foreach (var p in root.Child("pieces").Items(MaxPieces)) level._pieces.Add(ReadPiece(p));
-        foreach (var p in root.List("props", MaxProps)) level._props.Add(ReadProp(p));
-        foreach (var t in root.List("triggers", MaxPlacements)) level._triggers.Add(ReadTrigger(t));
+        foreach (var p in root.Child("pieces").Items(MaxPieces)) level.PiecesList.Add(ReadPiece(p));
+        foreach (var p in root.List("props", MaxProps)) level.PropsList.Add(StuntFile.ReadProp(p, false));
+        foreach (var t in root.List("triggers", MaxPlacements)) level.TriggersList.Add(StuntFile.ReadTrigger(t, false));
         foreach (var m in root.List("markers", MaxPlacements))
         {
-            level._markers.Add(new MarkerPlacement { Name = m.String("name"), At = ReadPlace(m.Child("at")) });
+            level.MarkersList.Add(new MarkerPlacement { Name = m.String("name"), At = ReadPlace(m.Child("at")) });
             m.EndObject();
         }
         if (root.Has("waypoints"))
         {
             var w = root.Child("waypoints");
             level.WaypointSpacing = w.Float("spacing", 2, 50, level.WaypointSpacing);
-            foreach (var e in w.List("extra", MaxPlacements)) level._extraWaypoints.Add(ReadPlace(e));
+            foreach (var e in w.List("extra", MaxPlacements)) level.ExtraWaypointsList.Add(ReadPlace(e));
             w.EndObject();
         }
         level.Opponents = root.Bool("opponents", false);
         level.Water = root.Bool("water", false);
+        StuntFile.Read(root, level);
         root.EndObject();
         LevelValidator.CheckRules(level);
         return level;
@@ -153,6 +174,14 @@ public sealed class LevelFile
                 piece.RampHeight = p.Float("rampHeight", 0.5f, 20, 3);
                 piece.Gap = p.Float("gap", 1, 60);
                 piece.LandingLength = p.Float("landingLength", 4, 80, 18);
+                if (p.Has("flight"))
+                {
+                    var flight = p.Child("flight");
+                    piece.FlightSpeed = flight.Float("speed", 5, 60);
+                    piece.FlightApex = flight.Float("apex", 0.5f, 40, 4);
+                    flight.EndObject();
+                }
+                piece.Ending = p.Bool("ending", false);
                 break;
             case PieceType.Loop:
                 piece.Radius = p.Float("radius", 5, 40, 10);
@@ -168,6 +197,7 @@ public sealed class LevelFile
                 piece.Motion = p.Choice("motion", "slide", "slide", "lift", "tilt");
                 piece.Amplitude = p.Float("amplitude", 0, piece.Motion == "tilt" ? 45 : 20, piece.Motion == "tilt" ? 10 : 2);
                 piece.Period = p.Float("period", 0.5f, 30, 4);
+                piece.Carry = p.Bool("carry", false);
                 break;
             case PieceType.Checkpoint:
                 piece.Length = p.Float("length", 2, 40, 6);
@@ -183,7 +213,7 @@ public sealed class LevelFile
         return piece;
     }
 
-    private static TrackPlace ReadPlace(ContentNode at)
+    internal static TrackPlace ReadPlace(ContentNode at)
     {
         var place = new TrackPlace(
             at.Int("piece", 0, 10_000),
@@ -193,35 +223,5 @@ public sealed class LevelFile
             at.Float("yaw", -360, 360, 0));
         at.EndObject();
         return place;
-    }
-
-    private static PropPlacement ReadProp(ContentNode p)
-    {
-        var prop = new PropPlacement
-        {
-            Shape = p.Choice("shape", "box", "box", "wedge", "cylinder", "sphere"),
-            Name = p.String("name", null),
-            Tag = p.String("tag", null),
-            At = ReadPlace(p.Child("at")),
-            Size = p.Vector("size", 0.05f, 500, Vector3.One),
-            Colour = p.Colour("color", Platform.Rendering.Color.White),
-            Glow = p.Bool("glow", false),
-            Solid = p.Bool("solid", false),
-        };
-        p.EndObject();
-        return prop;
-    }
-
-    private static TriggerPlacement ReadTrigger(ContentNode t)
-    {
-        var trigger = new TriggerPlacement
-        {
-            Tag = t.String("tag"),
-            Name = t.String("name", null),
-            At = ReadPlace(t.Child("at")),
-            Size = t.Vector("size", 0.1f, 500),
-        };
-        t.EndObject();
-        return trigger;
     }
 }

@@ -17,4 +17,24 @@ public sealed class PropPlacement
     public bool Glow { get; internal set; }
     /// <summary>Has a collider the car hits.</summary>
     public bool Solid { get; internal set; }
+    /// <summary>For a child of a prop or trigger: its place in the parent's frame (null: on the track at <see cref="At"/>).</summary>
+    public Vector3? Local { get; internal set; }
+    /// <summary>"spin", "spinBack", "drift", "follow", "keyboard" or "walk"; null stands still.</summary>
+    public string Motion { get; internal set; }
+    /// <summary>Turns a second for the spins, metres a second for the others.</summary>
+    public float Rate { get; internal set; } = 1f;
+    /// <summary>A click breaks it into pieces.</summary>
+    public bool Breakable { get; internal set; }
+    /// <summary>"kinematic" (moved by the game until a stunt lets it go), "held" (frozen until a stunt frees it) or "loose"; null has no body.</summary>
+    public string Body { get; internal set; }
+    /// <summary>"blast", "fire" or "sparkle": a particle effect that waits to be played.</summary>
+    public string Effect { get; internal set; }
+    /// <summary>Shows the colour of the texture under it.</summary>
+    public bool Probe { get; internal set; }
+    /// <summary>Becomes a loose body when something of this tag touches it.</summary>
+    public string LoosenBy { get; internal set; }
+    public IReadOnlyList<PropPlacement> Children => ChildrenList;
+    internal List<PropPlacement> ChildrenList { get; set; } = new();
+    public IReadOnlyList<TriggerPlacement> Triggers => TriggersList;
+    internal List<TriggerPlacement> TriggersList { get; set; } = new();
 }

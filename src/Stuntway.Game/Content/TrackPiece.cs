@@ -32,6 +32,13 @@ public sealed class TrackPiece
     /// <summary>Moving piece: metres (slide, lift) or degrees (tilt) either side of its rest pose, and the cycle in seconds.</summary>
     public float Amplitude { get; internal set; }
     public float Period { get; internal set; }
+    /// <summary>Jump: flown on a parabola at this speed (m/s) with its top this high over the lip (m); 0 leaves it to physics.</summary>
+    public float FlightSpeed { get; internal set; }
+    public float FlightApex { get; internal set; }
+    /// <summary>Jump: the level's last jump ("GameEndingPoint").</summary>
+    public bool Ending { get; internal set; }
+    /// <summary>Moving piece: carries the car as its child while the car stands on it.</summary>
+    public bool Carry { get; internal set; }
     /// <summary>Colour of the running surface; null takes the level's.</summary>
     public Color? Colour { get; internal set; }
 }

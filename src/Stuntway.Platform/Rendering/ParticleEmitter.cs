@@ -36,6 +36,10 @@ public sealed class ParticleEmitter : Component
     public float Duration = 1f;
     /// <summary>The emitter emits only while this is on (besides <see cref="Emit"/>).</summary>
     public bool Emitting = true;
+    /// <summary>Seconds of motion each particle is drawn across: above 0 it is a streak along its velocity (sparks, speed lines).</summary>
+    public float Stretch;
+    /// <summary>Most particles alive at once (storage is made for them on first use); 0 lets the store grow.</summary>
+    public int MaxParticles;
     /// <summary>Seed of the emitter's own random numbers, so runs repeat exactly.</summary>
     public int Seed = 1;
 
@@ -94,6 +98,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>World position of a particle.</summary>
     public Vector3 WorldPosition(in Particle p) => WorldSpace ? p.Position : Transform.TransformPoint(p.Position);
 
+    /// <summary>World velocity of a particle.</summary>
+    public Vector3 WorldVelocity(in Particle p) => WorldSpace ? p.Velocity : Transform.TransformDirection(p.Velocity);
+
     protected override void Update() => Simulate(Time.DeltaTime * SimulationSpeed);
 
     internal void Simulate(float dt)
@@ -130,8 +137,12 @@ public sealed class ParticleEmitter : Component
 
     private void Spawn()
     {
-        if (_particles == null) _particles = new Particle[16];
-        else if (_count == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
+        if (_particles == null) _particles = new Particle[MaxParticles > 0 ? MaxParticles : 16];
+        else if (_count == _particles.Length)
+        {
+            if (MaxParticles > 0) return;
+            Array.Resize(ref _particles, _particles.Length * 2);
+        }
         _random ??= new Random(Seed);
         var direction = ConeDirection();
         _particles[_count++] = new Particle

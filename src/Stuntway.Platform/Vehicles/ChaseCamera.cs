@@ -60,7 +60,7 @@ public sealed class ChaseCamera : Component
 
         if (Mode == ChaseCameraMode.ThirdPerson)
         {
-            Transform.Position = _focus - _heading * TPSDistance + _up * TPSHeight;
+            Transform.Position = _focus - _heading * TPSDistance + _up * (TPSHeight + BumpOffset(Time.DeltaTime));
             Transform.LookAt(_focus + _up * LookHeight, _up);
         }
         else
@@ -69,6 +69,25 @@ public sealed class ChaseCamera : Component
             Transform.LookAt(_focus + Vector3.UnitY * LookHeight, Vector3.UnitY);
         }
         UpdateFieldOfView(Time.DeltaTime);
+    }
+
+    /// <summary>A jolt of the view (a hard landing): a short dip of <paramref name="metres"/> that springs back.</summary>
+    public void Bump(float metres)
+    {
+        _bumpSize = MathF.Max(_bumpSize * MathF.Exp(-BumpDecay * _bumpAge), MathF.Abs(metres));
+        _bumpAge = 0f;
+    }
+
+    private const float BumpDecay = 7f, BumpRate = 26f;
+    [NotCopied] private float _bumpSize, _bumpAge;
+
+    private float BumpOffset(float dt)
+    {
+        if (_bumpSize <= 0f) return 0f;
+        _bumpAge += dt;
+        float fade = MathF.Exp(-BumpDecay * _bumpAge);
+        if (fade < 0.01f) { _bumpSize = 0f; return 0f; }
+        return -_bumpSize * fade * MathF.Cos(BumpRate * _bumpAge);
     }
 
     private void Snap(Transform car)

@@ -5,6 +5,7 @@ using Stuntway.Platform.Core;
 // ok, MISS, or SKIP for one that cannot run here (a window benchmark without a display). A missed goal is
 // measured twice more before it counts, so one noisy moment on a shared machine does not fail a run.
 // Exit code 1 when a goal is missed, so a script (CI) can tell.
+if (args.Length == 1 && args[0] == Stuntway.Bench.Frontend.StartupBenchmark.BareWindowArgument) return Stuntway.Bench.Frontend.StartupBenchmark.BareWindow();
 Log.ToConsole = false;
 var filters = args;
 var benches = typeof(IBenchmark).Assembly.GetTypes()

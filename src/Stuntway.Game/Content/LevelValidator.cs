@@ -61,6 +61,7 @@ public static class LevelValidator
             if (Array.IndexOf(ReservedNames, m.Name) >= 0) throw Fault(level, $"$.markers[{i}].name", $"\"{m.Name}\" is a name the game gives its own objects");
             if (!names.Add(m.Name)) throw Fault(level, $"$.markers[{i}].name", $"\"{m.Name}\" is used twice");
         }
+        StuntValidator.Check(level);
     }
 
     /// <summary>The longest track a level may lay, and the widest ground it may cover: they bound the work (and the
@@ -148,7 +149,7 @@ public static class LevelValidator
 
     private readonly record struct ClearancePoint(Vector3 At, float Along, float HalfWidth, int Piece);
 
-    private static void CheckPlace(LevelFile level, TrackPlace at, string path)
+    internal static void CheckPlace(LevelFile level, TrackPlace at, string path)
     {
         if (at.Piece >= level.Pieces.Count)
             throw Fault(level, path + ".piece", $"no piece {at.Piece} (the track has {level.Pieces.Count}, numbered from 0)");
@@ -157,7 +158,7 @@ public static class LevelValidator
             throw Fault(level, path + ".offset", $"is past the end of piece {at.Piece} ({N(length)} m long), got {N(at.Offset)}");
     }
 
-    private static ContentException Fault(LevelFile level, string path, string problem) => new(level.File, path, problem);
+    internal static ContentException Fault(LevelFile level, string path, string problem) => new(level.File, path, problem);
 
     private static string N(float f) => f.ToString("0.##", CultureInfo.InvariantCulture);
 }

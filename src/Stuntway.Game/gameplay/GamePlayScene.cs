@@ -61,6 +61,7 @@ public static class GamePlayScene
             m.Camera = chase;
             m.Mcamera = cameraObj;
             m.SkyBox = EnvironmentLooks.All();
+            m.trackTextures = TrackTextures.Load();
             m.speedCanvasTemplate = GamePlayHud.SpeedCanvasTemplate();
             m.rirUvazName = CarNames.Load();
             m.LevelCarSpecValues = DefaultCarHandling();

@@ -91,6 +91,8 @@ public sealed class MainScript : Component, ICarTrialVideoReceiver
     /// <summary>Sky and light per environment index (0 to 4).</summary>
     public Platform.Rendering.Environment[] SkyBox = new Platform.Rendering.Environment[5];
     public Material TrackMaterial;
+    /// <summary>The second mountain look's sky.</summary>
+    public Platform.Rendering.Environment DrySky;
     public Texture2D cityTexture, glaxyTexture, mountainTexture, lastTexture;
     public Material trackMaterial;
     public List<Texture2D> trackTextures = new();
@@ -143,6 +145,8 @@ public sealed class MainScript : Component, ICarTrialVideoReceiver
     /// <summary>Invoked 2 s after the finish camera starts (parking zones set it).</summary>
     public UiEvent OC = new();
     public Transform CampPos;
+    /// <summary>The hint to brake, shown while the car rolls in a parking bay.</summary>
+    public SceneObject applyBrakesDialog;
 
     /// <summary>Store and developer pages; settings the scene builder fills in.</summary>
     public string StorePageUrl = "", DeveloperPageUrl = "", PromotedAppUrl = "";

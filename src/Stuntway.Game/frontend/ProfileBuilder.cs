@@ -13,6 +13,7 @@ namespace Stuntway.Game.Frontend;
 public static class ProfileBuilder
 {
     private const int FlagColumns = 7;
+    public const string AcceptCaption = "I accept the privacy policy";
 
     /// <summary>Fills the menu's profile popup (an overlay canvas with its backdrop) and the top bar's profile button.</summary>
     public static PlayerProfile Build(RirUvazSelection menu, Button profileButton)
@@ -69,13 +70,17 @@ public static class ProfileBuilder
 
         // Privacy: the acceptance toggle and the link; the accept button closes the popup once accepted.
         var privacy = UiBuilder.Rect(box, "Privacy", UiPlace.Bottom(40, 1380, 110)).Transform;
-        var toggle = UiBuilder.Button(privacy, "AcceptToggle", "", null, UiPlace.Left(0, 90, 90), UiTheme.PanelLight);
-        profile.tick = UiBuilder.Image(toggle.Transform, "Tick", UiPlace.Fill(18), UiTheme.Good, null, 10).SceneObject;
+        // The toggle is the whole row, its caption included, so a click on the words ticks it too.
+        var toggle = UiBuilder.Button(privacy, "AcceptToggle", AcceptCaption, null, UiPlace.Left(0, 640, 90), UiTheme.PanelLight);
+        toggle.Caption.Align = TextAlign.Left;
+        toggle.Caption.GetComponent<RectTransform>().AnchoredPosition = new System.Numerics.Vector2(50, 0);
+        var tickBox = UiBuilder.Image(toggle.Transform, "TickBox", UiPlace.Left(16, 58, 58), UiTheme.Track, null, 10);
+        tickBox.RaycastTarget = false;
+        profile.tick = UiBuilder.Image(tickBox.Transform, "Tick", UiPlace.Fill(10), UiTheme.Good, null, 6).SceneObject;
         profile.tick.GetComponent<Image>().RaycastTarget = false;
         profile.tick.SetActive(false);
         toggle.OnClick.AddListener(() => profile.AcceptToggleBtn(profile.tick));
-        UiBuilder.Label(privacy, "AcceptText", "I accept the privacy policy", UiPlace.Left(110, 520, 90), UiTheme.BodySize, TextAlign.Left);
-        UiBuilder.Button(privacy, "PrivacyPolicyButton", "PRIVACY POLICY", profile.PrivacyPolicyLink, UiPlace.Center(340, 90, 60), UiTheme.PanelLight);
+        UiBuilder.Button(privacy, "PrivacyPolicyButton", "PRIVACY POLICY", profile.PrivacyPolicyLink, UiPlace.Center(340, 90, 150), UiTheme.PanelLight);
         profile.acceptBtn = UiBuilder.Button(privacy, MenuOverlays.ProfileCloseName, "ACCEPT", profile.CloseUserProfile, UiPlace.Right(0, 300, 100));
         profile.acceptBtn.Interactable = false;
 

@@ -59,7 +59,7 @@ public sealed class Showroom : Component
     /// <summary>The car's local rotation as it arrives: its nose towards the camera's left.</summary>
     public static readonly Vector3 ArrivalRotation = new(0, -215, 0);
     /// <summary>Dialog rest positions (off the left edge) and the x they slide in to.</summary>
-    public static readonly Vector2 LockDialogRest = new(-620, -230), WarningDialogRest = new(-620, -350);
+    public static readonly Vector2 LockDialogRest = new(-620, -190), WarningDialogRest = new(-620, -310);
     public const float DialogShownX = 200f;
     public const float NudgeSeconds = 0.35f;
 
@@ -179,6 +179,11 @@ public sealed class Showroom : Component
         leftBtn.Interactable = true;
         rightfBtn.Interactable = true;
         _arriving = false;
+        // The neighbours are built while the player looks at this car, one a frame, so the next switch has no hitch.
+        yield return Wait.Frame;
+        CarAt(k + 1 == CarCount ? 0 : k + 1);
+        yield return Wait.Frame;
+        CarAt(k == 0 ? CarCount - 1 : k - 1);
     }
 
     public void FirstCarRotate()

@@ -68,7 +68,7 @@ public static class ShowroomBuilder
     private static void BuildPanel(Transform panel, Transform customizeSlot, Showroom s)
     {
         // Performance: three bars down the left side, each with its caption.
-        var specs = UiBuilder.Panel(panel, "SpecPanel", UiPlace.Left(40, 440, 300, 130)).Transform;
+        var specs = UiBuilder.Panel(panel, "SpecPanel", UiPlace.Left(40, 440, 300, 200)).Transform;
         (string Name, string Caption)[] rows = { ("SpeedBar", "SPEED"), ("PowerBar", "POWER"), ("HandlingBar", "HANDLING") };
         var bars = new Image[3];
         for (int i = 0; i < rows.Length; i++)
@@ -94,7 +94,7 @@ public static class ShowroomBuilder
         s.warningDialog.AnchoredPosition = Showroom.WarningDialogRest;
 
         // The padlock over a locked car: a shackle and a body, with its caption.
-        var lockOverlay = UiBuilder.Rect(panel, "LockOverlay", UiPlace.Top(230, 300, 170)).Transform;
+        var lockOverlay = UiBuilder.Rect(panel, "LockOverlay", UiPlace.Top(30, 300, 170)).Transform;
         UiBuilder.Image(lockOverlay, "Shackle", UiPlace.Top(0, 74, 80), UiTheme.TextDim, null, 37).RaycastTarget = false;
         UiBuilder.Image(lockOverlay, "ShackleHole", UiPlace.Top(18, 42, 62), UiTheme.Backdrop.WithAlpha(1f), null, 21).RaycastTarget = false;
         UiBuilder.Image(lockOverlay, "LockBody", UiPlace.Top(56, 110, 74), UiTheme.Accent, null, 12).RaycastTarget = false;
@@ -102,20 +102,20 @@ public static class ShowroomBuilder
         s.lockImage = lockOverlay.SceneObject;
 
         // Browsing: the arrows at the sides, keys and pad shoulders press them.
-        s.leftBtn = UiBuilder.Button(panel, "LeftCarButton", "<", () => s.leftCarsBtn(), UiPlace.Left(40, 130, 160, -130), UiTheme.PanelLight);
-        s.rightfBtn = UiBuilder.Button(panel, "RightCarButton", ">", () => s.rightCarsBtn(), UiPlace.Right(40, 130, 160, -130), UiTheme.PanelLight);
+        s.leftBtn = UiBuilder.Button(panel, "LeftCarButton", "<", () => s.leftCarsBtn(), UiPlace.Left(40, 130, 160, -20), UiTheme.PanelLight);
+        s.rightfBtn = UiBuilder.Button(panel, "RightCarButton", ">", () => s.rightCarsBtn(), UiPlace.Right(40, 130, 160, -20), UiTheme.PanelLight);
         UiBuilder.BindKeys(s.leftBtn, new[] { Key.Left }, GamepadButton.LeftShoulder);
         UiBuilder.BindKeys(s.rightfBtn, new[] { Key.Right }, GamepadButton.RightShoulder);
 
         // Buy and try take PLAY's place for a locked car; customise sits above PLAY for an owned one.
-        var actions = UiBuilder.Rect(panel, "ShowroomActions", UiPlace.BottomRight(UiTheme.Padding, 24, 720, UiTheme.ButtonHeight + 12)).Transform;
+        var actions = UiBuilder.Rect(panel, "ShowroomActions", UiPlace.BottomRight(UiTheme.Padding * 2, 190, 1000, UiTheme.ButtonHeight)).Transform;
         var customise = UiBuilder.Button(customizeSlot, "CustomizeButton", "CUSTOMISE", null, UiPlace.Fill(), UiTheme.PanelLight);
         UiBuilder.BindKeys(customise, new[] { Key.C }, GamepadButton.North);
         s.customizationBtn = customise.SceneObject;
         var buy = UiBuilder.Button(actions, "BuyButton", "BUY", s.Buy, UiPlace.Right(0, UiTheme.ButtonWidth, UiTheme.ButtonHeight));
         UiBuilder.BindKeys(buy, new[] { Key.Enter }, GamepadButton.South);
         s.buyBtn = buy.SceneObject;
-        var trial = UiBuilder.Button(actions, "TrialButton", "VIDEO: TRY 1 RACE", null, UiPlace.Left(0, UiTheme.ButtonWidth + 60, UiTheme.ButtonHeight), UiTheme.PanelLight);
+        var trial = UiBuilder.Button(actions, "TrialButton", "VIDEO: TRY 1 RACE", null, UiPlace.Right(UiTheme.ButtonWidth + UiTheme.Padding, UiTheme.ButtonWidth + 60, UiTheme.ButtonHeight), UiTheme.PanelLight);
         var notice = UiBuilder.Label(panel, "NoVideo", "No video right now. Try again in a moment.", UiPlace.Bottom(260, 900, 50), UiTheme.SmallSize, TextAlign.Center, UiTheme.Danger).SceneObject;
         notice.SetActive(false);
         var video = trial.SceneObject.AddComponent<RewardedVideo>(v => v.NoVideo = notice);

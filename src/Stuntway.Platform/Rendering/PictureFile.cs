@@ -10,7 +10,7 @@ public static class PictureFile
     public const long MaxBytes = 8L * 1024 * 1024;
 
     /// <summary>The picture at <paramref name="path"/>, or null with <paramref name="refusal"/> saying why not.</summary>
-    public static Texture2D Load(string path, out string refusal)
+    public static Texture2D? Load(string path, out string? refusal)
     {
         byte[] bytes;
         try
@@ -27,8 +27,13 @@ public static class PictureFile
         }
         // A file that grew between the look and the read is held to the same limit.
         if (bytes.Length > MaxBytes) { refusal = TooLarge; return null; }
-        if (!PictureDecoder.TryDecode(bytes, Path.GetFileName(path), out var texture, out refusal)) return null;
+        if (!PictureDecoder.TryDecode(bytes, Path.GetFileName(path), out var texture, out var fault))
+        {
+            refusal = fault;
+            return null;
+        }
         texture.Repeat = false;
+        refusal = null;
         return texture;
     }
 

@@ -86,7 +86,7 @@ public class StoredFileFuzzTests
         foreach (var (args, run) in runs.Select(t => t.GetAwaiter().GetResult()))
         {
             Assert.True(run.ExitCode is 0 or 3, $"{args}: exit {run.ExitCode}: {run.Errors}");
-            Assert.DoesNotContain("[error]", run.Errors);
+            Assert.False(run.Errors.Contains("[error]", StringComparison.Ordinal), $"{args}:\n{run.Errors}");
         }
     }
 

@@ -175,8 +175,9 @@ public sealed class LevelSetup
         var main = _main;
         var holder = Level?.GetComponent<LevelInfo>()?.Opponents;
         if (holder == null || holder.ChildCount == 0) return;
+        // The rival turns round the seven; a stored turn outside them starts the round again.
         int k = Prefs.GetInt(PrefKeys.GetOpponentAIIndex);
-        k = k == 6 ? 0 : k + 1;
+        k = k is >= 0 and < 6 ? k + 1 : 0;
         Prefs.SetInt(PrefKeys.GetOpponentAIIndex, k);
         Log.Info("Opponent to be instantiated: " + k);
         if (k >= holder.ChildCount) return;

@@ -1,3 +1,4 @@
+using System.Collections;
 using Stuntway.Game.Audio;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
@@ -20,6 +21,10 @@ public sealed partial class MainScript
 
     public void PauseButton()
     {
+        // While an ad covers the game it has the screen; the game is held by the ad already.
+        if (Engine.Current.LocalServices.Ads.Showing != null) return;
+        // Paused again during the resume countdown: the countdown stops and the pause screen is the one thing up.
+        CanvasObj.ResumeCount.SetActiveIfAlive(false);
         if (healthWarningSound != null) healthWarningSound.Volume = 0f;
         if (boostingSound != null && boostingSound.IsPlaying) isBoostingSoundPlaying = true;
         TimeSystem.TimeStopResume(false);
@@ -29,7 +34,22 @@ public sealed partial class MainScript
         DataStorage.IsPause = true;
         if (isBoostingSoundPlaying) boostingSound?.Pause();
         SilenceEngines();
-        Invoke(nameof(delay), 0.2f);
+        // The freeze waits in real time, so a game already frozen (a pause from the countdown) cannot keep it
+        // pending until some later resume; a resume before it comes cancels it.
+        if (_freeze != null) StopRoutine(_freeze);
+        _freeze = StartRoutine(FreezeAfter(PauseFreezeDelay));
+    }
+
+    /// <summary>Seconds the game runs on under the pause screen before it freezes.</summary>
+    public const float PauseFreezeDelay = 0.2f;
+
+    private Routine _freeze;
+
+    private IEnumerator FreezeAfter(float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        _freeze = null;
+        delay();
     }
 
     /// <summary>The freeze, once the pause screen is up.</summary>
@@ -37,6 +57,13 @@ public sealed partial class MainScript
 
     public void ResumeButton(int Ad = 0)
     {
+        // The countdown runs over a frozen game, even when resume comes before the freeze did.
+        if (_freeze != null)
+        {
+            StopRoutine(_freeze);
+            _freeze = null;
+            delay();
+        }
         CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
         CanvasObj.PauseScreen.SetActiveIfAlive(false);
         CanvasObj.ResumeCount.SetActiveIfAlive(true);

@@ -4,7 +4,7 @@ using Stuntway.Platform.Core;
 namespace Stuntway.Platform.Services;
 
 /// <summary>
-/// The outside-service settings in settings.json in the data dir, e.g. <c>{"ads": "demo"}</c>.
+/// The outside-service settings in settings.json in the data dir, e.g. <c>{"ads": "demo", "interstitialInterval": 180}</c>.
 /// A missing file or key keeps the defaults; a wrong one is reported with the file and the key, never a crash.
 /// Other keys in the file belong to other parts of the game and are left alone.
 /// </summary>
@@ -13,6 +13,9 @@ public sealed class ServiceSettings
     public const string FileName = "settings.json";
 
     public AdMode Ads { get; set; } = AdMode.Demo;
+    /// <summary>Seconds of play between two interstitials (the ad network's frequency cap).</summary>
+    public float InterstitialInterval { get; set; } = 180f;
+    public const float LongestInterstitialInterval = 3600f;
 
     public static ServiceSettings Load(string dataDir)
     {
@@ -32,6 +35,12 @@ public sealed class ServiceSettings
             {
                 if (ads.ValueKind == JsonValueKind.String && TryParseAdMode(ads.GetString(), out var mode)) settings.Ads = mode;
                 else Log.Warn($"{path}: \"ads\" must be \"demo\" or \"off\", not {ads.GetRawText()}; ads stay \"demo\".");
+            }
+            if (doc.RootElement.TryGetProperty("interstitialInterval", out var interval))
+            {
+                if (interval.ValueKind == JsonValueKind.Number && interval.TryGetSingle(out float seconds) && seconds >= 0f && seconds <= LongestInterstitialInterval)
+                    settings.InterstitialInterval = seconds;
+                else Log.Warn($"{path}: \"interstitialInterval\" must be a number of seconds from 0 to {LongestInterstitialInterval}, not {interval.GetRawText()}; it stays {settings.InterstitialInterval}.");
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

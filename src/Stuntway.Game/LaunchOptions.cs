@@ -17,7 +17,7 @@ public sealed class LaunchOptions
     public string Scene { get; private set; }
     public string DataDir { get; private set; }
     public string Screenshot { get; private set; }
-    public LogLevel LogLevel { get; private set; } = LogLevel.Info;
+    public LogLevel LogLevel { get; private set; } = LogLevel.Warning;
     /// <summary>The ad network's mode for this run; null keeps the one in settings.json (else "demo").</summary>
     public AdMode? Ads { get; private set; }
     public bool Help { get; private set; }
@@ -43,7 +43,7 @@ public sealed class LaunchOptions
         new("--scene", "NAME", "start in the scene NAME instead of the first one", (o, v) => o.Scene = v),
         new("--data-dir", "DIR", "keep prefs and logs in DIR", (o, v) => o.DataDir = v),
         new("--screenshot", "FILE", "save the last frame of a windowed run as a PNG", (o, v) => o.Screenshot = v),
-        new("--log-level", "LEVEL", "debug, info, warn, error or none", (o, v) => o.LogLevel = Level(v)),
+        new("--log-level", "LEVEL", "what the console shows: debug, info, warn (the default), error or none", (o, v) => o.LogLevel = Level(v)),
         new("--ads", "MODE", "demo (ads load) or off (every ad fails to load); overrides settings.json", (o, v) => o.Ads = AdModeOf(v)),
         new("--drive", "FILE", "drive the level file FILE with a car and the chase camera", (o, v) => o.Drive = v),
         new("--mode", "M", "open game play in mode M: challenge, multiplayer, deathrace, jungle (or 0 to 3)", (o, v) => o.Mode = ModeOf(v)),

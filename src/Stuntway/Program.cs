@@ -22,7 +22,7 @@ if (options.Help)
     return 0;
 }
 
-Log.Level = options.LogLevel;
+Log.ShowOnConsole(options.LogLevel);
 if (options.Headless && options.Screenshot != null) Log.Warn("--screenshot needs a window; a headless run saves no picture.");
 using var engine = new Engine(new EngineOptions
 {

@@ -10,7 +10,18 @@ public static class Log
     private static readonly List<string> Recent = new();
     private const int RecentLimit = 2000;
 
+    /// <summary>What the log file and the tail keep.</summary>
     public static LogLevel Level { get; set; } = LogLevel.Info;
+
+    /// <summary>What the console shows: warnings and errors, unless asked for more.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
+
+    /// <summary>The console shows <paramref name="level"/> and up; the file keeps at least the info lines as well.</summary>
+    public static void ShowOnConsole(LogLevel level)
+    {
+        ConsoleLevel = level;
+        Level = level < LogLevel.Info ? level : LogLevel.Info;
+    }
 
     /// <summary>Echo to the console; off in tests so their output stays readable.</summary>
     public static bool ToConsole { get; set; } = true;
@@ -45,15 +56,17 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (level < Level) return;
+        bool kept = level >= Level, shown = ToConsole && level >= ConsoleLevel && level < LogLevel.None;
+        if (!kept && !shown) return;
         string line = $"[{Tag(level)}] {message}";
-        lock (Gate)
-        {
-            Recent.Add(line);
-            if (Recent.Count > RecentLimit) Recent.RemoveRange(0, Recent.Count - RecentLimit);
-            _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
-        }
-        if (ToConsole)
+        if (kept)
+            lock (Gate)
+            {
+                Recent.Add(line);
+                if (Recent.Count > RecentLimit) Recent.RemoveRange(0, Recent.Count - RecentLimit);
+                _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
+            }
+        if (shown)
         {
             if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
             else Console.WriteLine(line);

@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Stuntway.Raylib;
 
-/// <summary>The one surface shader: sun (directional), sky-tinted ambient, emission and distance fog.</summary>
+/// <summary>The one surface shader: albedo texture with tiling, sun (directional) with a highlight, sky-tinted ambient, emission and distance fog.</summary>
 internal sealed class LitShader : IDisposable
 {
     private const string Vertex = """
@@ -48,6 +48,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform vec2 specular;
         out vec4 finalColor;
         void main()
         {
@@ -56,14 +57,18 @@ internal sealed class LitShader : IDisposable
             float sun = max(dot(n, -sunDirection), 0.0);
             // Ambient leans towards the sky colour on faces that look up, so shadows are never flat grey.
             vec3 fill = mix(ambient * 0.8, mix(ambient, skyColor, 0.35), n.y * 0.5 + 0.5);
-            vec3 lit = base.rgb * (fill + sunColor * sun);
+            vec3 toView = viewPosition - fragPosition;
+            // Blinn-Phong highlight, only on faces the sun reaches.
+            vec3 halfway = normalize(normalize(toView) - sunDirection);
+            float shine = sun > 0.0 ? specular.x * pow(max(dot(n, halfway), 0.0), specular.y) : 0.0;
+            vec3 lit = base.rgb * (fill + sunColor * sun) + sunColor * shine;
             vec3 color = mix(lit, base.rgb, unlit) + emission;
-            float fog = clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = clamp((length(toView) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
         }
         """;
 
-    private readonly int _uvTransform, _sunDirection, _sunColor, _ambient, _skyColor, _emission, _unlit, _viewPosition, _fogColor, _fogRange;
+    private readonly int _uvTransform, _sunDirection, _sunColor, _ambient, _skyColor, _emission, _unlit, _viewPosition, _fogColor, _fogRange, _specular;
 
     public LitShader()
     {
@@ -78,6 +83,7 @@ internal sealed class LitShader : IDisposable
         _viewPosition = Location("viewPosition");
         _fogColor = Location("fogColor");
         _fogRange = Location("fogRange");
+        _specular = Location("specular");
     }
 
     public Shader Shader { get; }
@@ -94,8 +100,9 @@ internal sealed class LitShader : IDisposable
         RL.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
     }
 
-    public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit)
+    public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit, float specular, float gloss)
     {
+        RL.SetShaderValue(Shader, _specular, new Vector2(specular, MathF.Max(gloss, 1f)), ShaderUniformDataType.Vec2);
         RL.SetShaderValue(Shader, _uvTransform, uvTransform, ShaderUniformDataType.Vec4);
         Set(_emission, emission);
         RL.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);

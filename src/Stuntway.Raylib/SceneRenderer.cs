@@ -75,7 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         RebuildBatchesIfChanged(engine.Graphics);
         foreach (var (material, mesh) in _batches)
-            if (material.Color.A >= 0.999f) DrawMesh(mesh, material, Matrix4x4.Identity);
+            if (!material.IsSeeThrough) DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawRenderers(engine.Graphics, engine.Clock.FrameCount);
         DrawEffects(engine.Graphics, view, rotation);
         RL.EndMode3D();
@@ -142,12 +142,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (r.Mesh == null || r.Material == null || _batched.Contains(r)) continue;
-            if (r.Material.Color.A < 0.999f) { _transparent.Add(r); continue; }
+            if (r.Material.IsSeeThrough) { _transparent.Add(r); continue; }
             DrawRenderer(r, frame);
         }
         // Transparent merged geometry goes first among the see-through surfaces.
         foreach (var (material, mesh) in _batches)
-            if (material.Color.A < 0.999f) DrawMesh(mesh, material, Matrix4x4.Identity);
+            if (material.IsSeeThrough) DrawMesh(mesh, material, Matrix4x4.Identity);
         _transparent.Sort(BySortingOrder);
         for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i], frame);
     }
@@ -165,7 +165,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map->Color = material.Color.ToRaylib();
         map->Texture = _textures.Get(material.MainTexture);
         var uv = new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y);
-        _shader.SetSurface(uv, material.Emission.ToVector3(), material.Unlit);
+        _shader.SetSurface(uv, material.Emission.ToVector3(), material.Unlit, material.Specular, material.Gloss);
         // raylib's matrices are column-major: hand it the transpose of ours.
         RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(transform));
     }

@@ -36,15 +36,20 @@ GameScenes.Register(engine);
 engine.LocalServices.RemoteConfig.PublishedPath = Path.Combine(AssetDirectory.Path, "remote-config.json");
 if (options.Drive != null)
 {
-    // A bad level file is the caller's mistake, not a crash: name the file, the place and the fault.
+    // A bad level or car file is a fault of that file, not a crash nor an idle scene: name the file, the place and the fault.
     LevelFile level;
-    try { level = LevelFile.Load(options.Drive); }
-    catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+    CarFile car;
+    try
     {
-        Console.Error.WriteLine(e is ContentException ? e.Message : $"{options.Drive}: cannot be read: {e.Message}");
+        level = LevelFile.Load(options.Drive);
+        car = CarFile.Load(DriveScene.CarPath(options.Car));
+    }
+    catch (ContentException e)
+    {
+        Console.Error.WriteLine(e.Message);
         return 2;
     }
-    DriveScene.Register(engine, level, options.Car, options.Autopilot, options.UntilOutcome);
+    DriveScene.Register(engine, level, car, options.Autopilot, options.UntilOutcome);
 }
 string gamePlay = Stuntway.Game.Gameplay.GamePlayLaunch.Apply(options);
 if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Game.Gameplay;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
@@ -32,32 +33,50 @@ public static class CarBuilder
             i.CarName = car.Name;
             i.File = car.File;
             i.TopSpeed = car.TopSpeed;
-            i.TyreVariants = car.Tyres.Count;
+            i.TyreVariants = CarLook.RimCount;
         });
+        var (x, z) = WheelSpread(car);
+        var meshes = new CarMeshes(car, x, z);
         var body = new SceneObject(BodyChild, root.Transform);
-        Renderer(body, BodyMesh(car), new Material("body", Color.White));
+        var paint = new Material("body", car.BodyColour) { Specular = 0.55f, Gloss = 48f };
+        Renderer(body, meshes.PaintMesh, paint);
+        Renderer(new SceneObject("Trim", body.Transform), meshes.TrimMesh, new Material("trim", Color.White) { Specular = 0.3f, Gloss = 24f });
+        Renderer(new SceneObject("Glass", body.Transform), meshes.GlassMesh, new Material("glass", Color.White) { Specular = 1f, Gloss = 80f });
+        // The decal slot draws with the see-through surfaces, so the unpainted part of a decal hides nothing.
+        var decal = new Material("decal", Color.White) { MainTexture = CarLook.NoDecal, Transparent = true, Specular = 0.4f, Gloss = 40f };
+        Renderer(new SceneObject("Decal", body.Transform), meshes.DecalMesh, decal);
 
         var lights = new SceneObject("Headlights", body.Transform);
-        Renderer(lights, LightMesh(car, true), new Material("headlights", new Color(1f, 0.97f, 0.85f)) { Emission = new Color(1f, 0.95f, 0.8f), Unlit = true });
+        Renderer(lights, meshes.HeadlightMesh, new Material("headlights", new Color(1f, 0.97f, 0.85f)) { Emission = new Color(1f, 0.95f, 0.8f), Unlit = true });
         var brake = new SceneObject("BrakeLights", body.Transform);
-        Renderer(brake, LightMesh(car, false), new Material("brakelights", new Color(0.85f, 0.05f, 0.08f)) { Unlit = true });
+        var brakeMaterial = new Material("brakelights", new Color(0.85f, 0.05f, 0.08f)) { Emission = new Color(0.35f, 0f, 0f), Unlit = true };
+        Renderer(brake, meshes.BrakeLightMesh, brakeMaterial);
 
         var wheels = new SceneObject(WheelsChild, body.Transform);
-        var tyreMeshes = car.Tyres.ConvertAll(kind => TyreMesh(car, kind));
-        var (x, z) = WheelSpread(car);
+        var rimMeshes = new List<Mesh>();
+        for (int rim = 0; rim < CarLook.RimCount; rim++) rimMeshes.Add(WheelMesh(car, car.Tyres[rim % car.Tyres.Count], rim));
+        var groups = new List<Transform>();
         for (int g = 0; g < WheelGroups.Length; g++)
         {
             var group = new SceneObject(WheelGroups[g], wheels.Transform);
             group.Transform.LocalPosition = new Vector3(g % 2 == 0 ? -x : x, car.WheelRadius, g < 2 ? z : -z);
-            for (int t = 0; t < tyreMeshes.Count; t++)
+            groups.Add(group.Transform);
+            for (int t = 0; t < rimMeshes.Count; t++)
             {
-                var tyre = new SceneObject($"Tyre{t} {car.Tyres[t]}", group.Transform);
+                var tyre = new SceneObject($"Rim{t} {RimDesigns.Names[t]}", group.Transform);
                 // Left wheels face out to -X: turn them so rims show on both sides.
                 if (g % 2 == 0) tyre.Transform.LocalRotation = MathUtil.FromEuler(0, 180, 0);
-                Renderer(tyre, tyreMeshes[t], new Material("tyre", Color.White), false);
+                Renderer(tyre, rimMeshes[t], new Material("tyre", Color.White) { Specular = 0.5f, Gloss = 30f }, false);
                 if (t > 0) tyre.SetActive(false);
             }
         }
+        root.AddComponent<CarLook>(l =>
+        {
+            l.BodyMaterial = paint;
+            l.DecalMaterial = decal;
+            l.BrakeLightMaterial = brakeMaterial;
+            l.Wheels = groups;
+        });
 
         AddPhysics(root, car);
 
@@ -65,6 +84,16 @@ public static class CarBuilder
         trail.Transform.LocalPosition = new Vector3(0, car.RideHeight + car.Height * 0.5f, -car.Length * 0.5f);
         var nos = new SceneObject(NosChild, root.Transform);
         nos.Transform.LocalPosition = new Vector3(0, car.RideHeight + car.Height * 0.4f, -car.Length * 0.5f - 0.2f);
+        root.AddComponent<RirUvazNOSScript>(n =>
+        {
+            var groups = wheels.Transform;
+            n.FrontLeftWheels = groups.GetChild(0);
+            n.FrontRightWheels = groups.GetChild(1);
+            n.RearLeftWheels = groups.GetChild(2);
+            n.RearRightWheels = groups.GetChild(3);
+            n.Trail = trail;
+            n.NOSParticles = nos;
+        });
         return root;
     }
 
@@ -138,165 +167,23 @@ public static class CarBuilder
     private static void Renderer(SceneObject obj, Mesh mesh, Material material, bool isStatic = false) =>
         obj.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; r.IsStatic = isStatic; });
 
-    private static Mesh BodyMesh(CarFile c)
-    {
-        var b = new MeshBuilder();
-        float hl = c.Length * 0.5f, y0 = c.RideHeight, top = y0 + c.Height;
-        var bodyTop = TrackMeshes.Shade(c.BodyColour, 1.08f);
-        switch (c.Shape)
-        {
-            case "truck":
-                b.Box(new Vector3(c.Width, c.Height, c.Length), c.BodyColour, bodyTop, At(0, y0 + c.Height * 0.5f, 0));
-                // Cab at the front, an open bed behind it.
-                float cab = c.CabinLength;
-                Frustum(b, c.Width * 0.92f, cab, cab * 0.9f, c.CabinHeight, top, hl - cab * 0.5f - 0.25f, c.CabinColour, c.GlassColour);
-                foreach (float side in new[] { -1f, 1f })
-                    b.Box(new Vector3(0.12f, 0.35f, c.Length - cab - 0.5f), c.AccentColour, At(side * (c.Width * 0.5f - 0.06f), top + 0.175f, -cab * 0.5f - 0.2f));
-                b.Box(new Vector3(c.Width, 0.35f, 0.12f), c.AccentColour, At(0, top + 0.175f, -hl + 0.06f));
-                break;
-            case "buggy":
-                b.Box(new Vector3(c.Width * 0.8f, c.Height, c.Length * 0.9f), c.BodyColour, bodyTop, At(0, y0 + c.Height * 0.5f, 0));
-                b.Wedge(new Vector3(c.Width * 0.8f, c.Height * 0.6f, c.Length * 0.3f), c.AccentColour, At(0, top + c.Height * 0.3f, hl * 0.55f));
-                RollCage(b, c, top);
-                break;
-            default:
-                Saloon(b, c, y0, top, hl, bodyTop);
-                break;
-        }
-        Spoiler(b, c, top, hl);
-        // Bumpers and a dark sill line keep the silhouette crisp from the chase camera.
-        b.Box(new Vector3(c.Width * 1.01f, c.Height * 0.3f, 0.14f), TrackMeshes.Shade(c.BodyColour, 0.55f), At(0, y0 + c.Height * 0.15f, hl + 0.05f));
-        b.Box(new Vector3(c.Width * 1.01f, c.Height * 0.3f, 0.14f), TrackMeshes.Shade(c.BodyColour, 0.55f), At(0, y0 + c.Height * 0.15f, -hl - 0.05f));
-        b.Box(new Vector3(c.Width * 1.015f, 0.08f, c.Length * 0.7f), Rubber, At(0, y0 + 0.04f, 0));
-        return b.ToMesh(c.Name);
-    }
-
-    private static void Saloon(MeshBuilder b, CarFile c, float y0, float top, float hl, Color bodyTop)
-    {
-        float noseLength = c.Shape switch { "wedge" => c.Length * 0.42f, "muscle" => c.Length * 0.18f, "hatch" => c.Length * 0.12f, _ => c.Length * 0.25f };
-        float noseDrop = c.Shape == "wedge" ? c.Height * 0.55f : c.Height * 0.3f;
-        float rear = c.Length - noseLength;
-        b.Box(new Vector3(c.Width, c.Height, rear), c.BodyColour, bodyTop, At(0, y0 + c.Height * 0.5f, -hl + rear * 0.5f));
-        // The nose: a lower block with a wedge on it, so the bonnet slopes down to the bumper.
-        float low = c.Height - noseDrop;
-        b.Box(new Vector3(c.Width, low, noseLength), c.BodyColour, bodyTop, At(0, y0 + low * 0.5f, hl - noseLength * 0.5f));
-        b.Wedge(new Vector3(c.Width, noseDrop, noseLength), bodyTop, At(0, y0 + low + noseDrop * 0.5f, hl - noseLength * 0.5f));
-        if (c.Shape == "muscle")
-            b.Box(new Vector3(c.Width * 0.35f, 0.12f, c.Length * 0.3f), c.AccentColour, At(0, top + 0.06f, hl * 0.45f));
-        // Racing stripes run the length of the roof line.
-        foreach (float side in new[] { -0.12f, 0.12f })
-            b.Box(new Vector3(c.Width * 0.12f, 0.012f, c.Length * 0.98f), c.AccentColour, At(side * c.Width, top + 0.006f, 0));
-        float taper = c.Shape switch { "hatch" => 0.8f, "muscle" => 0.6f, "wedge" => 0.45f, _ => 0.55f };
-        Frustum(b, c.Width * 0.86f, c.CabinLength, c.CabinLength * taper, c.CabinHeight, top, c.CabinOffset, c.CabinColour, c.GlassColour);
-        foreach (float side in new[] { -1f, 1f })
-            b.Box(new Vector3(0.03f, c.Height * 0.22f, c.Length * 0.8f), c.AccentColour, At(side * (c.Width * 0.5f + 0.015f), y0 + c.Height * 0.45f, 0));
-    }
-
-    private static void RollCage(MeshBuilder b, CarFile c, float top)
-    {
-        float h = c.CabinHeight, w = c.Width * 0.38f, l = c.CabinLength * 0.5f, z = c.CabinOffset;
-        foreach (float sx in new[] { -w, w })
-            foreach (float sz in new[] { -l, l })
-                b.Box(new Vector3(0.08f, h, 0.08f), c.CabinColour, At(sx, top + h * 0.5f, z + sz));
-        b.Box(new Vector3(2 * w + 0.08f, 0.08f, 2 * l + 0.08f), c.CabinColour, At(0, top + h, z));
-        b.Box(new Vector3(2 * w, 0.05f, 2 * l * 0.6f), c.GlassColour, At(0, top + 0.3f, z - l * 0.2f));
-    }
-
-    private static void Spoiler(MeshBuilder b, CarFile c, float top, float hl)
-    {
-        switch (c.Spoiler)
-        {
-            case "lip":
-                b.Wedge(new Vector3(c.Width * 0.9f, 0.12f, 0.35f), c.AccentColour, At(0, top + 0.06f, -hl + 0.2f));
-                break;
-            case "wing":
-            case "tall":
-                float post = c.Spoiler == "tall" ? 0.55f : 0.28f;
-                foreach (float side in new[] { -0.3f, 0.3f })
-                    b.Box(new Vector3(0.06f, post, 0.12f), TrackMeshes.Shade(c.AccentColour, 0.6f), At(side * c.Width, top + post * 0.5f, -hl + 0.25f));
-                b.Box(new Vector3(c.Width * (c.Spoiler == "tall" ? 1.02f : 0.92f), 0.06f, 0.42f), c.AccentColour, At(0, top + post + 0.03f, -hl + 0.25f));
-                break;
-        }
-    }
-
-    /// <summary>A cabin: a box tapering to its roof, roof in <paramref name="roof"/>, windows in <paramref name="glass"/>.</summary>
-    private static void Frustum(MeshBuilder b, float width, float length, float roofLength, float height, float y, float z, Color roof, Color glass)
-    {
-        float hw = width * 0.5f, tw = width * 0.42f, hl = length * 0.5f, tl = roofLength * 0.5f;
-        float rz = z - (hl - tl) * 0.15f;
-        Vector3 B(float sx, float sz) => new(sx * hw, y, z + sz * hl);
-        Vector3 T(float sx, float sz) => new(sx * tw, y + height, rz + sz * tl);
-        var centre = new Vector3(0, y + height * 0.5f, z);
-        void Face(Vector3 a, Vector3 bb, Vector3 cc, Vector3 d, Color col) => b.Quad(a, bb, cc, d, col, (a + bb + cc + d) * 0.25f - centre);
-        Face(T(-1, -1), T(1, -1), T(1, 1), T(-1, 1), roof);
-        Face(B(-1, 1), B(1, 1), T(1, 1), T(-1, 1), glass);
-        Face(B(-1, -1), B(1, -1), T(1, -1), T(-1, -1), glass);
-        Face(B(1, -1), B(1, 1), T(1, 1), T(1, -1), glass);
-        Face(B(-1, -1), B(-1, 1), T(-1, 1), T(-1, -1), glass);
-        // Pillars between windscreen and side windows.
-        foreach (float sx in new[] { -1f, 1f })
-            foreach (float sz in new[] { -1f, 1f })
-            {
-                var a = B(sx, sz); var t = T(sx, sz);
-                var across = new Vector3(0, 0, -sz * 0.06f);
-                b.Quad(a, a + across, t + across, t, roof, new Vector3(sx, 0, sz));
-            }
-    }
-
-    private static Mesh LightMesh(CarFile c, bool front)
-    {
-        var b = new MeshBuilder();
-        float z = (c.Length * 0.5f + 0.01f) * (front ? 1 : -1);
-        float y = c.RideHeight + c.Height * (front ? 0.62f : 0.7f);
-        foreach (float side in new[] { -1f, 1f })
-            b.Box(new Vector3(c.Width * (front ? 0.2f : 0.24f), c.Height * 0.16f, 0.06f), Color.White, At(side * c.Width * 0.33f, y, z));
-        return b.ToMesh(front ? "headlights" : "brakelights");
-    }
-
-    /// <summary>One tyre variant: tyre, rim and hub, with the tread the kind calls for.</summary>
-    private static Mesh TyreMesh(CarFile c, string kind)
+    /// <summary>One wheel: a tyre with the tread <paramref name="kind"/> calls for, wearing rim design <paramref name="rim"/>.</summary>
+    private static Mesh WheelMesh(CarFile c, string kind, int rim)
     {
         var b = new MeshBuilder();
         float r = c.WheelRadius, w = c.WheelWidth;
         var tread = kind == "slick" ? new Color(0.14f, 0.14f, 0.15f) : Rubber;
         var sideWall = TrackMeshes.Shade(Rubber, 1.6f);
-        switch (kind)
-        {
-            case "sport":
-                b.Cylinder(r, w * 1.1f, 16, tread, sideWall, Matrix4x4.Identity);
-                Rim(b, c, r * 0.74f, w * 1.1f, 5);
-                break;
-            case "offroad":
-                b.Cylinder(r * 0.92f, w * 1.15f, 10, tread, sideWall, Matrix4x4.Identity);
-                for (int i = 0; i < 10; i++)
-                {
-                    float a = MathF.Tau * (i + 0.5f) / 10;
-                    b.Box(new Vector3(w * 1.15f, r * 0.14f, r * 0.3f), tread,
-                        Matrix4x4.CreateTranslation(0, r * 0.92f, 0) * Matrix4x4.CreateRotationX(a));
-                }
-                Rim(b, c, r * 0.5f, w * 1.15f, 6);
-                break;
-            case "slick":
-                b.Cylinder(r, w * 1.3f, 18, tread, sideWall, Matrix4x4.Identity);
-                Rim(b, c, r * 0.64f, w * 1.3f, 0);
-                break;
-            default:
-                b.Cylinder(r, w, 14, tread, sideWall, Matrix4x4.Identity);
-                Rim(b, c, r * 0.6f, w, 4);
-                break;
-        }
-        return b.ToMesh("tyre " + kind);
-    }
-
-    private static void Rim(MeshBuilder b, CarFile c, float radius, float width, int spokes)
-    {
-        float x = width * 0.5f + 0.005f;
-        // The outer face only: a disc of rim colour with a darker hub and spokes standing proud of it.
-        b.Cylinder(radius, 0.02f, 14, c.RimColour, c.RimColour, Matrix4x4.CreateTranslation(x, 0, 0));
-        b.Cylinder(radius * 0.3f, 0.05f, 8, TrackMeshes.Shade(c.RimColour, 0.5f), TrackMeshes.Shade(c.RimColour, 0.5f), Matrix4x4.CreateTranslation(x + 0.02f, 0, 0));
-        for (int i = 0; i < spokes; i++)
-            b.Box(new Vector3(0.03f, radius * 1.8f, radius * 0.18f), TrackMeshes.Shade(c.RimColour, 0.8f),
-                Matrix4x4.CreateRotationX(MathF.PI * i / spokes) * Matrix4x4.CreateTranslation(x + 0.02f, 0, 0));
+        float width = kind switch { "sport" => w * 1.1f, "offroad" => w * 1.15f, "slick" => w * 1.3f, _ => w };
+        float tyreRadius = kind == "offroad" ? r * 0.92f : r;
+        b.Cylinder(tyreRadius, width, kind == "offroad" ? 10 : 16, tread, sideWall, Matrix4x4.Identity);
+        if (kind == "offroad")
+            for (int i = 0; i < 10; i++)
+                b.Box(new Vector3(width, r * 0.14f, r * 0.3f), tread,
+                    Matrix4x4.CreateTranslation(0, r * 0.92f, 0) * Matrix4x4.CreateRotationX(MathF.Tau * (i + 0.5f) / 10));
+        float rimRadius = r * (kind == "offroad" ? 0.56f : kind == "sport" ? 0.72f : 0.66f);
+        RimDesigns.Add(b, rim, rimRadius, width * 0.5f + 0.005f, c.RimColour);
+        return b.ToMesh($"wheel {kind} {RimDesigns.Names[rim]}");
     }
 
     private static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);

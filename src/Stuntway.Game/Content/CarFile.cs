@@ -11,7 +11,7 @@ public sealed class CarFile
 {
     /// <summary>The speed tiers a car may have, km/h.</summary>
     public static readonly int[] SpeedTiers = { 130, 150, 180, 220 };
-    public static readonly string[] BodyShapes = { "hatch", "coupe", "muscle", "wedge", "buggy", "truck" };
+    public static readonly string[] BodyShapes = { "hatch", "coupe", "muscle", "wedge", "buggy", "truck", "rally" };
     public static readonly string[] Spoilers = { "none", "lip", "wing", "tall" };
     public static readonly string[] TyreKinds = { "road", "sport", "offroad", "slick" };
 
@@ -34,12 +34,17 @@ public sealed class CarFile
     public Color BodyColour, CabinColour, AccentColour, RimColour, GlassColour;
     public List<string> Tyres = new();
 
-    public static CarFile Load(string path, string shownName = null) =>
-        Parse(System.IO.File.ReadAllText(path), shownName ?? path);
+    /// <summary>No car file comes near this; a larger one is refused before it is read.</summary>
+    public const long MaxFileBytes = 64 * 1024;
 
-    public static CarFile Parse(string json, string file)
+    /// <summary>Reads and checks the car file at <paramref name="path"/>; any fault, reading included, is a <see cref="ContentException"/>.</summary>
+    public static CarFile Load(string path, string shownName = null) => Read(ContentNode.Read(path, shownName, MaxFileBytes));
+
+    public static CarFile Parse(string json, string file) => Read(ContentNode.Parse(json, file));
+
+    private static CarFile Read(ContentNode root)
     {
-        var root = ContentNode.Parse(json, file);
+        string file = root.File;
         var car = new CarFile { File = file, Name = root.String("name") };
         var speed = root.Child("topSpeed");
         car.TopSpeed = speed.AsInt(1, 1000);
@@ -85,10 +90,10 @@ public sealed class CarFile
         colours.EndObject();
 
         var tyres = root.Child("tyres");
-        foreach (var t in tyres.Items())
+        foreach (var t in tyres.Items(TyreKinds.Length * 4))
         {
             var kind = t.AsString();
-            if (Array.IndexOf(TyreKinds, kind) < 0) throw t.Fault($"must be one of {string.Join(", ", TyreKinds)}, got \"{kind}\"");
+            if (Array.IndexOf(TyreKinds, kind) < 0) throw t.Fault($"must be one of {string.Join(", ", TyreKinds)}, got {t.Shown()}");
             car.Tyres.Add(kind);
         }
         if (car.Tyres.Count == 0) throw tyres.Fault("must name at least one tyre variant");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
 
 namespace Stuntway.Game.Content;
@@ -8,7 +9,8 @@ namespace Stuntway.Game.Content;
 /// <summary>
 /// One JSON value of a content file with its path, for reading typed fields with range checks.
 /// Every fault throws a <see cref="ContentException"/> naming the file and the path. Objects are
-/// strict: <see cref="EndObject"/> rejects fields nobody read, so a misspelt name is caught.
+/// strict: <see cref="EndObject"/> rejects fields nobody read, so a misspelt name is caught. Whatever kind of
+/// value stands where another belongs is a fault of that path, and every list has a cap on its length.
 /// </summary>
 public sealed class ContentNode
 {
@@ -25,13 +27,35 @@ public sealed class ContentNode
     public string File { get; }
     public string Path { get; }
 
+    /// <summary>Lists hold at most this many items unless their reader names its own cap.</summary>
+    public const int DefaultMaxItems = 1000;
+
+    /// <summary>
+    /// The root object of the file at <paramref name="path"/>, read only when it is a regular file of at most
+    /// <paramref name="maxBytes"/>; anything else is a fault of the file, shown as <paramref name="shownName"/>.
+    /// </summary>
+    public static ContentNode Read(string path, string shownName, long maxBytes)
+    {
+        string json;
+        try { json = SmallFile.ReadAllText(path, maxBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(shownName ?? path, "$", "cannot be read: " + e.Message);
+        }
+        return Parse(json, shownName ?? path);
+    }
+
     /// <summary>The root object of a JSON document; a syntax error is reported with its line.</summary>
     public static ContentNode Parse(string json, string file)
     {
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = StrictJson.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e) when (e.Path != null)
+        {
+            throw new ContentException(file, e.Path, e.Message);
         }
         catch (JsonException e)
         {
@@ -45,27 +69,34 @@ public sealed class ContentNode
 
     public ContentException Fault(string problem) => new(File, Path, problem);
 
-    public bool Has(string name) => _value.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
+    public bool Has(string name)
+    {
+        ExpectKind(JsonValueKind.Object, "an object");
+        return _value.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
+    }
 
     public ContentNode Child(string name)
     {
+        ExpectKind(JsonValueKind.Object, "an object");
         _read.Add(name);
         if (!_value.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null)
             throw new ContentException(File, $"{Path}.{name}", "is missing");
         return new ContentNode(v, File, $"{Path}.{name}");
     }
 
-    public IReadOnlyList<ContentNode> Items()
+    public IReadOnlyList<ContentNode> Items(int maxItems = DefaultMaxItems)
     {
         ExpectKind(JsonValueKind.Array, "a list");
-        var list = new List<ContentNode>();
+        int count = _value.GetArrayLength();
+        if (count > maxItems) throw Fault($"holds {count} items, at most {maxItems} are allowed");
+        var list = new List<ContentNode>(count);
         int i = 0;
         foreach (var e in _value.EnumerateArray()) list.Add(new ContentNode(e, File, $"{Path}[{i++}]"));
         return list;
     }
 
     /// <summary>The items of an optional list field; empty when it is absent.</summary>
-    public IReadOnlyList<ContentNode> List(string name) => Has(name) ? Child(name).Items() : Array.Empty<ContentNode>();
+    public IReadOnlyList<ContentNode> List(string name, int maxItems = DefaultMaxItems) => Has(name) ? Child(name).Items(maxItems) : Array.Empty<ContentNode>();
 
     public float Float(string name, float min, float max) => Child(name).AsFloat(min, max);
 
@@ -93,7 +124,7 @@ public sealed class ContentNode
         if (!Has(name)) return Skip(name, fallback);
         var c = Child(name);
         var s = c.AsString();
-        if (Array.IndexOf(allowed, s) < 0) throw c.Fault($"must be one of {string.Join(", ", allowed.Select(a => $"\"{a}\""))}, got \"{s}\"");
+        if (Array.IndexOf(allowed, s) < 0) throw c.Fault($"must be one of {string.Join(", ", allowed.Select(a => $"\"{a}\""))}, got {c.Shown()}");
         return s;
     }
 
@@ -102,7 +133,7 @@ public sealed class ContentNode
         if (!Has(name)) return Skip(name, fallback);
         var c = Child(name);
         var s = c.AsString();
-        if (!Color.TryParse(s, out var colour)) throw c.Fault($"must be a colour \"#rrggbb\" or \"#rrggbbaa\", got \"{s}\"");
+        if (!Color.TryParse(s, out var colour)) throw c.Fault($"must be a colour \"#rrggbb\" or \"#rrggbbaa\", got {c.Shown()}");
         return colour;
     }
 
@@ -113,6 +144,7 @@ public sealed class ContentNode
     /// <summary>Rejects any field of this object that was not read (a misspelt or unknown name).</summary>
     public void EndObject()
     {
+        ExpectKind(JsonValueKind.Object, "an object");
         foreach (var p in _value.EnumerateObject())
             if (!_read.Contains(p.Name) && p.Value.ValueKind != JsonValueKind.Null) throw new ContentException(File, $"{Path}.{p.Name}", "is not a known field here");
     }
@@ -160,13 +192,14 @@ public sealed class ContentNode
         return fallback;
     }
 
-    private string Shown() => _value.ValueKind switch
+    /// <summary>The value as a message quotes it: text shortened and without its control characters.</summary>
+    public string Shown() => _value.ValueKind switch
     {
-        JsonValueKind.String => $"\"{_value.GetString()}\"",
+        JsonValueKind.String => $"\"{Printable.Of(_value.GetString(), 60)}\"",
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
         JsonValueKind.Undefined => "nothing",
-        _ => _value.GetRawText(),
+        _ => Printable.Of(_value.GetRawText(), 60),
     };
 
     private static string Num(float f) => f.ToString("0.###", CultureInfo.InvariantCulture);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Game.Presentation;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
@@ -48,17 +49,22 @@ public static class LevelBuilder
             i.TimeLimit = level.TimeLimit;
             i.RewardCash = level.Reward;
         });
+        // One surface material for the whole track: the pieces merge into few meshes, and the game-play
+        // set-up swaps its texture in one place.
+        var trackMaterial = TextureLibrary.Material(TextureLibrary.Deck);
+        root.GetComponent<LevelInfo>().TrackMaterial = trackMaterial;
         var content = new SceneObject(LevelChild, root.Transform);
         var start = laid[0].Pose(new TrackPlace(0, MathF.Min(5f, laid[0].Length * 0.5f), 0, 0.6f, 0));
-        Child(StartPositionChild, content, start.Position, start.Rotation);
+        var info = root.GetComponent<LevelInfo>();
+        info.StartPosition = Child(StartPositionChild, content, start.Position, start.Rotation).Transform;
 
         var ramps = new SceneObject(RampsChild, new SceneObject(TrackChild, content.Transform).Transform);
         var gates = new SceneObject("Gates", content.Transform);
         var volumes = new SceneObject("Volumes", content.Transform);
-        foreach (var lp in laid) BuildPiece(level, lp, ramps, gates, volumes);
+        foreach (var lp in laid) BuildPiece(level, lp, trackMaterial, ramps, gates, volumes);
 
         var (min, max) = Bounds(laid);
-        root.GetComponent<LevelInfo>().FallHeight = min.Y - FallDepth;
+        info.FallHeight = min.Y - FallDepth;
         BuildFallVolumes(volumes, min, max);
         BuildGround(level, content, min, max);
         BuildProps(level, laid, content);
@@ -74,12 +80,13 @@ public static class LevelBuilder
             Child(m.Name, root, pos, rot);
         }
         var path = BuildWaypoints(level, laid, root);
-        if (level.Opponents && opponentCar != null) BuildOpponents(root, start.Position, start.Rotation, path, opponentCar);
-        if (level.Water) BuildWater(root, min, max);
+        info.Waypoints = path;
+        if (level.Opponents && opponentCar != null) info.Opponents = BuildOpponents(root, start.Position, start.Rotation, path, opponentCar);
+        if (level.Water) info.Water = BuildWater(root, min, max);
         return root;
     }
 
-    private static void BuildPiece(LevelFile level, LaidPiece lp, SceneObject ramps, SceneObject gates, SceneObject volumes)
+    private static void BuildPiece(LevelFile level, LaidPiece lp, Material trackMaterial, SceneObject ramps, SceneObject gates, SceneObject volumes)
     {
         var p = lp.Piece;
         var obj = Child($"{lp.Index:00} {p.Type.ToString().ToLowerInvariant()}", ramps, lp.Origin, lp.Rotation);
@@ -111,7 +118,7 @@ public static class LevelBuilder
         holder.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = b.ToMesh(obj.Name);
-            r.Material = new Material("track", Color.White);
+            r.Material = trackMaterial;
             r.IsStatic = p.Type != PieceType.Moving;
         });
         // A level slab gets an exact box; anything curved stands the car on its surface triangles.
@@ -130,7 +137,8 @@ public static class LevelBuilder
                 Gate(gates, lp, level.Style.Checkpoint, false);
                 var cp = GateVolume(volumes, lp, "CheckPoint", TrackVolumeKind.Checkpoint);
                 // The respawn pose: the checkpoint's first child.
-                Child("SpawnPoint", cp, cp.Transform.Position + cp.Transform.Up * 0.6f, cp.Transform.Rotation);
+                var spawn = Child("SpawnPoint", cp, cp.Transform.Position + cp.Transform.Up * 0.6f, cp.Transform.Rotation);
+                cp.GetComponent<TrackVolume>().SpawnPoint = spawn.Transform;
                 break;
             case PieceType.Finish:
                 Gate(gates, lp, level.Style.Finish, true);
@@ -219,13 +227,14 @@ public static class LevelBuilder
         });
     }
 
-    private static void BuildWater(SceneObject root, Vector3 min, Vector3 max)
+    private static SceneObject BuildWater(SceneObject root, Vector3 min, Vector3 max)
     {
         var centre = (min + max) * 0.5f;
         var water = Child(WaterChild, root, new Vector3(centre.X, min.Y - GroundDepth + 1.5f, centre.Z), Quaternion.Identity);
         var b = new MeshBuilder();
         b.Plane(max.X - min.X + 600, max.Z - min.Z + 600, Color.FromBytes(0x2b, 0x8c, 0xd6, 0xd0), Matrix4x4.Identity);
         water.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("water"); r.Material = new Material("water", Color.White); r.IsStatic = true; });
+        return water;
     }
 
     private static void BuildProps(LevelFile level, List<LaidPiece> laid, SceneObject content)
@@ -266,7 +275,7 @@ public static class LevelBuilder
     /// The seven opponent cars, waiting (inactive) beside the start, tagged as rivals, each with its AI
     /// driver given the level's path; the game wakes the one it races and lets its driver go at the start.
     /// </summary>
-    private static void BuildOpponents(SceneObject root, Vector3 start, Quaternion rotation, WaypointContainer path, Func<int, SceneObject> opponentCar)
+    private static Transform BuildOpponents(SceneObject root, Vector3 start, Quaternion rotation, WaypointContainer path, Func<int, SceneObject> opponentCar)
     {
         var holder = new SceneObject(OpponentsChild, root.Transform);
         var beside = start + Vector3.Transform(new Vector3(OpponentSide, 0, 0), rotation);
@@ -279,6 +288,7 @@ public static class LevelBuilder
             if (car.GetComponent<AIDriver>() is { } driver) driver.Waypoints = path;
             car.SetActive(false);
         }
+        return holder.Transform;
     }
 
     private static WaypointContainer BuildWaypoints(LevelFile level, List<LaidPiece> laid, SceneObject root)

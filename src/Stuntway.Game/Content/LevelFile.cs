@@ -41,12 +41,19 @@ public sealed class LevelFile
     private static readonly Dictionary<string, PieceType> PieceNames =
         Enum.GetValues<PieceType>().ToDictionary(t => t.ToString().ToLowerInvariant(), t => t, StringComparer.Ordinal);
 
-    public static LevelFile Load(string path, string shownName = null) =>
-        Parse(System.IO.File.ReadAllText(path), shownName ?? path);
+    /// <summary>Caps that keep loading and checking quick; the longest shipped level is far below them.</summary>
+    public const long MaxFileBytes = 2 * 1024 * 1024;
+    public const int MaxPieces = 1000;
+    public const int MaxProps = 4000;
+    public const int MaxPlacements = 1000;
 
-    public static LevelFile Parse(string json, string file)
+    /// <summary>Reads and checks the level file at <paramref name="path"/>; any fault, reading included, is a <see cref="ContentException"/>.</summary>
+    public static LevelFile Load(string path, string shownName = null) => Read(ContentNode.Read(path, shownName, MaxFileBytes));
+
+    public static LevelFile Parse(string json, string file) => Read(ContentNode.Parse(json, file));
+
+    private static LevelFile Read(ContentNode root)
     {
-        var root = ContentNode.Parse(json, file);
         var level = ReadHeader(root);
         var start = root.Child("start");
         level.StartPosition = start.Vector("position", -10000, 10000);
@@ -54,10 +61,10 @@ public sealed class LevelFile
         start.EndObject();
         level.Width = root.Float("width", 3, 30, DefaultWidth);
         if (root.Has("style")) level.Style = ReadStyle(root.Child("style"));
-        foreach (var p in root.Child("pieces").Items()) level.Pieces.Add(ReadPiece(p));
-        foreach (var p in root.List("props")) level.Props.Add(ReadProp(p));
-        foreach (var t in root.List("triggers")) level.Triggers.Add(ReadTrigger(t));
-        foreach (var m in root.List("markers"))
+        foreach (var p in root.Child("pieces").Items(MaxPieces)) level.Pieces.Add(ReadPiece(p));
+        foreach (var p in root.List("props", MaxProps)) level.Props.Add(ReadProp(p));
+        foreach (var t in root.List("triggers", MaxPlacements)) level.Triggers.Add(ReadTrigger(t));
+        foreach (var m in root.List("markers", MaxPlacements))
         {
             level.Markers.Add(new MarkerPlacement { Name = m.String("name"), At = ReadPlace(m.Child("at")) });
             m.EndObject();
@@ -66,7 +73,7 @@ public sealed class LevelFile
         {
             var w = root.Child("waypoints");
             level.WaypointSpacing = w.Float("spacing", 2, 50, level.WaypointSpacing);
-            foreach (var e in w.List("extra")) level.ExtraWaypoints.Add(ReadPlace(e));
+            foreach (var e in w.List("extra", MaxPlacements)) level.ExtraWaypoints.Add(ReadPlace(e));
             w.EndObject();
         }
         level.Opponents = root.Bool("opponents", false);
@@ -80,16 +87,7 @@ public sealed class LevelFile
     /// Only the level table's fields (name, time limit, reward) of the file at <paramref name="path"/>, checked as
     /// <see cref="Load"/> checks them; the track is not read. A file that cannot be read is a fault of that file.
     /// </summary>
-    public static LevelFile LoadHeader(string path)
-    {
-        string json;
-        try { json = System.IO.File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(path, "$", "cannot be read: " + e.Message);
-        }
-        return ReadHeader(ContentNode.Parse(json, path));
-    }
+    public static LevelFile LoadHeader(string path) => ReadHeader(ContentNode.Read(path, path, MaxFileBytes));
 
     private static LevelFile ReadHeader(ContentNode root) => new()
     {
@@ -120,7 +118,7 @@ public sealed class LevelFile
         var typeNode = p.Child("type");
         var typeName = typeNode.AsString();
         if (!PieceNames.TryGetValue(typeName, out var type))
-            throw typeNode.Fault($"unknown piece \"{typeName}\" (known: {string.Join(", ", PieceNames.Keys)})");
+            throw typeNode.Fault($"unknown piece {typeNode.Shown()} (known: {string.Join(", ", PieceNames.Keys)})");
         var piece = new TrackPiece { Type = type };
         piece.Width = p.Float("width", 1, 30, 0);
         piece.Colour = p.Has("color") ? p.Colour("color", default) : null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Stuntway.Game.Content;
 
@@ -20,7 +21,6 @@ public static class LevelValidator
             return null;
         }
         catch (ContentException e) { return e.Message; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"{shownName ?? path}: cannot be read: {e.Message}"; }
     }
 
     public static void CheckRules(LevelFile level)
@@ -66,30 +66,67 @@ public static class LevelValidator
     /// <summary>Points closer than this along the track are neighbours, not a crossing.</summary>
     private const float Neighbourhood = 30f;
 
-    /// <summary>The track must not run into itself: stretches far apart along it keep their half widths and a metre apart, or pass with headroom.</summary>
+    /// <summary>Metres between the centre-line points the crossing check compares.</summary>
+    private const float SampleStep = 1.5f;
+
+    /// <summary>
+    /// The track must not run into itself: stretches far apart along it keep their half widths and a metre apart,
+    /// or pass with headroom. Points go into a grid of cells as wide as the largest clearance and as tall as the
+    /// headroom, so each point is compared only with the points in the cells around it: the check stays linear
+    /// in the length of the track. The fault named is the first in driving order, against the earliest piece.
+    /// </summary>
     private static void CheckClearance(LevelFile level)
     {
         var laid = TrackLayout.Lay(level);
-        var points = new List<(System.Numerics.Vector3 At, float Along, float HalfWidth, int Piece)>();
-        float along = 0;
+        var points = new List<ClearancePoint>();
+        float along = 0, widest = 0;
         foreach (var lp in laid)
         {
-            for (float s = 0; s < lp.Length; s += 1.5f) points.Add((lp.ToWorld(lp.FrameAt(s).Position), along + s, lp.Width * 0.5f, lp.Index));
+            for (float s = 0; s < lp.Length; s += SampleStep) points.Add(new ClearancePoint(lp.ToWorld(lp.FrameAt(s).Position), along + s, lp.Width * 0.5f, lp.Index));
             along += lp.Length;
+            widest = MathF.Max(widest, lp.Width * 0.5f);
         }
+        float cellWide = 2 * widest + 1f;
+        var grid = new Dictionary<(int X, int Y, int Z), List<int>>();
+        (int X, int Y, int Z) CellOf(Vector3 at) =>
+            ((int)MathF.Floor(at.X / cellWide), (int)MathF.Floor(at.Y / Headroom), (int)MathF.Floor(at.Z / cellWide));
+
+        int filed = 0;
         for (int j = 0; j < points.Count; j++)
-            for (int i = 0; i < j; i++)
+        {
+            var a = points[j];
+            // Only points far enough behind along the track may count as a crossing; file them as they fall behind.
+            for (; filed < j && a.Along - points[filed].Along >= Neighbourhood; filed++)
             {
-                var (a, b) = (points[j], points[i]);
-                if (a.Along - b.Along < Neighbourhood) break;
-                // A loop passes over itself by design.
-                if (a.Piece == b.Piece && level.Pieces[a.Piece].Type == PieceType.Loop) continue;
-                float apart = a.HalfWidth + b.HalfWidth + 1f;
-                float dx = a.At.X - b.At.X, dz = a.At.Z - b.At.Z;
-                if (dx * dx + dz * dz < apart * apart && MathF.Abs(a.At.Y - b.At.Y) < Headroom)
-                    throw Fault(level, $"$.pieces[{a.Piece}]", $"runs into piece {b.Piece} near ({N(a.At.X)}, {N(a.At.Y)}, {N(a.At.Z)})");
+                var key = CellOf(points[filed].At);
+                if (!grid.TryGetValue(key, out var list)) grid[key] = list = new List<int>();
+                list.Add(filed);
             }
+            var c = CellOf(a.At);
+            int hit = int.MaxValue;
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dz = -1; dz <= 1; dz++)
+                    {
+                        if (!grid.TryGetValue((c.X + dx, c.Y + dy, c.Z + dz), out var cell)) continue;
+                        foreach (int i in cell)
+                            if (i < hit && Clashes(level, a, points[i])) hit = i;
+                    }
+            if (hit != int.MaxValue)
+                throw Fault(level, $"$.pieces[{a.Piece}]", $"runs into piece {points[hit].Piece} near ({N(a.At.X)}, {N(a.At.Y)}, {N(a.At.Z)})");
+        }
     }
+
+    private static bool Clashes(LevelFile level, ClearancePoint a, ClearancePoint b)
+    {
+        // A loop passes over itself by design.
+        if (a.Piece == b.Piece && level.Pieces[a.Piece].Type == PieceType.Loop) return false;
+        float apart = a.HalfWidth + b.HalfWidth + 1f;
+        float dx = a.At.X - b.At.X, dz = a.At.Z - b.At.Z;
+        return dx * dx + dz * dz < apart * apart && MathF.Abs(a.At.Y - b.At.Y) < Headroom;
+    }
+
+    private readonly record struct ClearancePoint(Vector3 At, float Along, float HalfWidth, int Piece);
 
     private static void CheckPlace(LevelFile level, TrackPlace at, string path)
     {

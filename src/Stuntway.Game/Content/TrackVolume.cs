@@ -6,4 +6,6 @@ namespace Stuntway.Game.Content;
 public sealed class TrackVolume : Component
 {
     public TrackVolumeKind Kind;
+    /// <summary>A checkpoint's respawn pose (its child "SpawnPoint"); null for the other kinds.</summary>
+    public Transform SpawnPoint;
 }

@@ -49,7 +49,7 @@ public sealed class DriveOutcome : Component
                 End(DriveResult.Finished, $"Finished '{Level?.LevelName}' in {Elapsed.ToString("0.00", CultureInfo.InvariantCulture)} s.");
                 break;
             case TrackVolumeKind.Checkpoint:
-                Respawn = volume.Transform.ChildCount > 0 ? volume.Transform.GetChild(0) : volume.Transform;
+                Respawn = volume.SpawnPoint ?? volume.Transform;
                 break;
             case TrackVolumeKind.Fall:
                 Fell();

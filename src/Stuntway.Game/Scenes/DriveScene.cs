@@ -15,11 +15,17 @@ public static class DriveScene
 {
     public const string Name = "Drive";
 
-    /// <summary>Puts the drive scene, for a level already read, in the build list.</summary>
-    public static void Register(Engine engine, LevelFile level, int car, bool autopilot, bool endRun) =>
+    /// <summary>Puts the drive scene, for a level and a car already read, in the build list.</summary>
+    public static void Register(Engine engine, LevelFile level, CarFile car, bool autopilot, bool endRun) =>
         engine.Scenes.Register(Name, () => Build(engine, level, car, autopilot, endRun));
 
-    public static DriveOutcome Build(Engine engine, LevelFile file, int carIndex, bool autopilot, bool endRun)
+    /// <summary>The file of car <paramref name="index"/> among the shipped cars.</summary>
+    public static string CarPath(int index) => Path.Combine(AssetDirectory.Path, "cars", index.ToString(CultureInfo.InvariantCulture) + ".json");
+
+    public static DriveOutcome Build(Engine engine, LevelFile file, int carIndex, bool autopilot, bool endRun) =>
+        Build(engine, file, CarFile.Load(CarPath(carIndex)), autopilot, endRun);
+
+    public static DriveOutcome Build(Engine engine, LevelFile file, CarFile carFile, bool autopilot, bool endRun)
     {
         engine.Environment = new Platform.Rendering.Environment
         {
@@ -35,14 +41,15 @@ public static class DriveScene
         sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.96f, 0.88f); l.Intensity = 0.95f; });
 
         var level = LevelBuilder.Build(file);
-        var start = level.Transform.GetChild(0).Find(LevelBuilder.StartPositionChild);
-        var car = CarBuilder.Build(CarFile.Load(Path.Combine(AssetDirectory.Path, "cars", carIndex.ToString(CultureInfo.InvariantCulture) + ".json")));
+        var info = level.GetComponent<LevelInfo>();
+        var start = info.StartPosition;
+        var car = CarBuilder.Build(carFile);
         car.Transform.SetPositionAndRotation(start.Position, start.Rotation);
         var controller = car.GetComponent<VehicleController>();
         if (autopilot)
         {
             var driver = car.GetComponent<AIDriver>();
-            driver.SetWaypoints(level.Transform.Find(LevelBuilder.WaypointsChild).SceneObject.GetComponent<WaypointContainer>());
+            driver.SetWaypoints(info.Waypoints);
             driver.Enabled = true;
         }
 
@@ -52,7 +59,7 @@ public static class DriveScene
 
         return car.AddComponent<DriveOutcome>(o =>
         {
-            o.Level = level.GetComponent<LevelInfo>();
+            o.Level = info;
             o.EndRun = endRun;
             o.Respawn = start;
         });

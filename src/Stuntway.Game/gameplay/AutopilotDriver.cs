@@ -1,3 +1,4 @@
+using Stuntway.Game.Content;
 using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Services;
@@ -71,13 +72,8 @@ public sealed class AutopilotDriver : Component
         if (close != null && close.IsInteractive) UiDriver.Click(AdOverlay.CloseButtonName);
     }
 
-    /// <summary>The level's waypoint path: its "Waypoints" child, read as a container of ordered points.</summary>
-    public static WaypointContainer PathOf(SceneObject level)
-    {
-        var holder = level?.Transform.Find("Waypoints")?.SceneObject;
-        if (holder == null) return level?.GetComponentInChildren<WaypointContainer>(true);
-        return holder.GetComponent<WaypointContainer>() ?? holder.AddComponent<WaypointContainer>();
-    }
+    /// <summary>The level's waypoint path, as the level builder made it.</summary>
+    public static WaypointContainer PathOf(SceneObject level) => level?.GetComponent<LevelInfo>()?.Waypoints;
 
     private void DeclineOffers(MainScript main)
     {

@@ -79,7 +79,11 @@ public static class GamePlayHud
         main.NOSFillBar.FillMethod = FillMethod.Horizontal;
         main.NOSFillBar.RaycastTarget = false;
         boost.SceneObject.AddComponent<Animator>(a => a.AddState("Pulse", 0.6f).Looping());
-        boost.SceneObject.AddComponent<isNOSEnabledScript>(n => n.isMonsterTruckGame = monsterTruck);
+        main.BoostButton = boost.SceneObject.AddComponent<isNOSEnabledScript>(n =>
+        {
+            n.main = main;
+            n.isMonsterTruckGame = monsterTruck;
+        });
 
         main.handbrakeBtn = UiBuilder.Button(hud, "HandbrakeButton", "HANDBRAKE", main.handBrakeBtnFUn,
             UiPlace.BottomRight(40 + 2 * (PedalSize + 30), 40, 260, 110), UiTheme.PanelLight);

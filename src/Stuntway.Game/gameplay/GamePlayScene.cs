@@ -35,6 +35,8 @@ public static class GamePlayScene
         var cameraObj = new SceneObject(SoundManager.CameraName);
         cameraObj.AddComponent<Camera>(c => { c.FieldOfView = 70f; c.FarClip = 3000f; });
         var chase = cameraObj.AddComponent<ChaseCamera>();
+        // Hits shake the view; the shake starts when something enables it.
+        cameraObj.AddComponent<CameraShakeNew>(s => s.Enabled = false);
         var speedLines = new SceneObject(SpeedEffectName, cameraObj.Transform);
         speedLines.Transform.LocalPosition = new Vector3(0f, 0f, 6f);
         speedLines.AddComponent<ParticleEmitter>(p =>
@@ -43,6 +45,7 @@ public static class GamePlayScene
             p.Color = new Color(1f, 1f, 1f, 0.6f); p.WorldSpace = false; p.Emitting = false;
         });
 
+        new SceneObject("SlowMotionController").AddComponent<SlowMotionController>();
         var controller = new SceneObject(ControllerName);
         MainScript main = null;
         controller.AddComponent<MainScript>(m =>

@@ -2,11 +2,15 @@ using Stuntway.Platform.Core;
 
 namespace Stuntway.Game.Gameplay;
 
-/// <summary>Ends the run once a level is complete (exit code 0) or failed (exit code 3); lives across scene loads.</summary>
+/// <summary>
+/// Ends the run once a level is complete (exit code 0) or failed (exit code 3), or could not be loaded from its
+/// files (exit code 2, as for any bad content file); lives across scene loads.
+/// </summary>
 public sealed class OutcomeExit : Component
 {
     public const int CompleteCode = 0;
     public const int FailCode = 3;
+    public const int BadContentCode = 2;
 
     public static OutcomeExit Create()
     {
@@ -23,6 +27,11 @@ public sealed class OutcomeExit : Component
         {
             Log.Info("Level complete; the run ends.");
             Engine.Current.Quit(CompleteCode);
+        }
+        else if (main.LoadFailed)
+        {
+            Log.Info("The level or the car could not be loaded; the run ends.");
+            Engine.Current.Quit(BadContentCode);
         }
         else if (main.FailShown)
         {

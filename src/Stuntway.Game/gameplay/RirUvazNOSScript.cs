@@ -3,13 +3,17 @@ using Stuntway.Platform.Rendering;
 
 namespace Stuntway.Game.Gameplay;
 
-/// <summary>On every car: its two boost flames and its four wheel groups (children are the tyre variants).</summary>
+/// <summary>
+/// On every car, wired by the car builder: its two boost flames, its four wheel groups (children are the tyre
+/// variants), and the trail and boost particles the boost switches on.
+/// </summary>
 public sealed class RirUvazNOSScript : Component
 {
     public static RirUvazNOSScript instance;
 
     public ParticleEmitter NOS1, NOS2;
     public Transform FrontLeftWheels, FrontRightWheels, RearLeftWheels, RearRightWheels;
+    public SceneObject Trail, NOSParticles;
 
     protected override void Awake()
     {

@@ -9,9 +9,11 @@ using Stuntway.Platform.Vehicles;
 namespace Stuntway.Game.Gameplay;
 
 /// <summary>
-/// The boost button: pressing it boosts (top speed, flames, wider view), releasing it ends the boost, and
-/// every frame the boost follows the reserve on the bar, so a boost ends by itself when the reserve runs low.
-/// Two rule sets: the jet car (boost above walking speed) and the monster truck (boost while the bar lasts).
+/// The boost button's effects: when the player's car takes the boost (the button, its key or pad button
+/// held, as the car reads them) it boosts (top speed, flames, wider view), when it lets go the boost ends,
+/// and every frame the boost follows the car's reserve, so a boost ends by itself when the reserve runs low.
+/// The car owns the reserve and whether boost is held; the bar only shows the reserve.
+/// Two rule sets: the jet car (boost above walking speed) and the monster truck (boost while the reserve lasts).
 /// </summary>
 public sealed class isNOSEnabledScript : Component
 {
@@ -22,9 +24,14 @@ public sealed class isNOSEnabledScript : Component
 
     public static isNOSEnabledScript instance;
 
-    public bool isNOSBtnPressed;
-    /// <summary>The monster-truck boost is active.</summary>
+    /// <summary>The controller of the scene, wired in by the HUD builder.</summary>
+    public MainScript main;
+    /// <summary>The monster-truck boost is applied (top speed, trail, flames).</summary>
     public bool flag;
+    /// <summary>The monster truck ran its reserve low: the button stays off until it refills.</summary>
+    public bool isNOSEmpty;
+    /// <summary>A nitro pick-up boosts for a while; then the boost ends and the hint to press boost shows.</summary>
+    public bool isNitroPicked;
     public bool isMonsterTruckGame;
     public AudioSource NOSSoundEffect1, NOSSoundEffect2;
     public ParticleEmitter speedEffectObject;
@@ -35,6 +42,8 @@ public sealed class isNOSEnabledScript : Component
     private Button _button;
     private Animator _pulse;
     private VehicleInputButtons _input;
+    // Whether the car held the boost when last seen: a change is a press or a release.
+    private bool _held;
 
     protected override void Awake()
     {
@@ -42,11 +51,6 @@ public sealed class isNOSEnabledScript : Component
         _button = GetComponent<Button>();
         _pulse = GetComponent<Animator>();
         _input = GetComponent<VehicleInputButtons>();
-        if (_button != null)
-        {
-            _button.OnPointerDown.AddListener(Pressed);
-            _button.OnPointerUp.AddListener(Released);
-        }
     }
 
     protected override void Start()
@@ -59,37 +63,37 @@ public sealed class isNOSEnabledScript : Component
         if (instance == this) instance = null;
     }
 
-    private static MainScript Main => MainScript.Instance;
+    /// <summary>The player's car holds the boost (button, key or pad).</summary>
+    public bool isNOSBtnPressed => main?.PlayerVehicle != null && main.PlayerVehicle.BoostHeld;
 
-    private float BodySpeed => Main?.PlayerBody?.Velocity.Length() ?? 0f;
+    private float BodySpeed => main?.PlayerBody?.Velocity.Length() ?? 0f;
 
-    private Button BarButton => Main?.NOSFillBar?.GetComponent<Button>();
+    private Button BarButton => main?.NOSFillBar?.GetComponent<Button>();
 
-    private SceneObject PlayerChild(string name) =>
-        Main?.AllPlayers is { } cars && DataStorage.current_vehicle >= 0 && DataStorage.current_vehicle < cars.Length && cars[DataStorage.current_vehicle].IsAlive()
-            ? cars[DataStorage.current_vehicle].Transform.Find(name)?.SceneObject
-            : null;
+    private RirUvazNOSScript CarParts => main?.Player.IsAlive() == true ? main.Player.GetComponent<RirUvazNOSScript>() : null;
+
+    private void SetTrail(bool on) => CarParts?.Trail.SetActiveIfAlive(on);
+
+    private ParticleEmitter CarFlames => CarParts?.NOSParticles?.GetComponent<ParticleEmitter>();
 
     public void Pressed()
     {
-        isNOSBtnPressed = true;
         isVibrate = true;
-        var main = Main;
         if (main == null) return;
         if (isMonsterTruckGame)
         {
-            if (main.isNOSEmpty)
+            if (isNOSEmpty)
             {
                 SetTouchable(false);
                 main.NOSBtnParticles?.Stop();
-                PlayerChild("Trail").SetActiveIfAlive(false);
+                SetTrail(false);
                 main.SetFieldOfView(MainScript.RestFieldOfView);
                 return;
             }
             if (!flag) SetTopSpeed(TruckBoostTopSpeed);
-            var particles = PlayerChild("NOSParticles")?.GetComponent<ParticleEmitter>();
+            var particles = CarFlames;
             if (particles != null && !particles.IsPlaying) particles.Play();
-            PlayerChild("Trail").SetActiveIfAlive(true);
+            SetTrail(true);
             main.powerUpSound?.Play();
             speedEffectObject?.Play();
             main.NOSBtnParticles?.Play();
@@ -110,9 +114,7 @@ public sealed class isNOSEnabledScript : Component
 
     public void Released()
     {
-        isNOSBtnPressed = false;
         isVibrate = false;
-        var main = Main;
         if (main == null) return;
         main.NOSBtnParticles?.Stop();
         speedEffectObject?.Stop();
@@ -120,8 +122,8 @@ public sealed class isNOSEnabledScript : Component
         {
             if (flag) SetTopSpeed(TruckTopSpeed);
             flag = false;
-            PlayerChild("Trail").SetActiveIfAlive(false);
-            PlayerChild("NOSParticles")?.GetComponent<ParticleEmitter>()?.Stop();
+            SetTrail(false);
+            CarFlames?.Stop();
         }
         else
         {
@@ -133,55 +135,65 @@ public sealed class isNOSEnabledScript : Component
         main.SetFieldOfView(MainScript.RestFieldOfView);
     }
 
-    /// <summary>Once a frame, from the controller: the boost follows the reserve, and a nitro pick-up runs out.</summary>
+    /// <summary>
+    /// Once a frame, from the controller: a change in the car's boost hold presses or releases, the boost follows
+    /// the car's reserve (which the bar shows), and a nitro pick-up runs out.
+    /// </summary>
     public void FollowBar()
     {
-        var main = Main;
-        if (main == null || main.NOSFillBar == null) return;
-        if (main.PlayerVehicle != null) main.NOSFillBar.FillAmount = main.PlayerVehicle.BoostReserve;
-        float fill = main.NOSFillBar.FillAmount;
-        if (isMonsterTruckGame) FollowTruckBar(main, fill);
-        else FollowJetBar(main, fill);
+        var vehicle = main?.PlayerVehicle;
+        if (vehicle == null) return;
+        bool held = vehicle.BoostHeld;
+        if (held != _held)
+        {
+            _held = held;
+            if (held) Pressed();
+            else Released();
+        }
+        float reserve = vehicle.BoostReserve;
+        if (main.NOSFillBar != null) main.NOSFillBar.FillAmount = reserve;
+        if (isMonsterTruckGame) FollowTruckBar(reserve);
+        else FollowJetBar(reserve);
 
-        if (!main.isNitroPicked) return;
+        if (!isNitroPicked) return;
         time += Time.DeltaTime;
         if (time <= NitroPickUpSeconds) return;
         time = 0f;
-        main.isNitroPicked = false;
+        isNitroPicked = false;
         Released();
         pressNOSBtnText.SetActiveIfAlive(true);
     }
 
-    private void FollowTruckBar(MainScript main, float fill)
+    private void FollowTruckBar(float reserve)
     {
-        if (fill <= 0.05f && !main.isNOSEmpty)
+        if (reserve <= 0.05f && !isNOSEmpty)
         {
             SetTouchable(false);
-            PlayerChild("Trail").SetActiveIfAlive(false);
+            SetTrail(false);
             if (flag) SetTopSpeed(TruckTopSpeed);
             flag = false;
             speedEffectObject?.Stop();
-            PlayerChild("NOSParticles")?.GetComponent<ParticleEmitter>()?.Stop();
+            CarFlames?.Stop();
             main.NOSBtnParticles?.Stop();
             main.SetFieldOfView(MainScript.RestFieldOfView);
-            main.isNOSEmpty = true;
+            isNOSEmpty = true;
         }
-        else if (fill > 0.4f)
+        else if (reserve > 0.4f)
         {
-            main.isNOSEmpty = false;
+            isNOSEmpty = false;
             if (_button != null) _button.Interactable = true;
             if (BarButton != null) BarButton.Interactable = true;
             if (isNOSBtnPressed)
             {
                 if (speedEffectObject != null && !speedEffectObject.IsPlaying) speedEffectObject.Play();
-                PlayerChild("Trail").SetActiveIfAlive(true);
+                SetTrail(true);
                 main.SetFieldOfView(MainScript.BoostFieldOfView);
             }
             else main.SetFieldOfView(MainScript.RestFieldOfView);
         }
     }
 
-    private void FollowJetBar(MainScript main, float fill)
+    private void FollowJetBar(float reserve)
     {
         if (BodySpeed <= JetMinimumSpeed)
         {
@@ -194,7 +206,7 @@ public sealed class isNOSEnabledScript : Component
         // the pulse each time and it would never be seen.
         if (_pulse != null && _pulse.Enabled == isNOSBtnPressed) _pulse.Enabled = !isNOSBtnPressed;
         if (_input != null) _input.Enabled = true;
-        if (fill > 0.4f || !isNOSBtnPressed) return;
+        if (reserve > 0.4f || !isNOSBtnPressed) return;
         if (_pulse != null) _pulse.Enabled = false;
         if (NOSSoundEffect2 != null && NOSSoundEffect2.IsPlaying)
         {
@@ -220,9 +232,9 @@ public sealed class isNOSEnabledScript : Component
         if (BarButton != null) BarButton.Interactable = on;
     }
 
-    private static void SetTopSpeed(float kmh)
+    private void SetTopSpeed(float kmh)
     {
-        var vehicle = Main?.PlayerVehicle;
+        var vehicle = main?.PlayerVehicle;
         if (vehicle != null) vehicle.TopSpeed = kmh;
     }
 }

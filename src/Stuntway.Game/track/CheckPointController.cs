@@ -1,3 +1,4 @@
+using Stuntway.Game.Content;
 using Stuntway.Game.Gameplay;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
@@ -5,7 +6,7 @@ using Stuntway.Platform.UI;
 
 namespace Stuntway.Game.Track;
 
-/// <summary>A checkpoint: passing it once moves the respawn point here (its first child, when it has one).</summary>
+/// <summary>A checkpoint: passing it once moves the respawn point here (the pose the level builder gave it, when it has one).</summary>
 public sealed class CheckPointController : Component
 {
     public UiEvent OnEnteringCheckpoint = new();
@@ -13,7 +14,7 @@ public sealed class CheckPointController : Component
 
     protected override void Start()
     {
-        if (Transform.ChildCount > 0) spawnPoint = Transform.GetChild(0);
+        spawnPoint ??= GetComponent<TrackVolume>()?.SpawnPoint;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -26,6 +26,14 @@ public sealed class Material
     public bool Unlit { get; set; }
     public Vector2 TextureScale { get; set; } = Vector2.One;
     public Vector2 TextureOffset { get; set; }
+    /// <summary>Drawn with the see-through surfaces (after the solid ones) even at full colour alpha: decals, textures with holes.</summary>
+    public bool Transparent { get; set; }
+    /// <summary>See-through: <see cref="Transparent"/> or a colour alpha below one.</summary>
+    public bool IsSeeThrough => Transparent || Color.A < 0.999f;
+    /// <summary>Strength of the sun's highlight, 0 (matte) to 1 (polished).</summary>
+    public float Specular { get; set; }
+    /// <summary>Tightness of that highlight: higher is a smaller, sharper spot.</summary>
+    public float Gloss { get; set; } = 16f;
 
     public Texture2D MainTexture
     {
@@ -55,8 +63,11 @@ public sealed class Material
         Color = other.Color;
         Emission = other.Emission;
         Unlit = other.Unlit;
+        Transparent = other.Transparent;
         TextureScale = other.TextureScale;
         TextureOffset = other.TextureOffset;
+        Specular = other.Specular;
+        Gloss = other.Gloss;
         _textures.Clear(); foreach (var p in other._textures) _textures[p.Key] = p.Value;
         _colors.Clear(); foreach (var p in other._colors) _colors[p.Key] = p.Value;
         _floats.Clear(); foreach (var p in other._floats) _floats[p.Key] = p.Value;

@@ -18,6 +18,8 @@ public sealed class Button : UiControl
     public UiEvent OnPointerUp { get; } = new();
 
     public bool IsPressed => _holds > 0;
+    /// <summary>How many hold it now: the pointer, bound keys, the test driver.</summary>
+    internal int Holds => _holds;
     /// <summary>The caption, when the button has one (the builder sets it).</summary>
     public Text Caption { get; set; }
 

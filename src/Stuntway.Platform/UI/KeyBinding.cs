@@ -15,6 +15,9 @@ public sealed class KeyBinding : Component
     public List<Key> Keys { get; } = new();
     public List<GamepadButton> GamepadButtons { get; } = new();
 
+    /// <summary>A bound key or pad button holds the control now.</summary>
+    internal bool Holding => _holding;
+
     protected override void OnEnable() => Engine.Current?.Ui.Register(this);
 
     protected override void OnDisable()

@@ -16,13 +16,15 @@ public sealed class VehicleInputButtons : Component
     public bool isPressed;
 
     [NotCopied] private Button _button;
+    [NotCopied] private KeyBinding _keys;
 
     protected override void Awake()
     {
         _button = GetComponent<Button>();
         // The keys of this control press the button itself, so it shows pressed and its events fire as under the pointer.
-        if (_button != null && GetComponent<KeyBinding>() == null)
-            SceneObject.AddComponent<KeyBinding>(k =>
+        _keys = GetComponent<KeyBinding>();
+        if (_button != null && _keys == null)
+            _keys = SceneObject.AddComponent<KeyBinding>(k =>
             {
                 k.Keys.AddRange(PlayerControls.KeysOf(Control));
                 k.GamepadButtons.AddRange(PlayerControls.PadButtonsOf(Control));
@@ -38,5 +40,7 @@ public sealed class VehicleInputButtons : Component
     /// <summary>Takes pointer and key presses now: a button switched off or not interactable blocks its keys.</summary>
     internal bool Accepts => Shown && Enabled && (_button == null || (_button.Enabled && _button.Interactable));
 
-    internal bool PointerHolds => Accepts && _button != null && _button.IsPressed;
+    // The keys reach the car directly, in the same step; the hold their binding puts on the button (for its
+    // look and events) would only repeat them, a frame late on release.
+    internal bool PointerHolds => Accepts && _button != null && _button.Holds > (_keys != null && _keys.Holding ? 1 : 0);
 }

@@ -1,4 +1,5 @@
 using Stuntway.Game.Content;
+using Stuntway.Game.Gameplay;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
 using Stuntway.Tests.Support;
@@ -43,9 +44,14 @@ public class CarFileTests
         foreach (var group in CarBuilder.WheelGroups)
         {
             var wheel = car.Transform.Find($"{CarBuilder.BodyChild}/{CarBuilder.WheelsChild}/{group}");
-            Assert.Equal(2, wheel.ChildCount);
-            Assert.True(wheel.GetChild(0).SceneObject.ActiveSelf && !wheel.GetChild(1).SceneObject.ActiveSelf, "the first tyre is fitted");
+            Assert.Equal(CarLook.RimCount, wheel.ChildCount);
+            Assert.True(wheel.GetChild(0).SceneObject.ActiveSelf && !wheel.GetChild(1).SceneObject.ActiveSelf, "the first rim is fitted");
         }
+        // The boost and the showroom reach the trail, the boost particles and the wheel groups by reference.
+        var parts = car.GetComponent<RirUvazNOSScript>();
+        Assert.Same(car.Transform.Find(CarBuilder.TrailChild).SceneObject, parts.Trail);
+        Assert.Same(car.Transform.Find(CarBuilder.NosChild).SceneObject, parts.NOSParticles);
+        Assert.Equal(CarBuilder.WheelGroups, parts.WheelGroups().Select(g => g.SceneObject.Name));
         var controller = car.GetComponent<VehicleController>();
         Assert.Equal(150f, controller.TopSpeed);
         // Steering tuned in the file; what it leaves out keeps the stock feel.
@@ -62,5 +68,45 @@ public class CarFileTests
         Assert.InRange(car.Transform.Position.Y, -0.05f, 0.05f);
         var visual = car.Transform.Find("Body/Wheels/FL");
         Assert.InRange(visual.Position.Y, 0.29f, 0.39f);
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(7, 7)]
+    [InlineData(12, 7)]
+    [InlineData(-1, 0)]
+    public void A_rim_shows_on_all_four_wheels_alone(int asked, int shown)
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var car = CarBuilder.Build(CarFile.Parse(Car(), "car.json"));
+        var look = car.GetComponent<CarLook>();
+        look.ShowRim(asked);
+        Assert.Equal(shown, look.RimIndex);
+        Assert.Equal(4, look.Wheels.Count);
+        foreach (var group in look.Wheels)
+            for (int i = 0; i < group.ChildCount; i++)
+                Assert.Equal(i == shown, group.GetChild(i).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_paint_and_decal_slot_are_the_car_materials_every_copy_shares()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var file = CarFile.Parse(Car(), "car.json");
+        var car = CarBuilder.Build(file);
+        var look = car.GetComponent<CarLook>();
+        Assert.Equal(file.BodyColour, look.BodyMaterial.Color);
+        Assert.Same(look.BodyMaterial, car.Transform.Find(CarBuilder.BodyChild).SceneObject.GetComponent<Stuntway.Platform.Rendering.MeshRenderer>().Material);
+        Assert.Null(look.Decal);
+        Assert.True(look.DecalMaterial.IsSeeThrough, "an empty or holed decal hides nothing");
+
+        var decal = Stuntway.Game.Presentation.TextureLibrary.Get("chequer");
+        look.Decal = decal;
+        var copy = Stuntway.Platform.Core.SceneObject.Instantiate(car).GetComponent<CarLook>();
+        Assert.Same(decal, copy.Decal);
+        Assert.Same(look.BodyMaterial, copy.BodyMaterial);
+        Assert.NotSame(look.Wheels[0], copy.Wheels[0]);
+        look.Decal = null;
+        Assert.Same(CarLook.NoDecal, copy.DecalMaterial.MainTexture);
     }
 }

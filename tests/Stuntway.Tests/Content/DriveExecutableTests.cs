@@ -47,4 +47,14 @@ public sealed class DriveExecutableTests : IDisposable
         Assert.Contains($"{file}: $.pieces[0].type: unknown piece \"spiral\"", run.Errors);
         Assert.Equal(2, Drive(_dir.File("missing.json")).ExitCode);
     }
+
+    [Fact]
+    public void A_pipe_given_as_the_level_is_refused_without_waiting_for_a_writer()
+    {
+        var pipe = _dir.File("level.fifo");
+        LevelFileShapeTests.MakeFifo(pipe);
+        var run = Drive(pipe);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"{pipe}: $: cannot be read: is empty or not a regular file", run.Errors);
+    }
 }

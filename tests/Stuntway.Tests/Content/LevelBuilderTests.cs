@@ -52,6 +52,25 @@ public class LevelBuilderTests
     }
 
     [Fact]
+    public void A_copy_of_a_level_hands_the_game_its_own_start_path_rivals_water_and_respawn_poses()
+    {
+        using var engine = new TestEngine(withDataDir: false);
+        engine.Engine.World.BeginTemplate();
+        SceneObject template;
+        try { template = LevelBuilder.Build(LevelFile.Parse(Json, "contract.json"), i => new SceneObject("Rival " + i)); }
+        finally { engine.Engine.World.EndTemplate(); }
+        var level = SceneObject.Instantiate(template);
+        var info = level.GetComponent<LevelInfo>();
+        Assert.Same(level.Transform.Find($"{LevelBuilder.LevelChild}/{LevelBuilder.StartPositionChild}"), info.StartPosition);
+        Assert.Same(level.Transform.Find(LevelBuilder.WaypointsChild).SceneObject.GetComponent<WaypointContainer>(), info.Waypoints);
+        Assert.Same(level.Transform.Find(LevelBuilder.OpponentsChild), info.Opponents);
+        Assert.Same(level.Transform.Find(LevelBuilder.WaterChild).SceneObject, info.Water);
+        var checkpoint = Assert.Single(Volumes(level, TrackVolumeKind.Checkpoint));
+        Assert.Same(checkpoint.Transform.GetChild(0), checkpoint.SpawnPoint);
+        Assert.All(Volumes(level, TrackVolumeKind.Fall), v => Assert.Null(v.SpawnPoint));
+    }
+
+    [Fact]
     public void Waypoints_run_along_the_centre_line_in_driving_order()
     {
         using var engine = new TestEngine(withDataDir: false);

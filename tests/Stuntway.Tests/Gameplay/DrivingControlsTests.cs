@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
+using Stuntway.Platform.Input;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
@@ -42,6 +43,35 @@ public sealed class DrivingControlsTests
         rig.T.Frames(1);
         Assert.Equal(isNOSEnabledScript.JetTopSpeed, rig.Main.PlayerVehicle.TopSpeed);
         Assert.Equal(MainScript.RestFieldOfView, rig.Main.Camera.MaximumFOV);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Boost_by_pointer_or_key_reaches_the_car_and_its_effects_together_and_the_bar_only_shows_the_reserve(bool byKey)
+    {
+        using var rig = Driving();
+        var car = rig.Main.PlayerVehicle;
+        rig.Main.PlayerBody.Velocity = rig.Main.Player.Transform.Forward * 25f;
+        rig.T.Frames(1);
+        if (byKey) rig.T.Input.Hold(Key.LeftShift);
+        else Assert.True(UiDriver.Press("BoostButton"));
+        rig.T.Frames(1);
+        Assert.True(car.BoostHeld);
+        Assert.Equal(isNOSEnabledScript.JetBoostTopSpeed, car.TopSpeed);
+
+        // A value written into the bar is gone the next frame and decides nothing.
+        rig.Main.NOSFillBar.FillAmount = 0f;
+        rig.T.Frames(1);
+        Assert.Equal(car.BoostReserve, rig.Main.NOSFillBar.FillAmount);
+        Assert.True(car.BoostReserve > 0.9f);
+        Assert.Equal(isNOSEnabledScript.JetBoostTopSpeed, car.TopSpeed);
+
+        if (byKey) rig.T.Input.Release(Key.LeftShift);
+        else Assert.True(UiDriver.Release("BoostButton"));
+        rig.T.Frames(1);
+        Assert.False(car.BoostHeld);
+        Assert.Equal(isNOSEnabledScript.JetTopSpeed, car.TopSpeed);
     }
 
     [Fact]
@@ -92,7 +122,7 @@ public sealed class DrivingControlsTests
     public void The_health_bar_turns_colour_and_warns_in_the_middle_band(float fill, byte r, byte g, byte b, bool warning)
     {
         using var rig = Driving();
-        rig.Main.CanvasObj.HealthBar.FillAmount = fill;
+        rig.Main.health = fill * 100f;
         rig.T.Frames(1);
         Assert.Equal(Color.FromBytes(r, g, b), rig.Main.CanvasObj.HealthBar.Color);
         Assert.Equal(warning, rig.Shown(rig.Main.CanvasObj.warningIcon));
@@ -102,9 +132,9 @@ public sealed class DrivingControlsTests
     public void Health_falling_straight_into_the_red_turns_the_bar_red_without_a_warning()
     {
         using var rig = Driving();
-        rig.Main.CanvasObj.HealthBar.FillAmount = 0.6f;
+        rig.Main.health = 60f;
         rig.T.Frames(1);
-        rig.Main.CanvasObj.HealthBar.FillAmount = 0.2f;
+        rig.Main.health = 20f;
         rig.T.Frames(1);
         Assert.Equal(Color.FromBytes(255, 0, 0), rig.Main.CanvasObj.HealthBar.Color);
         Assert.False(rig.Shown(rig.Main.CanvasObj.warningIcon));

@@ -1,4 +1,5 @@
 using Stuntway.Game;
+using Stuntway.Game.Content;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
@@ -39,6 +40,19 @@ public sealed class GamePlayLaunchTests : IDisposable
         Assert.Equal(GameMode.Challenge, DataStorage.Current_Mode);
         Assert.Equal(2, DataStorage.current_level);
         Assert.Equal(5, DataStorage.current_vehicle);
+    }
+
+    [Fact]
+    public void A_car_file_that_cannot_be_read_fails_the_run_with_the_bad_content_code()
+    {
+        using var rig = new GameplayRig();
+        rig.T.Engine.Templates.Register("Vehicles/1", () => CarBuilder.Build(CarFile.Parse("""{ "name": "Broken", "topSpeed": [] }""", "1.json")));
+        OutcomeExit.Create();
+        rig.Play(0, car: 1);
+        rig.T.Frames(2);
+        Assert.True(rig.T.Engine.QuitRequested);
+        Assert.Equal(OutcomeExit.BadContentCode, rig.T.Engine.ExitCode);
+        Assert.True(Log.Contains("1.json: $.topSpeed: must be a whole number, got a list"));
     }
 
     [Theory]

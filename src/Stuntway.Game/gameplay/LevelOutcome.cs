@@ -13,8 +13,11 @@ using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Game.Gameplay;
 
-// How a level ends: completion with its rewards, failure with its reasons, and the three rescue offers.
-public sealed partial class MainScript
+/// <summary>
+/// How a level ends: completion with its rewards, failure with its reasons, the three rescue offers and the
+/// finish camera. Owns the outcome of the run: finished, crashed, the respawn point and the respawns used.
+/// </summary>
+public sealed class LevelOutcome
 {
     public const float MoreTimeSeconds = 120f;
     /// <summary>Level time that must have been used before a second fall may be bought back.</summary>
@@ -24,6 +27,20 @@ public sealed partial class MainScript
     /// <summary>Linear drag (per second) on the car once the level is complete: from 100 km/h it rolls about 20 m.</summary>
     private const float FinishDrag = 1.5f;
 
+    private readonly MainScript _main;
+
+    public LevelOutcome(MainScript main) => _main = main;
+
+    /// <summary>Where a fall puts the car back: the start, then the last checkpoint passed.</summary>
+    public Transform PreviousCheckPoint;
+    public int reSpawnCount { get; private set; }
+    /// <summary>The car crossed the finish line.</summary>
+    public bool isGameFinished;
+    /// <summary>The car fell into a fall volume; the crash routine takes it from there.</summary>
+    public bool isCarCrash;
+    /// <summary>The finish camera glides to its spot.</summary>
+    public bool StairsFisinishCamera { get; private set; }
+
     /// <summary>The complete screen is on its way (the unlocks are stored); runners wait for this or <see cref="FailShown"/>.</summary>
     public bool CompleteShown { get; private set; }
     /// <summary>The level failed for good and its fail screen is on its way.</summary>
@@ -31,7 +48,7 @@ public sealed partial class MainScript
 
     public void OnLevelComplete(float t)
     {
-        healthWarningSound?.Stop();
+        _main.healthWarningSound?.Stop();
         SilenceEngines();
         Log.Info("Unlocked Levels Value For Multiplayer: " + DataStorage.GetHowMuchLevelsUnlocked_Multiplayer());
         Log.Info("Unlocked Levels Value For Challenge: " + DataStorage.GetHowMuchLevelsUnlocked());
@@ -46,8 +63,8 @@ public sealed partial class MainScript
 
         DataStorage.level_complete = true;
         BrakeToAHalt();
-        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
-        if (CanvasObj.LCTimeText != null) CanvasObj.LCTimeText.Value = TimeSystem.timeConsume();
+        _main.CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+        if (_main.CanvasObj.LCTimeText != null) _main.CanvasObj.LCTimeText.Value = TimeSystem.timeConsume();
         else TimeSystem.timeConsume();
         AddReward();
 
@@ -78,19 +95,19 @@ public sealed partial class MainScript
             Prefs.SetInt(unlockedKey, DataStorage.LevelsPerMode);
             screen = mode switch
             {
-                GameMode.Challenge => CanvasObj.StuntModeComplete,
-                GameMode.Multiplayer => CanvasObj.AllLevelComplete_Multiplayer,
-                _ => CanvasObj.AllLevelComplete,
+                GameMode.Challenge => _main.CanvasObj.StuntModeComplete,
+                GameMode.Multiplayer => _main.CanvasObj.AllLevelComplete_Multiplayer,
+                _ => _main.CanvasObj.AllLevelComplete,
             };
-            StartRoutine(WaitAndActive(delay, screen, true));
+            _main.StartRoutine(WaitAndActive(delay, screen, true));
             if (mode == GameMode.Challenge) DataStorage.Mode2Availability(1);
         }
         else
         {
             if (n >= Prefs.GetInt(unlockedKey)) Prefs.SetInt(unlockedKey, n + 1);
             if (mode != GameMode.Challenge) Log.Info("LEVEL Unlocked: " + Prefs.GetInt(unlockedKey));
-            StartRoutine(WaitAndActive(delay, CanvasObj.LevelCompleteScreen, true));
-            StartRoutine(CountUpRewards(delay, false));
+            _main.StartRoutine(WaitAndActive(delay, _main.CanvasObj.LevelCompleteScreen, true));
+            _main.StartRoutine(CountUpRewards(delay, false));
         }
         Prefs.Save();
         CompleteShown = true;
@@ -102,22 +119,22 @@ public sealed partial class MainScript
         if (mode is >= GameMode.Challenge and <= GameMode.Jungle)
         {
             int reward = RewardOf(DataStorage.CurrentLevelOf(mode));
-            if (CanvasObj.CashText != null) CanvasObj.CashText.Value = Money(reward);
+            if (_main.CanvasObj.CashText != null) _main.CanvasObj.CashText.Value = Money(reward);
             DataStorage.Cash(DataStorage.Cash() + reward);
         }
-        if (CanvasObj.TotalCash != null) CanvasObj.TotalCash.Value = Money(DataStorage.Cash());
+        if (_main.CanvasObj.TotalCash != null) _main.CanvasObj.TotalCash.Value = Money(DataStorage.Cash());
     }
 
     /// <summary>Reward action of the double-reward offer: pays the Challenge level's reward once more.</summary>
     public void DoubleReward()
     {
         int reward = RewardOf(DataStorage.current_level);
-        CanvasObj.DoubleReward.SetActiveIfAlive(false);
-        if (CanvasObj.CashText != null) CanvasObj.CashText.Value = Money(2 * reward);
+        _main.CanvasObj.DoubleReward.SetActiveIfAlive(false);
+        if (_main.CanvasObj.CashText != null) _main.CanvasObj.CashText.Value = Money(2 * reward);
         DataStorage.Cash(DataStorage.Cash() + reward);
-        if (CanvasObj.TotalCash != null) CanvasObj.TotalCash.Value = Money(DataStorage.Cash());
+        if (_main.CanvasObj.TotalCash != null) _main.CanvasObj.TotalCash.Value = Money(DataStorage.Cash());
         Prefs.Save();
-        StartRoutine(CountUpRewards(0f, true));
+        _main.StartRoutine(CountUpRewards(0f, true));
     }
 
     /// <summary>Counts the complete screen's cash texts up from 0 once it shows; a recount runs no completion (no second offer).</summary>
@@ -125,7 +142,7 @@ public sealed partial class MainScript
     {
         yield return Wait.Seconds(delay);
         yield return Wait.Frame;
-        foreach (var text in new[] { CanvasObj.CashText, CanvasObj.TotalCash })
+        foreach (var text in new[] { _main.CanvasObj.CashText, _main.CanvasObj.TotalCash })
         {
             var count = text?.GetComponent<CashIncrement>();
             if (count == null) continue;
@@ -141,7 +158,7 @@ public sealed partial class MainScript
 
     public void CarReward() => DataStorage.current_vehicle = DataStorage.CurrentCarToPlay;
 
-    private int RewardOf(int n) => n >= 0 && n < GameThings.Length ? GameThings[n].RewardCash : 0;
+    private int RewardOf(int n) => n >= 0 && n < _main.GameThings.Length ? _main.GameThings[n].RewardCash : 0;
 
     /// <summary>The analytics event of a level's outcome, e.g. "Mode2_Level_Complete_No_4"; Challenge has no mode prefix.</summary>
     private static string OutcomeEvent(GameMode mode, string outcome, int number)
@@ -161,15 +178,15 @@ public sealed partial class MainScript
     public void OnLevelFail(string reason, float t)
     {
         TimeSystem.TimeStopResume(false);
-        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+        _main.CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
         int guide = reason switch { "Time Up" => 0, "Low Health" => 1, "On Fall" => 2, _ => -1 };
-        if (guide >= 0 && guide < CanvasObj.failGuid.Length) CanvasObj.failGuid[guide].SetActiveIfAlive(true);
+        if (guide >= 0 && guide < _main.CanvasObj.failGuid.Length) _main.CanvasObj.failGuid[guide].SetActiveIfAlive(true);
         SilenceEngines();
         SoundManager.Instance?.LevelFail();
         var mode = DataStorage.Current_Mode;
         int number = DataStorage.CurrentLevelOf(mode) + 1;
         Analytics.LogEvent(OutcomeEvent(mode, "Fail", number));
-        StartRoutine(WaitAndActive(t, CanvasObj.LevelFailScreen, true));
+        _main.StartRoutine(WaitAndActive(t, _main.CanvasObj.LevelFailScreen, true));
         Analytics.LogEvent("CountTotalFail");
         Log.Info("Level failed: " + reason);
         FailShown = true;
@@ -180,7 +197,7 @@ public sealed partial class MainScript
         yield return Wait.Seconds(sec);
         obj.SetActiveIfAlive(action);
         yield return Wait.Seconds(1f);
-        starsAnimationObject.SetActiveIfAlive(true);
+        _main.starsAnimationObject.SetActiveIfAlive(true);
     }
 
     public IEnumerator waitForSound(bool value, float t)
@@ -194,10 +211,10 @@ public sealed partial class MainScript
     public void TimeRewardedPanel()
     {
         if (DataStorage.level_complete || DataStorage.Level_Fail) return;
-        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
-        CanvasObj.WatchVideoScreen.SetActiveIfAlive(true);
+        _main.CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+        _main.CanvasObj.WatchVideoScreen.SetActiveIfAlive(true);
         TimeSystem.TimeStopResume(false);
-        StartRoutine(waitForSound(false, 1f));
+        _main.StartRoutine(waitForSound(false, 1f));
         DataStorage.Level_Fail = true;
         FreezeCar();
     }
@@ -205,18 +222,18 @@ public sealed partial class MainScript
     public void GetMoreTime()
     {
         TimeSystem.SetTime(MoreTimeSeconds);
-        CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
-        CanvasObj.WatchVideoScreen.SetActiveIfAlive(false);
-        StartRoutine(waitForSound(true, 1f));
+        _main.CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        _main.CanvasObj.WatchVideoScreen.SetActiveIfAlive(false);
+        _main.StartRoutine(waitForSound(true, 1f));
         DataStorage.Level_Fail = false;
         ChaseThirdPerson();
-        if (PlayerBody != null) PlayerBody.IsKinematic = false;
+        if (_main.PlayerBody != null) _main.PlayerBody.IsKinematic = false;
     }
 
     public void WatchVideoClose()
     {
         OnLevelFail("Time Up", 0f);
-        StartRoutine(WaitAndActive(0.1f, CanvasObj.WatchVideoScreen, false));
+        _main.StartRoutine(WaitAndActive(0.1f, _main.CanvasObj.WatchVideoScreen, false));
     }
 
     // ---- fall and respawn ------------------------------------------------------------------------------
@@ -224,40 +241,40 @@ public sealed partial class MainScript
     public void ReSpawnByVideo()
     {
         if (!isCarCrash) return;
-        try { StartRoutine(carCrashFun()); }
+        try { _main.StartRoutine(carCrashFun()); }
         catch (Exception e) { Log.Warn("Crash routine did not start: " + e.Message); }
     }
 
     public void ReSpawnAfterVideo()
     {
         TimeSystem.TimeStopResume(true);
-        CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
-        CanvasObj.ReSpawnByVideoScreen.SetActiveIfAlive(false);
-        StartRoutine(waitForSound(true, 1f));
+        _main.CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        _main.CanvasObj.ReSpawnByVideoScreen.SetActiveIfAlive(false);
+        _main.StartRoutine(waitForSound(true, 1f));
         // Set down at rest (a paid respawn comes out of the frozen offer), level on the checkpoint's heading.
-        if (PlayerBody != null) PlayerBody.IsKinematic = false;
-        if (Player.IsAlive() && PreviousCheckPoint.IsAlive())
+        if (_main.PlayerBody != null) _main.PlayerBody.IsKinematic = false;
+        if (_main.Player.IsAlive() && PreviousCheckPoint.IsAlive())
         {
             float yaw = PreviousCheckPoint.EulerAngles.Y;
-            Player.Transform.SetPositionAndRotation(PreviousCheckPoint.Position,
+            _main.Player.Transform.SetPositionAndRotation(PreviousCheckPoint.Position,
                 Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0f, 0f));
         }
-        if (PlayerBody != null)
+        if (_main.PlayerBody != null)
         {
-            PlayerBody.Velocity = Vector3.Zero;
-            PlayerBody.AngularVelocity = Vector3.Zero;
+            _main.PlayerBody.Velocity = Vector3.Zero;
+            _main.PlayerBody.AngularVelocity = Vector3.Zero;
         }
         DataStorage.Level_Fail = false;
         ChaseThirdPerson();
-        if (DataStorage.Current_Mode == GameMode.DeathRace) PlayerVehicle?.StartEngine();
+        if (DataStorage.Current_Mode == GameMode.DeathRace) _main.PlayerVehicle?.StartEngine();
         reSpawnCount++;
     }
 
     public void RespawnWatchVideoClose()
     {
-        if (DataStorage.Current_Mode == GameMode.DeathRace) PlayerVehicle?.StartEngine();
+        if (DataStorage.Current_Mode == GameMode.DeathRace) _main.PlayerVehicle?.StartEngine();
         OnLevelFail("On Fall", 0f);
-        StartRoutine(WaitAndActive(0.1f, CanvasObj.ReSpawnByVideoScreen, false));
+        _main.StartRoutine(WaitAndActive(0.1f, _main.CanvasObj.ReSpawnByVideoScreen, false));
         Log.Info("ButtonPressed");
     }
 
@@ -265,32 +282,32 @@ public sealed partial class MainScript
     public IEnumerator carCrashFun()
     {
         isCarCrash = false;
-        if (DataStorage.Current_Mode == GameMode.DeathRace) PlayerVehicle?.StopEngine();
-        if (PlayerBody != null) PlayerBody.IsKinematic = true;
+        if (DataStorage.Current_Mode == GameMode.DeathRace) _main.PlayerVehicle?.StopEngine();
+        if (_main.PlayerBody != null) _main.PlayerBody.IsKinematic = true;
         yield return Wait.Seconds(1f);
-        crashImage.SetActiveIfAlive(true);
+        _main.crashImage.SetActiveIfAlive(true);
         yield return Wait.Seconds(2f);
-        crashImage.SetActiveIfAlive(false);
-        if (PlayerBody != null)
+        _main.crashImage.SetActiveIfAlive(false);
+        if (_main.PlayerBody != null)
         {
-            PlayerBody.AngularDrag = 0.51f;
-            PlayerBody.IsKinematic = false;
+            _main.PlayerBody.AngularDrag = 0.51f;
+            _main.PlayerBody.IsKinematic = false;
         }
-        if (Player.IsAlive()) Player.Transform.LocalScale = Vector3.One;
+        if (_main.Player.IsAlive()) _main.Player.Transform.LocalScale = Vector3.One;
         if (DataStorage.level_complete || DataStorage.Level_Fail) yield break;
         DataStorage.Level_Fail = true;
         Log.Info("reSpawnCount: " + reSpawnCount);
         if (reSpawnCount == 0)
         {
-            Invoke(nameof(ReSpawnAfterVideo), 0.1f);
+            _main.Invoke(nameof(MainScript.ReSpawnAfterVideo), 0.1f);
         }
         else if (TimeSystem.timeConsumed() >= RespawnOfferAfterSeconds)
         {
-            CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
-            CanvasObj.ReSpawnByVideoScreen.SetActiveIfAlive(true);
+            _main.CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+            _main.CanvasObj.ReSpawnByVideoScreen.SetActiveIfAlive(true);
             FreezeCar();
             TimeSystem.check = false;
-            StartRoutine(waitForSound(false, 1f));
+            _main.StartRoutine(waitForSound(false, 1f));
         }
         else RespawnWatchVideoClose();
     }
@@ -300,23 +317,22 @@ public sealed partial class MainScript
     public void ReHealthByVideo()
     {
         if (DataStorage.level_complete || DataStorage.Level_Fail) return;
-        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
-        CanvasObj.HealthVideo.SetActiveIfAlive(true);
+        _main.CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+        _main.CanvasObj.HealthVideo.SetActiveIfAlive(true);
         DataStorage.Level_Fail = true;
         FreezeCar();
         TimeSystem.TimeStopResume(false);
-        StartRoutine(waitForSound(false, 1f));
+        _main.StartRoutine(waitForSound(false, 1f));
     }
 
     public void ReHealthAfterVideo()
     {
         TimeSystem.TimeStopResume(true);
-        CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
-        CanvasObj.HealthVideo.SetActiveIfAlive(false);
-        StartRoutine(waitForSound(true, 1f));
-        health = 100f;
-        if (CanvasObj.HealthBar != null) CanvasObj.HealthBar.FillAmount = 1f;
-        if (PlayerBody != null) PlayerBody.IsKinematic = false;
+        _main.CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        _main.CanvasObj.HealthVideo.SetActiveIfAlive(false);
+        _main.StartRoutine(waitForSound(true, 1f));
+        _main.health = 100f;
+        if (_main.PlayerBody != null) _main.PlayerBody.IsKinematic = false;
         DataStorage.Level_Fail = false;
         ChaseThirdPerson();
     }
@@ -324,7 +340,7 @@ public sealed partial class MainScript
     public void ReHealthWatchVideoClose()
     {
         OnLevelFail("Low Health", 3f);
-        StartRoutine(WaitAndActive(0.1f, CanvasObj.HealthVideo, false));
+        _main.StartRoutine(WaitAndActive(0.1f, _main.CanvasObj.HealthVideo, false));
     }
 
     // ---- the finish camera -------------------------------------------------------------------------------
@@ -333,63 +349,80 @@ public sealed partial class MainScript
     {
         StairsFisinishCamera = true;
         Log.Info("StairsCamera = " + StairsFisinishCamera);
-        if (Camera != null) Camera.Enabled = false;
+        if (_main.Camera != null) _main.Camera.Enabled = false;
         yield return Wait.Seconds(2f);
-        OC?.Invoke();
+        _main.OC?.Invoke();
     }
+
+    /// <summary>Every frame while the finish camera is on: it glides to its spot.</summary>
+    public void FollowFinishCamera()
+    {
+        var camera = _main.Mcamera;
+        var spot = _main.CampPos;
+        if (!StairsFisinishCamera || !camera.IsAlive() || !spot.IsAlive()) return;
+        float f = Math.Clamp(Time.DeltaTime, 0f, 1f);
+        var t = camera.Transform;
+        t.SetPositionAndRotation(Vector3.Lerp(t.Position, spot.Position, f), Quaternion.Slerp(t.Rotation, spot.Rotation, f));
+    }
+
+    /// <summary>A fresh run has used no respawn.</summary>
+    public void ResetRespawns() => reSpawnCount = 0;
+
+    /// <summary>The level or the car could not be loaded: the run has failed for good.</summary>
+    public void ShowLoadFailure() => FailShown = true;
 
     // ---- shared steps ------------------------------------------------------------------------------------
 
     /// <summary>Past the finish the car is no one's to drive: it brakes to a halt under the finish camera.</summary>
     private void BrakeToAHalt()
     {
-        if (PlayerVehicle == null) return;
-        var ai = Player.GetComponent<AIDriver>();
+        if (_main.PlayerVehicle == null) return;
+        var ai = _main.Player.GetComponent<AIDriver>();
         if (ai != null) ai.Enabled = false;
-        PlayerVehicle.ExternalControl = true;
-        PlayerVehicle.GasInput = 0f;
-        PlayerVehicle.BoostHeld = false;
-        PlayerVehicle.Handbrake = true;
-        speedCanvas.SetActiveIfAlive(false);
+        _main.PlayerVehicle.ExternalControl = true;
+        _main.PlayerVehicle.GasInput = 0f;
+        _main.PlayerVehicle.BoostHeld = false;
+        _main.PlayerVehicle.Handbrake = true;
+        _main.speedCanvas.SetActiveIfAlive(false);
     }
 
     /// <summary>Every frame after the finish: brakes while the car still rolls, lets go once it stands (so it never reverses).</summary>
     // The run is over at the finish: the game takes the car from the player (or the autopilot) and brings it
     // to a stop on the run-out, so the celebration does not watch it drive off the end of the track.
-    private void HoldAfterFinish()
+    public void HoldAfterFinish()
     {
-        if (!DataStorage.level_complete || PlayerVehicle == null) return;
-        var autopilot = PlayerVehicle.GetComponent<AIDriver>();
+        if (!DataStorage.level_complete || _main.PlayerVehicle == null) return;
+        var autopilot = _main.PlayerVehicle.GetComponent<AIDriver>();
         if (autopilot != null && autopilot.Enabled) autopilot.Enabled = false;
-        PlayerVehicle.ExternalControl = true;
-        PlayerVehicle.GasInput = 0f;
-        PlayerVehicle.SteerInput = 0f;
-        PlayerVehicle.BoostHeld = false;
-        PlayerVehicle.BrakeInput = PlayerVehicle.CurrentSpeed > StandingSpeed ? 1f : 0f;
+        _main.PlayerVehicle.ExternalControl = true;
+        _main.PlayerVehicle.GasInput = 0f;
+        _main.PlayerVehicle.SteerInput = 0f;
+        _main.PlayerVehicle.BoostHeld = false;
+        _main.PlayerVehicle.BrakeInput = _main.PlayerVehicle.CurrentSpeed > StandingSpeed ? 1f : 0f;
         // Brakes alone need more run-out than a finish straight has at full speed.
-        if (PlayerBody != null && PlayerBody.Drag < FinishDrag) PlayerBody.Drag = FinishDrag;
+        if (_main.PlayerBody != null && _main.PlayerBody.Drag < FinishDrag) _main.PlayerBody.Drag = FinishDrag;
     }
 
     private void FreezeCar()
     {
-        if (PlayerBody == null) return;
-        PlayerBody.IsKinematic = true;
-        PlayerBody.Velocity = Vector3.Zero;
-        PlayerBody.AngularVelocity = Vector3.Zero;
+        if (_main.PlayerBody == null) return;
+        _main.PlayerBody.IsKinematic = true;
+        _main.PlayerBody.Velocity = Vector3.Zero;
+        _main.PlayerBody.AngularVelocity = Vector3.Zero;
     }
 
     private void ChaseThirdPerson()
     {
-        if (Camera != null) Camera.Mode = ChaseCameraMode.ThirdPerson;
+        if (_main.Camera != null) _main.Camera.Mode = ChaseCameraMode.ThirdPerson;
     }
 
-    private void SilenceEngines() => SetEnginesVolume(0f);
+    public void SilenceEngines() => SetEnginesVolume(0f);
 
-    /// <summary>The engines of the player's car and of the opponent, if there is one.</summary>
-    private void SetEnginesVolume(float volume)
+    /// <summary>The engines of the player's car and of the _main.opponent, if there is one.</summary>
+    public void SetEnginesVolume(float volume)
     {
-        if (PlayerVehicle != null) PlayerVehicle.EngineVolume = volume;
-        var other = opponent.IsAlive() ? opponent.GetComponent<VehicleController>() : null;
+        if (_main.PlayerVehicle != null) _main.PlayerVehicle.EngineVolume = volume;
+        var other = _main.opponent.IsAlive() ? _main.opponent.GetComponent<VehicleController>() : null;
         if (other != null) other.EngineVolume = volume;
     }
 }

@@ -16,11 +16,27 @@ using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Game.Gameplay;
 
-// Set-up: from the shared game state to a car standing at the start with engine off and timer paused.
-public sealed partial class MainScript
+/// <summary>
+/// Set-up of a run: from the shared game state to a car standing at the start with engine off and timer
+/// paused. Owns what it loads: the level, the player's car, the opponent and the car's speed read-out.
+/// </summary>
+public sealed class LevelSetup
 {
+    private readonly MainScript _main;
+
+    public LevelSetup(MainScript main) => _main = main;
+
+    public SceneObject Player { get; private set; }
+    public SceneObject Level { get; private set; }
+    public VehicleController PlayerVehicle { get; private set; }
+    public Rigidbody PlayerBody { get; private set; }
     /// <summary>Set when the level or the car could not be loaded: the run goes straight to the fail screen.</summary>
     public bool LoadFailed { get; private set; }
+    public SceneObject speedCanvas { get; private set; }
+    public Text speedText { get; private set; }
+    public SceneObject opponent { get; private set; }
+    public SceneObject nextEnemyCameraAnim { get; private set; }
+    public List<SceneObject> intantiatedOpponentsOpponents { get; private set; } = new();
 
     public static string LevelTemplatePath(GameMode mode, int index) => mode switch
     {
@@ -32,18 +48,19 @@ public sealed partial class MainScript
 
     public void ContinueGame()
     {
-        if (Prefs.GetInt(PrefKeys.DeathModeTutorialMissile) != 1 && missileRefiller != null) missileRefiller.Enabled = false;
-        TimeToShowSkipBtn = AnalyticsInitialization.analyticsInitialized ? (float)RemoteValues.Instance.getRemoteValue(RemoteValues.TimeToShowSkipButton) : 0f;
+        var main = _main;
+        if (Prefs.GetInt(PrefKeys.DeathModeTutorialMissile) != 1 && main.missileRefiller != null) main.missileRefiller.Enabled = false;
+        main.TimeToShowSkipBtn = AnalyticsInitialization.analyticsInitialized ? (float)RemoteValues.Instance.getRemoteValue(RemoteValues.TimeToShowSkipButton) : 0f;
         intantiatedOpponentsOpponents = new List<SceneObject>();
         RotateTrackTexture();
 
         var mode = DataStorage.Current_Mode;
         if (mode != GameMode.DeathRace)
         {
-            fireBtn.SetActiveIfAlive(false);
-            missileBtn.SetActiveIfAlive(false);
-            CanvasObj.HealthBar?.Transform.Parent?.Parent?.SceneObject.SetActiveIfAlive(false);
-            Cruise.SetActiveIfAlive(false);
+            main.fireBtn.SetActiveIfAlive(false);
+            main.missileBtn.SetActiveIfAlive(false);
+            main.CanvasObj.HealthBar?.Transform.Parent?.Parent?.SceneObject.SetActiveIfAlive(false);
+            main.Cruise.SetActiveIfAlive(false);
         }
 
         try
@@ -61,7 +78,7 @@ public sealed partial class MainScript
 
         SetUpOpponent(mode);
         Screen.KeepAwake = true;
-        reSpawnCount = 0;
+        main.Outcome.ResetRespawns();
         DataStorage.level_complete = false;
 
         if (LoadFailed)
@@ -71,19 +88,21 @@ public sealed partial class MainScript
         }
         ApplyCarChoice();
         SetupGame();
-        if (TimeToShowSkipBtn > 0.1f) StartRoutine(showMySkipButton());
+        if (main.TimeToShowSkipBtn > 0.1f) main.StartRoutine(main.showMySkipButton());
     }
 
     private void RotateTrackTexture()
     {
+        var main = _main;
         int i = Prefs.GetInt(PrefKeys.TextureIndex);
-        if (trackTextures.Count == 0) return;
-        if (trackMaterial != null && i >= 0 && i < trackTextures.Count) trackMaterial.SetTexture("_MainTex", trackTextures[i]);
-        Prefs.SetInt(PrefKeys.TextureIndex, i + 1 == trackTextures.Count ? 0 : i + 1);
+        if (main.trackTextures.Count == 0) return;
+        if (main.trackMaterial != null && i >= 0 && i < main.trackTextures.Count) main.trackMaterial.SetTexture("_MainTex", main.trackTextures[i]);
+        Prefs.SetInt(PrefKeys.TextureIndex, i + 1 == main.trackTextures.Count ? 0 : i + 1);
     }
 
     private void LoadLevel(GameMode mode)
     {
+        var main = _main;
         Level = null;
         int n = DataStorage.CurrentLevelOf(mode);
         switch (mode)
@@ -92,31 +111,28 @@ public sealed partial class MainScript
                 Log.Info("Level to be Instantiate: " + n);
                 break;
             case GameMode.DeathRace:
-                enemyKillsInfo.SetActiveIfAlive(true);
-                var boostButton = NOSFillBar?.Transform.Parent?.Parent;
-                if (resetBtn != null && boostButton != null) resetBtn.Transform.Position = boostButton.Position;
+                main.enemyKillsInfo.SetActiveIfAlive(true);
+                var boostButton = main.NOSFillBar?.Transform.Parent?.Parent;
+                if (main.resetBtn != null && boostButton != null) main.resetBtn.Transform.Position = boostButton.Position;
                 Log.Info("Level to be Instantiate: " + n);
                 break;
         }
         string path = LevelTemplatePath(mode, n);
         var template = Resources.Load(path) ?? throw new InvalidOperationException($"no level template at '{path}'");
-        if (n < 0 || n >= GameThings.Length) throw new InvalidOperationException($"level index {n} has no row in the level table");
-        Level = SceneObject.Instantiate(template, LevelsParent);
-        if (mode == GameMode.DeathRace && DeviceInfo.MemoryMegabytes <= 2049)
-        {
-            var water = Level.Transform.Find("LevelWater");
-            if (water != null) water.SceneObject.SetActive(false);
-        }
-        GameThings[n].Obj = Level;
-        if (Level.Transform.ChildCount == 0 || Level.Transform.GetChild(0).Find("StartPosition") == null)
-            throw new InvalidOperationException($"level '{path}' has no \"StartPosition\" under its first child");
-        GameThings[n].StartingPosition = Level.Transform.GetChild(0).Find("StartPosition");
+        if (n < 0 || n >= main.GameThings.Length) throw new InvalidOperationException($"level index {n} has no row in the level table");
+        Level = SceneObject.Instantiate(template, main.LevelsParent);
+        var info = Level.GetComponent<LevelInfo>();
+        if (mode == GameMode.DeathRace && DeviceInfo.MemoryMegabytes <= 2049) info?.Water.SetActiveIfAlive(false);
+        main.GameThings[n].Obj = Level;
+        if (info?.StartPosition == null) throw new InvalidOperationException($"level '{path}' has no start position");
+        main.GameThings[n].StartingPosition = info.StartPosition;
         TrackWiring.Attach(Level);
         Level.SetActive(true);
     }
 
     private void LoadCar()
     {
+        var main = _main;
         int car = DataStorage.current_vehicle;
         string path = "Vehicles/" + car;
         var template = Resources.Load(path) ?? throw new InvalidOperationException($"no car template at '{path}'");
@@ -125,36 +141,29 @@ public sealed partial class MainScript
         PlayerBody = Player.GetComponent<Rigidbody>();
         if (PlayerVehicle == null || PlayerBody == null) throw new InvalidOperationException($"car '{path}' has no vehicle controller or body");
         Player.Tag = TrackTags.Player;
-        if (Player.GetComponent<RirUvazNOSScript>() == null)
-            Player.AddComponent<RirUvazNOSScript>(n =>
-            {
-                n.FrontLeftWheels = Player.Transform.FindDeep(CarBuilder.WheelGroups[0]);
-                n.FrontRightWheels = Player.Transform.FindDeep(CarBuilder.WheelGroups[1]);
-                n.RearLeftWheels = Player.Transform.FindDeep(CarBuilder.WheelGroups[2]);
-                n.RearRightWheels = Player.Transform.FindDeep(CarBuilder.WheelGroups[3]);
-            });
         if (Player.GetComponent<VehicleSpeed>() == null) Player.AddComponent<VehicleSpeed>();
-        if (speedCanvasTemplate != null)
+        if (main.speedCanvasTemplate != null)
         {
-            speedCanvas = SceneObject.Instantiate(speedCanvasTemplate, Player.Transform);
+            speedCanvas = SceneObject.Instantiate(main.speedCanvasTemplate, Player.Transform);
             speedText = speedCanvas.Transform.FindDeep("CarSpeedText")?.SceneObject.GetComponent<Text>();
             speedText?.SceneObject.SetActive(false);
             speedCanvas.SetActive(false);
         }
-        if (VehiclesParent != null) Player.Transform.SetParent(VehiclesParent, false);
-        if (Camera != null) Camera.Target = PlayerVehicle;
+        if (main.VehiclesParent != null) Player.Transform.SetParent(main.VehiclesParent, false);
+        if (main.Camera != null) main.Camera.Target = PlayerVehicle;
         PlayerVehicle.ExternalControl = false;
         Player.SetActive(true);
-        if (Minimap != null) Minimap.Target = Player.Transform;
+        if (main.Minimap != null) main.Minimap.Target = Player.Transform;
         var speed = Player.GetComponent<VehicleSpeed>();
-        if (speed != null) speed.speedEffectObject = SceneObject.Find(Gameplay.GamePlayScene.SpeedEffectName);
-        if (car >= 0 && car < AllPlayers.Length) AllPlayers[car] = Player;
+        if (speed != null) speed.speedEffectObject = SceneObject.Find(GamePlayScene.SpeedEffectName);
+        if (car >= 0 && car < main.AllPlayers.Length) main.AllPlayers[car] = Player;
         Log.Info("CurrentVehicleNumber: " + car);
     }
 
     private void SetUpOpponent(GameMode mode)
     {
-        var holder = Level?.Transform.Find("opponnetPlayers");
+        var main = _main;
+        var holder = Level?.GetComponent<LevelInfo>()?.Opponents;
         if (holder == null || holder.ChildCount == 0) return;
         int k = Prefs.GetInt(PrefKeys.GetOpponentAIIndex);
         k = k == 6 ? 0 : k + 1;
@@ -176,9 +185,9 @@ public sealed partial class MainScript
         }
         else
         {
-            foreach (var b in CanvasObj.VehicleInput) b?.SceneObject.SetActiveIfAlive(false);
-            NOSFillBar?.Transform.Parent?.SceneObject.SetActiveIfAlive(false);
-            var boostButton = NOSFillBar?.Transform.Parent?.Parent?.SceneObject;
+            foreach (var b in main.CanvasObj.VehicleInput) b?.SceneObject.SetActiveIfAlive(false);
+            main.NOSFillBar?.Transform.Parent?.SceneObject.SetActiveIfAlive(false);
+            var boostButton = main.NOSFillBar?.Transform.Parent?.Parent?.SceneObject;
             if (boostButton != null)
             {
                 var image = boostButton.GetComponent<Image>();
@@ -188,10 +197,10 @@ public sealed partial class MainScript
                 // A switched-off button's caption would float on its own.
                 if (button?.Caption != null) button.Caption.Enabled = false;
             }
-            cameraChangeBtn.SetActiveIfAlive(false);
-            if (enemyHealthCanvas != null)
+            main.cameraChangeBtn.SetActiveIfAlive(false);
+            if (main.enemyHealthCanvas != null)
             {
-                var bar = SceneObject.Instantiate(enemyHealthCanvas, opponent.Transform);
+                var bar = SceneObject.Instantiate(main.enemyHealthCanvas, opponent.Transform);
                 bar.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
             }
         }
@@ -200,66 +209,67 @@ public sealed partial class MainScript
     /// <summary>Per-car camera distance and the tyre variant the showroom chose.</summary>
     private void ApplyCarChoice()
     {
+        var main = _main;
         int car = DataStorage.current_vehicle;
         var nos = Player.GetComponent<RirUvazNOSScript>();
-        if (nos != null && car >= 0 && car < rirUvazName.Count)
+        if (nos != null && car >= 0 && car < main.rirUvazName.Count)
         {
-            int tyre = Prefs.GetInt(rirUvazName[car] + PrefKeys.TyreIndexSuffix);
+            int tyre = Prefs.GetInt(main.rirUvazName[car] + PrefKeys.TyreIndexSuffix);
             foreach (var group in nos.WheelGroups())
             {
                 if (group == null) continue;
                 for (int i = 0; i < group.ChildCount; i++) group.GetChild(i).SceneObject.SetActive(i == tyre);
             }
         }
-        if (Camera != null && car >= 0 && car < CarChaseCameraValues.Count)
+        if (main.Camera != null && car >= 0 && car < main.CarChaseCameraValues.Count)
         {
-            Camera.TPSDistance = CarChaseCameraValues[car].TPSDistance;
-            Camera.TPSHeight = CarChaseCameraValues[car].TPSHeight;
+            main.Camera.TPSDistance = main.CarChaseCameraValues[car].TPSDistance;
+            main.Camera.TPSHeight = main.CarChaseCameraValues[car].TPSHeight;
         }
     }
 
     public void SetupGame()
     {
+        var main = _main;
         var mode = DataStorage.Current_Mode;
         int n = DataStorage.CurrentLevelOf(mode);
         int e = DataStorage.Current_Env;
-        if (e >= 0 && e < SkyBox.Length && SkyBox[e] != null) Engine.Current.Environment = SkyBox[e];
-        var texture = e switch { 0 => cityTexture, 1 => glaxyTexture, 2 => mountainTexture, 3 => lastTexture, _ => null };
-        if (TrackMaterial != null && texture != null)
+        if (e >= 0 && e < main.SkyBox.Length && main.SkyBox[e] != null) Engine.Current.Environment = main.SkyBox[e];
+        var texture = e switch { 0 => main.cityTexture, 1 => main.glaxyTexture, 2 => main.mountainTexture, 3 => main.lastTexture, _ => null };
+        if (main.TrackMaterial != null && texture != null)
         {
-            TrackMaterial.SetTexture("_MainTex", texture);
-            TrackMaterial.SetTexture("_DetailAlbedoMap", texture);
-            TrackMaterial.SetTexture("_DetailMask", texture);
+            main.TrackMaterial.SetTexture("_MainTex", texture);
+            main.TrackMaterial.SetTexture("_DetailAlbedoMap", texture);
+            main.TrackMaterial.SetTexture("_DetailMask", texture);
         }
         if (DataStorage.current_level >= 5)
         {
-            var main = Mcamera?.GetComponent<Camera>();
-            if (main != null && e is 0 or 1) main.FarClip = 2000f;
-            else if (main != null && e == 2) main.FarClip = 30000f;
+            var camera = main.Mcamera?.GetComponent<Camera>();
+            if (camera != null && e is 0 or 1) camera.FarClip = 2000f;
+            else if (camera != null && e == 2) camera.FarClip = 30000f;
         }
         var sound = SoundManager.Instance;
         if (sound != null && sound.MusicSource != null && sound.MusicSource.Clip == sound.LevelCompleteClip) sound.MusicSource.Stop();
 
         TimeSystem.Reset();
-        TimeSystem.SetTime(GameThings[Math.Clamp(DataStorage.current_level, 0, GameThings.Length - 1)].Time);
+        TimeSystem.SetTime(main.GameThings[Math.Clamp(DataStorage.current_level, 0, main.GameThings.Length - 1)].Time);
         TimeSystem.TimeStopResume(false);
 
-        CarControl(DataStorage.DrivingSelection());
-        if (mode == GameMode.DeathRace) CarControl(0);
+        main.CarControl(DataStorage.DrivingSelection());
+        if (mode == GameMode.DeathRace) main.CarControl(0);
 
-        var start = GameThings[n].StartingPosition;
+        var start = main.GameThings[n].StartingPosition;
         if (start != null)
         {
             Player.Transform.SetPositionAndRotation(start.Position, start.Rotation);
-            PreviousCheckPoint = start;
+            main.PreviousCheckPoint = start;
         }
-        CanvasObj.ParkingUI.SetActiveIfAlive(false);
-        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
-        CanvasObj.ResumeCount.SetActiveIfAlive(false);
+        main.CanvasObj.ParkingUI.SetActiveIfAlive(false);
+        main.CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+        main.CanvasObj.ResumeCount.SetActiveIfAlive(false);
 
-        health = 100f;
-        reSpawnCount = 0;
-        IsJumping = false;
+        main.Driving.ResetForStart();
+        main.Outcome.ResetRespawns();
         PlayerVehicle.StopEngine();
 
         int number = n + 1;
@@ -275,7 +285,7 @@ public sealed partial class MainScript
         Log.Info("DeathModeLevel: " + DataStorage.current_level_deathRace);
         Log.Info("Current Mode: " + mode);
         if (DataStorage.BeyondLastLevel)
-            StartRoutine(HelpingFun_StartMyGame());
+            main.StartRoutine(main.HelpingFun_StartMyGame());
         Analytics.LogEvent("CountTotalStart");
     }
 
@@ -283,19 +293,20 @@ public sealed partial class MainScript
     public void StartGameNow()
     {
         Time.TimeScale = 1f;
-        CanvasObj.ObjectivePanel.SetActiveIfAlive(false);
+        _main.CanvasObj.ObjectivePanel.SetActiveIfAlive(false);
     }
 
     private void ShowLoadFailure()
     {
+        var main = _main;
         Log.Error("The level could not start; showing the fail screen.");
         TimeSystem.Reset();
         TimeSystem.TimeStopResume(false);
         DataStorage.Level_Fail = true;
-        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
-        skipBtn.SetActiveIfAlive(false);
-        loadFailGuide.SetActiveIfAlive(true);
-        CanvasObj.LevelFailScreen.SetActiveIfAlive(true);
-        FailShown = true;
+        main.CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+        main.skipBtn.SetActiveIfAlive(false);
+        main.loadFailGuide.SetActiveIfAlive(true);
+        main.CanvasObj.LevelFailScreen.SetActiveIfAlive(true);
+        main.Outcome.ShowLoadFailure();
     }
 }

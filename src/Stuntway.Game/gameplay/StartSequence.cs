@@ -11,22 +11,35 @@ using Stuntway.Platform.Services;
 
 namespace Stuntway.Game.Gameplay;
 
-// The start sequence: intro hand-over, countdown, timer and engine, then the HUD.
-public sealed partial class MainScript
+/// <summary>
+/// The start sequence: intro hand-over, countdown, timer and engine, then the HUD. Owns whether the race has
+/// started and whether the player skipped the intro.
+/// </summary>
+public sealed class StartSequence
 {
+    private readonly MainScript _main;
+
+    public StartSequence(MainScript main) => _main = main;
+
+    /// <summary>The player drives: the countdown is over and the main camera is back.</summary>
+    public bool isGameStarted { get; private set; }
+    public bool isSkipBtnPressed { get; private set; }
+    /// <summary>Seconds into the intro before its skip button shows (0: never).</summary>
+    public float TimeToShowSkipBtn;
     public float opponentCurrentSpeed;
 
     /// <summary>Started by the intro when it ends or is skipped (or by set-up when there is no intro).</summary>
     public IEnumerator HelpingFun_StartMyGame()
     {
+        var main = _main;
         var mode = DataStorage.Current_Mode;
         int n = DataStorage.CurrentLevelOf(mode);
         int c = DataStorage.current_level;
         var plan = SceneObject.Find(SoundManager.AnimatedPlaneName);
-        bool storyAnim = mode == GameMode.Challenge && c is 5 or 6 or 8 && c < startingAnim.Count && startingAnim[c] != null;
+        bool storyAnim = mode == GameMode.Challenge && c is 5 or 6 or 8 && c < main.startingAnim.Count && main.startingAnim[c] != null;
         if (mode == GameMode.Challenge)
         {
-            if (storyAnim) startingAnim[c].SetActive(true);
+            if (storyAnim) main.startingAnim[c].SetActive(true);
             else if (c == 1 && plan != null)
             {
                 SoundManager.Instance?.MusicSource?.Stop();
@@ -40,7 +53,7 @@ public sealed partial class MainScript
             }
         }
         Log.Info("LEVEL: " + c);
-        if (n <= 5 && n >= 0 && n < LevelCarSpecValues.Count && PlayerBody != null) PlayerBody.AngularDrag = LevelCarSpecValues[n].angularDrag;
+        if (n <= 5 && n >= 0 && n < main.LevelCarSpecValues.Count && main.PlayerBody != null) main.PlayerBody.AngularDrag = main.LevelCarSpecValues[n].angularDrag;
         SoundManager.Instance?.MusicHandling(true);
         SoundManager.Instance?.SoundHandling(true);
 
@@ -51,30 +64,31 @@ public sealed partial class MainScript
             if (storyAnim)
             {
                 yield return Wait.Seconds(10f);
-                if (startingAnim[c].ActiveSelf)
+                if (main.startingAnim[c].ActiveSelf)
                 {
-                    startingAnim[c].SetActive(false);
-                    skipBtn.SetActiveIfAlive(false);
+                    main.startingAnim[c].SetActive(false);
+                    main.skipBtn.SetActiveIfAlive(false);
                     DataStorage.ResetAll();
                 }
                 yield break;
             }
-            skipBtn.SetActiveIfAlive(false);
+            main.skipBtn.SetActiveIfAlive(false);
             DataStorage.ResetAll();
             StartGame();
             yield break;
         }
         yield return Wait.Seconds(0.1f);
         DataStorage.ResetAll();
-        skipBtn.SetActiveIfAlive(false);
+        main.skipBtn.SetActiveIfAlive(false);
         StartGame();
     }
 
     private void StageDummyCar(Transform parent, Vector3 localPosition, Vector3 localScale)
     {
-        var dummy = SceneObject.Instantiate(Player);
+        var main = _main;
+        var dummy = SceneObject.Instantiate(main.Player);
         dummy.Name = "dummyCar";
-        Player.SetActive(false);
+        main.Player.SetActive(false);
         var body = dummy.GetComponent<Rigidbody>();
         if (body != null) body.Constraints = RigidbodyConstraints.FreezeAll;
         dummy.Transform.SetParent(parent, false);
@@ -86,11 +100,12 @@ public sealed partial class MainScript
 
     public void StartGame()
     {
+        var main = _main;
         var mode = DataStorage.Current_Mode;
         int n = DataStorage.CurrentLevelOf(mode);
         if (DataStorage.current_level == 1) { var plan = SceneObject.Find(SoundManager.AnimatedPlaneName); if (plan != null) SceneObject.Destroy(plan); }
-        countDownTimer.SetActiveIfAlive(true);
-        if (counterAnimation)
+        main.countDownTimer.SetActiveIfAlive(true);
+        if (main.counterAnimation)
         {
             SetMainCamera(false);
             Log.Info("DEATH MODE LEVEL: " + DataStorage.current_level_deathRace);
@@ -103,41 +118,42 @@ public sealed partial class MainScript
             if (DataStorage.current_vehicle == 0 && DataStorage.current_level == 2) startingCameraAnimScript.instance?.SitDown();
             var list = mode switch
             {
-                GameMode.Multiplayer => startingCounterAnim_Multiplayer,
-                GameMode.DeathRace => startingCounterAnim_DeathRace,
-                GameMode.Jungle => startingCounterAnim_Jungle,
-                _ => startingCounterAnim,
+                GameMode.Multiplayer => main.startingCounterAnim_Multiplayer,
+                GameMode.DeathRace => main.startingCounterAnim_DeathRace,
+                GameMode.Jungle => main.startingCounterAnim_Jungle,
+                _ => main.startingCounterAnim,
             };
             if (n >= 0 && n < list.Count) list[n].SetActiveIfAlive(true);
         }
-        StartRoutine(startTheGame());
+        main.StartRoutine(startTheGame());
     }
 
     public IEnumerator startTheGame()
     {
+        var main = _main;
         var mode = DataStorage.Current_Mode;
         int n = DataStorage.CurrentLevelOf(mode);
         int number = n + 1;
         yield return Wait.Seconds(3.5f);
         TimeSystem.TimeStopResume(true);
-        PlayerVehicle?.StartEngine();
+        main.PlayerVehicle?.StartEngine();
         yield return Wait.Seconds(0.5f);
         switch (mode)
         {
             case GameMode.DeathRace:
                 Analytics.LogEvent("DeathRaceGame_Start_No_" + number);
-                if (n == 9) bonusLevelText.SetActiveIfAlive(true);
+                if (n == 9) main.bonusLevelText.SetActiveIfAlive(true);
                 break;
             case GameMode.Jungle:
                 Analytics.LogEvent("JungleGame_Start_No_" + number);
-                if (n == 9) bonusLevelText.SetActiveIfAlive(true);
+                if (n == 9) main.bonusLevelText.SetActiveIfAlive(true);
                 break;
             default:
                 yield return Wait.Seconds(3.5f);
                 Analytics.LogEvent((mode == GameMode.Multiplayer ? "Mode2_Game_Start_No_" : "Game_Start_No_") + number);
                 SetMainCamera(true);
-                if (mode == GameMode.Multiplayer && opponent != null && Minimap != null) Minimap.SceneObject.SetActive(true);
-                if (n == 9) bonusLevelText.SetActiveIfAlive(true);
+                if (mode == GameMode.Multiplayer && main.opponent != null && main.Minimap != null) main.Minimap.SceneObject.SetActive(true);
+                if (n == 9) main.bonusLevelText.SetActiveIfAlive(true);
                 isGameStarted = true;
                 break;
         }
@@ -152,31 +168,32 @@ public sealed partial class MainScript
             yield return Wait.Seconds(3.5f);
             if (mode == GameMode.Jungle) Analytics.LogEvent("JungleGame_Start_No_" + number);
             SetMainCamera(true);
-            if (mode == GameMode.Jungle && n == 9) bonusLevelText.SetActiveIfAlive(true);
+            if (mode == GameMode.Jungle && n == 9) main.bonusLevelText.SetActiveIfAlive(true);
             isGameStarted = true;
         }
 
-        CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
-        mobileDrag.SetActiveIfAlive(true);
-        speedText?.SceneObject.SetActiveIfAlive(true);
-        speedCanvas.SetActiveIfAlive(true);
+        main.CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        main.mobileDrag.SetActiveIfAlive(true);
+        main.speedText?.SceneObject.SetActiveIfAlive(true);
+        main.speedCanvas.SetActiveIfAlive(true);
     }
 
     /// <summary>The intro camera brings the HUD up early.</summary>
     public IEnumerator showGameControls(float time)
     {
+        var main = _main;
         yield return Wait.Seconds(time);
-        if (Camera != null) Camera.SceneObject.SetActive(true);
+        if (main.Camera != null) main.Camera.SceneObject.SetActive(true);
         SetMainCamera(true);
-        CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
-        mobileDrag.SetActiveIfAlive(true);
+        main.CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        main.mobileDrag.SetActiveIfAlive(true);
     }
 
     public IEnumerator showMySkipButton()
     {
         yield return Wait.Seconds(TimeToShowSkipBtn);
         var cut = cutSceneSplineFollow.instance;
-        if (cut.IsAlive() && !cut.isCutScenePlayed) skipBtn.SetActiveIfAlive(true);
+        if (cut.IsAlive() && !cut.isCutScenePlayed) _main.skipBtn.SetActiveIfAlive(true);
     }
 
     /// <summary>The skip button of the intro.</summary>
@@ -189,7 +206,7 @@ public sealed partial class MainScript
 
     private void SetMainCamera(bool on)
     {
-        var cam = Mcamera?.GetComponent<Camera>();
+        var cam = _main.Mcamera?.GetComponent<Camera>();
         if (cam != null) cam.Enabled = on;
     }
 }

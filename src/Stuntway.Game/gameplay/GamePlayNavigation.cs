@@ -9,35 +9,41 @@ using Stuntway.Platform.Scenes;
 
 namespace Stuntway.Game.Gameplay;
 
-// Pause, resume and every button that reloads the scene or leaves it.
-public sealed partial class MainScript
+/// <summary>
+/// Pause, resume and every button that reloads the scene or leaves it. Owns whether a boost sound was cut
+/// off by the pause.
+/// </summary>
+public sealed class GamePlayNavigation
 {
     public const string MenuScene = "Splash (RirUvaz)";
     public const string GamePlayScene = "GamePlay (Rir Uvaz)";
     public const string MonsterTruckScene = "GamePlay";
 
-    /// <summary>Store and developer pages; settings the scene builder fills in.</summary>
-    public string StorePageUrl = "", DeveloperPageUrl = "", PromotedAppUrl = "";
+    private readonly MainScript _main;
+
+    public GamePlayNavigation(MainScript main) => _main = main;
+
+    public bool isBoostingSoundPlaying { get; private set; }
 
     public void PauseButton()
     {
         // While an ad covers the game it has the screen; the game is held by the ad already.
         if (Engine.Current.LocalServices.Ads.Showing != null) return;
         // Paused again during the resume countdown: the countdown stops and the pause screen is the one thing up.
-        CanvasObj.ResumeCount.SetActiveIfAlive(false);
-        if (healthWarningSound != null) healthWarningSound.Volume = 0f;
-        if (boostingSound != null && boostingSound.IsPlaying) isBoostingSoundPlaying = true;
+        _main.CanvasObj.ResumeCount.SetActiveIfAlive(false);
+        if (_main.healthWarningSound != null) _main.healthWarningSound.Volume = 0f;
+        if (_main.boostingSound != null && _main.boostingSound.IsPlaying) isBoostingSoundPlaying = true;
         TimeSystem.TimeStopResume(false);
-        CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
-        CanvasObj.PauseScreen.SetActiveIfAlive(true);
+        _main.CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
+        _main.CanvasObj.PauseScreen.SetActiveIfAlive(true);
         SoundManager.Instance?.SoundHandling(false);
         DataStorage.IsPause = true;
-        if (isBoostingSoundPlaying) boostingSound?.Pause();
-        SilenceEngines();
+        if (isBoostingSoundPlaying) _main.boostingSound?.Pause();
+        _main.Outcome.SilenceEngines();
         // The freeze waits in real time, so a game already frozen (a pause from the countdown) cannot keep it
         // pending until some later resume; a resume before it comes cancels it.
-        if (_freeze != null) StopRoutine(_freeze);
-        _freeze = StartRoutine(FreezeAfter(PauseFreezeDelay));
+        if (_freeze != null) _main.StopRoutine(_freeze);
+        _freeze = _main.StartRoutine(FreezeAfter(PauseFreezeDelay));
     }
 
     /// <summary>Seconds the game runs on under the pause screen before it freezes.</summary>
@@ -60,14 +66,14 @@ public sealed partial class MainScript
         // The countdown runs over a frozen game, even when resume comes before the freeze did.
         if (_freeze != null)
         {
-            StopRoutine(_freeze);
+            _main.StopRoutine(_freeze);
             _freeze = null;
             delay();
         }
-        CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
-        CanvasObj.PauseScreen.SetActiveIfAlive(false);
-        CanvasObj.ResumeCount.SetActiveIfAlive(true);
-        SetEnginesVolume(DataStorage.SoundVolume());
+        _main.CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
+        _main.CanvasObj.PauseScreen.SetActiveIfAlive(false);
+        _main.CanvasObj.ResumeCount.SetActiveIfAlive(true);
+        _main.Outcome.SetEnginesVolume(DataStorage.SoundVolume());
         if (AdsManager.instance.IsAlive() && PluginsInitialization.isPluginInitialized) AdsManager.instance.ApplyMediationAlgoForInterstitials();
     }
 
@@ -76,15 +82,15 @@ public sealed partial class MainScript
     {
         Time.TimeScale = 1f;
         SoundManager.Instance?.SoundHandling(true);
-        CanvasObj.ResumeCount.SetActiveIfAlive(false);
+        _main.CanvasObj.ResumeCount.SetActiveIfAlive(false);
         TimeSystem.TimeStopResume(true);
         DataStorage.IsPause = false;
         if (isBoostingSoundPlaying)
         {
-            boostingSound?.Play();
+            _main.boostingSound?.Play();
             isBoostingSoundPlaying = false;
         }
-        if (CanvasObj.warningIcon.IsAlive() && CanvasObj.warningIcon.ActiveInHierarchy && healthWarningSound != null) healthWarningSound.Volume = 0.35f;
+        if (_main.CanvasObj.warningIcon.IsAlive() && _main.CanvasObj.warningIcon.ActiveInHierarchy && _main.healthWarningSound != null) _main.healthWarningSound.Volume = 0.35f;
     }
 
     public void NextLevelButton()
@@ -108,15 +114,15 @@ public sealed partial class MainScript
             if (Prefs.GetInt(key) == 0)
             {
                 Prefs.SetInt(key, 1);
-                CanvasObj.LevelCompleteScreen.SetActiveIfAlive(false);
-                newWorldOpenPopup.SetActiveIfAlive(true);
+                _main.CanvasObj.LevelCompleteScreen.SetActiveIfAlive(false);
+                _main.newWorldOpenPopup.SetActiveIfAlive(true);
                 return;
             }
         }
         if (NewModeIsDue())
         {
-            CanvasObj.LevelCompleteScreen.SetActiveIfAlive(false);
-            newModeOpenPopup.SetActiveIfAlive(true);
+            _main.CanvasObj.LevelCompleteScreen.SetActiveIfAlive(false);
+            _main.newModeOpenPopup.SetActiveIfAlive(true);
             return;
         }
         SceneManager.LoadScene(GamePlayScene);
@@ -128,8 +134,8 @@ public sealed partial class MainScript
         DataStorage.isNewWorldOpen = true;
         if (NewModeIsDue())
         {
-            CanvasObj.LevelCompleteScreen.SetActiveIfAlive(false);
-            newModeOpenPopup.SetActiveIfAlive(true);
+            _main.CanvasObj.LevelCompleteScreen.SetActiveIfAlive(false);
+            _main.newModeOpenPopup.SetActiveIfAlive(true);
             return;
         }
         SceneManager.LoadScene(MenuScene);
@@ -157,7 +163,7 @@ public sealed partial class MainScript
     {
         Time.TimeScale = 1f;
         Resources.UnloadUnusedAssets();
-        bool truck = isNOSEnabledScript.instance != null && isNOSEnabledScript.instance.isMonsterTruckGame;
+        bool truck = _main.BoostButton != null && _main.BoostButton.isMonsterTruckGame;
         SceneManager.LoadScene(truck ? MonsterTruckScene : GamePlayScene);
     }
 
@@ -178,27 +184,27 @@ public sealed partial class MainScript
     {
         Time.TimeScale = 1f;
         handOver();
-        StopAllRoutines();
+        _main.StopAllRoutines();
         SceneManager.LoadScene(MenuScene);
     }
 
     public void RateUsButton()
     {
-        DeviceInfo.OpenUrl(StorePageUrl);
+        DeviceInfo.OpenUrl(_main.StorePageUrl);
         RateUsClose();
     }
 
     public void RateUsClose()
     {
-        if (DataStorage.level_complete) levelCompleteScreen(0f);
-        StartRoutine(WaitAndActive(0.1f, CanvasObj.RateUsScreen, false));
+        if (DataStorage.level_complete) _main.levelCompleteScreen(0f);
+        _main.StartRoutine(_main.WaitAndActive(0.1f, _main.CanvasObj.RateUsScreen, false));
     }
 
-    public void MoreAppsButton() => DeviceInfo.OpenUrl(DeveloperPageUrl);
+    public void MoreAppsButton() => DeviceInfo.OpenUrl(_main.DeveloperPageUrl);
 
-    public void crossPromotionFun() => DeviceInfo.OpenUrl(PromotedAppUrl);
+    public void crossPromotionFun() => DeviceInfo.OpenUrl(_main.PromotedAppUrl);
 
-    public void ControlPanel(bool action) => CanvasObj.GamePlayScreen.SetActiveIfAlive(action);
+    public void ControlPanel(bool action) => _main.CanvasObj.GamePlayScreen.SetActiveIfAlive(action);
 
     public void ShowAd()
     {

@@ -75,6 +75,15 @@ public sealed class PauseAndNavigationTests
         Assert.True(ads.CloseShowing());
     }
 
+    /// <summary>Pauses, waits for the freeze, resumes and closes the ad the resume brings: the countdown runs.</summary>
+    private static void PauseAndResume(GameplayRig rig)
+    {
+        Assert.True(UiDriver.Click("PauseButton"));
+        rig.T.Seconds(0.5f);
+        Assert.True(UiDriver.Click("ResumeButton"));
+        CloseTheAd(rig);
+    }
+
     private static bool PanelsOverlap(GameplayRig rig) => rig.Shown(rig.Main.CanvasObj.PauseScreen) && rig.Shown(rig.Main.CanvasObj.ResumeCount);
 
     /// <summary>Runs <paramref name="seconds"/>, failing at once if the pause screen and the countdown are ever up together.</summary>
@@ -91,10 +100,7 @@ public sealed class PauseAndNavigationTests
     public void The_resume_countdown_shows_three_two_one_from_the_top()
     {
         using var rig = Driving();
-        Assert.True(UiDriver.Click("PauseButton"));
-        rig.T.Seconds(0.5f);
-        Assert.True(UiDriver.Click("ResumeButton"));
-        CloseTheAd(rig);
+        PauseAndResume(rig);
         var text = rig.Main.CanvasObj.ResumeCount.GetComponent<ResumeTime>().timeText;
         var shown = new List<string>();
         while (rig.Shown(rig.Main.CanvasObj.ResumeCount))
@@ -110,10 +116,7 @@ public sealed class PauseAndNavigationTests
     public void Esc_during_the_resume_countdown_pauses_alone_and_the_next_resume_stays_running()
     {
         using var rig = Driving();
-        Assert.True(UiDriver.Click("PauseButton"));
-        rig.T.Seconds(0.5f);
-        Assert.True(UiDriver.Click("ResumeButton"));
-        CloseTheAd(rig);
+        PauseAndResume(rig);
         rig.T.Seconds(1f);
         Assert.True(rig.Shown(rig.Main.CanvasObj.ResumeCount));
 

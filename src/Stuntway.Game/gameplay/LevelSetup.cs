@@ -50,7 +50,9 @@ public sealed class LevelSetup
     {
         var main = _main;
         if (Prefs.GetInt(PrefKeys.DeathModeTutorialMissile) != 1 && main.missileRefiller != null) main.missileRefiller.Enabled = false;
-        main.TimeToShowSkipBtn = AnalyticsInitialization.analyticsInitialized ? (float)RemoteValues.Instance.getRemoteValue(RemoteValues.TimeToShowSkipButton) : 0f;
+        // Every route into game play gets a skip button, also a launch that never started the services.
+        float skipAfter = AnalyticsInitialization.analyticsInitialized ? (float)RemoteValues.Instance.getRemoteValue(RemoteValues.TimeToShowSkipButton) : 0f;
+        main.TimeToShowSkipBtn = skipAfter > 0.1f ? skipAfter : StartSequence.SkipButtonFallbackDelay;
         intantiatedOpponentsOpponents = new List<SceneObject>();
         RotateTrackTexture();
 

@@ -62,6 +62,8 @@ public sealed class VehicleController : Component
     public bool ExternalControl;
     public bool Handbrake;
     public bool BoostHeld;
+    /// <summary>Held at the start line: the engine revs to the gas, but every wheel is braked and nothing drives.</summary>
+    public bool Held;
     /// <summary>The steering input comes from keys or buttons (full lock or nothing), and ramps as <see cref="Steering"/> says.</summary>
     public bool DigitalSteer;
 
@@ -328,7 +330,7 @@ public sealed class VehicleController : Component
         float vLong = Vector3.Dot(v, heading);
         float vLat = Vector3.Dot(v, side);
         float share = _body.Mass / Wheels.Count;
-        bool locked = Handbrake && w.Handbrake;
+        bool locked = (Handbrake && w.Handbrake) || Held;
         float limit = Grip * load * dt * (locked ? HandbrakeGrip : 1f);
 
         // Across: take out most of the sideways slip this step, as far as the tyre holds.
@@ -366,7 +368,7 @@ public sealed class VehicleController : Component
 
     private float DriveForce(float fwdSpeed)
     {
-        if (!EngineRunning) return 0f;
+        if (!EngineRunning || Held) return 0f;
         if (_gas > 0f)
         {
             float top = TopSpeed / Kmh;

@@ -2,22 +2,28 @@ using Stuntway.Game.Content;
 using Stuntway.Game.Frontend;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
-using Stuntway.Game.Scenes;
 using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
 
 namespace Stuntway.Game;
 
-/// <summary>The game's build list: every scene in its build order. The first one opens the game.</summary>
+/// <summary>
+/// The game's build list: every scene in its build order. The first one opens the game; the consent screen
+/// leads to build index 2, the menu, and the menu's loading overlay to the scene after it, game play.
+/// </summary>
 public static class GameScenes
 {
     public static void Register(Engine engine)
     {
         ContentTemplates.Register(engine.Templates);
-        Add(engine, BootScene.Name, () => BootScene.Build(engine));
-        Add(engine, MainScript.MenuScene, MenuPlaceholderScene.Build);
+        Add(engine, ConsentScene.Name, ConsentScene.Build);
+        Add(engine, startSceneScript.SceneName, startSceneScript.Build);
+        Add(engine, MainScript.MenuScene, MenuScene.Build);
         Add(engine, MainScript.GamePlayScene, () => GamePlayScene.Build(false));
         Add(engine, MainScript.MonsterTruckScene, () => GamePlayScene.Build(true));
+        // The older menu chain goes after these, so the build indices above stay as they are.
+        engine.Scenes.RegisterPreload(MainScript.GamePlayScene, GamePlayPreload.Steps);
+        engine.Screen.FullScreen = engine.Prefs.GetInt(PrefKeys.FullScreen) == 1;
     }
 
     // Whichever scene a run starts in, the objects that live for the whole run exist before it builds.

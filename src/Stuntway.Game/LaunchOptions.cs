@@ -20,12 +20,16 @@ public sealed class LaunchOptions
     public LogLevel LogLevel { get; private set; } = LogLevel.Warning;
     /// <summary>The ad network's mode for this run; null keeps the one in settings.json (else "demo").</summary>
     public AdMode? Ads { get; private set; }
+    /// <summary>The cross-promotion content host for this run; null keeps the one in settings.json.</summary>
+    public string ContentHost { get; private set; }
     public bool Help { get; private set; }
     /// <summary>A level file to drive in the bare drive scene.</summary>
     public string Drive { get; private set; }
     /// <summary>The car template index the drive scene (and game play started here) uses.</summary>
     public int Car { get; private set; }
     public bool CarGiven { get; private set; }
+    /// <summary>The environment ("CurrentEnv") to play in; null keeps the stored one.</summary>
+    public int? Environment { get; private set; }
     /// <summary>Game play straight from the command line: the mode and the level index of that mode (null: not given).</summary>
     public Progress.GameMode? Mode { get; private set; }
     public int? LevelIndex { get; private set; }
@@ -33,6 +37,8 @@ public sealed class LaunchOptions
     public bool Autopilot { get; private set; }
     /// <summary>End the drive at the finish (exit 0), or at a fall or time-up (exit 3).</summary>
     public bool UntilOutcome { get; private set; }
+    /// <summary>A file of timed input (keys, clicks by button text, screenshots, quit) played over the run.</summary>
+    public string Script { get; private set; }
 
     private sealed record Option(string Name, string Value, string Help, Action<LaunchOptions, string> Apply);
 
@@ -45,12 +51,15 @@ public sealed class LaunchOptions
         new("--screenshot", "FILE", "save the last frame of a windowed run as a PNG", (o, v) => o.Screenshot = v),
         new("--log-level", "LEVEL", "what the console shows: debug, info, warn (the default), error or none", (o, v) => o.LogLevel = Level(v)),
         new("--ads", "MODE", "demo (ads load) or off (every ad fails to load); overrides settings.json", (o, v) => o.Ads = AdModeOf(v)),
+        new("--content-host", "URL", "fetch cross-promotion pictures from the http(s) address URL; overrides settings.json", (o, v) => o.ContentHost = WebAddress("--content-host", v)),
         new("--drive", "FILE", "drive the level file FILE with a car and the chase camera", (o, v) => o.Drive = v),
         new("--mode", "M", "open game play in mode M: challenge, multiplayer, deathrace, jungle (or 0 to 3)", (o, v) => o.Mode = ModeOf(v)),
         new("--level", "L", "open game play on level index L (0 to 9) of the mode", (o, v) => o.LevelIndex = Index("--level", v, Progress.DataStorage.LevelsPerMode - 1)),
         new("--car", "N", "drive car N (0 to 19), in --drive or game play", (o, v) => { o.Car = Index("--car", v, Progress.DataStorage.CarCount - 1); o.CarGiven = true; }),
+        new("--env", "E", "play in environment E: 0 city, 1 galaxy, 2 mountain, 3 desert, 4 jungle", (o, v) => o.Environment = Index("--env", v, 4)),
         new("--autopilot", null, "hand the car to the AI driver", (o, _) => o.Autopilot = true),
         new("--until-outcome", null, "exit 0 when the level is complete, 3 when it fails (2: bad level file with --drive)", (o, _) => o.UntilOutcome = true),
+        new("--script", "FILE", "play the timed input of FILE: AT key NAME [HOLD], AT click \"TEXT\", AT shot FILE, AT quit", (o, v) => o.Script = v),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     };
 
@@ -92,6 +101,9 @@ public sealed class LaunchOptions
         ServiceSettings.TryParseAdMode(value, out var mode)
             ? mode
             : throw new LaunchOptionsError($"--ads takes demo or off, not '{value}'.");
+    private static string WebAddress(string name, string value) =>
+        ContentDownloads.IsWebAddress(value) ? value : throw new LaunchOptionsError($"{name} takes an http or https address, not '{value}'.");
+
     private static int Index(string name, string value, int max) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= max
             ? n

@@ -49,6 +49,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec2 specular;
+        uniform float fogAmount;
         out vec4 finalColor;
         void main()
         {
@@ -64,11 +65,11 @@ internal sealed class LitShader : IDisposable
             vec3 lit = base.rgb * (fill + sunColor * sun) + sunColor * shine;
             vec3 color = mix(lit, base.rgb, unlit) + emission;
             float fog = clamp((length(toView) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
+            finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog) * fogAmount), base.a);
         }
         """;
 
-    private readonly int _uvTransform, _sunDirection, _sunColor, _ambient, _skyColor, _emission, _unlit, _viewPosition, _fogColor, _fogRange, _specular;
+    private readonly int _uvTransform, _sunDirection, _sunColor, _ambient, _skyColor, _emission, _unlit, _viewPosition, _fogColor, _fogRange, _specular, _fogAmount;
 
     public LitShader()
     {
@@ -84,6 +85,7 @@ internal sealed class LitShader : IDisposable
         _fogColor = Location("fogColor");
         _fogRange = Location("fogRange");
         _specular = Location("specular");
+        _fogAmount = Location("fogAmount");
     }
 
     public Shader Shader { get; }
@@ -100,8 +102,9 @@ internal sealed class LitShader : IDisposable
         RL.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
     }
 
-    public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit, float specular, float gloss)
+    public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit, float specular, float gloss, bool fogged)
     {
+        RL.SetShaderValue(Shader, _fogAmount, fogged ? 1f : 0f, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, _specular, new Vector2(specular, MathF.Max(gloss, 1f)), ShaderUniformDataType.Vec2);
         RL.SetShaderValue(Shader, _uvTransform, uvTransform, ShaderUniformDataType.Vec4);
         Set(_emission, emission);

@@ -94,6 +94,8 @@ public sealed class RaylibHost
                 _engine.Step(RL.GetFrameTime());
                 RL.BeginDrawing();
                 Draw(scene, ui);
+                // Pictures the game asked for mid-run (a script's shots).
+                for (var asked = _engine.Screen.TakeCaptureRequest(); asked != null; asked = _engine.Screen.TakeCaptureRequest()) saved &= Capture(asked);
                 RL.EndDrawing();
                 Stats.Add(frame, watch.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
             }

@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly HashSet<MeshRenderer> _batched = new();
     private int _batchVersion = -1;
     private readonly List<MeshRenderer> _transparent = new();
+    private readonly List<MeshRenderer> _background = new();
     private static readonly Comparer<MeshRenderer> BySortingOrder = Comparer<MeshRenderer>.Create((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
 
     public SceneRenderer(TextureCache textures)
@@ -74,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             env.FogColor.ToVector3(), new Vector2(env.FogStart, env.FogEnd));
 
         RebuildBatchesIfChanged(engine.Graphics);
+        DrawBackground(engine.Graphics, view, engine.Clock.FrameCount);
         foreach (var (material, mesh) in _batches)
             if (!material.IsSeeThrough) DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawRenderers(engine.Graphics, engine.Clock.FrameCount);
@@ -123,7 +125,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var packers = new Dictionary<PMaterial, MeshPacker>();
         foreach (var r in graphics.MeshRenderers)
         {
-            if (!r.IsStatic || r.Mesh == null || r.Material == null) continue;
+            if (!r.IsStatic || r.Mesh == null || r.Material == null || r.Material.Background) continue;
             if (!packers.TryGetValue(r.Material, out var packer)) packers[r.Material] = packer = new MeshPacker();
             packer.Add(r.Mesh, r.Transform.LocalToWorld);
             _batched.Add(r);
@@ -141,7 +143,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh == null || r.Material == null || _batched.Contains(r)) continue;
+            if (r.Mesh == null || r.Material == null || r.Material.Background || _batched.Contains(r)) continue;
             if (r.Material.IsSeeThrough) { _transparent.Add(r); continue; }
             DrawRenderer(r, frame);
         }
@@ -150,6 +152,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (material.IsSeeThrough) DrawMesh(mesh, material, Matrix4x4.Identity);
         _transparent.Sort(BySortingOrder);
         for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i], frame);
+    }
+
+    // The sky's own meshes sit round the viewer and write no depth, so everything else draws over them.
+    private void DrawBackground(GraphicsScene graphics, Vector3 view, int frame)
+    {
+        _background.Clear();
+        var renderers = graphics.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i].Mesh != null && renderers[i].Material is { Background: true }) _background.Add(renderers[i]);
+        if (_background.Count == 0) return;
+        _background.Sort(BySortingOrder);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _background.Count; i++)
+        {
+            var r = _background[i];
+            var transform = r.Transform.LocalToWorld;
+            transform.Translation = view;
+            var parts = _meshes.Get(r.Mesh, frame);
+            for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material, transform);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawRenderer(MeshRenderer r, int frame)
@@ -165,7 +190,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map->Color = material.Color.ToRaylib();
         map->Texture = _textures.Get(material.MainTexture);
         var uv = new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y);
-        _shader.SetSurface(uv, material.Emission.ToVector3(), material.Unlit, material.Specular, material.Gloss);
+        _shader.SetSurface(uv, material.Emission.ToVector3(), material.Unlit, material.Specular, material.Gloss, !material.Background);
         // raylib's matrices are column-major: hand it the transpose of ours.
         RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(transform));
     }

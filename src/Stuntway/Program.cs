@@ -22,6 +22,18 @@ if (options.Help)
     return 0;
 }
 
+List<Stuntway.Platform.Input.InputScriptStep> script = null;
+if (options.Script != null)
+{
+    // A bad script is refused before anything runs, naming its line.
+    try { script = Stuntway.Platform.Input.InputScript.Load(options.Script); }
+    catch (Stuntway.Platform.Input.InputScriptError e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+}
+
 Log.ShowOnConsole(options.LogLevel);
 if (options.Headless && options.Screenshot != null) Log.Warn("--screenshot needs a window; a headless run saves no picture.");
 using var engine = new Engine(new EngineOptions
@@ -31,6 +43,7 @@ using var engine = new Engine(new EngineOptions
     InputDevice = options.Headless ? null : RaylibHost.CreateInput(),
 });
 if (options.Ads is { } adMode) engine.LocalServices.Ads.Mode = adMode;
+if (options.ContentHost != null) engine.LocalServices.Settings.ContentHost = options.ContentHost;
 GameScenes.Register(engine);
 // The values our remote configuration publishes; a remote-config.json in the data dir still wins.
 engine.LocalServices.RemoteConfig.PublishedPath = Path.Combine(AssetDirectory.Path, "remote-config.json");
@@ -52,6 +65,7 @@ if (options.Drive != null)
     DriveScene.Register(engine, level, car, options.Autopilot, options.UntilOutcome);
 }
 string gamePlay = Stuntway.Game.Gameplay.GamePlayLaunch.Apply(options);
+if (script != null) Stuntway.Platform.Input.InputScriptPlayer.Start(engine, script);
 if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0)
 {
     Console.Error.WriteLine($"There is no scene '{options.Scene}'.");

@@ -11,7 +11,7 @@ namespace Stuntway.Game.Content;
 /// <summary>
 /// Turns a level file into scene objects. The root carries the level's <see cref="LevelInfo"/>; its
 /// child 0 ("Level") holds "StartPosition", the track ("Track/Ramps", one object per piece), gates,
-/// volumes, props and the ground; markers sit directly under the root, as do "Waypoints" and, when the
+/// volumes and props (its <see cref="WorldDressing"/> adds the ground and scenery on the first frame); markers sit directly under the root, as do "Waypoints" and, when the
 /// file asks, "opponnetPlayers" and "LevelWater".
 /// </summary>
 public static class LevelBuilder
@@ -52,10 +52,10 @@ public static class LevelBuilder
         // One surface material for the whole track: the pieces merge into few meshes, and the game-play
         // set-up swaps its texture in one place.
         var trackMaterial = TextureLibrary.Material(TextureLibrary.Deck);
-        root.GetComponent<LevelInfo>().TrackMaterial = trackMaterial;
+        var info = root.GetComponent<LevelInfo>();
+        info.TrackMaterial = trackMaterial;
         var content = new SceneObject(LevelChild, root.Transform);
         var start = laid[0].Pose(new TrackPlace(0, MathF.Min(5f, laid[0].Length * 0.5f), 0, 0.6f, 0));
-        var info = root.GetComponent<LevelInfo>();
         info.StartPosition = Child(StartPositionChild, content, start.Position, start.Rotation).Transform;
 
         var ramps = new SceneObject(RampsChild, new SceneObject(TrackChild, content.Transform).Transform);
@@ -66,7 +66,13 @@ public static class LevelBuilder
         var (min, max) = Bounds(laid);
         info.FallHeight = min.Y - FallDepth;
         BuildFallVolumes(volumes, min, max);
-        BuildGround(level, content, min, max);
+        root.AddComponent<WorldDressing>(d =>
+        {
+            d.TrackMin = min;
+            d.TrackMax = max;
+            d.Seed = StableHash(level.Name);
+            d.LevelGround = level.Style.Ground;
+        });
         BuildProps(level, laid, content);
         foreach (var t in level.Triggers)
         {
@@ -200,40 +206,15 @@ public static class LevelBuilder
         Volume(volumes, "FallVolume", TrackVolumeKind.Fall, new Vector3(centre.X, wallY, max.Z + Margin), Quaternion.Identity, new Vector3(span.X, wallHeight, thick), Vector3.Zero, null);
     }
 
-    private static void BuildGround(LevelFile level, SceneObject content, Vector3 min, Vector3 max)
-    {
-        var centre = (min + max) * 0.5f;
-        float y = min.Y - GroundDepth;
-        var ground = Child("Ground", content, new Vector3(centre.X, y, centre.Z), Quaternion.Identity);
-        var b = new MeshBuilder();
-        b.Plane(6000, 6000, level.Style.Ground, Matrix4x4.Identity);
-        // A scatter of low mesas well clear of the track gives the far ground depth; seeded by the name so
-        // a level always looks the same.
-        var rng = new Random(StableHash(level.Name));
-        float clear = Vector2.Distance(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z)) * 0.5f + 120f;
-        for (int i = 0; i < 60; i++)
-        {
-            float a = (float)rng.NextDouble() * MathF.Tau;
-            float d = clear + (float)rng.NextDouble() * 1400f;
-            var size = new Vector3(30 + (float)rng.NextDouble() * 90, 4 + (float)rng.NextDouble() * 22, 30 + (float)rng.NextDouble() * 90);
-            var shade = TrackMeshes.Shade(level.Style.Ground, 0.8f + (float)rng.NextDouble() * 0.35f);
-            b.Box(size, shade, TrackMeshes.Shade(shade, 1.15f), Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * d, size.Y * 0.5f, MathF.Sin(a) * d));
-        }
-        ground.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = b.ToMesh("ground");
-            r.Material = new Material("ground", Color.White);
-            r.IsStatic = true;
-        });
-    }
-
     private static SceneObject BuildWater(SceneObject root, Vector3 min, Vector3 max)
     {
         var centre = (min + max) * 0.5f;
         var water = Child(WaterChild, root, new Vector3(centre.X, min.Y - GroundDepth + 1.5f, centre.Z), Quaternion.Identity);
         var b = new MeshBuilder();
-        b.Plane(max.X - min.X + 600, max.Z - min.Z + 600, Color.FromBytes(0x2b, 0x8c, 0xd6, 0xd0), Matrix4x4.Identity);
-        water.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("water"); r.Material = new Material("water", Color.White); r.IsStatic = true; });
+        b.Plane(max.X - min.X + 600, max.Z - min.Z + 600, Color.White, Matrix4x4.Identity);
+        var material = TextureLibrary.Material(TextureLibrary.Water);
+        material.Transparent = true;
+        water.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("water"); r.Material = material; r.IsStatic = true; });
         return water;
     }
 

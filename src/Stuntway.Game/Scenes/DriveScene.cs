@@ -1,5 +1,7 @@
 using System.Globalization;
 using Stuntway.Game.Content;
+using Stuntway.Game.Presentation;
+using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Vehicles;
@@ -7,7 +9,7 @@ using Stuntway.Platform.Vehicles;
 namespace Stuntway.Game.Scenes;
 
 /// <summary>
-/// A bare scene to try a level file: the level, a car at its start, the chase camera, the sun and a sky.
+/// A bare scene to try a level file: the level in the chosen environment, a car at its start and the chase camera.
 /// The autopilot hands the car to its AI driver along the level's waypoints; a <see cref="DriveOutcome"/>
 /// on the car tells how the drive ends.
 /// </summary>
@@ -27,18 +29,8 @@ public static class DriveScene
 
     public static DriveOutcome Build(Engine engine, LevelFile file, CarFile carFile, bool autopilot, bool endRun)
     {
-        engine.Environment = new Platform.Rendering.Environment
-        {
-            SkyTop = new Color(0.16f, 0.3f, 0.7f),
-            SkyHorizon = new Color(0.96f, 0.72f, 0.56f),
-            FogColor = new Color(0.9f, 0.74f, 0.62f),
-            Ambient = new Color(0.46f, 0.46f, 0.53f),
-            FogStart = 180f,
-            FogEnd = 1500f,
-        };
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = MathUtil.FromEuler(50, -35, 0);
-        sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.96f, 0.88f); l.Intensity = 0.95f; });
+        // The level's world dressing brings the sun, ground and scenery of the chosen environment.
+        engine.Environment = EnvironmentLooks.World(DataStorage.Current_Env).Sky;
 
         var level = LevelBuilder.Build(file);
         var info = level.GetComponent<LevelInfo>();

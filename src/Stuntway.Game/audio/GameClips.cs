@@ -2,7 +2,7 @@ using Stuntway.Platform.Audio;
 
 namespace Stuntway.Game.Audio;
 
-/// <summary>The game's own sounds, made once per process in code: the click and the four tunes.</summary>
+/// <summary>The game's own sounds, made once per process in code: the click, the menu's cues and the four tunes.</summary>
 public static class GameClips
 {
     private static readonly Lazy<AudioClip> click = new(ClipSynth.Click);
@@ -17,7 +17,17 @@ public static class GameClips
     private static readonly Lazy<AudioClip> fail = new(() => ClipSynth.Tune("level failed",
         "G4 F#4 F4 E4:4", "C3:4 C2:4", 100));
 
+    private static readonly Lazy<AudioClip> whoop = new(() => ClipSynth.Tune("whoop", "C5 G5 C6", "", 480));
+    private static readonly Lazy<AudioClip> boom = new(() => ClipSynth.Tune("boom", "C3:2", "C2:2", 200));
+    private static readonly Lazy<AudioClip> done = new(() => ClipSynth.Tune("done", "G5 C6:2", "C3:2", 300));
+
     public static AudioClip ButtonClick => click.Value;
+    /// <summary>The menu's swish as cards and buttons arrive.</summary>
+    public static AudioClip Whoop => whoop.Value;
+    /// <summary>The thud that sends the player off to a race.</summary>
+    public static AudioClip Boom => boom.Value;
+    /// <summary>The cheer of a finished mode or a new world.</summary>
+    public static AudioClip Done => done.Value;
     public static AudioClip MenuMusic => menu.Value;
     public static AudioClip GamePlayMusic => race.Value;
     public static AudioClip LevelComplete => complete.Value;

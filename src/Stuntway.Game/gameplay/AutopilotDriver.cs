@@ -1,3 +1,4 @@
+using Stuntway.Game.Combat;
 using Stuntway.Game.Content;
 using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
@@ -59,6 +60,7 @@ public sealed class AutopilotDriver : Component
             }
             Log.Info("Autopilot drives the car.");
         }
+        if (!DataStorage.level_complete) CombatPilot.Step(main);
         DeclineOffers(main);
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stuntway.Game.Combat;
+using Stuntway.Game.Hud;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
@@ -27,6 +29,7 @@ public static class DeathRaceHud
         main.missileBtnTempPos = Spot(weapons, "missileBtnTempPos", new Vector2(502f, 75f));
         main.fireBtn = Weapon(weapons, "FireButton", "FIRE", MainScript.FireBtnHome);
         main.missileBtn = Weapon(weapons, "MissileButton", "MISSILE", MainScript.MissileBtnHome);
+        BuildWeapons(main, hud);
 
         // Children in this order: 0 the button, 1 the speed panel (grows out of the button), 2 the hint.
         var cruise = UiBuilder.Rect(hud, "Cruise", UiPlace.BottomRight(24, 520, 560, 130)).Transform;
@@ -49,6 +52,139 @@ public static class DeathRaceHud
         panel.Transform.LocalScale = new Vector3(0f, 1f, 1f);
 
         var hint = UiBuilder.Label(cruise, "CruiseHint", "Tap CRUISE to hold the gas", UiPlace.Right(170, 390, 110), UiTheme.SmallSize, TextAlign.Right, UiTheme.Accent);
+        hint.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Where the weapon buttons' holder has its bottom-left corner on the 1920×1080 canvas.</summary>
+    public static readonly Vector2 WeaponHolderOrigin = new(1920 - 237 - 400, 90);
+
+    // The weapons on their buttons, the missile's charge, the tutorial's hints, the kill counter, the rival's
+    // name and flag, the hit flash and the control-layout chooser.
+    private static void BuildWeapons(MainScript main, Transform hud)
+    {
+        var fire = main.fireBtn.GetComponent<Button>();
+        fire.OnPointerDown.AddListener(() => PlayerWeapons.Instance?.startFiring());
+        fire.OnPointerUp.AddListener(() => PlayerWeapons.Instance?.stopFIring());
+        UiBuilder.BindKeys(fire, new[] { Key.F, Key.LeftControl }, GamepadButton.RightShoulder);
+        Hint(fire.Transform, PlayerWeapons.FireHint, "HOLD TO FIRE");
+
+        var missile = main.missileBtn.GetComponent<Button>();
+        missile.OnClick.AddListener(() => PlayerWeapons.Instance?.FireMissilefun());
+        UiBuilder.BindKeys(missile, new[] { Key.R, Key.RightControl }, GamepadButton.LeftShoulder);
+        Hint(missile.Transform, PlayerWeapons.MissileHint, "LAUNCH!");
+        var charge = UiBuilder.Panel(missile.Transform, PlayerWeapons.ChargeBar, UiPlace.Region(new Vector2(0.1f, 0.08f), new Vector2(0.9f, 0.22f)), UiTheme.Track);
+        charge.RaycastTarget = false;
+        var fill = UiBuilder.Image(charge.Transform, "ChargeFill", UiPlace.Fill(3), UiTheme.Accent, null, 5);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        main.missileRefiller = fill.SceneObject.AddComponent<missileRefillingScript>(r => { r.fillingBar = fill; r.missileBtn = missile; });
+
+        string[] steps = { "Enemy behind you! HOLD FIRE (F) to shoot it", "Missile charged! LAUNCH it (R)", "Destroy the enemies and reach the finish!" };
+        for (int i = 0; i < steps.Length; i++)
+            UiBuilder.Label(main.tutorialScreen.Transform, "TutorialStep" + i, steps[i], UiPlace.Center(1400, 110, 0, 220), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Accent)
+                .SceneObject.SetActive(false);
+
+        var kills = UiBuilder.Panel(hud, "EnemyKillsInfo", UiPlace.TopRight(600, GamePlayHud.TopInset, 230, 90));
+        UiBuilder.Label(kills.Transform, "KillsCaption", "KILLS", UiPlace.Left(16, 100, 60), UiTheme.SmallSize, TextAlign.Left, UiTheme.TextDim);
+        main.enemyKillsText = UiBuilder.Label(kills.Transform, "enemyKillsText", "0", UiPlace.Right(16, 100, 70), UiTheme.HeadingSize, TextAlign.Right);
+        main.enemyKillsInfo = kills.SceneObject;
+        main.enemyKillsInfo.SetActive(false);
+
+        var call = UiBuilder.Label(hud, "KillTheEnemyText", "DESTROY THE ENEMY!", UiPlace.Top(GamePlayHud.TopInset + 120, 1000, 100), UiTheme.TitleSize, TextAlign.Center, UiTheme.Danger);
+        call.SceneObject.AddComponent<SetActiveFalseScript>(h => { h.timeToEnable = 2f; h.objectToBeEnabled = call.SceneObject; });
+        main.killTheEnemyText = call.SceneObject;
+        main.killTheEnemyText.SetActive(false);
+
+        var flash = UiBuilder.Image(hud, "HitFlash", UiPlace.Fill(), UiTheme.Danger);
+        flash.RaycastTarget = false;
+        flash.SceneObject.AddComponent<HitFlash>(f => f.image = flash);
+
+        BuildRivalName(hud);
+        BuildLayoutChooser(main, hud);
+    }
+
+    // The rival's made-up name and flag under the health, and below it the names of the enemies met.
+    private static void BuildRivalName(Transform hud)
+    {
+        var panel = UiBuilder.Panel(hud, "OpponentName", UiPlace.TopRight(24, GamePlayHud.TopInset + 110, 460, 70));
+        var flag = UiBuilder.Image(panel.Transform, "OpponentFlag", UiPlace.Left(14, 72, 48), Color.White);
+        var name = UiBuilder.Label(panel.Transform, "OpponentNameText", "", UiPlace.Right(16, 340, 60), UiTheme.BodySize, TextAlign.Left);
+        var entries = UiBuilder.Rect(hud, "OpponentNamesPanel", UiPlace.TopRight(24, GamePlayHud.TopInset + 190, 460, 52));
+        var entry = SceneObject.CreateTemplate("OpponentEntry");
+        var rt = entry.AddComponent<RectTransform>();
+        UiPlace.Fill().ApplyTo(rt);
+        UiBuilder.Label(entry.Transform, "Name", "", UiPlace.Right(16, 340, 46), UiTheme.SmallSize, TextAlign.Left, UiTheme.TextDim);
+        UiBuilder.Label(entry.Transform, "Out", "OUT", UiPlace.Right(360, 80, 46), UiTheme.SmallSize, TextAlign.Right, UiTheme.Danger).SceneObject.SetActive(false);
+        UiBuilder.Image(entry.Transform, "Flag", UiPlace.Left(30, 54, 36), Color.White);
+        // On the HUD itself, which is always there: the panel it fills shows only when a level has a rival.
+        hud.SceneObject.AddComponent<opponentNameManager>(m =>
+        {
+            m.opponentNameText = name;
+            m.opponentCountryFlag = flag;
+            m.opponentNameTemplate = entry;
+            m.opponentNamesPanel = entries.Transform;
+            m.namePanel = panel.SceneObject;
+        });
+        panel.SceneObject.SetActive(false);
+        entries.SceneObject.SetActive(false);
+    }
+
+    private static void BuildLayoutChooser(MainScript main, Transform hud)
+    {
+        var change = UiBuilder.Button(hud, "LayoutChangeButton", "LAYOUT", () => LayoutManagerScript.instance?.layoutChangeBtnFun(), UiPlace.Top(GamePlayHud.TopInset, 220, 80), UiTheme.PanelLight);
+        if (change.Caption != null) change.Caption.FontSize = UiTheme.SmallSize;
+        UiBuilder.BindKeys(change, new[] { Key.L });
+        main.layoutChangeBtn = change.SceneObject;
+        main.layoutChangeBtn.SetActive(false);
+
+        var panel = UiBuilder.Panel(hud, "LayoutPanel", UiPlace.Center(1300, 640));
+        UiBuilder.Label(panel.Transform, "LayoutTitle", "CHOOSE YOUR CONTROLS", UiPlace.Top(30, 1200, 90), UiTheme.TitleSize * 0.75f);
+        var manager = hud.SceneObject.AddComponent<LayoutManagerScript>();
+        string[] names = { "STEER LEFT\nGUNS RIGHT", "GUNS LEFT\nSTEER RIGHT", "SPLIT" };
+        for (int i = 0; i < LayoutManagerScript.LayoutCount; i++)
+        {
+            int index = i;
+            var button = UiBuilder.Button(panel.Transform, "LayoutButton" + i, names[i], () => manager.layoutBtnFun(index), UiPlace.Center(360, 300, (i - 1) * 400f, 10f), UiTheme.PanelLight);
+            if (button.Caption != null) { button.Caption.FontSize = UiTheme.SmallSize; UiPlace.Region(new Vector2(0, 0.62f), Vector2.One).ApplyTo(button.Caption.GetComponent<RectTransform>()); }
+            manager.layoutButtons.Add(button);
+            manager.layouts.Add(Preview(button.Transform, LayoutManagerScript.Layouts[i]));
+        }
+        var done = UiBuilder.Button(panel.Transform, "LayoutDoneButton", "DONE", () => manager.layoutDoneBtnFun(main.LayoutPanel), UiPlace.Bottom(36, UiTheme.ButtonWidth, UiTheme.ButtonHeight), UiTheme.Accent);
+        UiBuilder.BindKeys(done, new[] { Key.Enter }, GamepadButton.South);
+        main.LayoutPanel = panel.SceneObject;
+        main.LayoutPanel.SetActive(false);
+
+        manager.leftButton = hud.Find("SteerLeftButton")?.SceneObject.GetComponent<RectTransform>();
+        manager.rightButton = hud.Find("SteerRightButton")?.SceneObject.GetComponent<RectTransform>();
+        manager.fireButton = main.fireBtn.GetComponent<RectTransform>();
+        manager.missileButton = main.missileBtn.GetComponent<RectTransform>();
+        // The steering buttons stand on their bottom-left corners in the HUD; the weapons on their centres in their holder.
+        var steer = new Vector2(-GamePlayHud.PedalSize / 2f);
+        manager.CentreToAnchored = new[] { steer, steer, -WeaponHolderOrigin, -WeaponHolderOrigin };
+    }
+
+    // A small picture of the screen with the four buttons where the layout puts them; the chosen one is lit.
+    private static SceneObject Preview(Transform button, (Vector2 Centre, float Seconds)[] layout)
+    {
+        var screen = UiBuilder.Panel(button, "Preview", UiPlace.Bottom(20, 288, 162), UiTheme.Track);
+        screen.RaycastTarget = false;
+        Color[] colours = { UiTheme.PanelLight, UiTheme.PanelLight, UiTheme.Danger, UiTheme.Danger };
+        for (int b = 0; b < layout.Length; b++)
+        {
+            var at = layout[b].Centre * (288f / 1920f);
+            var dot = UiBuilder.Image(screen.Transform, "Button" + b, UiPlace.BottomLeft(at.X - 14f, at.Y - 14f, 28, 28), colours[b], null, 14);
+            dot.RaycastTarget = false;
+        }
+        var chosen = UiBuilder.Image(button, "Chosen", UiPlace.Fill(-6), UiTheme.Accent.WithAlpha(0.35f), null, 18);
+        chosen.RaycastTarget = false;
+        chosen.SceneObject.SetActive(false);
+        return chosen.SceneObject;
+    }
+
+    private static void Hint(Transform button, string name, string text)
+    {
+        var hint = UiBuilder.Label(button, name, text, UiPlace.Top(-70, 320, 60), UiTheme.SmallSize, TextAlign.Center, UiTheme.Accent);
         hint.SceneObject.SetActive(false);
     }
 

@@ -9,10 +9,13 @@ public static class GamePlayLaunch
     /// <summary>Applies the game-play options; returns the scene to open first, or null when none were given.</summary>
     public static string Apply(LaunchOptions options)
     {
+        if (options.Environment is { } env) DataStorage.Current_Env = env;
         // The bare drive scene has its own autopilot and outcome.
-        if (options.Drive != null || (options.Mode == null && options.LevelIndex == null)) return null;
+        if (options.Drive != null) return null;
+        // Both also serve a run that reaches game play through the menu.
         if (options.Autopilot) AutopilotDriver.Create();
         if (options.UntilOutcome) OutcomeExit.Create();
+        if (options.Mode == null && options.LevelIndex == null) return null;
         var mode = options.Mode ?? GameMode.Challenge;
         DataStorage.Current_Mode = mode;
         DataStorage.SetCurrentLevelOf(mode, options.LevelIndex ?? 0);

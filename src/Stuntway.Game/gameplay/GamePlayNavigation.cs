@@ -31,6 +31,7 @@ public sealed class GamePlayNavigation
         if (Engine.Current.LocalServices.Ads.Showing != null) return;
         // Paused again during the resume countdown: the countdown stops and the pause screen is the one thing up.
         _main.CanvasObj.ResumeCount.SetActiveIfAlive(false);
+        Combat.PlayerWeapons.Instance?.stopFIring();
         if (_main.healthWarningSound != null) _main.healthWarningSound.Volume = 0f;
         if (_main.boostingSound != null && _main.boostingSound.IsPlaying) isBoostingSoundPlaying = true;
         TimeSystem.TimeStopResume(false);

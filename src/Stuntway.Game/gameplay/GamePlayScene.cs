@@ -46,6 +46,8 @@ public static class GamePlayScene
         });
 
         new SceneObject("SlowMotionController").AddComponent<SlowMotionController>();
+        // A sky picture from the settings dresses the level's sky when one is set.
+        new SceneObject("SkyFromUrl").AddComponent<SkyBoxFromURL>();
         var controller = new SceneObject(ControllerName);
         MainScript main = null;
         controller.AddComponent<MainScript>(m =>

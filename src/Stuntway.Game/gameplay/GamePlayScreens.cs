@@ -50,7 +50,8 @@ public static class GamePlayScreens
         ui.AllLevelComplete = AllDone(canvas, main, "AllLevelComplete", "EVERY LEVEL OF THIS MODE DONE!");
 
         ui.RateUsScreen = Screen(canvas, "RateUsScreen", "ENJOYING STUNTWAY?", out var rateBox);
-        Row(rateBox, 90, ("RateUsButton", "RATE US", main.RateUsButton, null), ("RateUsCloseButton", "LATER", main.RateUsClose, new[] { Key.Escape }));
+        RateUsDialog.Build(ui.RateUsScreen, rateBox, main);
+        OfferRatingAndMoreGames(ui);
 
         ui.ObjectivePanel = Screen(canvas, "ObjectivePanel", "OBJECTIVE", out var objectiveBox);
         UiBuilder.Label(objectiveBox, "ObjectiveText", "Reach the finish before the time runs out.", UiPlace.Center(900, 120, 0, 40));
@@ -144,6 +145,17 @@ public static class GamePlayScreens
 
         ui.LevelCompleteScreen = screen;
         screen.SetActive(false);
+    }
+
+    // The complete screen opens the rating dialog on request and shows another game of ours when there is a picture.
+    private static void OfferRatingAndMoreGames(UIObj ui)
+    {
+        var lc = ui.LevelCompleteScreen.GetComponent<LevelCompleteUI>();
+        lc.RateUsScreen = ui.RateUsScreen;
+        var rate = UiBuilder.Button(lc.CompleteScreen.Transform, "OpenRateUsButton", "RATE US", () => ui.RateUsScreen.SetActive(true),
+            UiPlace.TopRight(20, 20, 220, 80), UiTheme.PanelLight);
+        UiBuilder.BindKeys(rate, new[] { Key.U });
+        CrossPromotionButton.Build(ui.LevelCompleteScreen.Transform, UiPlace.BottomLeft(30, 30, 300, 170));
     }
 
     /// <summary>An offer screen: its watch button plays a rewarded video that pays with <paramref name="reward"/>; its close button gives up.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Stuntway.Game.Audio;
+using Stuntway.Game.Combat;
 using Stuntway.Game.Frontend;
 using Stuntway.Game.Hud;
 using Stuntway.Game.Progress;
@@ -49,6 +50,7 @@ public sealed class LevelOutcome
     public void OnLevelComplete(float t)
     {
         _main.healthWarningSound?.Stop();
+        PlayerWeapons.Instance?.stopFIring();
         SilenceEngines();
         Log.Info("Unlocked Levels Value For Multiplayer: " + DataStorage.GetHowMuchLevelsUnlocked_Multiplayer());
         Log.Info("Unlocked Levels Value For Challenge: " + DataStorage.GetHowMuchLevelsUnlocked());
@@ -177,6 +179,7 @@ public sealed class LevelOutcome
 
     public void OnLevelFail(string reason, float t)
     {
+        PlayerWeapons.Instance?.stopFIring();
         TimeSystem.TimeStopResume(false);
         _main.CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
         int guide = reason switch { "Time Up" => 0, "Low Health" => 1, "On Fall" => 2, _ => -1 };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntway.Game.Audio;
+using Stuntway.Game.Combat;
 using Stuntway.Game.Content;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
@@ -35,6 +36,9 @@ public sealed class LevelSetup
     public SceneObject speedCanvas { get; private set; }
     public Text speedText { get; private set; }
     public SceneObject opponent { get; private set; }
+
+    /// <summary>DeathRace sends its enemies one at a time: the newest (or none) becomes the opponent.</summary>
+    public void ReplaceOpponent(SceneObject enemy) => opponent = enemy;
     public SceneObject nextEnemyCameraAnim { get; private set; }
     public List<SceneObject> intantiatedOpponentsOpponents { get; private set; } = new();
 
@@ -89,6 +93,7 @@ public sealed class LevelSetup
             return;
         }
         ApplyCarChoice();
+        if (mode == GameMode.DeathRace) DeathRaceMode.SetUp(main);
         SetupGame();
         if (main.TimeToShowSkipBtn > 0.1f) main.StartRoutine(main.showMySkipButton());
     }

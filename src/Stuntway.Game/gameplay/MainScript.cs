@@ -95,6 +95,9 @@ public sealed class MainScript : Component
     public List<Texture2D> trackTextures = new();
 
     public SceneObject fireBtn, missileBtn, Cruise, resetBtn, enemyKillsInfo, cameraChangeBtn, skipBtn;
+    /// <summary>DeathRace: the call to fight at each new enemy, the control-layout button, the kill counter's number.</summary>
+    public SceneObject killTheEnemyText, layoutChangeBtn;
+    public Text enemyKillsText;
     /// <summary>Spots beside the weapon buttons (same parent) that they move to while cruise control holds the gas.</summary>
     public RectTransform fireBtnTempPos, missileBtnTempPos;
     /// <summary>The cruise button's image and its two looks; child 1 of <see cref="Cruise"/> is its speed panel, child 2 its hint.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Stuntway.Game.Audio;
+using Stuntway.Game.Combat;
 using Stuntway.Game.Presentation;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
@@ -174,7 +175,9 @@ public sealed class StartSequence
         }
         if (mode == GameMode.Jungle || mode == GameMode.DeathRace)
         {
+            if (mode == GameMode.DeathRace) DeathRaceMode.BeforeRelease(main);
             yield return Wait.Seconds(3.5f);
+            if (mode == GameMode.DeathRace) DeathRaceMode.Release(main);
             if (mode == GameMode.Jungle) Analytics.LogEvent("JungleGame_Start_No_" + number);
             SetMainCamera(true);
             if (mode == GameMode.Jungle && n == 9) main.bonusLevelText.SetActiveIfAlive(true);
@@ -188,6 +191,7 @@ public sealed class StartSequence
         main.mobileDrag.SetActiveIfAlive(true);
         main.speedText?.SceneObject.SetActiveIfAlive(true);
         main.speedCanvas.SetActiveIfAlive(true);
+        if (mode == GameMode.DeathRace) DeathRaceMode.Final(main);
     }
 
     /// <summary>The intro camera brings the HUD up early.</summary>

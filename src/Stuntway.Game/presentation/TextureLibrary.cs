@@ -48,7 +48,7 @@ public static class TextureLibrary
         [Water] = new(PaintWater, 20f, 0.9f, 60f),
         [Neon] = new(PaintNeon, 6f, 0.5f, 30f),
         [Concrete] = new(PaintConcrete, 8f, 0.1f, 8f),
-        [Facade] = new(PaintFacade, 12f, 0.4f, 30f),
+        [Facade] = new(PaintFacade, 36f, 0.4f, 30f),
         [Snow] = new(PaintSnow, 16f, 0.3f, 12f),
         [Leaves] = new(PaintLeaves, 6f, 0.1f, 8f),
         [Shadow] = new(PaintShadow, 1f, 0f, 1f, Repeat: false),

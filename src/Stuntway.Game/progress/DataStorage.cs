@@ -18,6 +18,7 @@ public sealed class DataStorage : Component
     // ---- shared game state -------------------------------------------------------------------------------
 
     public static GameMode Current_Mode;
+    public static bool isChallengeMode;
     public static int current_level;
     public static int current_level_multiplayer;
     public static int current_level_deathRace;
@@ -40,6 +41,7 @@ public sealed class DataStorage : Component
     public static void ResetSharedState()
     {
         Current_Mode = GameMode.Challenge;
+        isChallengeMode = false;
         current_level = current_level_multiplayer = current_level_deathRace = current_level_jungle = 0;
         current_vehicle = 0;
         level_complete = Level_Fail = IsPause = false;

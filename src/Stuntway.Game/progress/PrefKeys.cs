@@ -29,6 +29,7 @@ public static class PrefKeys
     public const string DrivingInput = "DrivingInput";
     public const string UnlockVehicles = "UnlockVehicles";
     public const string RateUs = "Rate_Us";
+    public const string FullScreen = "FullScreen";
 
     // Game play and menus.
     public const string TextureIndex = "TextureIndex";

@@ -18,8 +18,8 @@ public sealed class AnalyticsInitialization : Component
             dependencyStatus = status;
             if (dependencyStatus == DependencyStatus.Available)
             {
-                Log.Info("Enabling data collection.");
-                analytics.CollectionEnabled = true;
+                ConsentChoice.Apply();
+                Log.Info(ConsentChoice.Refused ? "Data collection stays off: the player said no." : "Enabling data collection.");
                 Log.Info("Set user properties.");
                 analyticsInitialized = true;
                 RemoteValues.Instance.iniliaze();

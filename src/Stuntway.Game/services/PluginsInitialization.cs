@@ -17,6 +17,7 @@ public sealed class PluginsInitialization : Component
 
     protected override void Awake()
     {
+        ConsentChoice.Apply();
         Engine.Current.LocalServices.Ads.Initialize(started =>
         {
             isPluginInitialized = started;

@@ -28,7 +28,17 @@ public static class ServicesRig
         root.AddComponent<PluginsInitialization>();
         root.AddComponent<AnalyticsInitialization>();
         root.AddComponent<NotificationTest>();
+        AddCrossPromotion();
         return root.AddComponent<AdsManager>();
+    }
+
+    // The cross-promotion pictures' keeper, with the weekly refresh bound to its delete-and-download.
+    private static void AddCrossPromotion()
+    {
+        var obj = new SceneObject(CPPluginInitializer.FolderName);
+        var updates = obj.AddComponent<UpdateManager>();
+        var init = obj.AddComponent<CPPluginInitializer>();
+        updates.redownload.Add(init.DeleteAndRedownload);
     }
 
     /// <summary>
@@ -62,5 +72,8 @@ public static class ServicesRig
         SoundManager.Reset();
         HelpThings.Reset();
         backBtnScript.instance = null;
+        CPPluginInitializer.Reset();
+        CPPlugin.Reset();
+        SkyBoxFromURL.Reset();
     }
 }

@@ -1,3 +1,4 @@
+using Stuntway.Game.Combat;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
@@ -26,6 +27,8 @@ public sealed class FailControll : Component
             var box = obj.GetComponent<BoxCollider>();
             if (box != null) box.Enabled = false;
             SceneObject.Destroy(obj);
+            // Only DeathRace sends a new enemy; a fall is no kill.
+            DeathRaceEnemies.Instance?.generateNextEnemy();
             return;
         }
         if (!obj.CompareTag(TrackTags.Player)) return;

@@ -1,6 +1,7 @@
 using Stuntway.Game.Presentation;
 using System.Collections;
 using System.Numerics;
+using Stuntway.Game.Combat;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
@@ -33,6 +34,7 @@ public sealed class FinishTrigger : Component
         if (!car.CompareTag(TrackTags.Player)) return;
         var main = MainScript.Instance;
         if (main == null) return;
+        if (DataStorage.Current_Mode == GameMode.DeathRace) DeathRaceEnemies.Instance?.DestroyOpponents();
         car.Transform.Rotation = Quaternion.Identity;
         main.isGameFinished = true;
         if (DataStorage.level_complete) return;

@@ -151,6 +151,7 @@ public sealed class Engine : IDisposable
     {
         Shutdown();
         Physics.Dispose();
+        LocalServices.Downloads.Dispose();
         if (Options.DataDir != null && Options.LogToFile) Log.CloseFile();
         if (Current == this) Current = null;
     }

@@ -28,6 +28,11 @@ public sealed class Material
     public Vector2 TextureOffset { get; set; }
     /// <summary>Drawn with the see-through surfaces (after the solid ones) even at full colour alpha: decals, textures with holes.</summary>
     public bool Transparent { get; set; }
+    /// <summary>
+    /// Part of the sky (sun, stars, planets, clouds): drawn behind everything else, centred on the viewer
+    /// wherever its object stands, and never fogged.
+    /// </summary>
+    public bool Background { get; set; }
     /// <summary>See-through: <see cref="Transparent"/> or a colour alpha below one.</summary>
     public bool IsSeeThrough => Transparent || Color.A < 0.999f;
     /// <summary>Strength of the sun's highlight, 0 (matte) to 1 (polished).</summary>
@@ -64,6 +69,7 @@ public sealed class Material
         Emission = other.Emission;
         Unlit = other.Unlit;
         Transparent = other.Transparent;
+        Background = other.Background;
         TextureScale = other.TextureScale;
         TextureOffset = other.TextureOffset;
         Specular = other.Specular;

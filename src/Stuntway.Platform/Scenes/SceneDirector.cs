@@ -5,11 +5,16 @@ namespace Stuntway.Platform.Scenes;
 /// <summary>
 /// The build list of scenes and their loading. A scene is a named builder that creates its objects;
 /// loads happen at the end of the frame that asked for them, after which only objects kept across
-/// loads remain from the scene before.
+/// loads remain from the scene before. A scene may also have a preload: steps of work (reading content,
+/// building templates) that an asynchronous load runs one per frame before the scene is built, each
+/// reporting how far it has come, so a loading bar shows the real work.
 /// </summary>
 public sealed class SceneDirector
 {
-    private sealed record Entry(string Name, Action Build);
+    private sealed record Entry(string Name, Action Build)
+    {
+        public Func<IEnumerator<float>> Preload { get; set; }
+    }
 
     private readonly List<Entry> _entries = new();
     private readonly World _world;
@@ -36,6 +41,17 @@ public sealed class SceneDirector
         _entries.Add(new Entry(name, build));
     }
 
+    /// <summary>
+    /// Gives a registered scene its preload: an enumerator whose every step does one piece of work and yields
+    /// the fraction (0 to 1) done. An asynchronous load runs one step a frame; a synchronous load skips it.
+    /// </summary>
+    public void RegisterPreload(string name, Func<IEnumerator<float>> preload)
+    {
+        int i = IndexOf(name);
+        if (i < 0) throw new InvalidOperationException($"Scene '{name}' is not registered.");
+        _entries[i].Preload = preload;
+    }
+
     public int IndexOf(string name) => _entries.FindIndex(e => e.Name == name);
     public string NameOf(int index) => index >= 0 && index < _entries.Count ? _entries[index].Name : null;
 
@@ -54,7 +70,7 @@ public sealed class SceneDirector
     public SceneLoadOperation LoadAsync(int index)
     {
         if (!Valid(index)) return null;
-        _async = new SceneLoadOperation(index);
+        _async = new SceneLoadOperation(index, _entries[index].Preload?.Invoke());
         return _async;
     }
 
@@ -73,7 +89,7 @@ public sealed class SceneDirector
         if (_async != null)
         {
             var op = _async;
-            if (op.Progress < 0.9f) op.Progress = MathF.Min(0.9f, op.Progress + 0.3f);
+            if (op.Progress < 0.9f) op.Advance();
             else if (op.AllowActivation)
             {
                 _async = null;

@@ -24,6 +24,8 @@ public sealed class AdNetwork
     }
 
     public AdMode Mode { get; set; }
+    /// <summary>Whether ads may be chosen for the player; when not, only house ads (the game's own) are served.</summary>
+    public bool Personalised { get; set; } = true;
     public bool Fills => Mode == AdMode.Demo;
     /// <summary>Real seconds from a load request to its answer.</summary>
     public float LoadSeconds { get; set; } = 0.5f;

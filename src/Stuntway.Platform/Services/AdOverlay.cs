@@ -103,8 +103,10 @@ public sealed class AdOverlay : Component
         if (second == _shownSecond && canClose == _shownCanClose) return;
         _shownSecond = second;
         _shownCanClose = canClose;
-        _title.Value = "Advertisement";
-        _body.Value = "Stuntway Pro Tyres: grip for every loop.\nA demo ad shown by this game.";
+        _title.Value = _network.Personalised ? "Advertisement" : "House ad";
+        _body.Value = _network.Personalised
+            ? "Stuntway Pro Tyres: grip for every loop.\nA demo ad shown by this game."
+            : "New ramps every week in Stuntway.\nThe game's own ad: nothing about you is used.";
         _countdown.Value = canClose ? "" : "You can close this in " + second;
         _close.Interactable = canClose;
         SetCloseLabel("Close");

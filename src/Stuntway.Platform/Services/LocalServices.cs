@@ -25,6 +25,8 @@ public sealed class LocalServices
     public AdNetwork Ads { get; }
     public RemoteConfigService RemoteConfig { get; }
     public NotificationSchedule Notifications { get; }
+    /// <summary>Downloads and other slow work off the main thread.</summary>
+    public ContentDownloads Downloads { get; } = new();
 
     /// <summary>What the dependency check answers (tests set another answer).</summary>
     public DependencyStatus DependencyResult { get; set; } = DependencyStatus.Available;
@@ -53,5 +55,6 @@ public sealed class LocalServices
         }
         _due.Clear();
         Ads.Update(unscaledDt);
+        Downloads.Update();
     }
 }

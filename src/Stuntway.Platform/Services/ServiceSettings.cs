@@ -16,6 +16,12 @@ public sealed class ServiceSettings
     /// <summary>Seconds of play between two interstitials (the ad network's frequency cap).</summary>
     public float InterstitialInterval { get; set; } = 180f;
     public const float LongestInterstitialInterval = 3600f;
+    /// <summary>Where the cross-promotion archives come from ("contentHost"); empty leaves that feature idle.</summary>
+    public string ContentHost { get; set; } = "";
+    /// <summary>The store page of an app, with "{id}" where its package identifier goes ("storePage").</summary>
+    public string StorePage { get; set; } = "";
+    /// <summary>A picture to show as the sky of the levels ("skyPicture").</summary>
+    public string SkyPicture { get; set; } = "";
 
     public static ServiceSettings Load(string dataDir)
     {
@@ -42,12 +48,25 @@ public sealed class ServiceSettings
                     settings.InterstitialInterval = seconds;
                 else Log.Warn($"{path}: \"interstitialInterval\" must be a number of seconds from 0 to {LongestInterstitialInterval}, not {interval.GetRawText()}; it stays {settings.InterstitialInterval}.");
             }
+            settings.ContentHost = Address(doc.RootElement, "contentHost", path);
+            settings.StorePage = Address(doc.RootElement, "storePage", path);
+            settings.SkyPicture = Address(doc.RootElement, "skyPicture", path);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             Log.Warn($"{path}: could not be read ({e.Message}); the service settings stay at their defaults.");
         }
         return settings;
+    }
+
+    // An http(s) address, or empty: anything else is reported and left empty, so its feature stays idle.
+    private static string Address(JsonElement root, string key, string path)
+    {
+        if (!root.TryGetProperty(key, out var value)) return "";
+        if (value.ValueKind == JsonValueKind.String && (value.GetString().Length == 0 || ContentDownloads.IsWebAddress(value.GetString().Replace("{id}", "id"))))
+            return value.GetString();
+        Log.Warn($"{path}: \"{key}\" must be an http or https address; it is ignored.");
+        return "";
     }
 
     /// <summary>"demo" or "off", in any case (the settings file and the command line).</summary>

@@ -21,6 +21,17 @@ public static class UiDriver
         return true;
     }
 
+    /// <summary>Clicks the topmost visible, interactable button whose text reads <paramref name="label"/>; false when none does.</summary>
+    public static bool ClickLabel(string label)
+    {
+        var c = Ui.FindControlByLabel(label);
+        if (c == null) return false;
+        var at = c.ScreenCentre;
+        if (!c.PointerDown(at)) return false;
+        c.PointerUp(at, true);
+        return true;
+    }
+
     /// <summary>Holds the control down until <see cref="Release"/>.</summary>
     public static bool Press(string name)
     {

@@ -6,7 +6,8 @@ namespace Stuntway.Platform.UI;
 
 /// <summary>
 /// Keyboard and pad control of menus. On the topmost navigable canvas, a direction selects the nearest
-/// visible control that way (the first direction selects the top-left one); Enter or the pad's south button
+/// visible control that way (the first direction selects the top-left one), Tab the next one in reading order
+/// (Shift+Tab the one before, both wrapping round); Enter or the pad's south button
 /// presses the selection as a pointer would, and left and right move a selected slider. A mouse press drops
 /// the selection, so mouse players never see it.
 /// </summary>
@@ -46,6 +47,11 @@ internal sealed class UiNavigator
         if (_selected != null && (!_selected.IsInteractive || _controlAt(_selected.ScreenCentre) != _selected)) Clear();
         if (canvas == null || typing) return;
 
+        if (input.GetKeyDown(Key.Tab))
+        {
+            Cycle(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1, elements, canvas);
+            return;
+        }
         var dir = Direction(input);
         if (dir != Vector2.Zero)
         {
@@ -135,6 +141,30 @@ internal sealed class UiNavigator
         }
         if (best != null) _selected = best;
     }
+
+    /// <summary>The next (or previous) selectable control in reading order: rows top to bottom, left to right in a row.</summary>
+    private void Cycle(int step, List<UiElement> elements, Canvas canvas)
+    {
+        UiControl first = null, last = null, next = null, previous = null;
+        float here = _selected == null ? float.NaN : Order(_selected.ScreenCentre);
+        float nextAt = float.MaxValue, previousAt = float.MinValue, firstAt = float.MaxValue, lastAt = float.MinValue;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var c = elements[i].Control;
+            if (c == null || elements[i].Canvas != canvas || !Selectable(c) || _controlAt(c.ScreenCentre) != c) continue;
+            float at = Order(c.ScreenCentre);
+            if (at < firstAt) { firstAt = at; first = c; }
+            if (at > lastAt) { lastAt = at; last = c; }
+            if (c == _selected || float.IsNaN(here)) continue;
+            if (at > here && at < nextAt) { nextAt = at; next = c; }
+            if (at < here && at > previousAt) { previousAt = at; previous = c; }
+        }
+        var pick = step > 0 ? next ?? first : previous ?? last;
+        if (pick != null) Select(pick);
+    }
+
+    // Rows are bands of 40 pixels, so controls side by side read as one row even when not quite aligned.
+    private static float Order(Vector2 at) => MathF.Floor(at.Y / 40f) * 100000f + at.X;
 
     private static bool Selectable(UiControl c) => c.IsInteractive && (c.TakesKeyPresses || c is Slider);
 }

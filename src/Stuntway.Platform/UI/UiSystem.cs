@@ -261,6 +261,24 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// The topmost visible, interactable control whose own text reads <paramref name="label"/> (case aside) and
+    /// that a pointer at its centre would reach; null when there is none.
+    /// </summary>
+    internal UiControl FindControlByLabel(string label)
+    {
+        var screen = Engine.Current.Screen;
+        Layout(screen.Width, screen.Height, false);
+        for (int i = _elements.Count - 1; i >= 0; i--)
+        {
+            var e = _elements[i];
+            if (e.Control == null || e.Graphic is not Text t || !e.Control.IsInteractive) continue;
+            if (!string.Equals(t.Value.Trim(), label.Trim(), StringComparison.OrdinalIgnoreCase)) continue;
+            if (ControlAt(e.Control.ScreenCentre) == e.Control) return e.Control;
+        }
+        return null;
+    }
+
     private static UiControl FindTopmost(SceneObject obj, string name)
     {
         var t = obj.Transform;

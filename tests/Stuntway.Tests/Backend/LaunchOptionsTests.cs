@@ -9,10 +9,10 @@ public class LaunchOptionsTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var o = LaunchOptions.Parse(new[] { "--headless", "--frames", "120", "--scene", "Boot", "--data-dir", "/tmp/d e", "--screenshot", "out/s.png", "--log-level", "warn" });
+        var o = LaunchOptions.Parse(new[] { "--headless", "--frames", "120", "--scene", "Consent", "--data-dir", "/tmp/d e", "--screenshot", "out/s.png", "--log-level", "warn" });
         Assert.True(o.Headless);
         Assert.Equal(120, o.Frames);
-        Assert.Equal("Boot", o.Scene);
+        Assert.Equal("Consent", o.Scene);
         Assert.Equal("/tmp/d e", o.DataDir);
         Assert.Equal("out/s.png", o.Screenshot);
         Assert.Equal(LogLevel.Warning, o.LogLevel);
@@ -21,10 +21,10 @@ public class LaunchOptionsTests
     [Fact]
     public void TheDriveOptionsAreRead()
     {
-        var o = LaunchOptions.Parse(new[] { "--drive", "assets/levels/proving.json", "--car", "7", "--autopilot", "--until-outcome" });
-        Assert.Equal(("assets/levels/proving.json", 7, true, true), (o.Drive, o.Car, o.Autopilot, o.UntilOutcome));
+        var o = LaunchOptions.Parse(new[] { "--drive", "assets/levels/proving.json", "--car", "7", "--autopilot", "--until-outcome", "--env", "4" });
+        Assert.Equal(("assets/levels/proving.json", 7, true, true, (int?)4), (o.Drive, o.Car, o.Autopilot, o.UntilOutcome, o.Environment));
         var plain = LaunchOptions.Parse(Array.Empty<string>());
-        Assert.Equal((null, 0, false, false), (plain.Drive, plain.Car, plain.Autopilot, plain.UntilOutcome));
+        Assert.Equal((null, 0, false, false, (int?)null), (plain.Drive, plain.Car, plain.Autopilot, plain.UntilOutcome, plain.Environment));
     }
 
     [Fact]
@@ -52,6 +52,7 @@ public class LaunchOptionsTests
     [InlineData("--drive", "--drive needs a value")]
     [InlineData("--car 20", "--car takes a whole number from 0 to 19, not '20'")]
     [InlineData("--car -1", "not '-1'")]
+    [InlineData("--env 5", "--env takes a whole number from 0 to 4, not '5'")]
     public void BadCommandLinesNameTheOptionAtFault(string line, string message)
     {
         var e = Assert.Throws<LaunchOptionsError>(() => LaunchOptions.Parse(line.Split(' ')));

@@ -112,6 +112,7 @@ public sealed class GameplayRig : IDisposable
     {
         GameState.Reset();
         RirUvazSelection.VideoVehicle = false;
+        RirUvazSelection.instance = null;
         TimeSystem.Reset();
         TimeSystem.check = false;
         // Single instances of the last scene: an engine thrown away does not destroy its objects.

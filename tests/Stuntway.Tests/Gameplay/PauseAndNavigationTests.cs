@@ -1,3 +1,4 @@
+using Stuntway.Game.Frontend;
 using System.Numerics;
 using Stuntway.Game.Content;
 using Stuntway.Game.Gameplay;
@@ -215,10 +216,12 @@ public sealed class PauseAndNavigationTests
         using var rig = new GameplayRig();
         rig.Play(9);
         rig.Main.NextLevelButton();
+        Assert.Equal(9, DataStorage.current_level);
         rig.T.Frames(2);
         Assert.Equal(MainScript.MenuScene, rig.ActiveScene);
-        Assert.Equal(9, DataStorage.current_level);
-        Assert.True(DataStorage.isChallengeModeCompleted);
+        // The menu has taken the hand-over: it opens on mode selection and clears the flag.
+        Assert.Equal("MODE SELECTION", RirUvazSelection.instance.textHeading.Value);
+        Assert.False(DataStorage.isChallengeModeCompleted);
     }
 
     [Theory]
@@ -234,11 +237,9 @@ public sealed class PauseAndNavigationTests
         ui.ButtonPress(button);
         rig.T.Frames(2);
         Assert.Equal(MainScript.MenuScene, rig.ActiveScene);
-        Assert.Equal(button == "Continue", DataStorage.isNewWorldOpen);
-
-        Assert.True(UiDriver.Click("PlayButton"));
-        rig.T.Frames(2);
-        Assert.Equal(MainScript.GamePlayScene, rig.ActiveScene);
+        // Continue leaves the new-world flag, on which the menu opens the environment screen; Home opens the garage.
+        Assert.Equal(button == "Continue" ? "ENVIRONMENT SELECTION" : "GARAGE", RirUvazSelection.instance.textHeading.Value);
+        Assert.False(DataStorage.isNewWorldOpen);
     }
 
     [Fact]

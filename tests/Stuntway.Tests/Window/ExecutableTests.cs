@@ -15,7 +15,7 @@ public sealed class ExecutableTests : IDisposable
         var data = _dir.File("data");
         var run = GameProcess.Run(new[] { "--headless", "--frames", "120", "--data-dir", data });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
-        Assert.Contains("Loading scene 'Boot'", File.ReadAllText(Path.Combine(data, "stuntway.log")));
+        Assert.Contains("Loading scene 'Consent'", File.ReadAllText(Path.Combine(data, "stuntway.log")));
     }
 
     [Theory]
@@ -28,8 +28,8 @@ public sealed class ExecutableTests : IDisposable
         if (level != null) args.AddRange(new[] { "--log-level", level });
         var run = GameProcess.Run(args);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
-        Assert.Equal(infoOnConsole, run.Output.Contains("[info] Loading scene 'Boot'"));
-        Assert.Contains("[info] Loading scene 'Boot'", File.ReadAllText(Path.Combine(data, "stuntway.log")));
+        Assert.Equal(infoOnConsole, run.Output.Contains("[info] Loading scene '"));
+        Assert.Contains("[info] Loading scene '", File.ReadAllText(Path.Combine(data, "stuntway.log")));
     }
 
     [Theory]
@@ -56,9 +56,9 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [NeedsXServerFact]
-    public void AWindowedRunSavesAScreenshotShowingSkyGroundAndTheBox()
+    public void AWindowedRunSavesAScreenshotOfTheConsentDialogOnAFreshDataDir()
     {
-        var shot = Path.Combine(_dir.Path, "shots", "nested", "boot.png");
+        var shot = Path.Combine(_dir.Path, "shots", "nested", "consent.png");
         var xvfb = GameProcess.FindXvfbRun();
         var run = GameProcess.Run(
             new[] { "--frames", "60", "--screenshot", shot, "--data-dir", _dir.File("data") },
@@ -69,17 +69,15 @@ public sealed class ExecutableTests : IDisposable
         var png = PngImage.Load(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
         var colours = new HashSet<int>();
-        int orange = 0;
+        int accent = 0;
         for (int y = 0; y < png.Height; y += 2)
             for (int x = 0; x < png.Width; x += 2)
             {
                 var (r, g, b, _) = png[x, y];
                 colours.Add(r >> 3 << 10 | g >> 3 << 5 | b >> 3);
-                if (r > 150 && g > 50 && g < 150 && b < 60) orange++;
+                if (r > 220 && g > 140 && g < 210 && b < 90) accent++;
             }
         Assert.True(colours.Count >= 20, $"only {colours.Count} distinct colours: the frame looks blank");
-        Assert.True(orange > 2000, $"the orange box covers only {orange} sampled pixels");
-        var (skyR, _, skyB, _) = png[png.Width / 2, 4];
-        Assert.True(skyB > skyR, "the top of the frame is sky blue");
+        Assert.True(accent > 1500, $"the accent-coloured accept button covers only {accent} sampled pixels");
     }
 }

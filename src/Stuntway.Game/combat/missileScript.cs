@@ -1,0 +1,81 @@
+using System.Numerics;
+using Stuntway.Game.Gameplay;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Rendering;
+
+namespace Stuntway.Game.Combat;
+
+/// <summary>
+/// The flight of the player's bullets and missiles. A missile homes on the enemy (turning to face it) or
+/// flies straight on; a bullet homes only while the fight is on. Straight flight is per frame. Each frame
+/// the projectile's collider point is tested against the enemy's volumes and the breakable props; what a
+/// contact does is the combat dispatch's. A bullet goes back to its pool after <see cref="Lifetime"/>; a
+/// missile that has hit nothing by then is spent, so the car never waits for it for ever.
+/// </summary>
+public sealed class missileScript : Component, IPooledProjectile
+{
+    /// <summary>Units per second toward the target.</summary>
+    public float missileMovingSpeed = 120f;
+    /// <summary>Units per frame when flying straight.</summary>
+    public float missileMovingSpeedDefault = 2f;
+    public ParticleEmitter PS;
+    public float Lifetime = 3f;
+
+    [NotCopied] private ProjectilePool _pool;
+
+    public ProjectilePool Pool { set => _pool = value; }
+    [NotCopied] private float _age;
+    [NotCopied] private SceneObject _collider;
+
+    public bool IsBullet => CompareTag(CombatTags.Bullet);
+
+    /// <summary>The child that carries the contact tag ("playerBullet" or "playerMissile"), or the projectile itself.</summary>
+    public SceneObject ContactObject => _collider ??= Transform.ChildCount > 0 && FindContact() is { } c ? c : SceneObject;
+
+    protected override void OnEnable() => _age = 0f;
+
+    protected override void Start()
+    {
+        if (PS != null) PS.Play();
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        _age += dt;
+        var main = MainScript.Instance;
+        var enemy = DeathRaceEnemies.CurrentEnemy;
+        bool homing = enemy != null && (!IsBullet || (DeathRaceController.instance?.isFightingStart == true && main != null && main.isGameStarted));
+        if (homing)
+        {
+            var target = enemy.Transform.Position + new Vector3(0f, 0.3f, 0f);
+            var pos = Transform.Position;
+            float step = missileMovingSpeed * dt;
+            var to = target - pos;
+            float d = to.Length();
+            Transform.Position = d <= step ? target : pos + to / d * step;
+            if (!IsBullet && d > 1e-3f) Transform.LookAt(target);
+        }
+        else Transform.Position += Transform.Forward * missileMovingSpeedDefault;
+
+        if (CombatContacts.TestPlayerProjectile(this)) return;
+        if (_age >= Lifetime) Spend();
+    }
+
+    /// <summary>Takes the projectile out of play: a bullet back to its pool, a missile destroyed.</summary>
+    public void Spend()
+    {
+        if (_pool != null) _pool.Return(SceneObject);
+        else SceneObject.Destroy(SceneObject);
+    }
+
+    private SceneObject FindContact()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).SceneObject;
+            if (child.CompareTag(CombatTags.PlayerBullet) || child.CompareTag(CombatTags.PlayerMissile)) return child;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,66 @@
+using Stuntway.Game.Audio;
+using Stuntway.Game.Progress;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Prefs;
+using Stuntway.Platform.UI;
+
+namespace Stuntway.Game.Frontend;
+
+/// <summary>
+/// The settings overlay: music and effects volumes (live and stored), full screen, the on-screen steering
+/// scheme, and the list of keys.
+/// </summary>
+public static class SettingsOverlay
+{
+    public const string FullScreenName = "FullScreenToggle";
+    public static readonly string[] SchemeNames = { "BUTTONS", "WHEEL", "TILT" };
+
+    public static readonly string KeyList = string.Join("\n",
+        "Arrows or WASD: drive and steer",
+        "Space: handbrake     Shift: boost",
+        "F: fire     R: missile     C: cruise",
+        "Esc: pause, or back in menus",
+        "Tab or arrows: move in menus, Enter: press",
+        "F11: full screen     Pad: stick, A, B");
+
+    public static void Build(RirUvazSelection menu)
+    {
+        var canvas = MenuScene.OverlayCanvas("UISettigs");
+        menu.UISettigs = canvas.SceneObject;
+        var panel = UiBuilder.Panel(canvas.Transform, "Panel", UiPlace.Center(1600, 860));
+        var left = UiBuilder.Rect(panel.Transform, "Controls", UiPlace.Region(new(0, 0), new(0.55f, 1), UiTheme.Padding * 2)).Transform;
+        var right = UiBuilder.Rect(panel.Transform, "Keys", UiPlace.Region(new(0.55f, 0), new(1, 1), UiTheme.Padding * 2)).Transform;
+
+        var music = UiBuilder.SliderRow(left, "MusicSlider", "Music", 0f, 1f, DataStorage.MusicVolume(), null, UiPlace.TopStrip(100));
+        music.SceneObject.AddComponent<SoundSlider>(s => s.Slidertype = soundEnum.Music);
+        var effects = UiBuilder.SliderRow(left, "SoundSlider", "Effects", 0f, 1f, DataStorage.SoundVolume(), null, UiPlace.TopStrip(100, 130));
+        effects.SceneObject.AddComponent<SoundSlider>(s => s.Slidertype = soundEnum.Audio);
+        var full = UiBuilder.ToggleRow(left, FullScreenName, "Full screen", Engine.Current.Screen.FullScreen, SetFullScreen, UiPlace.TopStrip(100, 260));
+        menu.settingBoxBtns.Add(music.Transform.Parent.SceneObject);
+        menu.settingBoxBtns.Add(effects.Transform.Parent.SceneObject);
+        menu.settingBoxBtns.Add(full.SceneObject);
+
+        UiBuilder.Label(left, "SchemeLabel", "On-screen steering", UiPlace.TopStrip(70, 400), UiTheme.BodySize, TextAlign.Left);
+        var schemes = UiBuilder.Rect(left, "Schemes", UiPlace.TopStrip(UiTheme.ButtonHeight, 480)).Transform;
+        for (int i = 0; i < SchemeNames.Length; i++)
+        {
+            int scheme = i;
+            var b = MenuScene.Clicks(UiBuilder.Button(schemes, "Scheme" + SchemeNames[i], SchemeNames[i], () => menu.CarControl(scheme),
+                UiPlace.Center(250, UiTheme.ButtonHeight, (i - 1) * 275), UiTheme.PanelLight));
+            menu.VehicleInput.Add(b);
+            menu.settingBoxBtns.Add(b.SceneObject);
+        }
+        UiBuilder.Button(left, "SettingsCloseButton", "DONE", menu.closeStorePanel, UiPlace.Bottom(0, UiTheme.ButtonWidth, UiTheme.ButtonHeight));
+
+        UiBuilder.Label(right, "KeysTitle", "KEYS", UiPlace.TopStrip(70), UiTheme.HeadingSize, TextAlign.Left);
+        var keys = UiBuilder.Label(right, "KeyList", KeyList, UiPlace.Region(new(0, 0), new(1, 0.88f)), UiTheme.SmallSize, TextAlign.Left, UiTheme.TextDim);
+        keys.Wrap = true;
+    }
+
+    /// <summary>Full screen now and at every later start.</summary>
+    public static void SetFullScreen(bool on)
+    {
+        Engine.Current.Screen.FullScreen = on;
+        Prefs.SetInt(PrefKeys.FullScreen, on ? 1 : 0);
+    }
+}

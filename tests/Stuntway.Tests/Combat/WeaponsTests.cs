@@ -1,0 +1,99 @@
+using System.Numerics;
+using Stuntway.Game.Combat;
+using Stuntway.Game.Progress;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Input;
+using Stuntway.Platform.Rendering;
+using Xunit;
+
+namespace Stuntway.Tests.Combat;
+
+public class WeaponsTests : IDisposable
+{
+    private readonly DeathRaceRig _r = new();
+
+    public WeaponsTests() => _r.Start();
+
+    public void Dispose() => _r.Dispose();
+
+    [Fact]
+    public void Fire_held_twice_or_by_key_shoots_one_stream_that_stops_on_release()
+    {
+        _r.Weapons.startFiring();
+        _r.Weapons.startFiring();
+        _r.Rig.T.Seconds(0.5f);
+        int expected = 1 + (int)(0.5f / _r.Weapons.playerFiringRate);
+        Assert.InRange(_r.Weapons.ShotsFired, expected - 1, expected);
+        _r.Weapons.stopFIring();
+        int shots = _r.Weapons.ShotsFired;
+        _r.Rig.T.Seconds(1f);
+        Assert.Equal(shots, _r.Weapons.ShotsFired);
+
+        _r.Rig.T.Input.Hold(Key.F);
+        _r.Rig.T.Frames(1);
+        Assert.True(_r.Weapons.isFiringStart);
+        _r.Rig.T.Input.Release(Key.F);
+        _r.Rig.T.Frames(2);
+        Assert.False(_r.Weapons.isFiringStart);
+    }
+
+    [Fact]
+    public void An_empty_charge_arms_the_missile_after_a_little_more_than_four_and_three_quarter_seconds_only_with_an_enemy_in_range()
+    {
+        var charge = missileRefillingScript.instance;
+        var missile = _r.Weapons.missileBtn;
+        Assert.True(DeathRaceEnemies.EnemyInSight);
+        charge.Charge = 0f;
+        missile.Interactable = false;
+        _r.Rig.T.Seconds(4.7f);
+        Assert.False(missile.Interactable);
+        _r.Rig.T.Seconds(0.15f);
+        Assert.True(missile.Interactable);
+
+        // Out of range the full charge waits.
+        missile.Interactable = false;
+        charge.Charge = 0f;
+        _r.Enemies.fightingThresholdValue = 0f;
+        _r.Rig.T.Seconds(6f);
+        Assert.True(charge.isMissileRefilled);
+        Assert.False(missile.Interactable);
+    }
+
+    [Fact]
+    public void A_missile_kills_at_once_and_the_frozen_car_resumes_at_its_exact_velocity()
+    {
+        _r.Rig.T.Seconds(1.5f);
+        var enemy = DeathRaceEnemies.CurrentEnemy;
+        Assert.NotNull(enemy);
+        var velocity = _r.Main.PlayerBody.Velocity;
+        Assert.True(velocity.Length() > 1f);
+        _r.Weapons.FireMissilefun();
+
+        Assert.True(_r.Main.PlayerBody.IsKinematic);
+        Assert.False(_r.Weapons.fireBtn.SceneObject.ActiveSelf);
+        Assert.False(_r.Main.Mcamera.GetComponent<Camera>().Enabled);
+        Assert.True(_r.Rig.RunUntil(() => _r.Enemies.Kills == 1, 30f));
+        Assert.False(enemy.ActiveSelf);
+        Assert.True(_r.Rig.RunUntil(() => !_r.Weapons.MissileCycleRunning, 30f));
+
+        Assert.Equal(velocity, _r.Main.PlayerBody.Velocity);
+        Assert.False(_r.Main.PlayerBody.IsKinematic);
+        Assert.True(_r.Weapons.fireBtn.SceneObject.ActiveSelf && _r.Weapons.missileBtn.SceneObject.ActiveSelf);
+        Assert.True(_r.Main.Mcamera.GetComponent<Camera>().Enabled);
+        Assert.Equal(missileRefillingScript.RefillSpeed, missileRefillingScript.instance.fillingSpeed);
+    }
+
+    [Fact]
+    public void A_missile_tap_without_an_enemy_in_range_launches_nothing_and_keeps_the_charge()
+    {
+        _r.Enemies.fightingThresholdValue = 0f;
+        _r.Rig.T.Frames(2);
+        missileRefillingScript.instance.Charge = 1f;
+        _r.Weapons.FireMissilefun();
+
+        Assert.Null(_r.Weapons.instantiatedMissile);
+        Assert.Equal(1f, missileRefillingScript.instance.Charge);
+        Assert.False(_r.Main.PlayerBody.IsKinematic);
+        Assert.True(_r.Main.Mcamera.GetComponent<Camera>().Enabled);
+    }
+}

@@ -185,6 +185,7 @@ public sealed class StartSequence
         }
 
         // Control: in every mode the clock, the car and the HUD start together.
+        Log.Info("GO: the player has the car.");
         TimeSystem.TimeStopResume(true);
         if (main.PlayerVehicle != null) main.PlayerVehicle.Held = false;
         main.CanvasObj.GamePlayScreen.SetActiveIfAlive(true);

@@ -49,6 +49,9 @@ public static class Log
         lock (Gate) { _file?.Dispose(); _file = null; }
     }
 
+    /// <summary>Whether a line at <paramref name="level"/> goes anywhere (so callers can skip building it).</summary>
+    public static bool Keeps(LogLevel level) => level >= Level || (ToConsole && level >= ConsoleLevel && level < LogLevel.None);
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warn(string message) => Write(LogLevel.Warning, message);
@@ -56,8 +59,8 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        if (!Keeps(level)) return;
         bool kept = level >= Level, shown = ToConsole && level >= ConsoleLevel && level < LogLevel.None;
-        if (!kept && !shown) return;
         string line = $"[{Tag(level)}] {message}";
         if (kept)
             lock (Gate)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Jitter2.Dynamics;
 using Stuntway.Platform.Audio;
@@ -249,6 +250,9 @@ public sealed class VehicleController : Component
         // All of the step's pushes reach the body at once, as one impulse and one turn.
         if (_push != Vector3.Zero) _body.AddForce(_push, ForceMode.Impulse);
         if (_twist != Vector3.Zero) _body.AddTorque(_twist, ForceMode.Impulse);
+        // At debug level the player's car reports where it is each step, for outside tools that drive or watch a run.
+        if (!ExternalControl && Log.Keeps(LogLevel.Debug))
+            Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Car '{Name}' at {Transform.Position.X:0.00} {Transform.Position.Y:0.00} {Transform.Position.Z:0.00} facing {fwd.X:0.000} {fwd.Z:0.000} speed {speed * Kmh:0.0}"));
     }
 
     private void Push(Vector3 impulse) => _push += impulse;

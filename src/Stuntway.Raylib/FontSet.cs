@@ -19,7 +19,7 @@ internal sealed class FontSet : IDisposable
         "/usr/local/share/fonts/DejaVuSans.ttf",
     };
 
-    private readonly string _path;
+    private readonly string? _path;
     private readonly Font?[] _fonts = new Font?[Sizes.Length];
     private readonly int[] _codepoints;
 
@@ -49,7 +49,7 @@ internal sealed class FontSet : IDisposable
         return font;
     }
 
-    private static string Find()
+    private static string? Find()
     {
         foreach (var path in Candidates)
             if (File.Exists(path)) return path;

@@ -16,7 +16,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     {
         public Sound Sound;
         public int Starts = -1;
-        public AudioClip Clip;
+        public AudioClip? Clip;
     }
 
     private sealed class ClipSound

@@ -50,7 +50,7 @@ public sealed class RaylibHost
     /// then saves the last frame to <paramref name="screenshot"/> when given. False when no window could be
     /// opened or the picture could not be saved.
     /// </summary>
-    public bool Run(int? frames = null, string screenshot = null)
+    public bool Run(int? frames = null, string? screenshot = null)
     {
         // raylib crashes rather than failing when it finds no display, so look first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
@@ -71,7 +71,7 @@ public sealed class RaylibHost
         // Escape belongs to the game (pause and back), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         RL.InitAudioDevice();
-        RaylibAudio audio = null;
+        RaylibAudio? audio = null;
         if (RL.IsAudioDeviceReady()) _engine.Audio.Device = audio = new RaylibAudio();
         else Log.Info("No sound device; playing silently.");
 

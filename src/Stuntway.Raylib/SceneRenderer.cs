@@ -84,7 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.ReleaseUnused(engine.Clock.FrameCount);
     }
 
-    private void DrawSky(Platform.Rendering.Environment env, Camera camera, int width, int height)
+    private void DrawSky(Platform.Rendering.Environment env, Camera? camera, int width, int height)
     {
         float horizon = height * 0.5f;
         if (camera != null)
@@ -108,7 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (picture != null && h > 0)
         {
             var tex = _textures.Get(picture);
-            RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(0, 0, width, h), Vector2.Zero, 0, env.Sky.Color.ToRaylib());
+            RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(0, 0, width, h), Vector2.Zero, 0, env.Sky!.Color.ToRaylib());
             // Melt the picture's lower edge into the horizon haze.
             int band = Math.Max(1, h / 3);
             RL.DrawRectangleGradientV(0, h - band, width, band, new Raylib_cs.Color(mid.R, mid.G, mid.B, (byte)0), mid);
@@ -170,8 +170,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = _background[i];
             var transform = r.Transform.LocalToWorld;
             transform.Translation = view;
-            var parts = _meshes.Get(r.Mesh, frame);
-            for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material, transform);
+            var parts = _meshes.Get(r.Mesh!, frame);
+            for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material!, transform);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -179,9 +179,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawRenderer(MeshRenderer r, int frame)
     {
-        var parts = _meshes.Get(r.Mesh, frame);
+        // Only renderers with a mesh and a material are gathered for drawing.
+        var parts = _meshes.Get(r.Mesh!, frame);
         var transform = r.Transform.LocalToWorld;
-        for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material, transform);
+        for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material!, transform);
     }
 
     private void DrawMesh(RMesh mesh, PMaterial material, Matrix4x4 transform)
@@ -216,6 +217,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var centre = emitter.WorldPosition(p);
                 var r = right * half;
                 var u = up * half;
+                if (emitter.Stretch > 0f)
+                {
+                    // A streak: from where the particle was a moment ago to where it is, facing the viewer.
+                    var along = emitter.WorldVelocity(p) * (emitter.Stretch * 0.5f);
+                    var across = Vector3.Cross(along, view - centre);
+                    if (across.LengthSquared() > 1e-10f)
+                    {
+                        centre -= along;
+                        u = along;
+                        r = Vector3.Normalize(across) * half;
+                    }
+                }
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(centre.X - r.X + u.X, centre.Y - r.Y + u.Y, centre.Z - r.Z + u.Z);
                 Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(centre.X - r.X - u.X, centre.Y - r.Y - u.Y, centre.Z - r.Z - u.Z);

@@ -19,7 +19,7 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>raylib's 1×1 white texture, for untextured surfaces.</summary>
     public static RTexture White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    public RTexture Get(PTexture texture)
+    public RTexture Get(PTexture? texture)
     {
         if (texture == null) return White;
         if (_entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Texture;

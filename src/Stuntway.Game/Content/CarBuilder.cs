@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntway.Game.Gameplay;
+using Stuntway.Game.Presentation;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
@@ -82,10 +83,27 @@ public static class CarBuilder
 
         var trail = new SceneObject(TrailChild, root.Transform);
         trail.Transform.LocalPosition = new Vector3(0, car.RideHeight + car.Height * 0.5f, -car.Length * 0.5f);
+        // A streak of boost light, shown only while the boost switches it on.
+        trail.AddComponent<TrailRenderer>(t => { t.Time = 0.35f; t.Width = car.Width * 0.5f; t.Color = new Color(0.5f, 0.8f, 1f, 0.55f); t.EndColor = new Color(0.4f, 0.5f, 1f, 0f); });
+        trail.SetActive(false);
         var nos = new SceneObject(NosChild, root.Transform);
         nos.Transform.LocalPosition = new Vector3(0, car.RideHeight + car.Height * 0.4f, -car.Length * 0.5f - 0.2f);
+        nos.Transform.LocalRotation = MathUtil.FromEuler(0, 180, 0);
+        nos.AddComponent<ParticleEmitter>(p => Flame(p, 0.32f, 0.35f, 400f, false));
+        var flames = new List<ParticleEmitter>();
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var exhaust = new SceneObject(side < 0 ? "ExhaustL" : "ExhaustR", root.Transform);
+            exhaust.Transform.LocalPosition = new Vector3(side * car.Width * 0.3f, car.RideHeight + 0.08f, -car.Length * 0.5f - 0.15f);
+            exhaust.Transform.LocalRotation = MathUtil.FromEuler(0, 180, 0);
+            // Idle it flickers; the boost stretches it into a jet.
+            flames.Add(exhaust.AddComponent<ParticleEmitter>(p => Flame(p, 0.16f, 0.05f, 500f, true)));
+        }
+        CarEffectRig.Add(root, car, x, z);
         root.AddComponent<RirUvazNOSScript>(n =>
         {
+            n.NOS1 = flames[0];
+            n.NOS2 = flames[1];
             var groups = wheels.Transform;
             n.FrontLeftWheels = groups.GetChild(0);
             n.FrontRightWheels = groups.GetChild(1);
@@ -95,6 +113,15 @@ public static class CarBuilder
             n.NOSParticles = nos;
         });
         return root;
+    }
+
+    private static void Flame(ParticleEmitter p, float size, float lifetime, float rate, bool playing)
+    {
+        p.Rate = rate; p.Lifetime = lifetime; p.Speed = 7f; p.Spread = 7f; p.Size = size; p.EndSize = size * 0.25f;
+        p.Color = new Color(1f, 0.82f, 0.4f, 0.9f); p.EndColor = new Color(0.35f, 0.45f, 1f, 0f);
+        p.SimulationSpeed = 0.5f; p.MaxParticles = 160; p.PlayOnAwake = playing;
+        // Carried with the car, so the flame stays a jet at any speed.
+        p.WorldSpace = false;
     }
 
     // The stock rig's tuning is for 1200 kg; springs, dampers and forces scale with the car's mass so

@@ -41,9 +41,11 @@ public static class GamePlayScene
         speedLines.Transform.LocalPosition = new Vector3(0f, 0f, 6f);
         speedLines.AddComponent<ParticleEmitter>(p =>
         {
-            p.Rate = 60f; p.Lifetime = 0.4f; p.Speed = -30f; p.Size = 0.06f;
-            p.Color = new Color(1f, 1f, 1f, 0.6f); p.WorldSpace = false; p.Emitting = false;
+            p.Rate = 60f; p.Lifetime = 0.4f; p.Speed = -30f; p.Size = 0.035f; p.Spread = 40f; p.Stretch = 0.05f;
+            p.Color = new Color(1f, 1f, 1f, 0.55f); p.EndColor = new Color(1f, 1f, 1f, 0f); p.WorldSpace = false; p.Emitting = false;
+            p.MaxParticles = 64;
         });
+        speedLines.AddComponent<SpeedLines>(l => l.Chase = chase);
 
         new SceneObject("SlowMotionController").AddComponent<SlowMotionController>();
         // A sky picture from the settings dresses the level's sky when one is set.
@@ -59,6 +61,7 @@ public static class GamePlayScene
             m.Camera = chase;
             m.Mcamera = cameraObj;
             m.SkyBox = EnvironmentLooks.All();
+            m.trackTextures = TrackTextures.Load();
             m.speedCanvasTemplate = GamePlayHud.SpeedCanvasTemplate();
             m.rirUvazName = CarNames.Load();
             m.LevelCarSpecValues = DefaultCarHandling();
@@ -77,6 +80,10 @@ public static class GamePlayScene
             m.canvasUI = canvas;
             m.CanvasObj.canvas2 = canvas2.SceneObject;
             GamePlayHud.Build(m, canvas.Transform, canvas2.Transform, monsterTruck);
+            // The view switcher and its HUD button (V and the pad's Select press it too).
+            var views = controller.AddComponent<CameraControl>(c => c.camera_view = chase);
+            m.cameraChangeBtn = UiBuilder.Button((m.CanvasObj.GamePlayScreen ?? canvas.SceneObject).Transform, "CameraChangeButton", "VIEW", views.ChangeView,
+                UiPlace.TopRight(UiTheme.Padding, 260, 150, 80), UiTheme.PanelLight).SceneObject;
             GamePlayScreens.Build(m, UiBuilder.Canvas("ScreensCanvas", 20).Transform, m.rirUvazName);
         });
         BuildIntro(main);

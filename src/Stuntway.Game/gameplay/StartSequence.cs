@@ -114,6 +114,7 @@ public sealed class StartSequence
         _countdownBegun = true;
         main.skipBtn.SetActiveIfAlive(false);
         main.countDownTimer.SetActiveIfAlive(true);
+        Track.StuntWiring.StartSignals(main.Level);
         if (main.counterAnimation)
         {
             SetMainCamera(false);

@@ -242,8 +242,8 @@ public static class TextureLibrary
     private static Color PaintShadow(float u, float v)
     {
         float d = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f)) * 2f;
-        float a = Math.Clamp(1f - d, 0f, 1f);
-        return new Color(0f, 0f, 0f, a * a * (3f - 2f * a) * 0.75f);
+        float a = Math.Clamp((1f - d) * 1.6f, 0f, 1f);
+        return new Color(0f, 0f, 0f, a * a * (3f - 2f * a) * 0.85f);
     }
 
     private static float Frac(float t) => t - MathF.Floor(t);

@@ -8,7 +8,7 @@ namespace Stuntway.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip Clip;
+    public AudioClip? Clip;
     public bool Loop;
     public bool PlayOnAwake;
     public bool Mute;

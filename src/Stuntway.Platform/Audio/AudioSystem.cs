@@ -7,7 +7,7 @@ public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new();
     private readonly List<OneShot> _oneShots = new();
-    public IAudioDevice Device { get; set; }
+    public IAudioDevice? Device { get; set; }
     /// <summary>One-shots fired so far (tests read them); trimmed to the latest few hundred.</summary>
     public List<OneShot> History { get; } = new();
 

@@ -6,7 +6,7 @@ namespace Stuntway.Platform.Core;
 /// </summary>
 internal sealed class CallList
 {
-    private Component[] _items = new Component[64];
+    private Component?[] _items = new Component?[64];
     private int _count;
     private int _holes;
     private readonly Func<Component, int> _getSlot;

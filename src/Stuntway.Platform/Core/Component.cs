@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 
 namespace Stuntway.Platform.Core;
@@ -19,7 +20,7 @@ public abstract class Component
     internal bool Awoken, Started, Destroyed, StartQueued, IsEnabledInWorld, WakeDeferred;
     internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1;
 
-    public SceneObject SceneObject { get; internal set; }
+    public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;
@@ -70,18 +71,18 @@ public abstract class Component
     internal void RunCollisionEnter(Physics.Collision collision) => OnCollisionEnter(collision);
     internal void RunCollisionExit(Physics.Collision collision) => OnCollisionExit(collision);
 
-    public T GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
-    public bool TryGetComponent<T>(out T component) where T : class => (component = SceneObject.GetComponent<T>()) != null;
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
-    public T GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public bool TryGetComponent<T>([MaybeNullWhen(false)] out T component) where T : class => (component = SceneObject.GetComponent<T>()) != null;
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
     // ---- timed routines -------------------------------------------------------------------------------
 
     /// <summary>Runs <paramref name="routine"/> at once up to its first wait; it dies with this component's object.</summary>
-    public Routine StartRoutine(IEnumerator routine)
+    public Routine? StartRoutine(IEnumerator routine)
     {
         var world = SceneObject?.World;
-        if (world == null || !SceneObject.ActiveInHierarchy)
+        if (world == null || !SceneObject!.ActiveInHierarchy)
         {
             Log.Warn($"Routine not started: '{Name}' ({GetType().Name}) is not active in the world.");
             return null;
@@ -114,6 +115,6 @@ public abstract class Component
     {
         Awoken = Started = Destroyed = StartQueued = IsEnabledInWorld = WakeDeferred = false;
         UpdateSlot = LateSlot = FixedSlot = -1;
-        SceneObject = null;
+        SceneObject = null!;
     }
 }

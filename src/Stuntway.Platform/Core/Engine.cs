@@ -23,18 +23,17 @@ public sealed class Engine : IDisposable
     private float _physicsDebt;
     private bool _shutDown;
 
-    public Engine(EngineOptions options = null)
+    public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
         Current = this;
-        if (Options.DataDir != null)
-        {
-            Directory.CreateDirectory(Options.DataDir);
-            if (Options.LogToFile) Log.OpenFile(Path.Combine(Options.DataDir, "stuntway.log"));
-        }
+        SaveTrouble.Reset();
+        // A data dir that cannot be a folder leaves the game in memory: it plays on, and says so once.
+        DataDir = Options.DataDir != null && DataDirectory.Prepare(Options.DataDir) ? Options.DataDir : null;
+        if (DataDir != null && Options.LogToFile) Log.OpenFile(Path.Combine(DataDir, "stuntway.log"));
         Clock = new Clock();
         World = new World(Clock);
-        Prefs = Options.DataDir == null ? PrefsStore.InMemory() : new PrefsStore(Path.Combine(Options.DataDir, PrefsStore.FileName));
+        Prefs = DataDir == null ? PrefsStore.InMemory() : new PrefsStore(Path.Combine(DataDir, PrefsStore.FileName));
         Scenes = new SceneDirector(World, () => Prefs.Save());
         Templates = new TemplateLibrary(World);
         Input = new InputSystem(Options.InputDevice ?? new ScriptedInput());
@@ -42,15 +41,19 @@ public sealed class Engine : IDisposable
         Ui = new UiSystem();
         Audio = new AudioSystem();
         Screen = new ScreenInfo();
-        Device = new DeviceServices(this, Options.DataDir ?? System.IO.Path.GetTempPath());
-        Analytics = new Services.AnalyticsLog(Options.DataDir);
+        // A headless run (a test, a server) records the addresses it is asked to open and opens none.
+        Device = new DeviceServices(this, DataDir ?? System.IO.Path.GetTempPath()) { LaunchUrls = !Options.Headless };
+        Analytics = new Services.AnalyticsLog(DataDir);
         Tweens = new TweenRunner();
-        LocalServices = new Services.LocalServices(Options.DataDir, () => Device.Now, Clock);
+        LocalServices = new Services.LocalServices(DataDir, () => Device.Now, Clock);
     }
 
-    public static Engine Current { get; private set; }
+    // Null only before the first engine is made; every facade assumes one.
+    public static Engine Current { get; private set; } = null!;
 
     public EngineOptions Options { get; }
+    /// <summary>The data dir in use: the one asked for, or null when it cannot be a folder (everything then stays in memory).</summary>
+    public string? DataDir { get; }
     public Clock Clock { get; }
     public World World { get; }
     public PrefsStore Prefs { get; }
@@ -75,7 +78,7 @@ public sealed class Engine : IDisposable
     public int ExitCode { get; private set; }
 
     /// <summary>Raised once when the game shuts down, before the last save.</summary>
-    public event Action Quitting;
+    public event Action? Quitting;
 
     public void Quit() => QuitRequested = true;
 
@@ -158,7 +161,7 @@ public sealed class Engine : IDisposable
         Shutdown();
         Physics.Dispose();
         LocalServices.Downloads.Dispose();
-        if (Options.DataDir != null && Options.LogToFile) Log.CloseFile();
-        if (Current == this) Current = null;
+        if (DataDir != null && Options.LogToFile) Log.CloseFile();
+        if (Current == this) Current = null!;
     }
 }

@@ -32,7 +32,7 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static SceneObject CopyTree(SceneObject src, Transform parent, Dictionary<object, object> map)
+    private static SceneObject CopyTree(SceneObject src, Transform? parent, Dictionary<object, object> map)
     {
         var dst = parent == null ? SceneObject.CreateTemplate(src.Name) : new SceneObject(src.Name, parent);
         dst.Tag = src.Tag;
@@ -73,7 +73,7 @@ internal static class ObjectCopier
         }
     }
 
-    private static object MapValue(object value, Kind kind, Dictionary<object, object> map)
+    private static object? MapValue(object value, Kind kind, Dictionary<object, object> map)
     {
         if (value == null) return null;
         if (map.TryGetValue(value, out var known)) return known;
@@ -117,7 +117,7 @@ internal static class ObjectCopier
         return value;
     }
 
-    private static object MapElement(object item, Dictionary<object, object> map)
+    private static object? MapElement(object? item, Dictionary<object, object> map)
     {
         if (item == null) return null;
         var kind = KindOf(item.GetType());

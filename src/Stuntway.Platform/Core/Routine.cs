@@ -8,8 +8,8 @@ public sealed class Routine
     private readonly Stack<IEnumerator> _stack = new();
     private double _due;
     private bool _dueReal;
-    private WaitCondition _condition;
-    private Routine _waitFor;
+    private WaitCondition? _condition;
+    private Routine? _waitFor;
     internal int LastStepFrame = -1;
 
     internal Routine(Component owner, IEnumerator body)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Stuntway.Platform.Core;
@@ -14,10 +15,10 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
-    public SceneObject(string name = "Object", Transform parent = null)
+    public SceneObject(string name = "Object", Transform? parent = null)
         : this(name, parent, parent == null ? Engine.Current?.World.WorldForNewRoot : parent.SceneObject.World) { }
 
-    private SceneObject(string name, Transform parent, World world)
+    private SceneObject(string name, Transform? parent, World? world)
     {
         Name = name;
         Transform = new Transform(this);
@@ -36,7 +37,7 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     /// <summary>Kept across scene loads.</summary>
     public bool Persistent { get; internal set; }
-    internal World World { get; set; }
+    internal World? World { get; set; }
     public bool InWorld => World != null;
     internal bool PendingDestroy { get; set; }
 
@@ -70,7 +71,7 @@ public sealed class SceneObject
     public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);
 
     /// <summary>Adds a component, runs <paramref name="configure"/> on it, then wakes it if the object is live.</summary>
-    public T AddComponent<T>(Action<T> configure) where T : Component, new()
+    public T AddComponent<T>(Action<T>? configure) where T : Component, new()
     {
         var c = new T();
         Attach(c);
@@ -95,14 +96,14 @@ public sealed class SceneObject
 
     internal void Detach(Component c) => _components.Remove(c);
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)
             if (_components[i] is T t && !_components[i].Destroyed) return t;
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class => (component = GetComponent<T>()) != null;
+    public bool TryGetComponent<T>([MaybeNullWhen(false)] out T component) where T : class => (component = GetComponent<T>()) != null;
 
     public void GetComponents<T>(List<T> into) where T : class
     {
@@ -118,7 +119,7 @@ public sealed class SceneObject
     }
 
     /// <summary>First component of type T on this object or a descendant, depth first.</summary>
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
@@ -149,7 +150,7 @@ public sealed class SceneObject
     }
 
     /// <summary>First component of type T on this object or an ancestor.</summary>
-    public T GetComponentInParent<T>() where T : class
+    public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
@@ -161,17 +162,17 @@ public sealed class SceneObject
 
     // ---- the world ------------------------------------------------------------------------------------
 
-    private static World W => Engine.Current?.World;
+    private static World? W => Engine.Current?.World;
 
     /// <summary>The first active object in the world with this name.</summary>
-    public static SceneObject Find(string name) => W?.Find(o => o.Name == name && o.ActiveInHierarchy);
+    public static SceneObject? Find(string name) => W?.Find(o => o.Name == name && o.ActiveInHierarchy);
 
-    public static SceneObject FindWithTag(string tag) => W?.Find(o => o.Tag == tag && o.ActiveInHierarchy);
+    public static SceneObject? FindWithTag(string tag) => W?.Find(o => o.Tag == tag && o.ActiveInHierarchy);
 
     public static List<SceneObject> FindAllWithTag(string tag) => W?.FindAll(o => o.Tag == tag && o.ActiveInHierarchy) ?? new();
 
     /// <summary>First live component of type T on an active object (or any object with <paramref name="includeInactive"/>).</summary>
-    public static T FindComponent<T>(bool includeInactive = false) where T : class => W?.FindComponent<T>(includeInactive);
+    public static T? FindComponent<T>(bool includeInactive = false) where T : class => W?.FindComponent<T>(includeInactive);
 
     public static List<T> FindComponents<T>(bool includeInactive = false) where T : class => W?.FindComponents<T>(includeInactive) ?? new();
 
@@ -207,7 +208,7 @@ public sealed class SceneObject
     }
 
     /// <summary>A deep copy of <paramref name="original"/> in the world: references into its own tree point into the copy.</summary>
-    public static SceneObject Instantiate(SceneObject original, Transform parent = null)
+    public static SceneObject Instantiate(SceneObject original, Transform? parent = null)
     {
         var copy = ObjectCopier.Copy(original);
         var world = parent?.SceneObject.World ?? Engine.Current?.World;
@@ -216,7 +217,7 @@ public sealed class SceneObject
         return copy;
     }
 
-    public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform parent = null)
+    public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var copy = ObjectCopier.Copy(original);
         copy.Transform.LocalPosition = position;
@@ -227,7 +228,7 @@ public sealed class SceneObject
         return copy;
     }
 
-    internal void OnParentChanged(Transform oldParent, bool wasActive)
+    internal void OnParentChanged(Transform? oldParent, bool wasActive)
     {
         if (World == null) return;
         if (oldParent == null) World.RemoveRoot(this);

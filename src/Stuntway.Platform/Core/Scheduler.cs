@@ -7,15 +7,15 @@ public sealed class Scheduler
 {
     private sealed class Call
     {
-        public Component Owner;
-        public string Name;
-        public MethodInfo Method;
+        public Component Owner = null!;
+        public string Name = "";
+        public MethodInfo Method = null!;
         public double Due;
         public float Interval;
         public bool Cancelled;
     }
 
-    private static readonly Dictionary<(Type, string), MethodInfo> Methods = new();
+    private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
     private readonly List<Call> _calls = new();
     private readonly Clock _clock;
 
@@ -32,7 +32,7 @@ public sealed class Scheduler
         _calls.Add(new Call { Owner = owner, Name = name, Method = method, Due = _clock.Time + Math.Max(0f, delay), Interval = interval });
     }
 
-    internal void Cancel(Component owner, string name)
+    internal void Cancel(Component owner, string? name)
     {
         foreach (var c in _calls)
             if (c.Owner == owner && (name == null || c.Name == name)) c.Cancelled = true;
@@ -61,7 +61,7 @@ public sealed class Scheduler
         _calls.RemoveAll(static c => c.Cancelled);
     }
 
-    private static MethodInfo Lookup(Type type, string name)
+    private static MethodInfo? Lookup(Type type, string name)
     {
         if (Methods.TryGetValue((type, name), out var m)) return m;
         m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);

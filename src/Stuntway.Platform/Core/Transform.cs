@@ -19,7 +19,7 @@ public sealed class Transform
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
-    public Transform Parent { get; private set; }
+    public Transform? Parent { get; private set; }
     public int ChildCount => _children.Count;
     public Transform Root => Parent == null ? this : Parent.Root;
 
@@ -27,12 +27,12 @@ public sealed class Transform
     public int Version { get; private set; }
 
     /// <summary>Told of every change, so watchers need not poll <see cref="Version"/>.</summary>
-    internal ITransformWatcher Watcher { get; set; }
+    internal ITransformWatcher? Watcher { get; set; }
 
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Direct child with this exact name, or a slash-separated path of names ("Wheels/FrontLeft").</summary>
-    public Transform Find(string name)
+    public Transform? Find(string name)
     {
         if (name.Contains('/'))
         {
@@ -50,7 +50,7 @@ public sealed class Transform
     }
 
     /// <summary>First descendant (depth first) with this name.</summary>
-    public Transform FindDeep(string name)
+    public Transform? FindDeep(string name)
     {
         foreach (var c in _children)
         {
@@ -83,7 +83,7 @@ public sealed class Transform
     }
 
     /// <summary>Re-parents; with <paramref name="keepWorld"/> the object stays where it is in the world.</summary>
-    public void SetParent(Transform parent, bool keepWorld = true)
+    public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == Parent) return;
         if (parent != null && parent.IsChildOf(this))
@@ -107,7 +107,7 @@ public sealed class Transform
         MarkDirty();
     }
 
-    private void Reattach(Transform parent)
+    private void Reattach(Transform? parent)
     {
         Parent?._children.Remove(this);
         Parent = parent;

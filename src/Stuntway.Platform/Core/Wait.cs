@@ -4,7 +4,7 @@ namespace Stuntway.Platform.Core;
 /// another enumerator runs it to its end first; yielding a <see cref="Routine"/> waits for it.</summary>
 public static class Wait
 {
-    public static object Frame => null;
+    public static object? Frame => null;
     /// <summary>Scaled seconds: stalls while the time scale is 0.</summary>
     public static WaitSeconds Seconds(float seconds) => new(seconds, false);
     /// <summary>Real seconds, whatever the time scale.</summary>

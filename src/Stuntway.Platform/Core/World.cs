@@ -39,7 +39,7 @@ public sealed class World
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Where a new parentless object goes: nowhere while a template is being built.</summary>
-    internal World WorldForNewRoot => _templateDepth > 0 ? null : this;
+    internal World? WorldForNewRoot => _templateDepth > 0 ? null : this;
 
     // ---- building --------------------------------------------------------------------------------------
 
@@ -74,7 +74,7 @@ public sealed class World
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
 
-    public SceneObject Find(Predicate<SceneObject> match)
+    public SceneObject? Find(Predicate<SceneObject> match)
     {
         foreach (var r in _roots)
         {
@@ -84,7 +84,7 @@ public sealed class World
         return null;
     }
 
-    private static SceneObject FindIn(SceneObject o, Predicate<SceneObject> match)
+    private static SceneObject? FindIn(SceneObject o, Predicate<SceneObject> match)
     {
         if (!o.IsDestroyed && !o.PendingDestroy && match(o)) return o;
         for (int i = 0; i < o.Transform.ChildCount; i++)
@@ -102,7 +102,7 @@ public sealed class World
         return list;
     }
 
-    public T FindComponent<T>(bool includeInactive) where T : class
+    public T? FindComponent<T>(bool includeInactive) where T : class
     {
         foreach (var r in _roots)
         {
@@ -227,7 +227,7 @@ public sealed class World
     }
 
     /// <summary>Moves a freshly copied tree into the world under <paramref name="parent"/> and wakes it.</summary>
-    internal void Adopt(SceneObject copy, Transform parent, Vector3? position = null, Quaternion? rotation = null)
+    internal void Adopt(SceneObject copy, Transform? parent, Vector3? position = null, Quaternion? rotation = null)
     {
         SetWorld(copy, this);
         if (parent != null) copy.Transform.SetParent(parent, false);

@@ -24,7 +24,7 @@ public sealed class DeviceServices
     /// <summary>Overrides the local date and time (tests); null reads the clock.</summary>
     public DateTime? NowOverride { get; set; }
     /// <summary>Raised when the game asks for a vibration; the camera can answer with a nudge.</summary>
-    public event Action Vibrated;
+    public event Action? Vibrated;
     /// <summary>URLs the game asked to open, newest last (tests read them).</summary>
     public List<string> OpenedUrls { get; } = new();
     /// <summary>When false, URLs are recorded but not handed to the desktop (headless runs).</summary>

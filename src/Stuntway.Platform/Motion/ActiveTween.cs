@@ -12,16 +12,16 @@ internal sealed class ActiveTween
 {
     public int Id;
     public TweenProperty Property;
-    public Transform Target;
-    public RectTransform Rect;
+    public Transform? Target;
+    public RectTransform? Rect;
     /// <summary>The object whose tweens these are: it dies, the tween dies; killing it kills them.</summary>
-    public SceneObject Owner;
-    public object KillId;
+    public SceneObject? Owner;
+    public object? KillId;
     public Vector3 From, To;
     public Quaternion FromRotation, ToRotation;
-    public Action<float> Setter;
-    public Vector3[] PathPoints;
-    public CurvePath Path;
+    public Action<float>? Setter;
+    public Vector3[]? PathPoints;
+    public CurvePath? Path;
     public bool FaceAlongPath;
     public float Duration;
     public float DelayLeft;
@@ -30,9 +30,9 @@ internal sealed class ActiveTween
     public int CompletedLoops;
     public LoopType LoopType;
     public Ease Ease = Ease.OutQuad;
-    public EaseCurve Curve;
+    public EaseCurve? Curve;
     public bool Unscaled;
-    public Action Completed;
+    public Action? Completed;
     public bool Started;
     public bool Dead;
 
@@ -122,24 +122,24 @@ internal sealed class ActiveTween
         {
             case TweenProperty.Position:
             case TweenProperty.PositionX:
-                From = Target.Position; break;
+                From = Target!.Position; break;
             case TweenProperty.LocalPosition:
             case TweenProperty.LocalPositionX:
-                From = Target.LocalPosition; break;
+                From = Target!.LocalPosition; break;
             case TweenProperty.Scale:
             case TweenProperty.ScaleX:
-                From = Target.LocalScale; break;
+                From = Target!.LocalScale; break;
             case TweenProperty.Rotation:
-                FromRotation = Target.Rotation; break;
+                FromRotation = Target!.Rotation; break;
             case TweenProperty.LocalRotation:
-                FromRotation = Target.LocalRotation; break;
+                FromRotation = Target!.LocalRotation; break;
             case TweenProperty.AnchoredPosition:
             case TweenProperty.AnchoredX:
-                From = new Vector3(Rect.AnchoredPosition, 0); break;
+                From = new Vector3(Rect!.AnchoredPosition, 0); break;
             case TweenProperty.Path:
-                var points = new Vector3[PathPoints.Length + 1];
-                points[0] = Target.Position;
-                PathPoints.CopyTo(points, 1);
+                var points = new Vector3[PathPoints!.Length + 1];
+                points[0] = Target!.Position;
+                PathPoints!.CopyTo(points, 1);
                 Path ??= new CurvePath();
                 Path.Set(points, false);
                 break;
@@ -151,30 +151,30 @@ internal sealed class ActiveTween
         float e = Easing.Evaluate(Ease, progress, Curve);
         switch (Property)
         {
-            case TweenProperty.Position: Target.Position = Vector3.Lerp(From, To, e); break;
-            case TweenProperty.LocalPosition: Target.LocalPosition = Vector3.Lerp(From, To, e); break;
-            case TweenProperty.Scale: Target.LocalScale = Vector3.Lerp(From, To, e); break;
+            case TweenProperty.Position: Target!.Position = Vector3.Lerp(From, To, e); break;
+            case TweenProperty.LocalPosition: Target!.LocalPosition = Vector3.Lerp(From, To, e); break;
+            case TweenProperty.Scale: Target!.LocalScale = Vector3.Lerp(From, To, e); break;
             case TweenProperty.PositionX:
-                var p = Target.Position; p.X = Lerp(From.X, To.X, e); Target.Position = p; break;
+                var p = Target!.Position; p.X = Lerp(From.X, To.X, e); Target!.Position = p; break;
             case TweenProperty.LocalPositionX:
-                var lp = Target.LocalPosition; lp.X = Lerp(From.X, To.X, e); Target.LocalPosition = lp; break;
+                var lp = Target!.LocalPosition; lp.X = Lerp(From.X, To.X, e); Target!.LocalPosition = lp; break;
             case TweenProperty.ScaleX:
-                var s = Target.LocalScale; s.X = Lerp(From.X, To.X, e); Target.LocalScale = s; break;
-            case TweenProperty.Rotation: Target.Rotation = Quaternion.Slerp(FromRotation, ToRotation, e); break;
-            case TweenProperty.LocalRotation: Target.LocalRotation = Quaternion.Slerp(FromRotation, ToRotation, e); break;
+                var s = Target!.LocalScale; s.X = Lerp(From.X, To.X, e); Target!.LocalScale = s; break;
+            case TweenProperty.Rotation: Target!.Rotation = Quaternion.Slerp(FromRotation, ToRotation, e); break;
+            case TweenProperty.LocalRotation: Target!.LocalRotation = Quaternion.Slerp(FromRotation, ToRotation, e); break;
             case TweenProperty.AnchoredPosition:
-                Rect.AnchoredPosition = new Vector2(Lerp(From.X, To.X, e), Lerp(From.Y, To.Y, e)); break;
+                Rect!.AnchoredPosition = new Vector2(Lerp(From.X, To.X, e), Lerp(From.Y, To.Y, e)); break;
             case TweenProperty.AnchoredX:
-                Rect.AnchoredPosition = new Vector2(Lerp(From.X, To.X, e), Rect.AnchoredPosition.Y); break;
+                Rect!.AnchoredPosition = new Vector2(Lerp(From.X, To.X, e), Rect!.AnchoredPosition.Y); break;
             case TweenProperty.Path:
-                Target.Position = Path.Evaluate(e);
+                Target!.Position = Path!.Evaluate(e);
                 if (FaceAlongPath)
                 {
                     var dir = Path.TangentAt(e);
-                    if (dir != Vector3.Zero) Target.Rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
+                    if (dir != Vector3.Zero) Target!.Rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
                 }
                 break;
-            case TweenProperty.Value: Setter(Lerp(From.X, To.X, e)); break;
+            case TweenProperty.Value: Setter!(Lerp(From.X, To.X, e)); break;
         }
     }
 

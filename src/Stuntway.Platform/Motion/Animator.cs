@@ -12,28 +12,28 @@ public sealed class Animator : Component
     public List<AnimatorState> States = new();
     public List<AnimatorTransition> Transitions = new();
     /// <summary>Where it starts; the first state when left empty.</summary>
-    public string DefaultState;
+    public string? DefaultState;
     public bool UnscaledTime;
     public float Speed = 1f;
 
     /// <summary>Raised with a state's name each time it reaches its end.</summary>
-    public event Action<string> StateEnded;
+    public event Action<string>? StateEnded;
     /// <summary>Raised with a state's name each time it is entered.</summary>
-    public event Action<string> StateEntered;
+    public event Action<string>? StateEntered;
 
-    [NotCopied] private HashSet<string> _triggers;
+    [NotCopied] private HashSet<string>? _triggers;
     private int _current = -1;
     private float _time;
     private float _lastEventTime;
     private bool _holding;
 
-    public AnimatorState CurrentState => _current >= 0 && _current < States.Count ? States[_current] : null;
-    public string CurrentStateName => CurrentState?.Name;
-    public string CurrentStateTag => CurrentState?.Tag;
+    public AnimatorState? CurrentState => _current >= 0 && _current < States.Count ? States[_current] : null;
+    public string? CurrentStateName => CurrentState?.Name;
+    public string? CurrentStateTag => CurrentState?.Tag;
     /// <summary>Seconds spent in the current state (in this cycle of a loop).</summary>
     public float StateTime => _time;
 
-    public AnimatorState AddState(string name, float duration, string tag = null)
+    public AnimatorState AddState(string name, float duration, string? tag = null)
     {
         var state = new AnimatorState { Name = name, Duration = duration, Tag = tag };
         States.Add(state);
@@ -89,6 +89,7 @@ public sealed class Animator : Component
         if (_holding || dt <= 0) return;
 
         _time += dt;
+        if (state == null) return;
         if (state.Duration > 0 && _time >= state.Duration)
         {
             float over = _time - state.Duration;
@@ -113,7 +114,7 @@ public sealed class Animator : Component
     private void TakeTransition()
     {
         if (_triggers == null || _triggers.Count == 0) return;
-        string from = CurrentStateName;
+        string? from = CurrentStateName;
         for (int i = 0; i < Transitions.Count; i++)
         {
             var t = Transitions[i];

@@ -7,5 +7,5 @@ namespace Stuntway.Platform.Motion;
 public sealed class AnimatorEvent
 {
     public float Time;
-    public Action Action;
+    public Action? Action;
 }

@@ -10,12 +10,12 @@ namespace Stuntway.Platform.Motion;
 [CopiedRecord]
 public sealed class AnimatorState
 {
-    public string Name;
-    public string Tag;
+    public string Name = "";
+    public string? Tag;
     public float Duration;
     public bool Loop;
-    public string Next;
-    public Action<float> Update;
+    public string? Next;
+    public Action<float>? Update;
     public List<AnimatorEvent> Events = new();
 
     public AnimatorState Then(string next)

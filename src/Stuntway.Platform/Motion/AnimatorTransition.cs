@@ -6,7 +6,7 @@ namespace Stuntway.Platform.Motion;
 [CopiedRecord]
 public sealed class AnimatorTransition
 {
-    public string From;
-    public string Trigger;
-    public string To;
+    public string? From;
+    public string? Trigger;
+    public string To = "";
 }

@@ -7,7 +7,7 @@ public static class Easing
     private const float BackInOut = BackOvershoot * 1.525f;
     private const float ElasticPeriod = 2f * MathF.PI / 3f;
 
-    public static float Evaluate(Ease ease, float t, EaseCurve curve = null)
+    public static float Evaluate(Ease ease, float t, EaseCurve? curve = null)
     {
         t = Math.Clamp(t, 0f, 1f);
         switch (ease)

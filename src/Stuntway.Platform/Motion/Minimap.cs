@@ -13,7 +13,7 @@ namespace Stuntway.Platform.Motion;
 /// </summary>
 public sealed class Minimap : Component
 {
-    public Transform Target;
+    public Transform? Target;
     /// <summary>Metres from the middle of the panel to its edge.</summary>
     public float Range = 150f;
     public bool RotateWithTarget = true;
@@ -22,12 +22,12 @@ public sealed class Minimap : Component
 
     private sealed class Icon
     {
-        public RectTransform Rect;
+        public RectTransform Rect = null!;
         public int SeenFrame;
     }
 
-    [NotCopied] private Dictionary<MinimapMarker, Icon> _icons;
-    [NotCopied] private RectTransform _targetIcon;
+    [NotCopied] private Dictionary<MinimapMarker, Icon>? _icons;
+    [NotCopied] private RectTransform? _targetIcon;
 
     /// <summary>Where a world position shows on the panel, in canvas units from its middle (y up).</summary>
     public Vector2 MapPosition(Vector3 world)
@@ -86,7 +86,7 @@ public sealed class Minimap : Component
     {
         var image = UiBuilder.Image(Transform, name, UiPlace.Center(size, size), color, null, square ? size * 0.2f : size / 2);
         image.RaycastTarget = false;
-        return image.GetComponent<RectTransform>();
+        return image.GetComponent<RectTransform>()!;
     }
 
     private Vector2 HalfSize()

@@ -13,7 +13,7 @@ namespace Stuntway.Platform.Motion;
 public sealed class NavAgent : Component
 {
     /// <summary>Where it plans on; the first built surface in the world when left empty.</summary>
-    public NavSurface Surface;
+    public NavSurface? Surface;
     public float Speed = 10f;
     /// <summary>Degrees per second it turns toward its heading.</summary>
     public float AngularSpeed = 360f;
@@ -24,7 +24,7 @@ public sealed class NavAgent : Component
     public bool UpdateRotation = true;
     public bool IsStopped;
 
-    [NotCopied] private List<Vector3> _corners;
+    [NotCopied] private List<Vector3>? _corners;
     private int _next;
     private Vector3 _destination;
     private bool _hasPath;
@@ -39,7 +39,7 @@ public sealed class NavAgent : Component
     public Vector3 Velocity { get; private set; }
 
     /// <summary>The next corner of the path (the destination itself on the last stretch).</summary>
-    public Vector3 SteeringTarget => _hasPath && _next < _corners.Count ? _corners[_next] : Transform.Position;
+    public Vector3 SteeringTarget => _hasPath && _next < _corners!.Count ? _corners[_next] : Transform.Position;
 
     /// <summary>Along the path from the object to the destination, in metres.</summary>
     public float RemainingDistance
@@ -49,7 +49,7 @@ public sealed class NavAgent : Component
             if (!_hasPath) return 0f;
             float d = 0f;
             var from = Transform.Position - new Vector3(0, BaseOffset, 0);
-            for (int i = _next; i < _corners.Count; i++)
+            for (int i = _next; i < _corners!.Count; i++)
             {
                 d += Vector3.Distance(from, _corners[i]);
                 from = _corners[i];
@@ -64,7 +64,7 @@ public sealed class NavAgent : Component
         _destination = destination;
         _corners ??= new List<Vector3>();
         Surface ??= NavSurface.FindBuilt();
-        _hasPath = Surface != null && Surface.IsBuilt && Surface.Graph.FindPath(Transform.Position, destination, _corners);
+        _hasPath = Surface != null && Surface.IsBuilt && Surface.Graph!.FindPath(Transform.Position, destination, _corners);
         if (!_hasPath)
         {
             Log.Warn($"No way over the navigation surface from '{Name}' to {destination}.");
@@ -86,7 +86,7 @@ public sealed class NavAgent : Component
         var pos = Transform.Position - lift;
         float budget = Speed * dt;
         var start = pos;
-        while (budget > 0 && _next < _corners.Count)
+        while (budget > 0 && _next < _corners!.Count)
         {
             var corner = _corners[_next];
             float d = Vector3.Distance(pos, corner);
@@ -104,7 +104,7 @@ public sealed class NavAgent : Component
         }
         Transform.Position = pos + lift;
         Velocity = (pos - start) / dt;
-        bool arrived = _next >= _corners.Count;
+        bool arrived = _next >= _corners!.Count;
         if (arrived) _hasPath = false;
         if (GetComponent<Rigidbody>() is { IsKinematic: false } body)
         {

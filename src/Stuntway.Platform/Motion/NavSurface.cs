@@ -17,9 +17,9 @@ public sealed class NavSurface : Component
     public float MaxSlopeDegrees = 40f;
     public List<NavBox> WalkableBoxes = new();
 
-    [NotCopied] private NavGraph _graph;
+    [NotCopied] private NavGraph? _graph;
 
-    public NavGraph Graph => _graph;
+    public NavGraph? Graph => _graph;
     public bool IsBuilt => _graph != null;
 
     /// <summary>(Re)builds the surface from what stands in the level now.</summary>
@@ -78,7 +78,7 @@ public sealed class NavSurface : Component
     }
 
     /// <summary>The built surface nearest in the running world, for agents that were given none.</summary>
-    public static NavSurface FindBuilt()
+    public static NavSurface? FindBuilt()
     {
         foreach (var s in SceneObject.FindComponents<NavSurface>())
             if (s.IsBuilt) return s;

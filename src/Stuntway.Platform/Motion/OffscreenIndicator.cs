@@ -12,7 +12,7 @@ namespace Stuntway.Platform.Motion;
 /// </summary>
 public sealed class OffscreenIndicator : Component
 {
-    public Canvas Canvas;
+    public Canvas? Canvas;
     public Color Color = UiTheme.Danger;
     public float Size = 72f;
     /// <summary>Gap between the arrow and the screen edge, in canvas units.</summary>
@@ -20,7 +20,7 @@ public sealed class OffscreenIndicator : Component
     /// <summary>Aim at this offset from the object's origin (above the roof of a car).</summary>
     public Vector3 Offset = new(0, 1.5f, 0);
 
-    [NotCopied] private RectTransform _arrow;
+    [NotCopied] private RectTransform? _arrow;
 
     public bool IsOffscreen { get; private set; }
     /// <summary>Where the arrow stands, in canvas units from the bottom-left (y up).</summary>
@@ -69,7 +69,7 @@ public sealed class OffscreenIndicator : Component
 
         Show(true);
         ArrowAngle = MathF.Atan2(dir.Y, dir.X) * MathUtil.Rad2Deg;
-        _arrow.AnchoredPosition = centre + dir * reach;
+        _arrow!.AnchoredPosition = centre + dir * reach;
         _arrow.Transform.LocalRotation = MathUtil.FromEuler(0, 0, ArrowAngle);
     }
 
@@ -83,10 +83,10 @@ public sealed class OffscreenIndicator : Component
     private RectTransform MakeArrow()
     {
         var place = new UiPlace(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Size, Size * 0.4f));
-        var bar = UiBuilder.Image(Canvas.Transform, "Indicator " + Name, place, Color, null, Size * 0.2f);
+        var bar = UiBuilder.Image(Canvas!.Transform, "Indicator " + Name, place, Color, null, Size * 0.2f);
         bar.RaycastTarget = false;
         var head = UiBuilder.Image(bar.Transform, "Head", UiPlace.Right(-Size * 0.2f, Size * 0.6f, Size * 0.6f), Color, null, Size * 0.3f);
         head.RaycastTarget = false;
-        return bar.GetComponent<RectTransform>();
+        return bar.GetComponent<RectTransform>()!;
     }
 }

@@ -16,20 +16,20 @@ namespace Stuntway.Platform.Motion;
 public sealed class ParabolaMover : Component
 {
     /// <summary>Holds the points as children; this object when left empty.</summary>
-    public Transform Root;
-    public Transform Mover;
+    public Transform? Root;
+    public Transform? Mover;
     public float Speed = 20f;
     /// <summary>Turn the mover to face along the arc while it flies.</summary>
     public bool FaceAlongPath;
 
-    public event Action OnStart;
-    public event Action OnEnd;
+    public event Action? OnStart;
+    public event Action? OnEnd;
 
-    public static event Action FlightStarted;
-    public static event Action FlightEnded;
+    public static event Action? FlightStarted;
+    public static event Action? FlightEnded;
 
-    [NotCopied] private CurvePath _arc;
-    [NotCopied] private Vector3[] _points;
+    [NotCopied] private CurvePath? _arc;
+    [NotCopied] private Vector3[]? _points;
     private float _travelled;
     private bool _flying;
 
@@ -92,7 +92,7 @@ public sealed class ParabolaMover : Component
             return;
         }
         _travelled += MathF.Max(0f, Speed) * Time.DeltaTime;
-        bool landed = _travelled >= _arc.Length;
+        bool landed = _travelled >= _arc!.Length;
         Place();
         if (!landed) return;
         _flying = false;
@@ -102,8 +102,8 @@ public sealed class ParabolaMover : Component
 
     private void Place()
     {
-        float fraction = _arc.Length > 0 ? MathUtil.Clamp01(_travelled / _arc.Length) : 1f;
-        Mover.Position = _arc.Evaluate(fraction);
+        float fraction = _arc!.Length > 0 ? MathUtil.Clamp01(_travelled / _arc.Length) : 1f;
+        Mover!.Position = _arc.Evaluate(fraction);
         var dir = _arc.TangentAt(fraction);
         if (Mover.SceneObject.GetComponent<Rigidbody>() is { IsKinematic: false } body)
         {

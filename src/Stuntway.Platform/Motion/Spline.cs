@@ -15,8 +15,8 @@ public sealed class Spline : Component
     public bool Loop;
     public List<SplineFollower> Followers = new();
 
-    [NotCopied] private CurvePath _path;
-    [NotCopied] private Vector3[] _scratch;
+    [NotCopied] private CurvePath? _path;
+    [NotCopied] private Vector3[]? _scratch;
 
     protected override void Awake()
     {
@@ -69,9 +69,9 @@ public sealed class Spline : Component
 
     private bool Changed(int n)
     {
-        if (_path.PointCount != n || _path.Loop != (Loop && n > 2)) return true;
+        if (_path!.PointCount != n || _path.Loop != (Loop && n > 2)) return true;
         for (int i = 0; i < n; i++)
-            if (_path.GetPoint(i) != _scratch[i]) return true;
+            if (_path.GetPoint(i) != _scratch![i]) return true;
         return false;
     }
 }

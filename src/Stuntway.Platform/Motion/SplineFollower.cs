@@ -12,8 +12,8 @@ namespace Stuntway.Platform.Motion;
 public sealed class SplineFollower : Component
 {
     /// <summary>The spline; when left empty, the one on this object or its nearest parent.</summary>
-    public Spline Spline;
-    public Transform target;
+    public Spline? Spline;
+    public Transform? target;
     /// <summary>Metres per second along the path (0: the fraction only changes when set).</summary>
     public float Speed;
     /// <summary>Place the target each frame; off, the follower only keeps its fraction.</summary>
@@ -23,6 +23,7 @@ public sealed class SplineFollower : Component
 
     private float _percentage;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The game reaches it by the name it was given.")]
     public float percentage
     {
         get => _percentage;

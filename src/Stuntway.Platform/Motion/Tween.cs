@@ -91,7 +91,7 @@ public static class Tween
         return handle;
     }
 
-    private static RectTransform Widget(Transform target) => target?.SceneObject.GetComponent<RectTransform>();
+    private static RectTransform? Widget(Transform target) => target?.SceneObject.GetComponent<RectTransform>();
 
     private static TweenHandle StartRect(RectTransform target, TweenProperty property, Vector2 to, float seconds)
     {

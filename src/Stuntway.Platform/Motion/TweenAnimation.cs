@@ -13,7 +13,7 @@ public sealed class TweenAnimation : Component
 {
     public TweenKind Kind;
     /// <summary>What moves; this object when left empty.</summary>
-    public Transform Target;
+    public Transform? Target;
     /// <summary>End position, scale or Euler angles (x and y for an anchored position).</summary>
     public Vector3 To;
     /// <summary>World points of a path.</summary>
@@ -22,13 +22,13 @@ public sealed class TweenAnimation : Component
     public float Duration = 1f;
     public float Delay;
     public Ease Ease = Ease.OutQuad;
-    public EaseCurve Curve;
+    public EaseCurve? Curve;
     public int Loops = 1;
     public LoopType LoopType;
     public bool Unscaled;
     public bool PlayOnEnable = true;
 
-    public event Action OnComplete;
+    public event Action? OnComplete;
 
     [NotCopied] private TweenHandle _handle;
 

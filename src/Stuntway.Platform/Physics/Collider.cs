@@ -16,12 +16,12 @@ public abstract class Collider : Component
     private float _bounciness;
 
     // Runtime links into the physics world; a copy starts unlinked.
-    [NotCopied] internal PhysicsBody Body;
-    [NotCopied] internal TriggerVolume Trigger;
-    [NotCopied] internal Rigidbody Attached;
+    [NotCopied] internal PhysicsBody? Body;
+    [NotCopied] internal TriggerVolume? Trigger;
+    [NotCopied] internal Rigidbody? Attached;
     [NotCopied] internal bool Registered;
     [NotCopied] internal bool Queued;
-    [NotCopied] internal PhysicsWorld World;
+    [NotCopied] internal PhysicsWorld? World;
     /// <summary>Order of joining the world, to keep contact reports in the same order every run.</summary>
     [NotCopied] internal long Sequence;
 
@@ -34,7 +34,7 @@ public abstract class Collider : Component
     public float Bounciness { get => _bounciness; set { _bounciness = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _bounciness; ShapeChanged(); } }
 
     /// <summary>The body this collider belongs to, or null when it is static.</summary>
-    public Rigidbody AttachedRigidbody => Registered && !Queued ? Attached : FindRigidbody();
+    public Rigidbody? AttachedRigidbody => Registered && !Queued ? Attached : FindRigidbody();
 
     /// <summary>The object whose components hear this collider's contacts: the body's when it has one.</summary>
     internal SceneObject EventObject => Attached?.SceneObject ?? SceneObject;
@@ -67,7 +67,7 @@ public abstract class Collider : Component
         into.Add(new TransformedShape(shape, offset.ToJ(), matrix));
     }
 
-    internal Rigidbody FindRigidbody()
+    internal Rigidbody? FindRigidbody()
     {
         for (var t = Transform; t != null; t = t.Parent)
         {

@@ -7,10 +7,10 @@ namespace Stuntway.Platform.Physics;
 public sealed class Collision
 {
     /// <summary>The other object's collider.</summary>
-    public Collider Collider { get; init; }
-    public Rigidbody Rigidbody => Collider?.AttachedRigidbody;
-    public SceneObject SceneObject => Collider?.EventObject;
-    public Transform Transform => SceneObject?.Transform;
+    public Collider? Collider { get; init; }
+    public Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
+    public SceneObject? SceneObject => Collider?.EventObject;
+    public Transform? Transform => SceneObject?.Transform;
     /// <summary>Where the two first touched, in world space.</summary>
     public Vector3 Point { get; init; }
     /// <summary>The contact normal, pointing from the other object towards this one.</summary>

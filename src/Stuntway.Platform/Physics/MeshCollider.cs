@@ -12,9 +12,9 @@ namespace Stuntway.Platform.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    private Mesh _mesh;
+    private Mesh? _mesh;
 
-    public Mesh Mesh { get => _mesh; set { _mesh = value; ShapeChanged(); } }
+    public Mesh? Mesh { get => _mesh; set { _mesh = value; ShapeChanged(); } }
 
     internal bool HasTriangles => _mesh != null && _mesh.TriangleCount > 0;
 
@@ -43,7 +43,7 @@ public sealed class MeshCollider : Collider
         if (!HasTriangles) return;
         var inverse = Quaternion.Conjugate(frameRotation);
         var toWorld = Transform.LocalToWorld;
-        var vertices = new JVector[_mesh.Vertices.Length];
+        var vertices = new JVector[_mesh!.Vertices.Length];
         for (int i = 0; i < vertices.Length; i++)
             vertices[i] = Vector3.Transform(Vector3.Transform(_mesh.Vertices[i], toWorld) - framePosition, inverse).ToJ();
         try

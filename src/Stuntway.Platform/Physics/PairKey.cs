@@ -18,7 +18,7 @@ internal readonly struct PairKey : IEquatable<PairKey>
     public bool Equals(PairKey other) =>
         (ReferenceEquals(A, other.A) && ReferenceEquals(B, other.B)) || (ReferenceEquals(A, other.B) && ReferenceEquals(B, other.A));
 
-    public override bool Equals(object obj) => obj is PairKey other && Equals(other);
+    public override bool Equals(object? obj) => obj is PairKey other && Equals(other);
 
     public override int GetHashCode() => RuntimeHelpers.GetHashCode(A) ^ RuntimeHelpers.GetHashCode(B);
 }

@@ -6,7 +6,7 @@ namespace Stuntway.Platform.Physics;
 /// <summary>The running engine's physics world: gravity, ray casts and overlap tests.</summary>
 public static class Physics
 {
-    private static PhysicsWorld World => Engine.Current?.Physics;
+    private static PhysicsWorld? World => Engine.Current?.Physics;
 
     public static Vector3 Gravity
     {
@@ -19,7 +19,7 @@ public static class Physics
     /// <paramref name="ignore"/> and, unless asked, triggers. A ray starting inside a shape does not hit that shape.
     /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        Rigidbody ignore = null, bool hitTriggers = false)
+        Rigidbody? ignore = null, bool hitTriggers = false)
     {
         hit = default;
         return World != null && World.Raycast(origin, direction, out hit, maxDistance, ignore, hitTriggers);

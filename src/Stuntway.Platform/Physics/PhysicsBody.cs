@@ -19,13 +19,13 @@ internal sealed class PhysicsBody
     private readonly List<RigidBodyShape> _shapes = new();
     private float _dampingDt = -1f, _dampingDrag = -1f, _dampingAngular = -1f;
     private bool _driven;
-    private Transform _seenParent;
+    private Transform? _seenParent;
 
-    public PhysicsBody(PhysicsWorld world, Jitter2.World jitter, Rigidbody rigidbody, Collider lone)
+    public PhysicsBody(PhysicsWorld world, Jitter2.World jitter, Rigidbody? rigidbody, Collider? lone)
     {
         _world = world;
         Rigidbody = rigidbody;
-        Transform = rigidbody != null ? rigidbody.Transform : lone.Transform;
+        Transform = rigidbody != null ? rigidbody.Transform : lone!.Transform;
         Jitter = jitter.CreateRigidBody();
         Jitter.Tag = this;
         if (lone != null) Colliders.Add(lone);
@@ -40,7 +40,7 @@ internal sealed class PhysicsBody
     }
 
     public RigidBody Jitter { get; }
-    public Rigidbody Rigidbody { get; }
+    public Rigidbody? Rigidbody { get; }
     public Transform Transform { get; }
     public List<Collider> Colliders { get; } = new();
     public Vector3 CenterOfMass { get; private set; }
@@ -51,7 +51,7 @@ internal sealed class PhysicsBody
     public bool Animated { get; private set; }
     public int SeenVersion { get; set; } = -1;
     /// <summary>Where a standing body waits to hear that its transform moved; null once it moves every step.</summary>
-    public TransformWatch Watch { get; set; }
+    public TransformWatch? Watch { get; set; }
     public Vector3 SeenScale { get; private set; }
     /// <summary>Velocity before the latest step, for the impact speed of new contacts.</summary>
     public Vector3 VelocityBeforeStep { get; set; }
@@ -100,7 +100,7 @@ internal sealed class PhysicsBody
             var c = Colliders[i];
             if (c is MeshCollider && IsDynamic)
             {
-                Log.Warn($"Mesh collider on '{c.Name}' is left out of the moving body '{Rigidbody.Name}': meshes only stand still or move kinematically.");
+                Log.Warn($"Mesh collider on '{c.Name}' is left out of the moving body '{Rigidbody!.Name}': meshes only stand still or move kinematically.");
                 continue;
             }
             int before = _shapes.Count;
@@ -123,7 +123,7 @@ internal sealed class PhysicsBody
 
     private void SetMass()
     {
-        float mass = Rigidbody.Mass;
+        float mass = Rigidbody!.Mass;
         bool anySolid = false;
         for (int i = 0; i < _shapes.Count; i++) if (_shapes[i] is not TriangleShape) { anySolid = true; break; }
         if (anySolid)
@@ -212,7 +212,7 @@ internal sealed class PhysicsBody
         Jitter.Position = (Transform.Position + Vector3.Transform(CenterOfMass, rotation)).ToJ();
         Jitter.Orientation = rotation.ToJ();
         Jitter.SetActivationState(true);
-        Rigidbody.Teleports++;
+        Rigidbody!.Teleports++;
     }
 
     private void KeepBodyState(float dt)
@@ -279,7 +279,7 @@ internal sealed class PhysicsBody
 
     private void UpdateDamping(float dt)
     {
-        float drag = Rigidbody.Drag, angular = Rigidbody.AngularDrag;
+        float drag = Rigidbody!.Drag, angular = Rigidbody.AngularDrag;
         if (dt == _dampingDt && drag == _dampingDrag && angular == _dampingAngular) return;
         _dampingDt = dt; _dampingDrag = drag; _dampingAngular = angular;
         Jitter.Damping = (PerStep(drag, dt), PerStep(angular, dt));

@@ -32,13 +32,13 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PairEvent> _triggerEvents = new();
     private readonly List<PairEvent> _contactEvents = new();
     private ProxyList _hits = new();
-    private RigidBody _ignored;
+    private RigidBody? _ignored;
     private JVector _rayOrigin, _rayDirection, _triangleNormal;
     private float _triangleLambda;
-    private TriangleShape _triangleHit;
+    private TriangleShape? _triangleHit;
     private long _sequence;
     private bool _disposed;
-    private Rigidbody _ignoredComponent;
+    private Rigidbody? _ignoredComponent;
     private readonly DynamicTree.RayCastFilterPre _solidFilter;
     private readonly DynamicTree.RayCastFilterPre _triggerFilter;
     private readonly DynamicTree.RayCastFilterPost _hitFilter;
@@ -138,8 +138,8 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void RememberShape(RigidBodyShape shape, Collider owner) => _shapeOwners[shape.ShapeId] = owner;
     internal void ForgetShape(RigidBodyShape shape) => _shapeOwners.Remove(shape.ShapeId);
-    internal Collider OwnerOf(RigidBodyShape shape) => OwnerOf(shape.ShapeId);
-    internal Collider OwnerOf(ulong shapeId) => _shapeOwners.GetValueOrDefault(shapeId);
+    internal Collider? OwnerOf(RigidBodyShape shape) => OwnerOf(shape.ShapeId);
+    internal Collider? OwnerOf(ulong shapeId) => _shapeOwners.GetValueOrDefault(shapeId);
 
     /// <summary>Applies the joins, leaves and shape changes gathered since the last call.</summary>
     internal void Flush()
@@ -182,11 +182,11 @@ public sealed class PhysicsWorld : IDisposable
 
     internal static bool TryRebuild(PhysicsBody body) => Guarded(body, static b => b.Rebuild());
 
-    private static string Describe(object item) => item switch
+    private static string? Describe(object? item) => item switch
     {
         Collider c => $"{c.GetType().Name} on '{c.Name}'",
         PhysicsBody b => $"the body of '{b.Transform.SceneObject.Name}'",
-        _ => item.ToString(),
+        _ => item?.ToString(),
     };
 
     private void Place(Collider c)
@@ -222,7 +222,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         else if (rb != null)
         {
-            rb.Body.Colliders.Add(c);
+            rb.Body!.Colliders.Add(c);
             c.Body = rb.Body;
             rb.Body.RequestRebuild();
         }
@@ -323,7 +323,7 @@ public sealed class PhysicsWorld : IDisposable
 
     // ---- queries ---------------------------------------------------------------------------------------
 
-    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, Rigidbody ignore, bool hitTriggers)
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, Rigidbody? ignore, bool hitTriggers)
     {
         hit = default;
         float length = direction.Length();
@@ -354,7 +354,7 @@ public sealed class PhysicsWorld : IDisposable
         if (hitTriggers && _triggers.Tree.RayCast(o, d, limit, _triggerFilter, _hitFilter, out var triggerProxy, out var triggerNormal, out float triggerLambda))
         {
             found = true;
-            hit.Collider = ((TriggerVolume)triggerProxy).Collider;
+            hit.Collider = ((TriggerVolume)triggerProxy!).Collider;
             normal = triggerNormal;
             lambda = triggerLambda;
         }
@@ -419,7 +419,7 @@ public sealed class PhysicsWorld : IDisposable
             for (int i = 0; i < _hits.Items.Count; i++)
             {
                 var volume = (TriggerVolume)_hits.Items[i];
-                var volumeShape = volume.Shape;
+                var volumeShape = volume.Shape!;
                 var orientation = volume.Orientation;
                 var position = volume.Position - c;
                 if (NarrowPhase.Overlap(sphere, volumeShape, orientation, position)) results.Add(volume.Collider);

@@ -9,10 +9,10 @@ public struct RaycastHit
     public Vector3 Point;
     public Vector3 Normal;
     public float Distance;
-    public Collider Collider;
+    public Collider? Collider;
 
-    public Rigidbody Rigidbody => Collider?.AttachedRigidbody;
+    public Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
 
     /// <summary>The body's transform when the collider belongs to one, else the collider's own.</summary>
-    public Transform Transform => Rigidbody != null ? Rigidbody.Transform : Collider?.Transform;
+    public Transform? Transform => Rigidbody != null ? Rigidbody.Transform : Collider?.Transform;
 }

@@ -25,13 +25,13 @@ public sealed class Rigidbody : Component
     private bool _centerOfMassSet;
     private bool _continuous;
 
-    [NotCopied] internal PhysicsBody Body;
+    [NotCopied] internal PhysicsBody? Body;
     /// <summary>Counts the times the game set the transform of the moving body; whoever keeps state about its ground watches it.</summary>
     [NotCopied] internal int Teleports;
-    [NotCopied] private PhysicsWorld _world;
+    [NotCopied] private PhysicsWorld? _world;
 
     // The body as built from its colliders (pending changes are applied first); null outside the world.
-    private RigidBody J
+    private RigidBody? J
     {
         get
         {
@@ -111,7 +111,7 @@ public sealed class Rigidbody : Component
     /// <summary>Centre of mass in the object's own axes (metres). Unless set, the middle of the solid colliders.</summary>
     public Vector3 CenterOfMass
     {
-        get => J != null ? Body.CenterOfMass : _centerOfMass;
+        get => J != null ? Body!.CenterOfMass : _centerOfMass;
         set
         {
             _centerOfMass = value;
@@ -139,7 +139,7 @@ public sealed class Rigidbody : Component
     {
         if (!CanPush()) return;
         var impulse = ImpulseOf(force, mode).ToJ();
-        J.ApplyImpulse(impulse, true);
+        J!.ApplyImpulse(impulse, true);
     }
 
     /// <summary>A force at a world point: it also turns the body about its centre of mass.</summary>
@@ -148,7 +148,7 @@ public sealed class Rigidbody : Component
         if (!CanPush()) return;
         var impulse = ImpulseOf(force, mode).ToJ();
         var point = worldPoint.ToJ();
-        J.ApplyImpulse(impulse, point, true);
+        J!.ApplyImpulse(impulse, point, true);
     }
 
     /// <summary>Torque about world axes (newton-metres for <see cref="ForceMode.Force"/>).</summary>
@@ -158,12 +158,12 @@ public sealed class Rigidbody : Component
         var t = torque.ToJ();
         JVector change = mode switch
         {
-            ForceMode.Force => JVector.Transform(t, J.Data.InverseInertiaWorld) * Dt,
-            ForceMode.Impulse => JVector.Transform(t, J.Data.InverseInertiaWorld),
+            ForceMode.Force => JVector.Transform(t, J!.Data.InverseInertiaWorld) * Dt,
+            ForceMode.Impulse => JVector.Transform(t, J!.Data.InverseInertiaWorld),
             ForceMode.Acceleration => t * Dt,
             _ => t,
         };
-        J.AngularVelocity = J.AngularVelocity + change;
+        J!.AngularVelocity = J.AngularVelocity + change;
         J.SetActivationState(true);
     }
 
@@ -196,9 +196,9 @@ public sealed class Rigidbody : Component
     private Vector3 ImpulseOf(Vector3 v, ForceMode mode) => mode switch
     {
         ForceMode.Force => v * Dt,
-        ForceMode.Acceleration => v * (Dt * J.Mass),
+        ForceMode.Acceleration => v * (Dt * J!.Mass),
         ForceMode.Impulse => v,
-        _ => v * J.Mass,
+        _ => v * J!.Mass,
     };
 
     private static float Dt => Engine.Current?.Clock.FixedDeltaTime ?? 1f / 60f;

@@ -99,7 +99,7 @@ internal sealed class TriggerDetector
         _hits.Items.Clear();
         worldTree.Query(ref _hits, box);
         _hits.SortByCreation();
-        Collider last = null;
+        Collider? last = null;
         for (int h = 0; h < _hits.Items.Count; h++)
         {
             if (_hits.Items[h] is not RigidBodyShape shape || shape.RigidBody.Tag is not PhysicsBody body) continue;
@@ -121,7 +121,7 @@ internal sealed class TriggerDetector
         {
             var other = (TriggerVolume)_hits.Items[h];
             if (other == volume || ReferenceEquals(other.Collider.EventObject, eventObject)) continue;
-            var shape = other.Shape;
+            var shape = other.Shape!;
             var orientation = other.Orientation;
             var position = other.Position;
             if (volume.Overlaps(shape, orientation, position)) _pairs.Touch(volume.Collider, other.Collider, out _);

@@ -24,7 +24,7 @@ internal sealed class TriggerVolume : IDynamicTreeProxy, IRayCastable
 
     public Collider Collider { get; }
     public TransformWatch Watch { get; }
-    public RigidBodyShape Shape { get; private set; }
+    public RigidBodyShape? Shape { get; private set; }
     public JVector Position { get; private set; }
     public JQuaternion Orientation { get; private set; }
     /// <summary>
@@ -62,7 +62,7 @@ internal sealed class TriggerVolume : IDynamicTreeProxy, IRayCastable
         var inverse = JQuaternion.Conjugate(Orientation);
         var relOrientation = JQuaternion.Multiply(inverse, otherOrientation);
         var relPosition = JVector.Transform(otherPosition - Position, inverse);
-        var shape = Shape;
+        var shape = Shape!;
         return NarrowPhase.Overlap(shape, other, relOrientation, relPosition);
     }
 
@@ -71,7 +71,7 @@ internal sealed class TriggerVolume : IDynamicTreeProxy, IRayCastable
         var inverse = JQuaternion.Conjugate(Orientation);
         var localOrigin = JVector.Transform(origin - Position, inverse);
         var localDirection = JVector.Transform(direction, inverse);
-        if (Shape.LocalRayCast(localOrigin, localDirection, out var localNormal, out lambda))
+        if (Shape!.LocalRayCast(localOrigin, localDirection, out var localNormal, out lambda))
         {
             var orientation = Orientation;
             normal = JVector.Transform(localNormal, orientation);

@@ -15,7 +15,7 @@ public sealed class Camera : Component
     public Vector3 ShakeOffset;
 
     /// <summary>The camera that draws: enabled, on an active object, highest depth.</summary>
-    public static Camera Main => Engine.Current?.Graphics.MainCamera;
+    public static Camera? Main => Engine.Current?.Graphics.MainCamera;
 
     /// <summary>Where the view is taken from this frame, shake included.</summary>
     public Vector3 ViewPosition => Transform.Position + ShakeOffset;
@@ -28,6 +28,15 @@ public sealed class Camera : Component
     {
         var screen = Engine.Current.Screen;
         return Project(world, screen.Width, screen.Height);
+    }
+
+    /// <summary>The ray from the view through a screen point (pixels from the top-left): origin and unit direction.</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+    {
+        var size = Engine.Current.Screen;
+        float focal = size.Height * 0.5f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var local = new Vector3((screen.X - size.Width * 0.5f) / focal, (size.Height * 0.5f - screen.Y) / focal, 1f);
+        return (ViewPosition, Vector3.Normalize(Vector3.Transform(local, Transform.Rotation)));
     }
 
     internal Vector3 Project(Vector3 world, int width, int height)

@@ -11,5 +11,5 @@ public sealed class Environment
     public float FogStart = 150f;
     public float FogEnd = 900f;
     /// <summary>An optional sky material (gradient colours and an optional picture).</summary>
-    public Material Sky;
+    public Material? Sky;
 }

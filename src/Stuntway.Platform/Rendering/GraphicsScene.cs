@@ -20,11 +20,11 @@ public sealed class GraphicsScene
     public IReadOnlyList<TrailRenderer> TrailRenderers => Trails;
 
     /// <summary>The camera that draws: enabled, on an active object, highest depth; null when none.</summary>
-    public Camera MainCamera
+    public Camera? MainCamera
     {
         get
         {
-            Camera best = null;
+            Camera? best = null;
             for (int i = 0; i < Cameras.Count; i++)
                 if (best == null || Cameras[i].Depth > best.Depth) best = Cameras[i];
             return best;
@@ -32,11 +32,11 @@ public sealed class GraphicsScene
     }
 
     /// <summary>The brightest enabled light (the sun); null when none.</summary>
-    public Light Sun
+    public Light? Sun
     {
         get
         {
-            Light best = null;
+            Light? best = null;
             for (int i = 0; i < Lights.Count; i++)
                 if (best == null || Lights[i].Intensity > best.Intensity) best = Lights[i];
             return best;

@@ -10,7 +10,7 @@ namespace Stuntway.Platform.Rendering;
 [SharedAsset]
 public sealed class Material
 {
-    private readonly Dictionary<string, Texture2D> _textures = new();
+    private readonly Dictionary<string, Texture2D?> _textures = new();
     private readonly Dictionary<string, Color> _colors = new();
     private readonly Dictionary<string, float> _floats = new();
 
@@ -40,14 +40,14 @@ public sealed class Material
     /// <summary>Tightness of that highlight: higher is a smaller, sharper spot.</summary>
     public float Gloss { get; set; } = 16f;
 
-    public Texture2D MainTexture
+    public Texture2D? MainTexture
     {
         get => GetTexture("_MainTex");
         set => SetTexture("_MainTex", value);
     }
 
-    public Texture2D GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
-    public void SetTexture(string name, Texture2D texture) => _textures[name] = texture;
+    public Texture2D? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
+    public void SetTexture(string name, Texture2D? texture) => _textures[name] = texture;
     public bool HasTexture(string name) => _textures.ContainsKey(name);
 
     public Color GetColor(string name) => name == "_Color" ? Color : _colors.TryGetValue(name, out var c) ? c : Color.White;
@@ -79,7 +79,7 @@ public sealed class Material
         _floats.Clear(); foreach (var p in other._floats) _floats[p.Key] = p.Value;
     }
 
-    public Material Clone(string name = null)
+    public Material Clone(string? name = null)
     {
         var m = new Material(name ?? Name);
         m.CopyPropertiesFrom(this);

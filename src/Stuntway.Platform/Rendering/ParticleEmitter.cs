@@ -36,21 +36,25 @@ public sealed class ParticleEmitter : Component
     public float Duration = 1f;
     /// <summary>The emitter emits only while this is on (besides <see cref="Emit"/>).</summary>
     public bool Emitting = true;
+    /// <summary>Seconds of motion each particle is drawn across: above 0 it is a streak along its velocity (sparks, speed lines).</summary>
+    public float Stretch;
+    /// <summary>Most particles alive at once (storage is made for them on first use); 0 lets the store grow.</summary>
+    public int MaxParticles;
     /// <summary>Seed of the emitter's own random numbers, so runs repeat exactly.</summary>
     public int Seed = 1;
 
     // Reset in copies and allocated on first use; reused afterwards.
-    [NotCopied] private Particle[] _particles;
+    [NotCopied] private Particle[]? _particles;
     [NotCopied] private int _count;
     [NotCopied] private float _emitDebt;
     [NotCopied] private float _playTime;
     [NotCopied] private bool _playing;
-    [NotCopied] private Random _random;
+    [NotCopied] private Random? _random;
 
     /// <summary>Playing and still emitting: true from Play until Stop (or the end of a non-looping run).</summary>
     public bool IsPlaying => _playing;
     public int ParticleCount => _count;
-    public ref readonly Particle GetParticle(int index) => ref _particles[index];
+    public ref readonly Particle GetParticle(int index) => ref _particles![index];
 
     protected override void Awake()
     {
@@ -94,6 +98,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>World position of a particle.</summary>
     public Vector3 WorldPosition(in Particle p) => WorldSpace ? p.Position : Transform.TransformPoint(p.Position);
 
+    /// <summary>World velocity of a particle.</summary>
+    public Vector3 WorldVelocity(in Particle p) => WorldSpace ? p.Velocity : Transform.TransformDirection(p.Velocity);
+
     protected override void Update() => Simulate(Time.DeltaTime * SimulationSpeed);
 
     internal void Simulate(float dt)
@@ -118,7 +125,7 @@ public sealed class ParticleEmitter : Component
         int alive = 0;
         for (int i = 0; i < _count; i++)
         {
-            var p = _particles[i];
+            var p = _particles![i];
             p.Age += dt;
             if (p.Age >= p.Lifetime) continue;
             p.Velocity += fall;
@@ -130,8 +137,12 @@ public sealed class ParticleEmitter : Component
 
     private void Spawn()
     {
-        if (_particles == null) _particles = new Particle[16];
-        else if (_count == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
+        if (_particles == null) _particles = new Particle[MaxParticles > 0 ? MaxParticles : 16];
+        else if (_count == _particles.Length)
+        {
+            if (MaxParticles > 0) return;
+            Array.Resize(ref _particles, _particles.Length * 2);
+        }
         _random ??= new Random(Seed);
         var direction = ConeDirection();
         _particles[_count++] = new Particle
@@ -147,7 +158,7 @@ public sealed class ParticleEmitter : Component
         float spread = Math.Clamp(Spread, 0f, 180f) * MathF.PI / 180f;
         // Uniform over the spherical cap around +Z.
         float cosMax = MathF.Cos(spread);
-        float cos = 1f - (float)_random.NextDouble() * (1f - cosMax);
+        float cos = 1f - (float)_random!.NextDouble() * (1f - cosMax);
         float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
         float turn = (float)_random.NextDouble() * MathF.Tau;
         return new Vector3(MathF.Cos(turn) * sin, MathF.Sin(turn) * sin, cos);

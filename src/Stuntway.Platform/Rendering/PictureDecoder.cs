@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using StbImageSharp;
 
 namespace Stuntway.Platform.Rendering;
@@ -17,7 +18,7 @@ public static class PictureDecoder
     /// Reads the size of a PNG or JPEG picture from its header, walking its chunks or segments to check that the
     /// file is whole; false with the reason otherwise.
     /// </summary>
-    public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height, out string fault)
+    public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height, [NotNullWhen(false)] out string? fault)
     {
         bool ok = IsPng(data) ? TryReadPngSize(data, out width, out height)
             : IsJpeg(data) ? TryReadJpegSize(data, out width, out height)
@@ -26,7 +27,7 @@ public static class PictureDecoder
         return ok;
     }
 
-    public static bool TryDecode(byte[] data, string name, out Texture2D texture, out string fault, int maxSide = MaxSide)
+    public static bool TryDecode(byte[] data, string name, [NotNullWhen(true)] out Texture2D? texture, [NotNullWhen(false)] out string? fault, int maxSide = MaxSide)
     {
         texture = null;
         if (!TryReadSize(data ?? Array.Empty<byte>(), out int width, out int height, out fault)) return false;

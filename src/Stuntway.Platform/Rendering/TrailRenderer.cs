@@ -21,15 +21,15 @@ public sealed class TrailRenderer : Component
     public bool Emitting = true;
 
     // Reset in copies and allocated on first use; reused afterwards.
-    [NotCopied] private Vector3[] _points;
-    [NotCopied] private float[] _ages;
+    [NotCopied] private Vector3[]? _points;
+    [NotCopied] private float[]? _ages;
     [NotCopied] private int _count;
 
     public int PointCount => _count;
     /// <summary>Point <paramref name="index"/>, oldest first, in world space.</summary>
-    public Vector3 GetPoint(int index) => _points[index];
+    public Vector3 GetPoint(int index) => _points![index];
     /// <summary>0 for a fresh point, 1 for one about to vanish.</summary>
-    public float GetFade(int index) => Time <= 0 ? 1f : Math.Clamp(_ages[index] / Time, 0f, 1f);
+    public float GetFade(int index) => Time <= 0 ? 1f : Math.Clamp(_ages![index] / Time, 0f, 1f);
 
     public void Clear() => _count = 0;
 
@@ -51,14 +51,14 @@ public sealed class TrailRenderer : Component
         int alive = 0;
         for (int i = 0; i < _count; i++)
         {
-            float age = _ages[i] + dt;
+            float age = _ages![i] + dt;
             if (age >= Time) continue;
-            _points[alive] = _points[i];
+            _points![alive] = _points[i];
             _ages[alive++] = age;
         }
         _count = alive;
         if (!Emitting) return;
-        if (_count > 0 && Vector3.DistanceSquared(_points[_count - 1], position) < MinVertexDistance * MinVertexDistance) return;
+        if (_count > 0 && Vector3.DistanceSquared(_points![_count - 1], position) < MinVertexDistance * MinVertexDistance) return;
         if (_points == null)
         {
             _points = new Vector3[32];
@@ -70,6 +70,6 @@ public sealed class TrailRenderer : Component
             Array.Resize(ref _ages, _count * 2);
         }
         _points[_count] = position;
-        _ages[_count++] = 0;
+        _ages![_count++] = 0;
     }
 }

@@ -13,14 +13,14 @@ public sealed class SceneDirector
 {
     private sealed record Entry(string Name, Action Build)
     {
-        public Func<IEnumerator<float>> Preload { get; set; }
+        public Func<IEnumerator<float>>? Preload { get; set; }
     }
 
     private readonly List<Entry> _entries = new();
     private readonly World _world;
     private readonly Action _beforeLoad;
     private int _pendingIndex = -1;
-    private SceneLoadOperation _async;
+    private SceneLoadOperation? _async;
 
     internal SceneDirector(World world, Action beforeLoad)
     {
@@ -32,7 +32,7 @@ public sealed class SceneDirector
     public int Count => _entries.Count;
 
     /// <summary>Raised after a scene has been built and woken.</summary>
-    public event Action<Scene> Loaded;
+    public event Action<Scene>? Loaded;
 
     /// <summary>Appends a scene to the build list.</summary>
     public void Register(string name, Action build)
@@ -53,7 +53,7 @@ public sealed class SceneDirector
     }
 
     public int IndexOf(string name) => _entries.FindIndex(e => e.Name == name);
-    public string NameOf(int index) => index >= 0 && index < _entries.Count ? _entries[index].Name : null;
+    public string? NameOf(int index) => index >= 0 && index < _entries.Count ? _entries[index].Name : null;
 
     public void Load(string name) => Load(Resolve(name));
 
@@ -65,9 +65,9 @@ public sealed class SceneDirector
 
     public void Reload() => Load(Active.BuildIndex);
 
-    public SceneLoadOperation LoadAsync(string name) => LoadAsync(Resolve(name));
+    public SceneLoadOperation? LoadAsync(string name) => LoadAsync(Resolve(name));
 
-    public SceneLoadOperation LoadAsync(int index)
+    public SceneLoadOperation? LoadAsync(int index)
     {
         if (!Valid(index)) return null;
         _async = new SceneLoadOperation(index, _entries[index].Preload?.Invoke());

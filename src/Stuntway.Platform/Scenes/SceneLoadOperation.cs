@@ -8,9 +8,9 @@ namespace Stuntway.Platform.Scenes;
 public sealed class SceneLoadOperation
 {
     private const float Prepared = 0.9f;
-    private readonly IEnumerator<float> _preload;
+    private readonly IEnumerator<float>? _preload;
 
-    internal SceneLoadOperation(int buildIndex, IEnumerator<float> preload = null)
+    internal SceneLoadOperation(int buildIndex, IEnumerator<float>? preload = null)
     {
         BuildIndex = buildIndex;
         _preload = preload;
@@ -20,7 +20,7 @@ public sealed class SceneLoadOperation
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
     public bool AllowActivation { get; set; } = true;
-    public event Action Completed;
+    public event Action? Completed;
 
     /// <summary>One frame of loading: the next preload step, or a third of the way without one.</summary>
     internal void Advance()

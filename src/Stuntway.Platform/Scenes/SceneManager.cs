@@ -9,7 +9,7 @@ public static class SceneManager
     public static int SceneCount => D.Count;
     public static void LoadScene(string name) => D.Load(name);
     public static void LoadScene(int buildIndex) => D.Load(buildIndex);
-    public static SceneLoadOperation LoadSceneAsync(string name) => D.LoadAsync(name);
-    public static SceneLoadOperation LoadSceneAsync(int buildIndex) => D.LoadAsync(buildIndex);
+    public static SceneLoadOperation? LoadSceneAsync(string name) => D.LoadAsync(name);
+    public static SceneLoadOperation? LoadSceneAsync(int buildIndex) => D.LoadAsync(buildIndex);
     public static void ReloadActiveScene() => D.Reload();
 }

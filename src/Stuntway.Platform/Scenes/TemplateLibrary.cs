@@ -21,10 +21,10 @@ public sealed class TemplateLibrary
     public void RegisterPrefix(string prefix, Func<string, SceneObject> build) => _prefixes.Add((prefix, build));
 
     /// <summary>The template at <paramref name="path"/>, or null (with a log line) when there is none or it fails to build.</summary>
-    public SceneObject Load(string path)
+    public SceneObject? Load(string path)
     {
         if (_cache.TryGetValue(path, out var cached)) return cached;
-        Func<SceneObject> build = null;
+        Func<SceneObject>? build = null;
         if (_exact.TryGetValue(path, out var exact)) build = exact;
         else
             foreach (var (prefix, b) in _prefixes)

@@ -47,7 +47,7 @@ public sealed class AdNetwork
     public RewardedVideoAd RewardedVideo { get; }
     public IReadOnlyList<BannerView> Banners => _banners;
     /// <summary>The full-screen ad on screen, or null.</summary>
-    public FullscreenAd Showing { get; private set; }
+    public FullscreenAd? Showing { get; private set; }
     /// <summary>Real seconds the full-screen ad has been on screen.</summary>
     public float ShowingSeconds { get; private set; }
     public bool CanCloseShowing => Showing != null && Showing.CanClose(ShowingSeconds);
@@ -81,7 +81,7 @@ public sealed class AdNetwork
         Showing = null;
         ShowingSeconds = 0;
         _clock.Suspended = false;
-        ad.RaiseClosed();
+        ad?.RaiseClosed();
         return true;
     }
 

@@ -18,12 +18,14 @@ public sealed class AdOverlay : Component
 
     private static readonly Color AdBlue = new(0.16f, 0.45f, 0.95f, 1f);
 
-    private AdNetwork _network;
-    private SceneObject _banner, _rectangle, _fullscreen, _progressTrack;
-    private Text _title, _body, _countdown, _closeLabel;
-    private Image _progress;
-    private Button _close;
-    private FullscreenAd _shownAd;
+    // Built in Awake, before anything reads them.
+    private AdNetwork _network = null!;
+    private SceneObject _banner = null!, _rectangle = null!, _fullscreen = null!, _progressTrack = null!;
+    private Text _title = null!, _body = null!, _countdown = null!;
+    private Text? _closeLabel;
+    private Image _progress = null!;
+    private Button _close = null!;
+    private FullscreenAd? _shownAd;
     private int _shownSecond = -1;
     private bool _shownCanClose, _shownFinished;
 
@@ -59,7 +61,7 @@ public sealed class AdOverlay : Component
         _body = UiBuilder.Label(panel.Transform, "Body", "", UiPlace.Center(1000, 180, 0, 70), UiTheme.BodySize, TextAlign.Center, UiTheme.TextDim);
         _countdown = UiBuilder.Label(panel.Transform, "Countdown", "", UiPlace.Center(1000, 70, 0, -50), UiTheme.BodySize);
         _progress = UiBuilder.Bar(panel.Transform, "Progress", UiPlace.Center(900, 24, 0, -110), UiTheme.Accent, 0);
-        _progressTrack = _progress.Transform.Parent.SceneObject;
+        _progressTrack = _progress.Transform.Parent!.SceneObject;
         _close = UiBuilder.Button(panel.Transform, CloseButtonName, "Close", () => _network.CloseShowing(),
             UiPlace.Bottom(36, 460, UiTheme.ButtonHeight));
         _closeLabel = _close.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<Text>();

@@ -41,7 +41,7 @@ public sealed class ContentDownloads : IDisposable
     /// whole), then, after a whole download, runs <paramref name="afterDownload"/> on the worker. <paramref name="done"/>
     /// gets both results on the main thread.
     /// </summary>
-    public void Fetch<T>(string url, string file, long maxBytes, Func<string, T> afterDownload, Action<DownloadResult, T> done)
+    public void Fetch<T>(string url, string file, long maxBytes, Func<string, T> afterDownload, Action<DownloadResult, T?> done)
     {
         if (!IsWebAddress(url))
         {
@@ -53,31 +53,31 @@ public sealed class ContentDownloads : IDisposable
         _ = Task.Run(async () =>
         {
             var result = await DownloadAsync(url, file, maxBytes, token).ConfigureAwait(false);
-            T extra = default;
+            T? extra = default;
             if (result.Succeeded)
             {
                 try { extra = afterDownload(file); }
                 catch (Exception e) when (e is not OutOfMemoryException) { result = result with { Error = e.Message }; }
             }
-            FinishJob(token, () => done(result, extra));
+            FinishJob(() => done(result, extra), token);
         });
     }
 
     /// <summary>Runs <paramref name="work"/> on a worker and hands its result to <paramref name="done"/> on the main thread.</summary>
-    public void RunInBackground<T>(Func<T> work, Action<T> done)
+    public void RunInBackground<T>(Func<T> work, Action<T?> done)
     {
         Interlocked.Increment(ref _running);
         var token = _stop.Token;
         _ = Task.Run(() =>
         {
-            T value = default;
+            T? value = default;
             try { value = work(); }
             catch (Exception e) when (e is not OutOfMemoryException) { Log.Warn($"Background work failed: {e.Message}"); }
-            FinishJob(token, () => done(value));
+            FinishJob(() => done(value), token);
         });
     }
 
-    private void FinishJob(CancellationToken token, Action answer)
+    private void FinishJob(Action answer, CancellationToken token)
     {
         if (!token.IsCancellationRequested) Answer(answer);
         Interlocked.Decrement(ref _running);

@@ -11,14 +11,14 @@ public abstract class FullscreenAd
     private protected FullscreenAd(AdNetwork network) => Network = network;
 
     private protected AdNetwork Network { get; }
-    public string UnitId { get; private protected set; }
+    public string? UnitId { get; private protected set; }
     public AdState State { get; private set; } = AdState.NotLoaded;
     public bool Destroyed { get; private set; }
 
-    public event Action OnAdLoaded;
-    public event Action<string> OnAdFailedToLoad;
-    public event Action OnAdOpening;
-    public event Action OnAdClosed;
+    public event Action? OnAdLoaded;
+    public event Action<string>? OnAdFailedToLoad;
+    public event Action? OnAdOpening;
+    public event Action? OnAdClosed;
 
     public bool IsLoaded() => State == AdState.Loaded && !Destroyed;
 

@@ -13,7 +13,7 @@ public sealed class LocalServices
     private readonly List<Action> _due = new();
     private double _now;
 
-    public LocalServices(string dataDir, Func<DateTime> now, Clock clock)
+    public LocalServices(string? dataDir, Func<DateTime> now, Clock clock)
     {
         Settings = ServiceSettings.Load(dataDir);
         Ads = new AdNetwork(this, Settings.Ads, clock) { InterstitialInterval = Settings.InterstitialInterval };

@@ -22,7 +22,7 @@ public static class PictureArchive
         try
         {
             using var zip = ZipFile.OpenRead(archivePath);
-            string refusal = CheckEntries(zip, limits);
+            string? refusal = CheckEntries(zip, limits);
             if (refusal != null) return ArchiveInstall.Refused(refusal);
             Directory.CreateDirectory(staging);
             var kept = new List<string>();
@@ -66,13 +66,13 @@ public static class PictureArchive
     public static bool IsPictureName(string name) =>
         name.Length > 4 && !name.Contains('/') && (name.EndsWith(".png", StringComparison.Ordinal) || name.EndsWith(".jpg", StringComparison.Ordinal));
 
-    private static string CheckEntries(ZipArchive zip, ArchiveLimits limits)
+    private static string? CheckEntries(ZipArchive zip, ArchiveLimits limits)
     {
         if (zip.Entries.Count > limits.MaxEntries) return $"it holds {zip.Entries.Count} entries, more than the {limits.MaxEntries} allowed";
         long declared = 0;
         foreach (var entry in zip.Entries)
         {
-            string problem = PathProblem(entry);
+            string? problem = PathProblem(entry);
             if (problem != null) return $"its entry '{Printable(entry.FullName)}' {problem}";
             declared += entry.Length;
             if (declared > limits.MaxUnpackedBytes) return $"it unpacks to more than the {limits.MaxUnpackedBytes} bytes allowed";
@@ -80,7 +80,7 @@ public static class PictureArchive
         return null;
     }
 
-    private static string PathProblem(ZipArchiveEntry entry)
+    private static string? PathProblem(ZipArchiveEntry entry)
     {
         string name = entry.FullName;
         if (name.Length == 0) return "has no name";
@@ -99,7 +99,7 @@ public static class PictureArchive
     private static bool IsFolder(ZipArchiveEntry entry) => entry.FullName.EndsWith('/');
 
     // The directory's sizes may lie: count what really comes out, and stop past the budget.
-    private static byte[] ReadCapped(ZipArchiveEntry entry, long budget)
+    private static byte[]? ReadCapped(ZipArchiveEntry entry, long budget)
     {
         using var input = entry.Open();
         using var output = new MemoryStream();

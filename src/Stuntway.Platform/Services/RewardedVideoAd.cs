@@ -8,8 +8,8 @@ public sealed class RewardedVideoAd : FullscreenAd
 {
     internal RewardedVideoAd(AdNetwork network) : base(network) { }
 
-    public event Action OnAdStarted;
-    public event Action OnAdRewarded;
+    public event Action? OnAdStarted;
+    public event Action? OnAdRewarded;
     /// <summary>The player followed the ad out of the game; never raised here, as nothing in the local panels leads out.</summary>
     public event Action OnAdLeavingApplication { add { } remove { } }
 

@@ -5,8 +5,9 @@ namespace Stuntway.Platform.Services;
 
 /// <summary>
 /// The outside-service settings in settings.json in the data dir, e.g. <c>{"ads": "demo", "interstitialInterval": 180}</c>.
-/// A missing file or key keeps the defaults; a wrong one is reported with the file and the key, never a crash.
-/// Other keys in the file belong to other parts of the game and are left alone.
+/// A missing file or key keeps the defaults; a wrong one is reported with the file and the key, never a crash,
+/// and each key is judged alone (a damaged one keeps its default, the others still count). Other keys in the
+/// file belong to other parts of the game and are left alone.
 /// </summary>
 public sealed class ServiceSettings
 {
@@ -23,30 +24,30 @@ public sealed class ServiceSettings
     /// <summary>A picture to show as the sky of the levels ("skyPicture").</summary>
     public string SkyPicture { get; set; } = "";
 
-    public static ServiceSettings Load(string dataDir)
+    public static ServiceSettings Load(string? dataDir)
     {
         var settings = new ServiceSettings();
         if (dataDir == null) return settings;
         string path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return settings;
+        if (!File.Exists(path) && !Directory.Exists(path)) return settings;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(SmallFile.ReadAllText(path, SmallFile.StoredFileLimit));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warn($"{path}: expected a JSON object; the service settings stay at their defaults.");
                 return settings;
             }
-            if (doc.RootElement.TryGetProperty("ads", out var ads))
+            if (Field(doc.RootElement, "ads", path, out var ads))
             {
                 if (ads.ValueKind == JsonValueKind.String && TryParseAdMode(ads.GetString(), out var mode)) settings.Ads = mode;
-                else Log.Warn($"{path}: \"ads\" must be \"demo\" or \"off\", not {ads.GetRawText()}; ads stay \"demo\".");
+                else Log.Warn($"{path}: \"ads\" must be \"demo\" or \"off\", not {Printable.Of(ads.GetRawText(), 60)}; ads stay \"demo\".");
             }
-            if (doc.RootElement.TryGetProperty("interstitialInterval", out var interval))
+            if (Field(doc.RootElement, "interstitialInterval", path, out var interval))
             {
                 if (interval.ValueKind == JsonValueKind.Number && interval.TryGetSingle(out float seconds) && seconds >= 0f && seconds <= LongestInterstitialInterval)
                     settings.InterstitialInterval = seconds;
-                else Log.Warn($"{path}: \"interstitialInterval\" must be a number of seconds from 0 to {LongestInterstitialInterval}, not {interval.GetRawText()}; it stays {settings.InterstitialInterval}.");
+                else Log.Warn($"{path}: \"interstitialInterval\" must be a number of seconds from 0 to {LongestInterstitialInterval}, not {Printable.Of(interval.GetRawText(), 60)}; it stays {settings.InterstitialInterval}.");
             }
             settings.ContentHost = Address(doc.RootElement, "contentHost", path);
             settings.StorePage = Address(doc.RootElement, "storePage", path);
@@ -54,23 +55,34 @@ public sealed class ServiceSettings
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"{path}: could not be read ({e.Message}); the service settings stay at their defaults.");
+            Log.Warn($"{path}: could not be read ({Where(e)}{e.Message}); the service settings stay at their defaults.");
         }
         return settings;
+    }
+
+    private static string Where(Exception e) => e is JsonException { Path: { } at } ? at + ": " : "";
+
+    // A key given once and sound; a damaged one is reported and keeps its default.
+    private static bool Field(JsonElement root, string key, string path, out JsonElement value)
+    {
+        if (StrictJson.TryField(root, key, out value, out var problem)) return true;
+        if (problem != null) Log.Warn($"{path}: \"{key}\" {problem}; it keeps its default.");
+        return false;
     }
 
     // An http(s) address, or empty: anything else is reported and left empty, so its feature stays idle.
     private static string Address(JsonElement root, string key, string path)
     {
-        if (!root.TryGetProperty(key, out var value)) return "";
-        if (value.ValueKind == JsonValueKind.String && (value.GetString().Length == 0 || ContentDownloads.IsWebAddress(value.GetString().Replace("{id}", "id"))))
-            return value.GetString();
+        if (!Field(root, key, path, out var value)) return "";
+        string text = value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : "";
+        if (value.ValueKind == JsonValueKind.String && (text.Length == 0 || ContentDownloads.IsWebAddress(text.Replace("{id}", "id"))))
+            return text;
         Log.Warn($"{path}: \"{key}\" must be an http or https address; it is ignored.");
         return "";
     }
 
     /// <summary>"demo" or "off", in any case (the settings file and the command line).</summary>
-    public static bool TryParseAdMode(string text, out AdMode mode)
+    public static bool TryParseAdMode(string? text, out AdMode mode)
     {
         mode = AdMode.Demo;
         if (string.Equals(text, "demo", StringComparison.OrdinalIgnoreCase)) return true;

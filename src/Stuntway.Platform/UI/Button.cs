@@ -21,7 +21,7 @@ public sealed class Button : UiControl
     /// <summary>How many hold it now: the pointer, bound keys, the test driver.</summary>
     internal int Holds => _holds;
     /// <summary>The caption, when the button has one (the builder sets it).</summary>
-    public Text Caption { get; set; }
+    public Text? Caption { get; set; }
 
     /// <summary>Clicks from code, when the button is active and interactable.</summary>
     public void Click()

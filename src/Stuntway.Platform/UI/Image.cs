@@ -7,7 +7,7 @@ public sealed class Image : Graphic
 {
     private float _fill = 1f;
 
-    public Texture2D Texture { get; set; }
+    public Texture2D? Texture { get; set; }
     /// <summary>Part of the texture shown, in 0..1 coordinates (a sprite in a sheet); empty means all of it.</summary>
     public RectF Uv { get; set; }
     public FillMethod FillMethod { get; set; }

@@ -59,7 +59,7 @@ public sealed class OnScreenKeyboard
     /// <summary>Keeps the text current, answers Escape and notices the panel going away.</summary>
     private sealed class Watch : Component
     {
-        public OnScreenKeyboard Keyboard;
+        public OnScreenKeyboard Keyboard = null!;
 
         protected override void Update()
         {

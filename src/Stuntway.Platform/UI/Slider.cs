@@ -15,8 +15,8 @@ public sealed class Slider : UiControl
     private float _max = 1f;
     [NotCopied] private bool _dragging;
 
-    public Image Fill { get; set; }
-    public RectTransform Handle { get; set; }
+    public Image? Fill { get; set; }
+    public RectTransform? Handle { get; set; }
     public bool WholeNumbers { get; set; }
     public UiEvent<float> OnValueChanged { get; } = new();
 

@@ -16,7 +16,7 @@ public sealed class Text : Graphic
     public bool Wrap { get; set; }
 
     // The last wrapping, kept until the text, the width or the size changes.
-    [NotCopied] private string _wrapped, _wrappedFrom;
+    [NotCopied] private string? _wrapped, _wrappedFrom;
     [NotCopied] private float _wrappedWidth, _wrappedSize;
 
     internal override void Emit(List<UiDrawItem> into, in UiElement e)

@@ -23,10 +23,10 @@ public sealed class TextInput : UiControl
     [NotCopied] private bool _focused;
     [NotCopied] private double _backspaceNext;
     [NotCopied] private bool _caretShown;
-    [NotCopied] private StringBuilder _edit;
+    [NotCopied] private StringBuilder? _edit;
 
     /// <summary>The label that shows the text.</summary>
-    public Text Display { get; set; }
+    public Text? Display { get; set; }
     public string Placeholder { get; set; } = "";
     public Color TextColor { get; set; } = UiTheme.Text;
     public Color PlaceholderColor { get; set; } = UiTheme.TextDim;
@@ -145,7 +145,7 @@ public sealed class TextInput : UiControl
 
     private bool RemoveLast()
     {
-        if (_edit.Length == 0) return false;
+        if (_edit!.Length == 0) return false;
         int n = _edit.Length >= 2 && char.IsLowSurrogate(_edit[^1]) && char.IsHighSurrogate(_edit[^2]) ? 2 : 1;
         _edit.Length -= n;
         return true;

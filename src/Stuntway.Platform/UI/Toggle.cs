@@ -11,7 +11,7 @@ public sealed class Toggle : UiControl
     [NotCopied] private int _holds;
 
     /// <summary>Shown (with its children) while on, hidden while off; it should be a child, not the toggle's own object.</summary>
-    public SceneObject Mark { get; set; }
+    public SceneObject? Mark { get; set; }
     public UiEvent<bool> OnValueChanged { get; } = new();
 
     public bool IsOn { get => _isOn; set => Set(value, true); }

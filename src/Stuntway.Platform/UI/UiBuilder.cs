@@ -12,7 +12,7 @@ namespace Stuntway.Platform.UI;
 public static class UiBuilder
 {
     /// <summary>A new canvas filling the window.</summary>
-    public static Canvas Canvas(string name, int sortOrder = 0, Transform parent = null)
+    public static Canvas Canvas(string name, int sortOrder = 0, Transform? parent = null)
     {
         var obj = new SceneObject(name, parent);
         obj.AddComponent<RectTransform>(rt => rt.Stretch());
@@ -26,7 +26,7 @@ public static class UiBuilder
         return obj.AddComponent<RectTransform>(place.ApplyTo);
     }
 
-    public static Image Image(Transform parent, string name, UiPlace place, Color color, Texture2D texture = null, float cornerRadius = 0)
+    public static Image Image(Transform parent, string name, UiPlace place, Color color, Texture2D? texture = null, float cornerRadius = 0)
     {
         var rt = Rect(parent, name, place);
         return rt.SceneObject.AddComponent<Image>(i =>
@@ -61,7 +61,7 @@ public static class UiBuilder
     /// A rounded button (accent colour unless told) with its caption in a child "Label" (<see cref="Button.Caption"/>);
     /// by default <see cref="UiTheme.ButtonWidth"/> by <see cref="UiTheme.ButtonHeight"/>, centred.
     /// </summary>
-    public static Button Button(Transform parent, string name, string label, Action onClick = null, UiPlace? place = null, Color? color = null)
+    public static Button Button(Transform parent, string name, string label, Action? onClick = null, UiPlace? place = null, Color? color = null)
     {
         var fill = color ?? UiTheme.Accent;
         var image = Image(parent, name, place ?? UiPlace.Center(UiTheme.ButtonWidth, UiTheme.ButtonHeight), fill, null, UiTheme.CornerRadius);
@@ -128,7 +128,7 @@ public static class UiBuilder
 
     /// <summary>A text field <paramref name="name"/> with its text in a child "Text".</summary>
     public static TextInput TextField(Transform parent, string name, string text, string placeholder, int characterLimit,
-        Action<string> onEndEdit, UiPlace place)
+        Action<string>? onEndEdit, UiPlace place)
     {
         var box = Image(parent, name, place, UiTheme.PanelLight, null, UiTheme.CornerRadius);
         var display = Label(box.Transform, "Text", "", UiPlace.Fill(UiTheme.Padding), UiTheme.BodySize, TextAlign.Left);

@@ -12,7 +12,7 @@ public readonly record struct UiDrawItem
     public UiDrawKind Kind { get; init; }
     public RectF Rect { get; init; }
     public Color Color { get; init; }
-    public Texture2D Texture { get; init; }
+    public Texture2D? Texture { get; init; }
     /// <summary>Part of the texture to show, in 0..1 texture coordinates; default is all of it.</summary>
     public RectF Uv { get; init; }
     public float CornerRadius { get; init; }

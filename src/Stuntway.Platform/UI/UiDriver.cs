@@ -52,7 +52,7 @@ public static class UiDriver
         return c != null && Ui.ControlUnder(c.ScreenCentre) == c;
     }
 
-    private static UiControl Find(string name)
+    private static UiControl? Find(string name)
     {
         var c = Ui.FindControl(name);
         if (c == null) Log.Warn($"UiDriver: no active, interactable control named '{name}'.");

@@ -9,5 +9,5 @@ internal readonly record struct UiElement(
     UiFrame Frame,
     RectF Clip,
     Color Tint,
-    UiControl Control,
-    ScrollList Scroll);
+    UiControl? Control,
+    ScrollList? Scroll);

@@ -7,7 +7,7 @@ namespace Stuntway.Platform.UI;
 internal static class UiLayout
 {
     /// <summary>The whole window in canvas units, with the flip from y up to y down.</summary>
-    public static UiFrame Root(Canvas canvas, int screenWidth, int screenHeight)
+    public static UiFrame Root(Canvas? canvas, int screenWidth, int screenHeight)
     {
         float s = canvas != null ? canvas.ScaleFor(screenWidth, screenHeight) : Canvas.ScaleFor(screenWidth, screenHeight, 1920, 1080, 0.5f);
         var local = new RectF(0, 0, screenWidth / s, screenHeight / s);

@@ -10,7 +10,7 @@ namespace Stuntway.Platform.UI;
 internal sealed class UiListeners<TDelegate> where TDelegate : Delegate
 {
     private readonly List<TDelegate> _list = new();
-    [NotCopied] private TDelegate[] _snapshot;
+    [NotCopied] private TDelegate[]? _snapshot;
 
     public int Count => _list.Count;
 

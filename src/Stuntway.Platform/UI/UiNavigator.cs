@@ -16,14 +16,14 @@ internal sealed class UiNavigator
     private const float StickThreshold = 0.5f;
     private const float RingWidth = 6f;
 
-    private readonly Func<Vector2, UiControl> _controlAt;
-    private UiControl _selected;
-    private UiControl _submitting;
+    private readonly Func<Vector2, UiControl?> _controlAt;
+    private UiControl? _selected;
+    private UiControl? _submitting;
     private Vector2 _stickBefore;
 
-    public UiNavigator(Func<Vector2, UiControl> controlAt) => _controlAt = controlAt;
+    public UiNavigator(Func<Vector2, UiControl?> controlAt) => _controlAt = controlAt;
 
-    public UiControl Selected => _selected;
+    public UiControl? Selected => _selected;
 
     public void Select(UiControl control)
     {
@@ -42,7 +42,7 @@ internal sealed class UiNavigator
     /// One frame of navigation. <paramref name="keysTaken"/> says a key binding took a press this frame: a key
     /// bound to a button belongs to that button, so the same press does not also submit the selection.
     /// </summary>
-    public void Update(InputSystem input, List<UiElement> elements, Canvas canvas, bool typing, bool keysTaken)
+    public void Update(InputSystem input, List<UiElement> elements, Canvas? canvas, bool typing, bool keysTaken)
     {
         if (_selected != null && (!_selected.IsInteractive || _controlAt(_selected.ScreenCentre) != _selected)) Clear();
         if (canvas == null || typing) return;
@@ -117,7 +117,7 @@ internal sealed class UiNavigator
 
     private void Move(Vector2 dir, List<UiElement> elements, Canvas canvas)
     {
-        UiControl best = null;
+        UiControl? best = null;
         float bestScore = float.MaxValue;
         var from = _selected?.ScreenCentre ?? Vector2.Zero;
         for (int i = 0; i < elements.Count; i++)
@@ -145,7 +145,7 @@ internal sealed class UiNavigator
     /// <summary>The next (or previous) selectable control in reading order: rows top to bottom, left to right in a row.</summary>
     private void Cycle(int step, List<UiElement> elements, Canvas canvas)
     {
-        UiControl first = null, last = null, next = null, previous = null;
+        UiControl? first = null, last = null, next = null, previous = null;
         float here = _selected == null ? float.NaN : Order(_selected.ScreenCentre);
         float nextAt = float.MaxValue, previousAt = float.MinValue, firstAt = float.MaxValue, lastAt = float.MinValue;
         for (int i = 0; i < elements.Count; i++)

@@ -21,17 +21,17 @@ public sealed class UiSystem
     private readonly List<KeyBinding> _bindingPass = new();
     private readonly List<UiElement> _elements = new();
     private readonly List<UiControl> _driverHeld = new();
-    private UiControl _pointerControl;
-    private ScrollList _pressScroll;
+    private UiControl? _pointerControl;
+    private ScrollList? _pressScroll;
     private Vector2 _pressAt;
-    private UiControl _hovered;
+    private UiControl? _hovered;
     private bool _notify;
     private readonly UiNavigator _navigator;
 
     public UiSystem() => _navigator = new UiNavigator(ControlAt);
 
     /// <summary>The text field that takes typing, if any.</summary>
-    public TextInput Focused { get; internal set; }
+    public TextInput? Focused { get; internal set; }
     /// <summary>Whether the pointer is on a widget or holding one: the world under the UI should not take it.</summary>
     public bool IsPointerOverUi { get; private set; }
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -44,7 +44,7 @@ public sealed class UiSystem
     private static float EstimateTextWidth(string text, float fontSize) => text.Length * fontSize * 0.55f;
 
     /// <summary>The control a keyboard or pad has selected on a navigable canvas, if any.</summary>
-    public UiControl Selected => _navigator.Selected;
+    public UiControl? Selected => _navigator.Selected;
 
     /// <summary>Selects a control for keyboard and pad players (a menu's default button); null clears.</summary>
     public void Select(UiControl control) => _navigator.Select(control);
@@ -121,7 +121,7 @@ public sealed class UiSystem
         }
     }
 
-    private void Visit(Canvas canvas, SceneObject obj, in UiFrame frame, RectF clip, Color tint, UiControl control, ScrollList scroll)
+    private void Visit(Canvas canvas, SceneObject obj, in UiFrame frame, RectF clip, Color tint, UiControl? control, ScrollList? scroll)
     {
         // Only active objects are visited, so a component's own flag is all that is left to ask.
         var comps = obj.Components;
@@ -153,13 +153,13 @@ public sealed class UiSystem
 
     // ---- pointer -----------------------------------------------------------------------------------------
 
-    private UiControl ControlAt(Vector2 p)
+    private UiControl? ControlAt(Vector2 p)
     {
         int hit = HitTest(p);
         return hit >= 0 ? _elements[hit].Control : null;
     }
 
-    private Canvas TopNavigable()
+    private Canvas? TopNavigable()
     {
         for (int i = _canvases.Count - 1; i >= 0; i--)
             if (_canvases[i].Navigable && _canvases[i].IsActiveAndEnabled) return _canvases[i];
@@ -241,7 +241,7 @@ public sealed class UiSystem
     // ---- code-driven presses (tests, headless runs) -------------------------------------------------------
 
     /// <summary>The control that a press at the screen point would reach, laid out as the screen is now.</summary>
-    internal UiControl ControlUnder(Vector2 screenPoint)
+    internal UiControl? ControlUnder(Vector2 screenPoint)
     {
         var screen = Engine.Current.Screen;
         Layout(screen.Width, screen.Height, false);
@@ -249,7 +249,7 @@ public sealed class UiSystem
     }
 
     /// <summary>The first active, interactable control with this object name, topmost first.</summary>
-    internal UiControl FindControl(string name)
+    internal UiControl? FindControl(string name)
     {
         SortCanvases();
         for (int i = _canvases.Count - 1; i >= 0; i--)
@@ -265,7 +265,7 @@ public sealed class UiSystem
     /// The topmost visible, interactable control whose own text reads <paramref name="label"/> (case aside) and
     /// that a pointer at its centre would reach; null when there is none.
     /// </summary>
-    internal UiControl FindControlByLabel(string label)
+    internal UiControl? FindControlByLabel(string label)
     {
         var screen = Engine.Current.Screen;
         Layout(screen.Width, screen.Height, false);
@@ -279,7 +279,7 @@ public sealed class UiSystem
         return null;
     }
 
-    private static UiControl FindTopmost(SceneObject obj, string name)
+    private static UiControl? FindTopmost(SceneObject obj, string name)
     {
         var t = obj.Transform;
         for (int i = t.ChildCount - 1; i >= 0; i--)

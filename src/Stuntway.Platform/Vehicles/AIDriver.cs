@@ -16,7 +16,7 @@ public sealed class AIDriver : Component
 {
     private const float Kmh = VehicleController.Kmh;
 
-    public WaypointContainer Waypoints;
+    public WaypointContainer? Waypoints;
     public float TargetSpeed = 100f;
     /// <summary>Speed (km/h) for a right-angle turn; gentler turns are taken faster.</summary>
     public float CornerSpeed = 45f;
@@ -31,8 +31,8 @@ public sealed class AIDriver : Component
     public float FallDepth = 25f;
     public float ResetHeight = 1f;
 
-    [NotCopied] private VehicleController _car;
-    [NotCopied] private WaypointContainer _joined;
+    [NotCopied] private VehicleController? _car;
+    [NotCopied] private WaypointContainer? _joined;
     [NotCopied] private bool _handedBack;
     [NotCopied] private int _teleportsSeen;
     [NotCopied] private float _stuckTime, _flippedTime;
@@ -115,7 +115,7 @@ public sealed class AIDriver : Component
     // A waypoint counts as passed when the car is near it or has crossed the plane through it across the path.
     private void Advance(Vector3 pos)
     {
-        for (int guard = 0; guard < Waypoints.Count && CurrentWaypoint >= 0; guard++)
+        for (int guard = 0; guard < Waypoints!.Count && CurrentWaypoint >= 0; guard++)
         {
             var target = Waypoints[CurrentWaypoint];
             int prev = Waypoints.Previous(CurrentWaypoint);
@@ -134,7 +134,7 @@ public sealed class AIDriver : Component
     private Vector3 PointAhead(Vector3 pos, float distance)
     {
         int index = CurrentWaypoint;
-        int prev = Waypoints.Previous(index);
+        int prev = Waypoints!.Previous(index);
         var from = prev >= 0 ? WaypointContainer.ClosestOnLeg(Waypoints[prev], Waypoints[index], pos) : pos;
         for (int guard = 0; guard <= Waypoints.Count; guard++)
         {
@@ -161,9 +161,9 @@ public sealed class AIDriver : Component
     private float PlannedSpeed(Vector3 pos)
     {
         float want = TargetSpeed;
-        float reach = MathF.Max(40f, _car.CurrentSpeed * _car.CurrentSpeed / (Kmh * Kmh) / (2f * PlannedBraking) + LookAhead);
+        float reach = MathF.Max(40f, _car!.CurrentSpeed * _car.CurrentSpeed / (Kmh * Kmh) / (2f * PlannedBraking) + LookAhead);
         // A waypoint counts as reached a little before the car is on it, and the brakes take a moment to bite.
-        float distance = Vector3.Distance(pos, Waypoints[CurrentWaypoint]) - WaypointRadius - 0.4f * _car.CurrentSpeed / Kmh;
+        float distance = Vector3.Distance(pos, Waypoints![CurrentWaypoint]) - WaypointRadius - 0.4f * _car.CurrentSpeed / Kmh;
         int index = CurrentWaypoint;
         for (int guard = 0; guard < Waypoints.Count && distance < reach; guard++)
         {
@@ -213,7 +213,7 @@ public sealed class AIDriver : Component
     private bool NeedsRescue(Vector3 pos, float dt)
     {
         // A car held still on purpose (frozen by the game, or kinematic while a menu is up) is not stuck.
-        var body = _car.Body;
+        var body = _car!.Body;
         if (body == null || body.IsKinematic || body.Constraints != RigidbodyConstraints.None || _car.Held)
         {
             _stuckTime = _flippedTime = 0f;
@@ -222,7 +222,7 @@ public sealed class AIDriver : Component
         float speed = _car.CurrentSpeed;
         _stuckTime = _car.GasInput > 0.5f && speed < 3f ? _stuckTime + dt : 0f;
         _flippedTime = Transform.Up.Y < 0.3f && speed < 10f ? _flippedTime + dt : 0f;
-        int last = Waypoints.Previous(CurrentWaypoint);
+        int last = Waypoints!.Previous(CurrentWaypoint);
         float floor = (last >= 0 ? Waypoints[last].Y : Waypoints[CurrentWaypoint].Y) - FallDepth;
         return _stuckTime > StuckSeconds || _flippedTime > StuckSeconds * 0.7f || pos.Y < floor;
     }
@@ -230,7 +230,7 @@ public sealed class AIDriver : Component
     /// <summary>Puts the car upright on the last waypoint passed, facing the next one, at rest.</summary>
     private void ResetToPath()
     {
-        int last = Waypoints.Previous(CurrentWaypoint);
+        int last = Waypoints!.Previous(CurrentWaypoint);
         if (last < 0) last = CurrentWaypoint;
         int next = Waypoints.Next(last);
         var at = Waypoints[last];
@@ -238,7 +238,7 @@ public sealed class AIDriver : Component
         ahead.Y = 0;
         if (ahead.LengthSquared() < 1e-6f) ahead = Vector3.UnitZ;
         Transform.SetPositionAndRotation(at + Vector3.UnitY * ResetHeight, MathUtil.LookRotation(ahead, Vector3.UnitY));
-        var body = _car.Body;
+        var body = _car!.Body;
         if (body != null)
         {
             body.Velocity = Vector3.Zero;

@@ -14,9 +14,9 @@ namespace Stuntway.Platform.Vehicles;
 /// </summary>
 public sealed class ChaseCamera : Component
 {
-    public VehicleController Target;
+    public VehicleController? Target;
     public ChaseCameraMode Mode = ChaseCameraMode.ThirdPerson;
-    public Transform FixedAnchor;
+    public Transform? FixedAnchor;
     public float TPSDistance = 6.5f;
     public float TPSHeight = 2.2f;
     /// <summary>Height above the car's origin the view aims at.</summary>
@@ -30,13 +30,13 @@ public sealed class ChaseCamera : Component
 
     private const float TeleportDistance = 15f;
 
-    [NotCopied] private Camera _camera;
-    [NotCopied] private VehicleController _following;
+    [NotCopied] private Camera? _camera;
+    [NotCopied] private VehicleController? _following;
     [NotCopied] private Vector3 _focus, _heading, _up, _carSeenAt;
     [NotCopied] private int _stepsSinceFrame;
 
     /// <summary>The camera whose field of view this rig sets (on the rig or a child of it).</summary>
-    public Camera Camera => _camera ??= GetComponent<Camera>() ?? GetComponentInChildren<Camera>();
+    public Camera? Camera => _camera ??= GetComponent<Camera>() ?? GetComponentInChildren<Camera>();
 
     protected override void FixedUpdate() => _stepsSinceFrame++;
 
@@ -60,7 +60,7 @@ public sealed class ChaseCamera : Component
 
         if (Mode == ChaseCameraMode.ThirdPerson)
         {
-            Transform.Position = _focus - _heading * TPSDistance + _up * TPSHeight;
+            Transform.Position = _focus - _heading * TPSDistance + _up * (TPSHeight + BumpOffset(Time.DeltaTime));
             Transform.LookAt(_focus + _up * LookHeight, _up);
         }
         else
@@ -71,10 +71,29 @@ public sealed class ChaseCamera : Component
         UpdateFieldOfView(Time.DeltaTime);
     }
 
+    /// <summary>A jolt of the view (a hard landing): a short dip of <paramref name="metres"/> that springs back.</summary>
+    public void Bump(float metres)
+    {
+        _bumpSize = MathF.Max(_bumpSize * MathF.Exp(-BumpDecay * _bumpAge), MathF.Abs(metres));
+        _bumpAge = 0f;
+    }
+
+    private const float BumpDecay = 7f, BumpRate = 26f;
+    [NotCopied] private float _bumpSize, _bumpAge;
+
+    private float BumpOffset(float dt)
+    {
+        if (_bumpSize <= 0f) return 0f;
+        _bumpAge += dt;
+        float fade = MathF.Exp(-BumpDecay * _bumpAge);
+        if (fade < 0.01f) { _bumpSize = 0f; return 0f; }
+        return -_bumpSize * fade * MathF.Cos(BumpRate * _bumpAge);
+    }
+
     private void Snap(Transform car)
     {
         _following = Target;
-        var framing = Target.GetComponent<ChaseCameraConfig>();
+        var framing = Target!.GetComponent<ChaseCameraConfig>();
         if (framing != null)
         {
             TPSDistance = framing.TPSDistance;
@@ -91,7 +110,7 @@ public sealed class ChaseCamera : Component
     {
         // The focus is carried by the car's velocity and pulled to its position: no lag at a steady
         // speed, and the short shakes of the suspension are filtered out.
-        var body = Target.Body;
+        var body = Target!.Body;
         if (body != null) _focus += body.Velocity * dt;
         _focus = Vector3.Lerp(_focus, car.Position, Blend(FocusSmoothing, dt));
 
@@ -113,7 +132,7 @@ public sealed class ChaseCamera : Component
     private float WantedFieldOfView()
     {
         float low = MathF.Min(MinimumFOV, MaximumFOV);
-        return MathUtil.Lerp(low, MaximumFOV, Target.CurrentSpeed / MathF.Max(FOVSpeedRange, 1f));
+        return MathUtil.Lerp(low, MaximumFOV, Target!.CurrentSpeed / MathF.Max(FOVSpeedRange, 1f));
     }
 
     private static float Blend(float rate, float dt) => 1f - MathF.Exp(-rate * dt);

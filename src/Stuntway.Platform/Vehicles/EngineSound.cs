@@ -6,7 +6,7 @@ namespace Stuntway.Platform.Vehicles;
 internal static class EngineSound
 {
     private const int SampleRate = 22050;
-    private static AudioClip _clip;
+    private static AudioClip? _clip;
 
     /// <summary>One second of a 55 Hz engine note with its harmonics; whole cycles, so it loops without a click.</summary>
     public static AudioClip Clip => _clip ??= Synthesize();

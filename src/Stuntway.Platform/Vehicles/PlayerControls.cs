@@ -18,7 +18,7 @@ internal sealed class PlayerControls
     private readonly List<VehicleInputButtons> _buttons = new();
     private readonly List<SteeringWheelInput> _wheels = new();
 
-    public static PlayerControls Current => Engine.Current == null ? null : PerEngine.GetValue(Engine.Current, _ => new PlayerControls());
+    public static PlayerControls Current => PerEngine.GetValue(Engine.Current, _ => new PlayerControls());
 
     public void Register(VehicleInputButtons b) { if (!_buttons.Contains(b)) _buttons.Add(b); }
     public void Unregister(VehicleInputButtons b) => _buttons.Remove(b);

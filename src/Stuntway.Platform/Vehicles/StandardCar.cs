@@ -25,7 +25,7 @@ public static class StandardCar
     };
 
     /// <summary>Builds the rig at a place in the world (or as a template when <paramref name="asTemplate"/>), with <paramref name="configure"/> run on the controller before it wakes.</summary>
-    public static VehicleController Create(string name, Vector3 position, Quaternion rotation, Action<VehicleController> configure = null, bool asTemplate = false)
+    public static VehicleController Create(string name, Vector3 position, Quaternion rotation, Action<VehicleController>? configure = null, bool asTemplate = false)
     {
         var root = asTemplate ? SceneObject.CreateTemplate(name) : new SceneObject(name);
         root.Transform.SetPositionAndRotation(position, rotation);
@@ -43,14 +43,14 @@ public static class StandardCar
     /// whose wheels are the named children (the first two steer, the others lock under the handbrake), each
     /// mounted from where its child stands so the car settles with its wheels just there.
     /// </summary>
-    public static VehicleController Equip(SceneObject root, float mass, Vector3 bodySize, Vector3 bodyCenter, IReadOnlyList<string> wheelNames, Action<VehicleController> configure = null)
+    public static VehicleController Equip(SceneObject root, float mass, Vector3 bodySize, Vector3 bodyCenter, IReadOnlyList<string> wheelNames, Action<VehicleController>? configure = null)
     {
         var wheels = new List<VehicleWheel>();
         for (int i = 0; i < wheelNames.Count; i++) wheels.Add(new VehicleWheel(wheelNames[i], Vector3.Zero, front: i < 2));
         return Equip(root, mass, bodySize, bodyCenter, wheels, configure);
     }
 
-    private static VehicleController Equip(SceneObject root, float mass, Vector3 bodySize, Vector3 bodyCenter, List<VehicleWheel> wheels, Action<VehicleController> configure)
+    private static VehicleController Equip(SceneObject root, float mass, Vector3 bodySize, Vector3 bodyCenter, List<VehicleWheel> wheels, Action<VehicleController>? configure)
     {
         root.AddComponent<Rigidbody>(b =>
         {

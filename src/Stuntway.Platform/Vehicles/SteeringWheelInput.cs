@@ -14,7 +14,7 @@ public sealed class SteeringWheelInput : Component
     /// <summary>Degrees per second the wheel turns back when let go.</summary>
     public float ReturnSpeed = 540f;
 
-    [NotCopied] private RectTransform _rect;
+    [NotCopied] private RectTransform? _rect;
     [NotCopied] private bool _dragging;
     [NotCopied] private float _lastPointerAngle;
 

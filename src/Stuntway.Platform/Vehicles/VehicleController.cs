@@ -56,7 +56,7 @@ public sealed class VehicleController : Component
     /// <summary>Where the body's mass centre sits, local; low keeps it on its wheels.</summary>
     public Vector3 CenterOfMass = new(0f, -0.35f, 0f);
     public List<VehicleWheel> Wheels = new();
-    public AudioClip EngineClip;
+    public AudioClip? EngineClip;
     public bool StartEngineOnAwake = true;
 
     /// <summary>True: code (the AI driver, a cut scene) sets the inputs and the player's controls are not read.</summary>
@@ -69,9 +69,9 @@ public sealed class VehicleController : Component
     public bool DigitalSteer;
 
     private float _gas, _brake, _steerInput, _boost = 1f, _engineVolume = 1f;
-    [NotCopied] private Rigidbody _body;
-    [NotCopied] private AudioSource _audio;
-    [NotCopied] private RaycastHit[] _hits;
+    [NotCopied] private Rigidbody? _body;
+    [NotCopied] private AudioSource? _audio;
+    [NotCopied] private RaycastHit[]? _hits;
     [NotCopied] private float _steer, _rpm;
     [NotCopied] private Vector3 _push, _twist, _centre;
     [NotCopied] private int _driven, _teleportsSeen;
@@ -86,7 +86,7 @@ public sealed class VehicleController : Component
     public bool IsBoosting => BoostHeld && _boost > 0f && EngineRunning;
     public bool EngineRunning { get; private set; }
     public bool IsGrounded { get; private set; }
-    public Rigidbody Body => _body;
+    public Rigidbody? Body => _body;
 
     /// <summary>Speed of the car's body, km/h.</summary>
     public float CurrentSpeed => _body == null ? 0f : _body.Velocity.Length() * Kmh;
@@ -167,7 +167,7 @@ public sealed class VehicleController : Component
             // Wheel objects may sit deeper in the model ("Body/Wheels/FL"); the parts between hold still
             // relative to the car, so car space maps to the wheel's parent space by one fixed transform.
             var parent = w.Visual.Parent;
-            w.CarToParent = Transform.LocalToWorld * parent.WorldToLocal;
+            w.CarToParent = Transform.LocalToWorld * parent!.WorldToLocal;
             w.CarToParentRotation = Quaternion.Inverse(parent.Rotation) * Transform.Rotation;
             if (w.Position == Vector3.Zero) w.Position = MountAbove(Transform.InverseTransformPoint(w.Visual.Position));
         }
@@ -273,7 +273,7 @@ public sealed class VehicleController : Component
             var origin = Transform.TransformPoint(w.Position);
             if (PhysicsQuery.Raycast(origin, -up, out var hit, reach, _body))
             {
-                _hits[i] = hit;
+                _hits![i] = hit;
                 w.IsGrounded = true;
                 w.Missed = false;
                 w.HitDistance = hit.Distance;
@@ -285,7 +285,7 @@ public sealed class VehicleController : Component
                 // A ray can slip through the seam between two track triangles: for one step the wheel
                 // keeps the ground it had, so a seam is no bump.
                 w.Missed = true;
-                _hits[i].Point = origin - up * w.HitDistance;
+                _hits![i].Point = origin - up * w.HitDistance;
                 grounded++;
             }
             else Lift(w);
@@ -310,7 +310,7 @@ public sealed class VehicleController : Component
     private void ApplyWheel(int i, Vector3 up, Vector3 fwd, Quaternion steerRot, Vector3 vel, Vector3 spin, float driveForce, float fwdSpeed, float dt)
     {
         var w = Wheels[i];
-        ref var hit = ref _hits[i];
+        ref var hit = ref _hits![i];
 
         var v = vel + Vector3.Cross(spin, hit.Point - _centre) - GroundVelocity(hit);
 
@@ -333,7 +333,7 @@ public sealed class VehicleController : Component
 
         float vLong = Vector3.Dot(v, heading);
         float vLat = Vector3.Dot(v, side);
-        float share = _body.Mass / Wheels.Count;
+        float share = _body!.Mass / Wheels.Count;
         bool locked = (Handbrake && w.Handbrake) || Held;
         float limit = Grip * load * dt * (locked ? HandbrakeGrip : 1f);
 
@@ -394,12 +394,12 @@ public sealed class VehicleController : Component
         float top = TopSpeed / Kmh;
         if (fwdSpeed <= top * 1.02f) return;
         float cut = MathF.Min(fwdSpeed - top, 8f * dt);
-        Push(-fwd * (cut * _body.Mass));
+        Push(-fwd * (cut * _body!.Mass));
     }
 
     private void AirControl(Vector3 up, Vector3 right, float dt)
     {
-        var spin = _body.AngularVelocity;
+        var spin = _body!.AngularVelocity;
         spin += up * (_steer * AirSteer * dt) + right * ((_gas - _brake) * AirPitch * dt);
         spin += Vector3.Cross(up, Vector3.UnitY) * (AirLeveling * dt);
         spin *= MathF.Max(0f, 1f - AirSpinDamping * dt);

@@ -15,8 +15,8 @@ public sealed class VehicleInputButtons : Component
     /// <summary>Held by code: cruise control or the start sequence keep the gas pressed with it.</summary>
     public bool isPressed;
 
-    [NotCopied] private Button _button;
-    [NotCopied] private KeyBinding _keys;
+    [NotCopied] private Button? _button;
+    [NotCopied] private KeyBinding? _keys;
 
     protected override void Awake()
     {

@@ -18,7 +18,7 @@ public sealed class VehicleWheel
     public bool Drive = true;
     public bool Handbrake;
 
-    [NotCopied] internal Transform Visual;
+    [NotCopied] internal Transform? Visual;
     [NotCopied] internal Quaternion VisualRestRotation, CarToParentRotation;
     [NotCopied] internal Matrix4x4 CarToParent;
     [NotCopied] internal int Partner = -1;

@@ -5,6 +5,7 @@ using Stuntway.Game.Services;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;
@@ -182,7 +183,7 @@ public class SoundManagerTests : IDisposable
     {
         _test.Engine.Scenes.LoadNow(MainScript.GamePlayScene);
         DataStorage.current_level = level;
-        if (plane) new SceneObject(SoundManager.AnimatedPlaneName);
+        if (plane) _ = new SceneObject(SoundManager.AnimatedPlaneName);
         DataStorage.level_complete = true;
         _test.Frames(3);
 
@@ -196,7 +197,9 @@ public class SoundManagerTests : IDisposable
     {
         DataStorage.SoundVolume(0.6f);
         _test.Engine.Scenes.LoadNow(MainScript.GamePlayScene);
-        var car = new SceneObject("Car") { Tag = TrackTags.Player }.AddComponent<VehicleController>();
+        var carObject = new SceneObject("Car") { Tag = TrackTags.Player };
+        carObject.AddComponent<Rigidbody>();
+        var car = carObject.AddComponent<VehicleController>();
         var slider = AddSlider(soundEnum.Audio);
         _test.Frames(1);
         var manager = SoundManager.Instance;

@@ -154,6 +154,7 @@ public class LevelBuilderTests
     }
 
     [Fact]
+    [ExpectsLoggedError("failed to build")]
     public void Templates_are_found_by_resource_path_and_only_by_index()
     {
         using var engine = new TestEngine(withDataDir: false);

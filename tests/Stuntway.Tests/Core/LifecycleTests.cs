@@ -103,6 +103,7 @@ public class LifecycleTests
     }
 
     [Fact]
+    [ExpectsLoggedError("InvalidOperationException: boom")]
     public void A_failing_component_is_logged_and_the_frame_goes_on()
     {
         using var t = new TestEngine(withDataDir: false);
@@ -118,8 +119,8 @@ public class LifecycleTests
     public void Kept_objects_survive_a_scene_load_and_the_rest_is_destroyed()
     {
         using var t = new TestEngine(withDataDir: false);
-        t.Engine.Scenes.Register("One", () => { new SceneObject("scenery"); SceneObject.KeepAcrossLoads(new SceneObject("kept")); });
-        t.Engine.Scenes.Register("Two", () => new SceneObject("other"));
+        t.Engine.Scenes.Register("One", () => { _ = new SceneObject("scenery"); SceneObject.KeepAcrossLoads(new SceneObject("kept")); });
+        t.Engine.Scenes.Register("Two", () => _ = new SceneObject("other"));
         t.Engine.Scenes.LoadNow("One");
         t.Engine.Scenes.Load("Two");
         Assert.NotNull(SceneObject.Find("scenery")); // loads happen at the end of the frame
@@ -135,8 +136,8 @@ public class LifecycleTests
     public void An_async_load_waits_for_activation()
     {
         using var t = new TestEngine(withDataDir: false);
-        t.Engine.Scenes.Register("Menu", () => new SceneObject("menu"));
-        t.Engine.Scenes.Register("Play", () => new SceneObject("play"));
+        t.Engine.Scenes.Register("Menu", () => _ = new SceneObject("menu"));
+        t.Engine.Scenes.Register("Play", () => _ = new SceneObject("play"));
         t.Engine.Scenes.LoadNow("Menu");
         var op = t.Engine.Scenes.LoadAsync("Play");
         op.AllowActivation = false;

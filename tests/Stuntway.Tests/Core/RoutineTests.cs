@@ -105,6 +105,7 @@ public class RoutineTests
     }
 
     [Fact]
+    [ExpectsLoggedError("no parameterless operation 'NoSuchOperation'")]
     public void Scheduled_calls_wait_while_paused_and_refuse_unknown_names()
     {
         using var t = new TestEngine(withDataDir: false);

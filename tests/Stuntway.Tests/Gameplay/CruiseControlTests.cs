@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
@@ -37,7 +38,7 @@ public sealed class CruiseControlTests
         rig.Main.PlayerVehicle.TopSpeed = start;
         for (int i = 0; i < presses; i++) Assert.True(UiDriver.Click(button));
         Assert.Equal(expected, rig.Main.PlayerVehicle.TopSpeed);
-        Assert.Equal(((int)expected).ToString(), rig.Main.cruiseSpeedText.Value);
+        Assert.Equal(((int)expected).ToString(CultureInfo.InvariantCulture), rig.Main.cruiseSpeedText.Value);
     }
 
     [Fact]

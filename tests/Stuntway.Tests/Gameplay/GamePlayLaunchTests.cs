@@ -43,6 +43,9 @@ public sealed class GamePlayLaunchTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedError("$.topSpeed: must be a whole number")]
+    [ExpectsLoggedError("no car template at 'Vehicles/1'")]
+    [ExpectsLoggedError("The level could not start")]
     public void A_car_file_that_cannot_be_read_fails_the_run_with_the_bad_content_code()
     {
         using var rig = new GameplayRig();

@@ -9,6 +9,7 @@ using Stuntway.Platform.Input;
 using Stuntway.Platform.Prefs;
 using Stuntway.Platform.Services;
 using Stuntway.Platform.UI;
+using Stuntway.Tests.Support;
 using Xunit;
 
 namespace Stuntway.Tests.Gameplay;
@@ -230,6 +231,8 @@ public sealed class PauseAndNavigationTests
     public void Home_and_continue_return_to_the_menu(string button)
     {
         using var rig = new GameplayRig();
+        // Past the first launch: the profile popup that opens on the first menu start would hide the garage.
+        Prefs.SetInt(PrefKeys.IsGameOpenFirstTime, 1);
         rig.Play(0);
         LevelCompleteUI ui = null;
         rig.Main.CanvasObj.LevelCompleteScreen.SetActive(true);
@@ -243,6 +246,8 @@ public sealed class PauseAndNavigationTests
     }
 
     [Fact]
+    [ExpectsLoggedError("'Vehicles/99'")]
+    [ExpectsLoggedError("The level could not start")]
     public void A_car_that_cannot_be_loaded_ends_on_the_fail_screen()
     {
         using var rig = new GameplayRig();
@@ -259,6 +264,9 @@ public sealed class PauseAndNavigationTests
     }
 
     [Fact]
+    [ExpectsLoggedError("$.timeLimit: is missing")]
+    [ExpectsLoggedError("Game play could not load level")]
+    [ExpectsLoggedError("The level could not start")]
     public void A_broken_level_file_ends_the_level_on_the_fail_screen_naming_the_file()
     {
         using var rig = new GameplayRig();

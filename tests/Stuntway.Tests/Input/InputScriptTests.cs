@@ -56,9 +56,12 @@ public sealed class InputScriptTests
         Assert.Contains("no such script", Assert.Throws<InputScriptError>(() => InputScript.Load(dir.File("none.txt"))).Message);
         File.WriteAllText(dir.File("big.txt"), new string('#', InputScript.MaxBytes + 1));
         Assert.Contains("larger than", Assert.Throws<InputScriptError>(() => InputScript.Load(dir.File("big.txt"))).Message);
+        Content.LevelFileShapeTests.MakeFifo(dir.File("pipe.txt"));
+        Assert.Contains("not a regular file", Assert.Throws<InputScriptError>(() => InputScript.Load(dir.File("pipe.txt"))).Message);
     }
 
     [Fact]
+    [ExpectsLoggedError("no visible, interactable button reads")]
     public void Played_over_a_run_keys_are_held_for_their_time_buttons_click_by_text_and_a_missing_text_ends_the_run_with_4()
     {
         using var t = new TestEngine();

@@ -302,11 +302,12 @@ public class BodyTests
         }
 
         var first = Play();
-        Assert.Contains(first, c => c.StartsWith("enter:chassis"));
+        Assert.Contains(first, c => c.StartsWith("enter:chassis", StringComparison.Ordinal));
         Assert.Equal(first, Play());
     }
 
     [Fact]
+    [ExpectsLoggedError("must be finite")]
     public void Sizes_and_scales_that_are_not_numbers_are_refused_and_the_world_goes_on()
     {
         using var t = new TestEngine(withDataDir: false);

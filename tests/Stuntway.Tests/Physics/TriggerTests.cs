@@ -38,7 +38,7 @@ public class TriggerTests
         Assert.Equal(1, gate.Count("exit"));
         Assert.Equal(1, car.Count("exit"));
         Assert.Equal("exit", gate.Calls[^1].Split(':')[0]);
-        Assert.True(gate.Calls.IndexOf(gate.Calls.First(c => c.StartsWith("stay"))) > gate.Calls.FindIndex(c => c.StartsWith("enter")));
+        Assert.True(gate.Calls.IndexOf(gate.Calls.First(c => c.StartsWith("stay", StringComparison.Ordinal))) > gate.Calls.FindIndex(c => c.StartsWith("enter", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -129,7 +129,7 @@ public class TriggerTests
         sweep.AddComponent<ScriptedMover>(m => m.Velocity = new Vector3(0, 0, 10));
         t.Seconds(2f);
 
-        Assert.Equal(new[] { "enter:sweep", "exit:sweep" }, parkedLog.Calls.Where(c => !c.StartsWith("stay") && !c.StartsWith("hit")));
+        Assert.Equal(new[] { "enter:sweep", "exit:sweep" }, parkedLog.Calls.Where(c => !c.StartsWith("stay", StringComparison.Ordinal) && !c.StartsWith("hit", StringComparison.Ordinal)));
         Assert.Equal(1, sweepLog.Calls.Count(c => c == "enter:parked car"));
         Assert.Equal(1, sweepLog.Calls.Count(c => c == "exit:parked car"));
     }
@@ -182,6 +182,7 @@ public class TriggerTests
     }
 
     [Fact]
+    [ExpectsLoggedError("clumsy handler")]
     public void Pickups_that_vanish_when_touched_are_each_entered_and_left_once()
     {
         using var t = new TestEngine(withDataDir: false);

@@ -48,6 +48,7 @@ public sealed class StartupPrefsTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedError("is damaged")]
     public void A_damaged_prefs_file_starts_the_game_on_defaults_and_is_kept()
     {
         Directory.CreateDirectory(_dir.Path);

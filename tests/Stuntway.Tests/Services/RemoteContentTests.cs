@@ -100,6 +100,7 @@ public sealed class RemoteContentTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedError("Cross-promotion: ")]
     public void A_download_cut_half_way_keeps_the_earlier_pictures_and_schedules_one_retry_a_minute_later()
     {
         SeedPicture("com.earlier.png");
@@ -129,6 +130,7 @@ public sealed class RemoteContentTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedError("no answer within")]
     public void A_server_that_never_answers_times_out_while_the_frames_go_on()
     {
         _server.NeverAnswer(ArchivePath);

@@ -1,6 +1,7 @@
 using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Services;
+using Stuntway.Tests.Support;
 using Xunit;
 
 namespace Stuntway.Tests.Services;
@@ -60,6 +61,7 @@ public class RemoteValuesTests
     }
 
     [Fact]
+    [ExpectsLoggedError("Could not resolve all analytics dependencies")]
     public void Unavailable_dependencies_leave_analytics_off_and_nothing_fetched()
     {
         using var world = new ServicesWorld(remoteConfigJson: "{\"LevelsToUnlockJungle\": 4}");

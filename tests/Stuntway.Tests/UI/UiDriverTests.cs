@@ -1,5 +1,6 @@
 using Stuntway.Platform.Core;
 using Stuntway.Platform.UI;
+using Stuntway.Tests.Support;
 using Xunit;
 
 namespace Stuntway.Tests.UI;
@@ -87,6 +88,7 @@ public class UiDriverTests
     }
 
     [Fact]
+    [ExpectsLoggedError("InvalidOperationException: boom")]
     public void Copies_of_a_screen_get_their_own_listeners_and_a_failing_listener_spares_the_others()
     {
         using var ui = new UiFixture();

@@ -164,6 +164,8 @@ public sealed class GamePlayNavigation
     {
         Time.TimeScale = 1f;
         Resources.UnloadUnusedAssets();
+        // A retry goes straight to the countdown: the intro was seen a moment ago.
+        DataStorage.isRetry = true;
         bool truck = _main.BoostButton != null && _main.BoostButton.isMonsterTruckGame;
         SceneManager.LoadScene(truck ? MonsterTruckScene : GamePlayScene);
     }

@@ -54,6 +54,8 @@ public sealed class LevelSetup
     public void ContinueGame()
     {
         var main = _main;
+        bool retry = DataStorage.isRetry;
+        DataStorage.isRetry = false;
         if (Prefs.GetInt(PrefKeys.DeathModeTutorialMissile) != 1 && main.missileRefiller != null) main.missileRefiller.Enabled = false;
         // Every route into game play gets a skip button, also a launch that never started the services.
         float skipAfter = AnalyticsInitialization.analyticsInitialized ? (float)RemoteValues.Instance.getRemoteValue(RemoteValues.TimeToShowSkipButton) : 0f;
@@ -95,7 +97,8 @@ public sealed class LevelSetup
         ApplyCarChoice();
         if (mode == GameMode.DeathRace) DeathRaceMode.SetUp(main);
         SetupGame();
-        if (main.TimeToShowSkipBtn > 0.1f) main.StartRoutine(main.showMySkipButton());
+        if (retry) main.StartRoutine(main.StartSequence.SkipIntroOfRetry());
+        else if (main.TimeToShowSkipBtn > 0.1f) main.StartRoutine(main.showMySkipButton());
     }
 
     /// <summary>Each level load shows the track in the next of the track textures.</summary>

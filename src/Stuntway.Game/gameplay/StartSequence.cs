@@ -215,6 +215,13 @@ public sealed class StartSequence
         if (cut.IsAlive() && !cut.isCutScenePlayed && !isSkipBtnPressed && !_countdownBegun) _main.skipBtn.SetActiveIfAlive(true);
     }
 
+    /// <summary>A restarted level skips its intro once the scene has had its first frame.</summary>
+    public IEnumerator SkipIntroOfRetry()
+    {
+        yield return Wait.Frame;
+        skipBtnFun();
+    }
+
     /// <summary>The skip button of the intro.</summary>
     public void skipBtnFun()
     {

@@ -77,6 +77,24 @@ public sealed class StartTimelineTests
     }
 
     [Fact]
+    public void A_restart_goes_straight_to_the_countdown_and_a_fresh_start_still_plays_the_intro()
+    {
+        using var rig = new GameplayRig();
+        rig.Play(0);
+        rig.SkipToDriving();
+        var first = rig.Main;
+        rig.Main.RestartButton();
+        Assert.True(rig.RunUntil(() => rig.Main != first && rig.Main.isSkipBtnPressed, 0.5f), "the retry played the intro again");
+        Assert.True(rig.RunUntil(() => rig.Main.isGameStarted, 1.5f + StartSequence.ControlAfter), "no control soon after the restart");
+
+        rig.Main.HomeButton();
+        rig.T.Frames(2);
+        rig.Play(0);
+        rig.T.Seconds(1f);
+        Assert.False(rig.Main.isSkipBtnPressed);
+    }
+
+    [Fact]
     public void A_skip_before_the_button_shows_keeps_it_away()
     {
         using var rig = new GameplayRig();

@@ -3,6 +3,7 @@ using Stuntway.Platform.Core;
 
 // Runs every benchmark (or those whose name contains an argument) and prints its figure against its goal.
 // Exit code 1 when a goal is missed, so a script can tell.
+if (args.Length == 1 && args[0] == Stuntway.Bench.Frontend.StartupBenchmark.BareWindowArgument) return Stuntway.Bench.Frontend.StartupBenchmark.BareWindow();
 Log.ToConsole = false;
 var filters = args;
 var benches = typeof(IBenchmark).Assembly.GetTypes()

@@ -98,6 +98,7 @@ public sealed class RaylibHost
                 for (var asked = _engine.Screen.TakeCaptureRequest(); asked != null; asked = _engine.Screen.TakeCaptureRequest()) saved &= Capture(asked);
                 RL.EndDrawing();
                 Stats.Add(frame, watch.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
+                JudgeFirstFrames(frame, watch.Elapsed.TotalSeconds);
             }
             if (screenshot != null)
             {
@@ -119,6 +120,19 @@ public sealed class RaylibHost
             RL.CloseWindow();
         }
         return saved;
+    }
+
+    // Frames 30 to 150 (past start-up) decide whether an automatic quality must come down.
+    private const int JudgeFrom = 30, JudgeUntil = 150;
+    private const double SlowFrameSeconds = 1.0 / 40.0;
+    private double _judged;
+
+    private void JudgeFirstFrames(int frame, double seconds)
+    {
+        if (frame < JudgeFrom || frame >= JudgeUntil) return;
+        _judged += seconds;
+        if (frame == JudgeUntil - 1 && _judged / (JudgeUntil - JudgeFrom) > SlowFrameSeconds)
+            _engine.Graphics.Settings.LowerForSlowFrames(_judged / (JudgeUntil - JudgeFrom) * 1000.0);
     }
 
     private void Draw(SceneRenderer scene, UiRenderer ui)

@@ -63,7 +63,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             FovY = Math.Clamp(camera.FieldOfView, 1f, 179f),
             Projection = CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(Math.Max(camera.NearClip, 0.01f), Math.Max(camera.FarClip, camera.NearClip + 1f));
+        // Nothing past the fog's end can be seen: the view stops there, nearer at lower qualities.
+        float reach = engine.Graphics.Settings.DrawDistance;
+        var fog = new Vector2(env.FogStart * reach, env.FogEnd * reach);
+        float far = MathF.Min(camera.FarClip, fog.Y * 1.05f);
+        Rlgl.SetClipPlanes(Math.Max(camera.NearClip, 0.01f), Math.Max(far, camera.NearClip + 1f));
         RL.BeginMode3D(rlCamera);
         Rlgl.Scalef(-1, 1, 1);
         Rlgl.DisableBackfaceCulling();
@@ -72,7 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunDirection = sun != null ? Vector3.Normalize(sun.Transform.Forward) : -Vector3.UnitY;
         var sunColor = sun != null ? sun.Color.ToVector3() * sun.Intensity : Vector3.Zero;
         _shader.SetFrame(sunDirection, sunColor, env.Ambient.ToVector3(), env.SkyTop.ToVector3(), view,
-            env.FogColor.ToVector3(), new Vector2(env.FogStart, env.FogEnd));
+            env.FogColor.ToVector3(), fog);
 
         RebuildBatchesIfChanged(engine.Graphics);
         DrawBackground(engine.Graphics, view, engine.Clock.FrameCount);

@@ -84,7 +84,7 @@ public static class CarBuilder
         var trail = new SceneObject(TrailChild, root.Transform);
         trail.Transform.LocalPosition = new Vector3(0, car.RideHeight + car.Height * 0.5f, -car.Length * 0.5f);
         // A streak of boost light, shown only while the boost switches it on.
-        trail.AddComponent<TrailRenderer>(t => { t.Time = 0.35f; t.Width = car.Width * 0.5f; t.Color = new Color(0.5f, 0.8f, 1f, 0.55f); t.EndColor = new Color(0.4f, 0.5f, 1f, 0f); });
+        trail.AddComponent<TrailRenderer>(t => { t.Time = 0.35f; t.Width = car.Width * 0.5f; t.Color = new Color(0.5f, 0.8f, 1f, 0.55f); t.EndColor = new Color(0.4f, 0.5f, 1f, 0f); t.MaxPoints = 64; });
         trail.SetActive(false);
         var nos = new SceneObject(NosChild, root.Transform);
         nos.Transform.LocalPosition = new Vector3(0, car.RideHeight + car.Height * 0.4f, -car.Length * 0.5f - 0.2f);

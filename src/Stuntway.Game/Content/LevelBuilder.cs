@@ -50,6 +50,7 @@ public static class LevelBuilder
             i.File = level.File;
             i.TimeLimit = level.TimeLimit;
             i.RewardCash = level.Reward;
+            i.RivalSpeed = level.RivalSpeed;
         });
         // One surface material for the whole track: the pieces merge into few meshes, and the game-play
         // set-up swaps its texture in one place.

@@ -32,6 +32,8 @@ public sealed class LevelFile
     public List<TrackPlace> ExtraWaypoints = new();
     /// <summary>Carries the seven opponent cars ("opponnetPlayers").</summary>
     public bool Opponents;
+    /// <summary>The Multiplayer rival's race pace, km/h; 0 leaves the game's default.</summary>
+    public float RivalSpeed;
     /// <summary>Carries a water plane ("LevelWater") far below the track.</summary>
     public bool Water;
     public List<PickupPlacement> Pickups = new();
@@ -66,7 +68,7 @@ public sealed class LevelFile
 
     private static LevelFile Read(ContentNode root)
     {
-        var level = ReadHeader(root);
+        var level = ReadHeader(root, rewardRequired: false);
         var start = root.Child("start");
         level.StartPosition = start.Vector("position", -10000, 10000);
         level.StartHeading = start.Float("heading", -360, 360, 0);
@@ -90,6 +92,7 @@ public sealed class LevelFile
         }
         level.Opponents = root.Bool("opponents", false);
         level.Water = root.Bool("water", false);
+        level.RivalSpeed = root.Float("rivalSpeed", 20, 250, 0);
         StuntFile.Read(root, level);
         root.EndObject();
         LevelValidator.CheckRules(level);
@@ -98,16 +101,18 @@ public sealed class LevelFile
 
     /// <summary>
     /// Only the level table's fields (name, time limit, reward) of the file at <paramref name="path"/>, checked as
-    /// <see cref="Load"/> checks them; the track is not read. A file that cannot be read is a fault of that file.
+    /// <see cref="Load"/> checks them, except that the table's reward must be given; the track is not read. A file
+    /// that cannot be read is a fault of that file.
     /// </summary>
-    public static LevelFile LoadHeader(string path) => ReadHeader(ContentNode.Read(path, path, MaxFileBytes));
+    public static LevelFile LoadHeader(string path) => ReadHeader(ContentNode.Read(path, path, MaxFileBytes), rewardRequired: true);
 
-    private static LevelFile ReadHeader(ContentNode root) => new()
+    // Only the Challenge files' rewards are paid (every mode pays from their table): the other modes' files leave it out.
+    private static LevelFile ReadHeader(ContentNode root, bool rewardRequired) => new()
     {
         File = root.File,
         Name = root.String("name"),
         TimeLimit = root.Int("timeLimit", 10, 3600),
-        Reward = root.Int("reward", 0, 1_000_000),
+        Reward = rewardRequired ? root.Int("reward", 0, 1_000_000) : root.Int("reward", 0, 1_000_000, 0),
     };
 
     private static LevelStyle ReadStyle(ContentNode s)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntway.Game.Gameplay;
+using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
 
@@ -74,7 +75,7 @@ public sealed class missileScript : Component, IPooledProjectile
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).SceneObject;
-            if (child.CompareTag(CombatTags.PlayerBullet) || child.CompareTag(CombatTags.PlayerMissile)) return child;
+            if (child.CompareTag(TrackTags.PlayerBullet) || child.CompareTag(TrackTags.PlayerMissile)) return child;
         }
         return null;
     }

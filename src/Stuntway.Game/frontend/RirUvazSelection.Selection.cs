@@ -222,7 +222,7 @@ public sealed partial class RirUvazSelection
         environmentUIPanel.SetActive(true);
         exitBtn.SetActive(false);
         SetHeading("ENVIRONMENT SELECTION");
-        int chosen = Math.Clamp(DataStorage.Current_Env, 0, EnvironmentRules.Count - 1);
+        int chosen = StoredWorld;
         for (int i = 0; i < environmentsObject.Length; i++)
         {
             environmentsObject[i].Chosen.SetActive(i == chosen);
@@ -259,15 +259,19 @@ public sealed partial class RirUvazSelection
     {
         int env = EnvironmentRules.TakeAnnouncement();
         if (env >= 0) CommonTask(env);
-        else if (EnvironmentRules.Playable(Math.Clamp(DataStorage.Current_Env, 0, EnvironmentRules.Count - 1))) showLoadingDialog();
-        else CommonTask(Math.Clamp(DataStorage.Current_Env, 0, EnvironmentRules.Count - 1));
+        // The stored world may be out of reach (chosen, never played): choosing it again shows its lock label.
+        else if (EnvironmentRules.Playable(StoredWorld) && DataStorage.Current_Env == StoredWorld) showLoadingDialog();
+        else CommonTask(StoredWorld);
     }
+
+    /// <summary>The world chosen last, or the first world after a Jungle race (which stores its own number).</summary>
+    private static int StoredWorld => DataStorage.Current_Env is >= 0 and < EnvironmentRules.Count ? DataStorage.Current_Env : 0;
 
     public void updateEnvironments()
     {
         for (int env = 0; env < 3; env++) environmentsObject[env].Button.Enabled = EnvironmentRules.Announced(env + 1);
         int chosen = EnvironmentRules.TakeAnnouncement();
-        CommonTask(chosen >= 0 ? chosen : DataStorage.Current_Env);
+        CommonTask(chosen >= 0 ? chosen : StoredWorld);
     }
 
     /// <summary>Hands over to the loading overlay, which loads the game-play scene.</summary>

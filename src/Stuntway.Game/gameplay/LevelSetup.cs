@@ -96,6 +96,7 @@ public sealed class LevelSetup
         }
         ApplyCarChoice();
         if (mode == GameMode.DeathRace) DeathRaceMode.SetUp(main);
+        if (mode == GameMode.Multiplayer) MultiplayerMode.SetUp(main);
         SetupGame();
         if (retry) main.StartRoutine(main.StartSequence.SkipIntroOfRetry());
         else if (main.TimeToShowSkipBtn > 0.1f) main.StartRoutine(main.showMySkipButton());
@@ -269,7 +270,9 @@ public sealed class LevelSetup
         if (sound != null && sound.MusicSource != null && sound.MusicSource.Clip == sound.LevelCompleteClip) sound.MusicSource.Stop();
 
         TimeSystem.Reset();
-        TimeSystem.SetTime(main.GameThings[Math.Clamp(DataStorage.current_level, 0, main.GameThings.Length - 1)].Time);
+        // Challenge times come from its table; every other mode's level carries its own time limit.
+        var own = mode == GameMode.Challenge ? null : Level.GetComponent<LevelInfo>();
+        TimeSystem.SetTime(own != null ? own.TimeLimit : main.GameThings[Math.Clamp(DataStorage.current_level, 0, main.GameThings.Length - 1)].Time);
         TimeSystem.TimeStopResume(false);
 
         main.CarControl(DataStorage.DrivingSelection());

@@ -35,7 +35,11 @@ public sealed class BlobShadow : Component
     {
         if (Patch == null || _material == null) return;
         var origin = Transform.Position + Vector3.UnitY * 0.5f;
-        if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, MaxHeight + 0.5f, _body) || hit.Normal == Vector3.Zero)
+        // Lower qualities keep the shadows of the cars near the camera only.
+        var view = Camera.Main;
+        float reach = Engine.Current?.Graphics.Settings.ShadowDistance ?? float.MaxValue;
+        bool far = view != null && Vector3.DistanceSquared(view.ViewPosition, origin) > reach * reach;
+        if (far || !Physics.Raycast(origin, -Vector3.UnitY, out var hit, MaxHeight + 0.5f, _body) || hit.Normal == Vector3.Zero)
         {
             if (Patch.SceneObject.ActiveSelf) Patch.SceneObject.SetActive(false);
             return;

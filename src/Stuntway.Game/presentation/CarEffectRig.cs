@@ -63,7 +63,7 @@ public static class CarEffectRig
             obj.Transform.LocalPosition = new Vector3(x, 0.04f, -along);
             marks.Add(obj.AddComponent<TrailRenderer>(t =>
             {
-                t.Time = 7f; t.Width = car.WheelWidth * 1.1f; t.EndWidth = car.WheelWidth * 1.1f; t.MinVertexDistance = 0.3f;
+                t.Time = 5f; t.Width = car.WheelWidth * 1.1f; t.EndWidth = car.WheelWidth * 1.1f; t.MinVertexDistance = 0.5f; t.MaxPoints = 256;
                 t.Color = new Color(0.05f, 0.05f, 0.06f, 0.7f); t.EndColor = new Color(0.05f, 0.05f, 0.06f, 0f); t.Emitting = false;
             }));
         }

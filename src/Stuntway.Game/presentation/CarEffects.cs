@@ -22,8 +22,8 @@ public sealed class CarEffects : Component
     public ParticleEmitter SmokeLeft, SmokeRight, Sparks, Dust;
     /// <summary>Each rear wheel's pool of skid-mark trails, used in turn.</summary>
     public List<TrailRenderer> MarksLeft = new(), MarksRight = new();
-    /// <summary>Quality scale of the smoke (0 turns it off); skid marks and sparks stay.</summary>
-    public float SmokeAmount = 1f;
+    /// <summary>Share of the smoke the graphics quality allows (0 turns it off); skid marks, sparks and dust stay.</summary>
+    [NotCopied] public float SmokeAmount = 1f;
 
     [NotCopied] private VehicleController _car;
     [NotCopied] private Rigidbody _body;
@@ -31,6 +31,8 @@ public sealed class CarEffects : Component
     [NotCopied] private int _mark;
     [NotCopied] private float _airTime, _fallSpeed;
     [NotCopied] private bool _wasGrounded = true;
+    [NotCopied] private Camera _view;
+    [NotCopied] private ChaseCamera _chase;
 
     /// <summary>The rear tyres are sliding this frame.</summary>
     public bool IsSliding => _sliding;
@@ -42,6 +44,7 @@ public sealed class CarEffects : Component
     {
         _car = GetComponent<VehicleController>();
         _body = GetComponent<Rigidbody>();
+        SmokeAmount = Engine.Current?.Graphics.Settings.Particles ?? 1f;
     }
 
     protected override void Update()
@@ -88,8 +91,13 @@ public sealed class CarEffects : Component
             Dust.Emit((int)MathF.Min(40f, 12f + fallSpeed * 2f));
         }
         // The chase camera following this car feels the landing.
-        var chase = Camera.Main?.SceneObject.GetComponent<ChaseCamera>();
-        if (chase != null && chase.Target == _car) chase.Bump(MathF.Min(0.6f, fallSpeed * 0.03f));
+        var view = Camera.Main;
+        if (view != _view)
+        {
+            _view = view;
+            _chase = view?.SceneObject.GetComponent<ChaseCamera>();
+        }
+        if (_chase != null && _chase.Target == _car) _chase.Bump(MathF.Min(0.6f, fallSpeed * 0.03f));
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -17,7 +17,8 @@ public sealed class WorldDressing : Component
     public const string GroundChild = "Ground";
     public const string SceneryChild = "Scenery";
     public const string SkyChild = "Sky";
-    private const float SkyRadius = 600f;
+    // Well inside the nearest far clip; the sky is drawn round the viewer without depth, so its size never shows.
+    private const float SkyRadius = 300f;
 
     /// <summary>The track's bounds (lowest and highest corners of its surfaces).</summary>
     public Vector3 TrackMin, TrackMax;
@@ -27,8 +28,6 @@ public sealed class WorldDressing : Component
     public Color LevelGround = Color.White;
     /// <summary>Which environment to dress for; −1 takes the one chosen for play ("CurrentEnv").</summary>
     public int EnvironmentIndex = -1;
-    /// <summary>How much scenery to scatter: 1 is all of it.</summary>
-    public float Density = 1f;
 
     [NotCopied] private bool _built;
 
@@ -51,7 +50,7 @@ public sealed class WorldDressing : Component
             // Beyond the fall walls (80 m round the track's box) on every side.
             Clear: halfDiagonal + 100f,
             Far: MathF.Max(halfDiagonal + 300f, Look.Sky.FogEnd * 1.05f),
-            Density: Math.Clamp(Density, 0.05f, 1f));
+            Density: Engine.Current?.Graphics.Settings.SceneryDensity ?? 1f);
         var rng = new Random(Seed);
 
         var sun = new SceneObject(SunChild, Transform);

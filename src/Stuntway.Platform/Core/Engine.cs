@@ -46,6 +46,7 @@ public sealed class Engine : IDisposable
         Analytics = new Services.AnalyticsLog(DataDir);
         Tweens = new TweenRunner();
         LocalServices = new Services.LocalServices(DataDir, () => Device.Now, Clock);
+        Graphics.Settings = Rendering.GraphicsSettings.Load(DataDir);
     }
 
     // Null only before the first engine is made; every facade assumes one.

@@ -12,6 +12,9 @@ public sealed class GraphicsScene
     internal readonly List<ParticleEmitter> Emitters = new();
     internal readonly List<TrailRenderer> Trails = new();
 
+    /// <summary>The picture's quality (settings.json "graphics", the settings screen, or automatic).</summary>
+    public GraphicsSettings Settings { get; internal set; } = new();
+
     /// <summary>Bumped whenever a static renderer comes or goes, so merged geometry is rebuilt.</summary>
     public int StaticVersion { get; private set; }
 

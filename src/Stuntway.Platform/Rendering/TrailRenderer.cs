@@ -17,6 +17,8 @@ public sealed class TrailRenderer : Component
     public Color Color = Color.White;
     public Color EndColor = new(1, 1, 1, 0);
     public float MinVertexDistance = 0.1f;
+    /// <summary>Most points kept (storage is made for them on first use; when full the oldest goes); 0 lets it grow.</summary>
+    public int MaxPoints;
     /// <summary>New points are recorded only while this is on; the trail fades away when it is off.</summary>
     public bool Emitting = true;
 
@@ -61,8 +63,15 @@ public sealed class TrailRenderer : Component
         if (_count > 0 && Vector3.DistanceSquared(_points![_count - 1], position) < MinVertexDistance * MinVertexDistance) return;
         if (_points == null)
         {
-            _points = new Vector3[32];
-            _ages = new float[32];
+            int size = MaxPoints > 0 ? MaxPoints : 32;
+            _points = new Vector3[size];
+            _ages = new float[size];
+        }
+        else if (_count == _points.Length && MaxPoints > 0)
+        {
+            Array.Copy(_points, 1, _points, 0, _count - 1);
+            Array.Copy(_ages!, 1, _ages!, 0, _count - 1);
+            _count--;
         }
         else if (_count == _points.Length)
         {

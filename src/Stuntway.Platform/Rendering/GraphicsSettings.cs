@@ -1,0 +1,79 @@
+using System.Text.Json;
+using Stuntway.Platform.Core;
+
+namespace Stuntway.Platform.Rendering;
+
+/// <summary>
+/// The picture's quality and what each level of it costs. The quality comes from "graphics" in
+/// settings.json in the data dir ("low", "medium", "high" or "auto") or from the player; left on auto,
+/// the window lowers it to <see cref="GraphicsQuality.Low"/> once when the first frames are slow.
+/// </summary>
+public sealed class GraphicsSettings
+{
+    public const string Key = "graphics";
+
+    public GraphicsQuality Quality { get; private set; } = GraphicsQuality.High;
+    /// <summary>Chosen by the player or the settings file: never lowered on its own.</summary>
+    public bool Chosen { get; private set; }
+
+    /// <summary>Share of the distant scenery that is scattered.</summary>
+    public float SceneryDensity => Quality switch { GraphicsQuality.Low => 0.3f, GraphicsQuality.Medium => 0.6f, _ => 1f };
+    /// <summary>Share of the smoke and dust particles.</summary>
+    public float Particles => Quality switch { GraphicsQuality.Low => 0f, GraphicsQuality.Medium => 0.6f, _ => 1f };
+    /// <summary>How far the view reaches, as a share of the environment's fog distance.</summary>
+    public float DrawDistance => Quality switch { GraphicsQuality.Low => 0.6f, GraphicsQuality.Medium => 0.8f, _ => 1f };
+    /// <summary>Every car casts its shadow; below high only the cars near the camera do.</summary>
+    public float ShadowDistance => Quality switch { GraphicsQuality.Low => 40f, GraphicsQuality.Medium => 120f, _ => 400f };
+
+    /// <summary>The player's (or the settings file's) choice; it sticks.</summary>
+    public void Choose(GraphicsQuality quality)
+    {
+        Quality = quality;
+        Chosen = true;
+    }
+
+    /// <summary>Lowers an automatic quality to low because the frames are slow; false when it was chosen or already low.</summary>
+    public bool LowerForSlowFrames(double averageMilliseconds)
+    {
+        if (Chosen || Quality == GraphicsQuality.Low) return false;
+        Quality = GraphicsQuality.Low;
+        Log.Info($"The first frames took {averageMilliseconds:F1} ms on average; graphics quality set to low (choose another in settings).");
+        return true;
+    }
+
+    /// <summary>Reads "graphics" from settings.json in <paramref name="dataDir"/>; a missing file or key means automatic.</summary>
+    public static GraphicsSettings Load(string? dataDir)
+    {
+        var settings = new GraphicsSettings();
+        if (dataDir == null) return settings;
+        string path = Path.Combine(dataDir, Services.ServiceSettings.FileName);
+        if (!File.Exists(path) && !Directory.Exists(path)) return settings;
+        try
+        {
+            // The same guarded read as every stored file: a pipe, a device or a huge file is refused, never waited on.
+            using var doc = StrictJson.Parse(SmallFile.ReadAllText(path, SmallFile.StoredFileLimit));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(Key, out var value)) return settings;
+            string? text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+            if (text == "auto") return settings;
+            if (TryParse(text, out var quality)) settings.Choose(quality);
+            else Log.Warn($"{path}: \"{Key}\" must be \"low\", \"medium\", \"high\" or \"auto\", not {value.GetRawText()}; quality stays automatic.");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"{path}: could not be read ({e.Message}); graphics quality stays automatic.");
+        }
+        return settings;
+    }
+
+    public static bool TryParse(string? text, out GraphicsQuality quality)
+    {
+        quality = GraphicsQuality.High;
+        switch (text)
+        {
+            case "low": quality = GraphicsQuality.Low; return true;
+            case "medium": quality = GraphicsQuality.Medium; return true;
+            case "high": return true;
+            default: return false;
+        }
+    }
+}

@@ -264,6 +264,13 @@ public sealed partial class RirUvazSelection : Component, ILevelUnlockVideoRecei
     public void closeCustomization()
     {
         Click();
+        // Backing out of an open panel keeps the look, as done does.
+        var custom = cars?.customization;
+        if (custom != null && custom.IsOpen)
+        {
+            custom.customizationDoneFun();
+            return;
+        }
         UICustomization.SetActive(false);
         SetActiveFalsePanel(null);
     }

@@ -40,6 +40,18 @@ public sealed class AssetCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_car_priced_above_the_next_tier_is_a_fault_naming_the_car_it_undercuts()
+    {
+        var assets = CopyOfShippedAssets();
+        var path = Path.Combine(assets, "cars", "4.json");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"price\": 700", "\"price\": 9000"));
+
+        var (faults, _) = AssetCheck.Run(assets);
+        var fault = Assert.Single(faults);
+        Assert.Contains("cars/5.json: $.price: is 1200, not above cars/4.json (9000) of the slower 130 km/h tier", fault);
+    }
+
+    [Fact]
     public void The_command_exits_0_on_the_shipped_content_and_2_naming_the_broken_file()
     {
         var clean = GameProcess.Run(["--check-assets"]);

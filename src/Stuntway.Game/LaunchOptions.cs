@@ -17,7 +17,7 @@ public sealed class LaunchOptions
     public string Scene { get; private set; }
     public string DataDir { get; private set; }
     public string Screenshot { get; private set; }
-    public LogLevel LogLevel { get; private set; } = LogLevel.Info;
+    public LogLevel LogLevel { get; private set; } = LogLevel.Warning;
     /// <summary>The ad network's mode for this run; null keeps the one in settings.json (else "demo").</summary>
     public AdMode? Ads { get; private set; }
     /// <summary>The cross-promotion content host for this run; null keeps the one in settings.json.</summary>
@@ -53,7 +53,7 @@ public sealed class LaunchOptions
         new("--scene", "NAME", "start in the scene NAME instead of the first one", (o, v) => o.Scene = v),
         new("--data-dir", "DIR", "keep prefs and logs in DIR", (o, v) => o.DataDir = v),
         new("--screenshot", "FILE", "save the last frame of a windowed run as a PNG", (o, v) => o.Screenshot = Png(v)),
-        new("--log-level", "LEVEL", "debug, info, warn, error or none", (o, v) => o.LogLevel = Level(v)),
+        new("--log-level", "LEVEL", "what the console shows: debug, info, warn (the default), error or none", (o, v) => o.LogLevel = Level(v)),
         new("--ads", "MODE", "demo (ads load) or off (every ad fails to load); overrides settings.json", (o, v) => o.Ads = AdModeOf(v)),
         new("--content-host", "URL", "fetch cross-promotion pictures from the http(s) address URL; overrides settings.json", (o, v) => o.ContentHost = WebAddress("--content-host", v)),
         new("--drive", "FILE", "drive the level file FILE with a car and the chase camera", (o, v) => o.Drive = v),

@@ -54,7 +54,7 @@ catch (Exception e)
 
 static int Play(LaunchOptions options, List<Stuntway.Platform.Input.InputScriptStep> script)
 {
-    Log.Level = options.LogLevel;
+    Log.ShowOnConsole(options.LogLevel);
     if (options.Headless && options.Screenshot != null) Log.Warn("--screenshot needs a window; a headless run saves no picture.");
     using var engine = new Engine(new EngineOptions
     {

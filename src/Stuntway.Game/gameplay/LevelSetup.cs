@@ -54,8 +54,12 @@ public sealed class LevelSetup
     public void ContinueGame()
     {
         var main = _main;
+        bool retry = DataStorage.isRetry;
+        DataStorage.isRetry = false;
         if (Prefs.GetInt(PrefKeys.DeathModeTutorialMissile) != 1 && main.missileRefiller != null) main.missileRefiller.Enabled = false;
-        main.TimeToShowSkipBtn = AnalyticsInitialization.analyticsInitialized ? (float)RemoteValues.Instance.getRemoteValue(RemoteValues.TimeToShowSkipButton) : 0f;
+        // Every route into game play gets a skip button, also a launch that never started the services.
+        float skipAfter = AnalyticsInitialization.analyticsInitialized ? (float)RemoteValues.Instance.getRemoteValue(RemoteValues.TimeToShowSkipButton) : 0f;
+        main.TimeToShowSkipBtn = skipAfter > 0.1f ? skipAfter : StartSequence.SkipButtonFallbackDelay;
         intantiatedOpponentsOpponents = new List<SceneObject>();
         var mode = DataStorage.Current_Mode;
         if (mode != GameMode.DeathRace)
@@ -94,7 +98,8 @@ public sealed class LevelSetup
         if (mode == GameMode.DeathRace) DeathRaceMode.SetUp(main);
         if (mode == GameMode.Multiplayer) MultiplayerMode.SetUp(main);
         SetupGame();
-        if (main.TimeToShowSkipBtn > 0.1f) main.StartRoutine(main.showMySkipButton());
+        if (retry) main.StartRoutine(main.StartSequence.SkipIntroOfRetry());
+        else if (main.TimeToShowSkipBtn > 0.1f) main.StartRoutine(main.showMySkipButton());
     }
 
     /// <summary>Each level load shows the track in the next of the track textures.</summary>

@@ -31,6 +31,8 @@ public sealed class DataStorage : Component
     public static bool isNewWorldOpen;
     public static bool isGarageBtnSelect;
     public static bool isModeBtnSelect;
+    /// <summary>The game-play scene was reloaded by a restart: the player has seen its intro already.</summary>
+    public static bool isRetry;
     public static int LastMenuSelectedCar;
     public static int CurrentCarToPlay;
 
@@ -45,7 +47,7 @@ public sealed class DataStorage : Component
         current_level = current_level_multiplayer = current_level_deathRace = current_level_jungle = 0;
         current_vehicle = 0;
         level_complete = Level_Fail = IsPause = false;
-        isChallengeModeCompleted = isNewWorldOpen = isGarageBtnSelect = isModeBtnSelect = false;
+        isChallengeModeCompleted = isNewWorldOpen = isGarageBtnSelect = isModeBtnSelect = isRetry = false;
         LastMenuSelectedCar = CurrentCarToPlay = 0;
         instance = null;
     }

@@ -103,6 +103,9 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds.</summary>
+    /// <summary>Physics steps taken since the engine started.</summary>
+    public long PhysicsSteps { get; private set; }
+
     public void Step(float realDelta)
     {
         Current = this;
@@ -120,8 +123,11 @@ public sealed class Engine : IDisposable
             Clock.InFixedStep = false;
             _physicsDebt -= Clock.FixedDeltaTime;
             steps++;
+            PhysicsSteps++;
         }
         if (steps == MaxPhysicsStepsPerFrame) _physicsDebt = MathF.Min(_physicsDebt, Clock.FixedDeltaTime);
+        // At debug level a run tells how far its physics has got, so outside tools can keep step with it.
+        if (steps > 0 && Log.Keeps(LogLevel.Debug)) Log.Debug("Physics steps: " + PhysicsSteps);
 
         Ui.Update();
         World.RunUpdate();

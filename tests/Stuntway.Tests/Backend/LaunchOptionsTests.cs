@@ -36,7 +36,7 @@ public class LaunchOptionsTests
         Assert.Null(o.Frames);
         Assert.Null(o.Scene);
         Assert.Null(o.DataDir);
-        Assert.Equal(LogLevel.Info, o.LogLevel);
+        Assert.Equal(LogLevel.Warning, o.LogLevel);
     }
 
     [Theory]

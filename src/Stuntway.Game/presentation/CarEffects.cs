@@ -39,6 +39,8 @@ public sealed class CarEffects : Component
 
     /// <summary>How many hard landings the car has made.</summary>
     public int HardLandings { get; private set; }
+    /// <summary>How many knocks hard enough to throw sparks it has taken.</summary>
+    public int Impacts { get; private set; }
 
     protected override void Awake()
     {
@@ -102,7 +104,9 @@ public sealed class CarEffects : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (Sparks == null || collision.RelativeVelocity.LengthSquared() < 16f) return;
+        if (collision.RelativeVelocity.LengthSquared() < 16f) return;
+        Impacts++;
+        if (Sparks == null) return;
         var normal = collision.Normal == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(collision.Normal);
         Sparks.Transform.SetPositionAndRotation(collision.Point, MathUtil.LookRotation(normal, MathF.Abs(normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY));
         Sparks.Emit((int)MathF.Min(30f, 6f + collision.RelativeVelocity.Length()));

@@ -1,6 +1,7 @@
 using Stuntway.Game.Content;
 using Stuntway.Game.Frontend;
 using Stuntway.Game.Gameplay;
+using Stuntway.Game.LegacyMenus;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
@@ -22,6 +23,7 @@ public static class GameScenes
         Add(engine, MainScript.GamePlayScene, () => GamePlayScene.Build(false));
         Add(engine, MainScript.MonsterTruckScene, () => GamePlayScene.Build(true));
         // The older menu chain goes after these, so the build indices above stay as they are.
+        LegacyChain.Register((name, build) => Add(engine, name, build));
         engine.Scenes.RegisterPreload(MainScript.GamePlayScene, GamePlayPreload.Steps);
         engine.Screen.FullScreen = engine.Prefs.GetInt(PrefKeys.FullScreen) == 1;
     }

@@ -39,6 +39,10 @@ public sealed class LaunchOptions
     public bool Autopilot { get; private set; }
     /// <summary>End the drive at the finish (exit 0), or at a fall or time-up (exit 3).</summary>
     public bool UntilOutcome { get; private set; }
+    /// <summary>Check every content file and exit (0 clean, 2 with faults) instead of playing.</summary>
+    public bool CheckAssets { get; private set; }
+    /// <summary>The content folder to use instead of the shipped assets.</summary>
+    public string Assets { get; private set; }
     /// <summary>A file of timed input (keys, clicks by button text, screenshots, quit) played over the run.</summary>
     public string Script { get; private set; }
 
@@ -50,7 +54,7 @@ public sealed class LaunchOptions
         new("--frames", "N", "run N frames, then exit", (o, v) => o.Frames = Count("--frames", v)),
         new("--scene", "NAME", "start in the scene NAME instead of the first one", (o, v) => o.Scene = v),
         new("--data-dir", "DIR", "keep prefs and logs in DIR", (o, v) => o.DataDir = v),
-        new("--screenshot", "FILE", "save the last frame of a windowed run as a PNG", (o, v) => o.Screenshot = v),
+        new("--screenshot", "FILE", "save the last frame of a windowed run as a PNG", (o, v) => o.Screenshot = Png(v)),
         new("--log-level", "LEVEL", "debug, info, warn, error or none", (o, v) => o.LogLevel = Level(v)),
         new("--ads", "MODE", "demo (ads load) or off (every ad fails to load); overrides settings.json", (o, v) => o.Ads = AdModeOf(v)),
         new("--content-host", "URL", "fetch cross-promotion pictures from the http(s) address URL; overrides settings.json", (o, v) => o.ContentHost = WebAddress("--content-host", v)),
@@ -62,6 +66,8 @@ public sealed class LaunchOptions
         new("--env", "E", "play in environment E: 0 city, 1 galaxy, 2 mountain, 3 desert, 4 jungle", (o, v) => o.Environment = Index("--env", v, 4)),
         new("--autopilot", null, "hand the car to the AI driver", (o, _) => o.Autopilot = true),
         new("--until-outcome", null, "exit 0 when the level is complete, 3 when it fails (2: bad level file with --drive)", (o, _) => o.UntilOutcome = true),
+        new("--check-assets", null, "check every level, car and remote-config file, one line per fault; exit 0 clean, 2 otherwise", (o, _) => o.CheckAssets = true),
+        new("--assets", "DIR", "use the content folder DIR instead of the shipped assets", (o, v) => o.Assets = v),
         new("--script", "FILE", "play the timed input of FILE: AT key NAME [HOLD], AT click \"TEXT\", AT shot FILE, AT quit", (o, v) => o.Script = v),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     };
@@ -127,8 +133,14 @@ public sealed class LaunchOptions
         throw new LaunchOptionsError($"--mode takes challenge, multiplayer, deathrace or jungle (or 0 to 3), not '{value}'.");
     }
 
+    // The picture is written as PNG whatever the name says, so the name must say PNG.
+    private static string Png(string value) =>
+        value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && System.IO.Path.GetFileName(value).Length > 4
+            ? value
+            : throw new LaunchOptionsError($"--screenshot takes a file name ending in .png, not '{value}'.");
+
     private static LogLevel Level(string value) =>
-        Log.TryParseLevel(value, out var level) && Enum.IsDefined(level)
+        Log.TryParseLevel(value, out var level)
             ? level
             : throw new LaunchOptionsError($"--log-level takes debug, info, warn, error or none, not '{value}'.");
 }

@@ -21,6 +21,13 @@ if (options.Help)
     Console.Write(LaunchOptions.Usage());
     return 0;
 }
+if (options.Assets != null) AssetDirectory.Path = Path.GetFullPath(options.Assets);
+if (options.CheckAssets)
+{
+    // The readers' warnings are the check's own lines: printed once, by the check.
+    Log.ToConsole = false;
+    return AssetCheck.Report(AssetDirectory.Path, Console.Out, Console.Error);
+}
 
 List<Stuntway.Platform.Input.InputScriptStep> script = null;
 if (options.Script != null)
@@ -34,57 +41,79 @@ if (options.Script != null)
     }
 }
 
-Log.Level = options.LogLevel;
-if (options.Headless && options.Screenshot != null) Log.Warn("--screenshot needs a window; a headless run saves no picture.");
-using var engine = new Engine(new EngineOptions
-{
-    DataDir = options.DataDir ?? EngineOptions.DefaultDataDir,
-    Headless = options.Headless,
-    InputDevice = options.Headless ? null : RaylibHost.CreateInput(),
-});
-if (options.Ads is { } adMode) engine.LocalServices.Ads.Mode = adMode;
-if (options.ContentHost != null) engine.LocalServices.Settings.ContentHost = options.ContentHost;
-GameScenes.Register(engine);
-// The values our remote configuration publishes; a remote-config.json in the data dir still wins.
-engine.LocalServices.RemoteConfig.PublishedPath = Path.Combine(AssetDirectory.Path, "remote-config.json");
-if (options.Drive != null)
-{
-    // A bad level or car file is a fault of that file, not a crash nor an idle scene: name the file, the place and the fault.
-    LevelFile level;
-    CarFile car;
-    try
-    {
-        level = LevelFile.Load(options.Drive);
-        car = CarFile.Load(DriveScene.CarPath(options.Car));
-    }
-    catch (ContentException e)
-    {
-        Console.Error.WriteLine(e.Message);
-        return 2;
-    }
-    DriveScene.Register(engine, level, car, options.Autopilot, options.UntilOutcome);
-}
-if (options.Lineup != null) LineupScene.Register(engine, options.Lineup);
-string gamePlay = Stuntway.Game.Gameplay.GamePlayLaunch.Apply(options);
-if (script != null) Stuntway.Platform.Input.InputScriptPlayer.Start(engine, script);
-if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0)
-{
-    Console.Error.WriteLine($"There is no scene '{options.Scene}'.");
-    Console.Error.Write(LaunchOptions.Usage());
-    return 2;
-}
-
 try
 {
-    engine.Scenes.LoadNow(options.Drive != null ? DriveScene.Name : options.Lineup != null ? LineupScene.Name : options.Scene ?? gamePlay ?? engine.Scenes.NameOf(0));
-    if (options.Headless) engine.Run(options.Frames ?? int.MaxValue);
-    else if (!new RaylibHost(engine).Run(options.Frames, options.Screenshot)) engine.Quit(1);
+    return Play(options, script);
 }
 catch (Exception e)
 {
-    Log.Error($"The game stopped: {e}");
-    engine.Shutdown();
+    // Nothing escapes as a crash: whatever went wrong outside a frame is said, and the run ends with 1.
+    Stopped(e);
     return 1;
 }
-engine.Shutdown();
-return engine.ExitCode;
+
+static int Play(LaunchOptions options, List<Stuntway.Platform.Input.InputScriptStep> script)
+{
+    Log.Level = options.LogLevel;
+    if (options.Headless && options.Screenshot != null) Log.Warn("--screenshot needs a window; a headless run saves no picture.");
+    using var engine = new Engine(new EngineOptions
+    {
+        DataDir = options.DataDir ?? EngineOptions.DefaultDataDir,
+        Headless = options.Headless,
+        InputDevice = options.Headless ? null : RaylibHost.CreateInput(),
+    });
+    if (options.Ads is { } adMode) engine.LocalServices.Ads.Mode = adMode;
+    if (options.ContentHost != null) engine.LocalServices.Settings.ContentHost = options.ContentHost;
+    GameScenes.Register(engine);
+    // The values our remote configuration publishes; a remote-config.json in the data dir still wins.
+    engine.LocalServices.RemoteConfig.PublishedPath = Path.Combine(AssetDirectory.Path, "remote-config.json");
+    if (options.Drive != null)
+    {
+        // A bad level or car file is a fault of that file, not a crash nor an idle scene: name the file, the place and the fault.
+        LevelFile level;
+        CarFile car;
+        try
+        {
+            level = LevelFile.Load(options.Drive);
+            car = CarFile.Load(DriveScene.CarPath(options.Car));
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        DriveScene.Register(engine, level, car, options.Autopilot, options.UntilOutcome);
+    }
+    if (options.Lineup != null) LineupScene.Register(engine, options.Lineup);
+    string gamePlay = Stuntway.Game.Gameplay.GamePlayLaunch.Apply(options);
+    if (script != null) Stuntway.Platform.Input.InputScriptPlayer.Start(engine, script);
+    if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0)
+    {
+        Console.Error.WriteLine($"There is no scene '{options.Scene}'.");
+        Console.Error.Write(LaunchOptions.Usage());
+        return 2;
+    }
+
+    try
+    {
+        engine.Scenes.LoadNow(options.Drive != null ? DriveScene.Name : options.Lineup != null ? LineupScene.Name : options.Scene ?? gamePlay ?? engine.Scenes.NameOf(0));
+        if (options.Headless) engine.Run(options.Frames ?? int.MaxValue);
+        else if (!new RaylibHost(engine).Run(options.Frames, options.Screenshot)) engine.Quit(1);
+    }
+    catch (Exception e)
+    {
+        Stopped(e);
+        // The last save is tried; a second fault on the way out is only logged.
+        try { engine.Shutdown(); }
+        catch (Exception again) { Stopped(again); }
+        return 1;
+    }
+    engine.Shutdown();
+    return engine.ExitCode;
+}
+
+static void Stopped(Exception e)
+{
+    try { Log.Error($"The game stopped: {e}"); }
+    catch (Exception) { }
+}

@@ -5,8 +5,9 @@ using Stuntway.Game.Content;
 namespace Stuntway.Bench.Content;
 
 /// <summary>
-/// Checking a generated level of many pieces: a staircase of straights and quarter turns, left and right, that
-/// never meets itself, so every point of it goes through the crossing check. Above the piece cap it is refused.
+/// Checking a generated level of many pieces: rows of straights joined by U-turns, left and right, packed as
+/// closely as the track allows without meeting itself, so every point of it goes through the crossing check
+/// among many neighbours. Above the piece cap it is refused.
 /// </summary>
 public abstract class LargeLevelCheckBenchmark : IBenchmark
 {
@@ -16,7 +17,7 @@ public abstract class LargeLevelCheckBenchmark : IBenchmark
 
     public BenchResult Run()
     {
-        string json = Staircase(Pieces);
+        string json = Serpentine(Pieces);
         string outcome = null;
         double s = Measure.MedianSeconds(() =>
         {
@@ -26,11 +27,14 @@ public abstract class LargeLevelCheckBenchmark : IBenchmark
         return new BenchResult($"{Measure.Milli(s)} ({outcome})", s < 1.0);
     }
 
-    private static string Staircase(int pieces)
+    private static string Serpentine(int pieces)
     {
+        const int row = 22;
         var sb = new StringBuilder("""{ "name": "Large", "timeLimit": 3600, "reward": 0, "start": { "position": [0, 50, 0] }, "pieces": [""");
         for (int i = 0; i < pieces - 1; i++)
-            sb.Append(i % 2 == 0 ? """{ "type": "straight", "length": 20 },""" : $$"""{ "type": "curve", "angle": 90, "radius": 12, "direction": "{{(i % 4 == 1 ? "left" : "right")}}" },""");
+            sb.Append(i % row < row - 2
+                ? """{ "type": "straight", "length": 15 },"""
+                : $$"""{ "type": "curve", "angle": 90, "radius": 12, "direction": "{{(i / row % 2 == 0 ? "left" : "right")}}" },""");
         sb.Append("""{ "type": "finish" }] }""");
         return sb.ToString();
     }

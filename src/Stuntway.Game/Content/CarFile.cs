@@ -18,6 +18,10 @@ public sealed class CarFile
     public string File;
     public string Name;
     public int TopSpeed;
+    /// <summary>Showroom price in cash; -1 when the file names none (only showroom cars need one).</summary>
+    public int Price = -1;
+    /// <summary>The performance the showroom shows; null when the file states none.</summary>
+    public CarSpec? Spec;
     public float Mass;
     /// <summary>Largest front-wheel angle, degrees.</summary>
     public float SteerAngle;
@@ -33,6 +37,8 @@ public sealed class CarFile
     public float WheelRadius, WheelWidth;
     public Color BodyColour, CabinColour, AccentColour, RimColour, GlassColour;
     public List<string> Tyres = new();
+
+    public const int MaxPrice = 1_000_000;
 
     /// <summary>No car file comes near this; a larger one is refused before it is read.</summary>
     public const long MaxFileBytes = 64 * 1024;
@@ -51,6 +57,8 @@ public sealed class CarFile
         if (Array.IndexOf(SpeedTiers, car.TopSpeed) < 0)
             throw speed.Fault($"must be one of the speed tiers {string.Join(", ", SpeedTiers)} km/h, got {car.TopSpeed}");
 
+        if (root.Has("price")) car.Price = root.Int("price", 0, MaxPrice);
+
         var h = root.Child("handling");
         car.Mass = h.Float("mass", 500, 4000, 1200);
         car.SteerAngle = h.Float("steerAngle", 10, 45, 30);
@@ -59,6 +67,7 @@ public sealed class CarFile
         car.Braking = h.Float("braking", 0.5f, 2f, 1);
         if (h.Has("steering")) car.Steering = ParseSteering(h.Child("steering"));
         h.EndObject();
+        if (root.Has("spec")) car.Spec = ReadSpec(root.Child("spec"), CarSpec.Derive(car));
 
         var body = root.Child("body");
         car.Shape = body.Choice("shape", "coupe", BodyShapes);
@@ -99,6 +108,22 @@ public sealed class CarFile
         if (car.Tyres.Count == 0) throw tyres.Fault("must name at least one tyre variant");
         root.EndObject();
         return car;
+    }
+
+    /// <summary>The stated performance, each value within <see cref="CarSpec.Tolerance"/> of what the tuning gives.</summary>
+    private static CarSpec ReadSpec(ContentNode spec, CarSpec truth)
+    {
+        int Value(string name, int derived)
+        {
+            var node = spec.Child(name);
+            int v = node.AsInt(0, 100);
+            if (Math.Abs(v - derived) > CarSpec.Tolerance)
+                throw node.Fault($"is {v}, but the car's tuning gives {derived} (within {CarSpec.Tolerance})");
+            return v;
+        }
+        var result = new CarSpec(Value("speed", truth.Speed), Value("power", truth.Power), Value("handling", truth.Handling));
+        spec.EndObject();
+        return result;
     }
 
     private static SteeringFeel ParseSteering(ContentNode s)

@@ -27,6 +27,8 @@ public static class LevelBuilder
     /// <summary>Metres to the right of the start where the opponents wait.</summary>
     private const float OpponentSide = 3f;
 
+    /// <summary>The speed (km/h) the AI driver creeps at in a parking bay: still enough to park.</summary>
+    public const float ParkingCrawl = 0.3f;
     /// <summary>How far below the lowest track surface the fall volume's top lies, metres.</summary>
     public const float FallDepth = 12f;
     /// <summary>How far the ground lies below the lowest track surface, metres.</summary>
@@ -61,7 +63,7 @@ public static class LevelBuilder
         var ramps = new SceneObject(RampsChild, new SceneObject(TrackChild, content.Transform).Transform);
         var gates = new SceneObject("Gates", content.Transform);
         var volumes = new SceneObject("Volumes", content.Transform);
-        foreach (var lp in laid) BuildPiece(level, lp, trackMaterial, ramps, gates, volumes);
+        foreach (var lp in laid) BuildPiece(level, lp, trackMaterial, ramps, gates, volumes, StuntBuilder.Moves(level, lp.Index));
 
         var (min, max) = Bounds(laid);
         info.FallHeight = min.Y - FallDepth;
@@ -78,8 +80,9 @@ public static class LevelBuilder
         {
             var (pos, rot) = laid[t.At.Piece].Pose(t.At);
             // A trigger stands on its place, like a prop.
-            Volume(volumes, t.Name ?? t.Tag, TrackVolumeKind.Stunt, pos, rot, t.Size, new Vector3(0, t.Size.Y * 0.5f, 0), t.Tag);
+            StuntBuilder.Trigger(t, volumes.Transform, pos, rot);
         }
+        StuntBuilder.Build(level, laid, root, content, ramps);
         foreach (var m in level.Markers)
         {
             var (pos, rot) = laid[m.At.Piece].Pose(m.At);
@@ -92,7 +95,7 @@ public static class LevelBuilder
         return root;
     }
 
-    private static void BuildPiece(LevelFile level, LaidPiece lp, Material trackMaterial, SceneObject ramps, SceneObject gates, SceneObject volumes)
+    private static void BuildPiece(LevelFile level, LaidPiece lp, Material trackMaterial, SceneObject ramps, SceneObject gates, SceneObject volumes, bool moves)
     {
         var p = lp.Piece;
         var obj = Child($"{lp.Index:00} {p.Type.ToString().ToLowerInvariant()}", ramps, lp.Origin, lp.Rotation);
@@ -111,21 +114,25 @@ public static class LevelBuilder
         }
         var b = new MeshBuilder();
         var solid = new MeshBuilder();
-        foreach (var surface in lp.Surfaces)
+        for (int s = 0; s < lp.Surfaces.Count; s++)
         {
+            var surface = lp.Surfaces[s];
             var frames = shift == Vector3.Zero ? surface : surface.ConvertAll(f => f with { Position = f.Position + shift });
             TrackMeshes.Surface(solid, frames, lp.Width);
+            // A jump's kicker reads as a ramp from afar: its own colour, with dark chevrons.
+            bool kicker = p.Type == PieceType.Jump && s == 0;
+            var top = kicker ? p.Colour ?? StuntBuilder.RampColour : surfaceColour;
             // A loop shows its outside to the world: give it the surface's colour, darkened.
             var under = p.Type == PieceType.Loop ? Color.Lerp(level.Style.Underside, surfaceColour, 0.55f) : level.Style.Underside;
-            TrackMeshes.Slab(b, frames, lp.Width, surfaceColour, level.Style.Edge, under);
-            if (p.Type != PieceType.Loop) TrackMeshes.Arrows(b, frames, lp.Width, arrowColour);
+            TrackMeshes.Slab(b, frames, lp.Width, top, level.Style.Edge, under);
+            if (p.Type != PieceType.Loop) TrackMeshes.Arrows(b, frames, lp.Width, kicker ? TrackMeshes.Shade(top, 0.35f) : arrowColour);
             if (p.Type == PieceType.Parking) ParkingLines(b, frames, lp.Width, level.Style.Edge);
         }
         holder.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = b.ToMesh(obj.Name);
             r.Material = trackMaterial;
-            r.IsStatic = p.Type != PieceType.Moving;
+            r.IsStatic = !moves;
         });
         // A level slab gets an exact box; anything curved stands the car on its surface triangles.
         if (lp.IsFlatSlab)
@@ -245,30 +252,7 @@ public static class LevelBuilder
         foreach (var prop in level.Props)
         {
             var (pos, rot) = laid[prop.At.Piece].Pose(prop.At);
-            // A prop's place is the middle of its base.
-            pos += Vector3.Transform(new Vector3(0, prop.Size.Y * 0.5f, 0), rot);
-            var obj = Child(prop.Name ?? prop.Shape, props, pos, rot);
-            if (prop.Tag != null) obj.Tag = prop.Tag;
-            var b = new MeshBuilder();
-            var colour = prop.Glow ? Color.White : prop.Colour;
-            switch (prop.Shape)
-            {
-                case "wedge": b.Wedge(prop.Size, colour, Matrix4x4.Identity); break;
-                case "cylinder":
-                    b.Cylinder(0.5f, 1f, 12, colour, colour, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateScale(prop.Size));
-                    break;
-                case "sphere": b.Sphere(0.5f, 6, colour, Matrix4x4.CreateScale(prop.Size)); break;
-                default: b.Box(prop.Size, colour, Matrix4x4.Identity); break;
-            }
-            obj.AddComponent<MeshRenderer>(r =>
-            {
-                r.Mesh = b.ToMesh(obj.Name);
-                r.Material = prop.Glow ? Glowing(obj.Name, prop.Colour) : new Material(obj.Name, Color.White);
-                r.IsStatic = true;
-            });
-            if (!prop.Solid) continue;
-            if (prop.Shape == "sphere") obj.AddComponent<SphereCollider>(c => c.Radius = MathF.Max(prop.Size.X, MathF.Max(prop.Size.Y, prop.Size.Z)) * 0.5f);
-            else obj.AddComponent<BoxCollider>(c => c.Size = prop.Size);
+            StuntBuilder.Prop(prop, props.Transform, pos, rot);
         }
     }
 
@@ -312,6 +296,8 @@ public static class LevelBuilder
                 while (next < extras.Count && (extras[next].Piece < lp.Index || extras[next].Piece == lp.Index && extras[next].Offset <= offset))
                     Add(laid[extras[next].Piece], extras[next++]);
                 Add(lp, new TrackPlace(lp.Index, offset, 0, 0.5f, 0));
+                // A bay is stopped in, not driven through.
+                if (lp.Piece.Type == PieceType.Parking) holder.Transform.GetChild(holder.Transform.ChildCount - 1).SceneObject.AddComponent<Waypoint>(w => w.SpeedLimit = ParkingCrawl);
             }
         }
         while (next < extras.Count) Add(laid[extras[next].Piece], extras[next++]);

@@ -34,6 +34,18 @@ public sealed class LevelFile
     public bool Opponents;
     /// <summary>Carries a water plane ("LevelWater") far below the track.</summary>
     public bool Water;
+    public List<PickupPlacement> Pickups = new();
+    public List<RidePlacement> Rides = new();
+    public List<RampChainPlacement> RampChains = new();
+    public List<SignalPlacement> Signals = new();
+    public List<CoasterPlacement> Coasters = new();
+    public List<CannonPlacement> Cannons = new();
+    public List<BlastPlacement> Blasts = new();
+    /// <summary>The points the arrow over the car shows the way to, in order.</summary>
+    public List<TrackPlace> ArrowPoints = new();
+    public AnimatedTrackPlacement AnimatedTrack;
+    /// <summary>Degrees a second the cloud dome around the car turns; 0: no clouds.</summary>
+    public float CloudSpeed;
 
     /// <summary>The width a piece is laid at: its own, or the level's when it names none.</summary>
     public float WidthOf(TrackPiece piece) => piece.Width > 0 ? piece.Width : Width;
@@ -62,8 +74,8 @@ public sealed class LevelFile
         level.Width = root.Float("width", 3, 30, DefaultWidth);
         if (root.Has("style")) level.Style = ReadStyle(root.Child("style"));
         foreach (var p in root.Child("pieces").Items(MaxPieces)) level.Pieces.Add(ReadPiece(p));
-        foreach (var p in root.List("props", MaxProps)) level.Props.Add(ReadProp(p));
-        foreach (var t in root.List("triggers", MaxPlacements)) level.Triggers.Add(ReadTrigger(t));
+        foreach (var p in root.List("props", MaxProps)) level.Props.Add(StuntFile.ReadProp(p, false));
+        foreach (var t in root.List("triggers", MaxPlacements)) level.Triggers.Add(StuntFile.ReadTrigger(t, false));
         foreach (var m in root.List("markers", MaxPlacements))
         {
             level.Markers.Add(new MarkerPlacement { Name = m.String("name"), At = ReadPlace(m.Child("at")) });
@@ -78,6 +90,7 @@ public sealed class LevelFile
         }
         level.Opponents = root.Bool("opponents", false);
         level.Water = root.Bool("water", false);
+        StuntFile.Read(root, level);
         root.EndObject();
         LevelValidator.CheckRules(level);
         return level;
@@ -148,6 +161,14 @@ public sealed class LevelFile
                 piece.RampHeight = p.Float("rampHeight", 0.5f, 20, 3);
                 piece.Gap = p.Float("gap", 1, 60);
                 piece.LandingLength = p.Float("landingLength", 4, 80, 18);
+                if (p.Has("flight"))
+                {
+                    var flight = p.Child("flight");
+                    piece.FlightSpeed = flight.Float("speed", 5, 60);
+                    piece.FlightApex = flight.Float("apex", 0.5f, 40, 4);
+                    flight.EndObject();
+                }
+                piece.Ending = p.Bool("ending", false);
                 break;
             case PieceType.Loop:
                 piece.Radius = p.Float("radius", 5, 40, 10);
@@ -163,6 +184,7 @@ public sealed class LevelFile
                 piece.Motion = p.Choice("motion", "slide", "slide", "lift", "tilt");
                 piece.Amplitude = p.Float("amplitude", 0, piece.Motion == "tilt" ? 45 : 20, piece.Motion == "tilt" ? 10 : 2);
                 piece.Period = p.Float("period", 0.5f, 30, 4);
+                piece.Carry = p.Bool("carry", false);
                 break;
             case PieceType.Checkpoint:
                 piece.Length = p.Float("length", 2, 40, 6);
@@ -178,7 +200,7 @@ public sealed class LevelFile
         return piece;
     }
 
-    private static TrackPlace ReadPlace(ContentNode at)
+    internal static TrackPlace ReadPlace(ContentNode at)
     {
         var place = new TrackPlace(
             at.Int("piece", 0, 10_000),
@@ -188,35 +210,5 @@ public sealed class LevelFile
             at.Float("yaw", -360, 360, 0));
         at.EndObject();
         return place;
-    }
-
-    private static PropPlacement ReadProp(ContentNode p)
-    {
-        var prop = new PropPlacement
-        {
-            Shape = p.Choice("shape", "box", "box", "wedge", "cylinder", "sphere"),
-            Name = p.String("name", null),
-            Tag = p.String("tag", null),
-            At = ReadPlace(p.Child("at")),
-            Size = p.Vector("size", 0.05f, 500, Vector3.One),
-            Colour = p.Colour("color", Platform.Rendering.Color.White),
-            Glow = p.Bool("glow", false),
-            Solid = p.Bool("solid", false),
-        };
-        p.EndObject();
-        return prop;
-    }
-
-    private static TriggerPlacement ReadTrigger(ContentNode t)
-    {
-        var trigger = new TriggerPlacement
-        {
-            Tag = t.String("tag"),
-            Name = t.String("name", null),
-            At = ReadPlace(t.Child("at")),
-            Size = t.Vector("size", 0.1f, 500),
-        };
-        t.EndObject();
-        return trigger;
     }
 }

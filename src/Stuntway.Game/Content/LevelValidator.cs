@@ -45,6 +45,8 @@ public static class LevelValidator
             parking |= p.Type == PieceType.Parking;
         }
         if (finishAt < 0 && !parking) throw Fault(level, "$.pieces", "missing a finish (or a parking bay)");
+        float length = pieces.Sum(TrackLayout.LengthOf);
+        if (length > MaxTrackMetres) throw Fault(level, "$.pieces", $"lay a track {N(length / 1000f)} km long, at most {N(MaxTrackMetres / 1000f)} km are allowed");
 
         CheckClearance(level);
 
@@ -59,7 +61,13 @@ public static class LevelValidator
             if (Array.IndexOf(ReservedNames, m.Name) >= 0) throw Fault(level, $"$.markers[{i}].name", $"\"{m.Name}\" is a name the game gives its own objects");
             if (!names.Add(m.Name)) throw Fault(level, $"$.markers[{i}].name", $"\"{m.Name}\" is used twice");
         }
+        StuntValidator.Check(level);
     }
+
+    /// <summary>The longest track a level may lay, and the widest ground it may cover: they bound the work (and the
+    /// memory) of checking and building one, and the world built round it. The longest shipped level is under 1 km.</summary>
+    public const float MaxTrackMetres = 20_000f;
+    public const float MaxSpanMetres = 10_000f;
 
     /// <summary>Metres of headroom a car needs where the track passes over itself.</summary>
     public const float Headroom = 6f;
@@ -86,6 +94,7 @@ public static class LevelValidator
             along += lp.Length;
             widest = MathF.Max(widest, lp.Width * 0.5f);
         }
+        CheckSpan(level, points);
         float cellWide = 2 * widest + 1f;
         var grid = new Dictionary<(int X, int Y, int Z), List<int>>();
         (int X, int Y, int Z) CellOf(Vector3 at) =>
@@ -117,6 +126,18 @@ public static class LevelValidator
         }
     }
 
+    private static void CheckSpan(LevelFile level, List<ClearancePoint> points)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var p in points)
+        {
+            minX = MathF.Min(minX, p.At.X); maxX = MathF.Max(maxX, p.At.X);
+            minZ = MathF.Min(minZ, p.At.Z); maxZ = MathF.Max(maxZ, p.At.Z);
+        }
+        float span = MathF.Max(maxX - minX, maxZ - minZ);
+        if (span > MaxSpanMetres) throw Fault(level, "$.pieces", $"spread over {N(span / 1000f)} km, at most {N(MaxSpanMetres / 1000f)} km across are allowed");
+    }
+
     private static bool Clashes(LevelFile level, ClearancePoint a, ClearancePoint b)
     {
         // A loop passes over itself by design.
@@ -128,7 +149,7 @@ public static class LevelValidator
 
     private readonly record struct ClearancePoint(Vector3 At, float Along, float HalfWidth, int Piece);
 
-    private static void CheckPlace(LevelFile level, TrackPlace at, string path)
+    internal static void CheckPlace(LevelFile level, TrackPlace at, string path)
     {
         if (at.Piece >= level.Pieces.Count)
             throw Fault(level, path + ".piece", $"no piece {at.Piece} (the track has {level.Pieces.Count}, numbered from 0)");
@@ -137,7 +158,7 @@ public static class LevelValidator
             throw Fault(level, path + ".offset", $"is past the end of piece {at.Piece} ({N(length)} m long), got {N(at.Offset)}");
     }
 
-    private static ContentException Fault(LevelFile level, string path, string problem) => new(level.File, path, problem);
+    internal static ContentException Fault(LevelFile level, string path, string problem) => new(level.File, path, problem);
 
     private static string N(float f) => f.ToString("0.##", CultureInfo.InvariantCulture);
 }

@@ -28,6 +28,12 @@ public sealed class TrackPiece
     public string Motion = "slide";
     /// <summary>Moving piece: metres (slide, lift) or degrees (tilt) either side of its rest pose, and the cycle in seconds.</summary>
     public float Amplitude, Period;
+    /// <summary>Jump: flown on a parabola at this speed (m/s) with its top this high over the lip (m); 0 leaves it to physics.</summary>
+    public float FlightSpeed, FlightApex;
+    /// <summary>Jump: the level's last jump ("GameEndingPoint").</summary>
+    public bool Ending;
+    /// <summary>Moving piece: carries the car as its child while the car stands on it.</summary>
+    public bool Carry;
     /// <summary>Colour of the running surface; null takes the level's.</summary>
     public Color? Colour;
 }

@@ -3,11 +3,12 @@ using System.Numerics;
 using Stuntway.Game.Content;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
+using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Game.Scenes;
 
 /// <summary>
-/// Watches the car in the drive scene: the finish volume ends the drive, checkpoints move the respawn
+/// Watches the car in the drive scene: the finish volume (or standing still in a parking bay) ends the drive, checkpoints move the respawn
 /// point, a fall volume (or dropping below the fall height) and the level's time limit fail it. With
 /// <see cref="EndRun"/> the outcome ends the program (exit 0 finished, 3 fell or time up); without it a
 /// fall puts the car back at the last checkpoint so a level can be tried again and again.
@@ -28,6 +29,7 @@ public sealed class DriveOutcome : Component
     public int Falls { get; private set; }
 
     private Rigidbody _body;
+    private float _parkedFor;
 
     protected override void Start() => _body = GetComponent<Rigidbody>();
 
@@ -57,6 +59,15 @@ public sealed class DriveOutcome : Component
         }
     }
 
+    // A bay ends the drive once the car has stood still in it for the parking hold.
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (Result != DriveResult.Driving || other.GetComponent<TrackVolume>() is not { Kind: TrackVolumeKind.Parking }) return;
+        _parkedFor = _body != null && _body.Velocity.LengthSquared() < 1f ? _parkedFor + Time.FixedDeltaTime : 0f;
+        if (_parkedFor > Track.ParkingUI.HoldSeconds)
+            End(DriveResult.Finished, $"Parked on '{Level?.LevelName}' in {Elapsed.ToString("0.00", CultureInfo.InvariantCulture)} s.");
+    }
+
     private void Fell()
     {
         Falls++;
@@ -79,6 +90,8 @@ public sealed class DriveOutcome : Component
     {
         Result = result;
         Log.Info(message);
+        // Past the finish the path has no more waypoints: the autopilot lets go rather than reset the car there again and again.
+        if (result == DriveResult.Finished && GetComponent<AIDriver>() is { Enabled: true } driver) driver.Enabled = false;
         if (EndRun) Engine.Current?.Quit(result == DriveResult.Finished ? FinishedExitCode : FailedExitCode);
     }
 }

@@ -50,7 +50,4 @@ public sealed class GarageScreen : Component
         menu.exitBtn = garage.ExitButton.SceneObject;
         return garage;
     }
-
-    /// <summary>Shows the name of the car on the turntable.</summary>
-    public void ShowCar(string name) => CarNameText.Value = name ?? "";
 }

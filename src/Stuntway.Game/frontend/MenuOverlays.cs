@@ -34,14 +34,8 @@ public static class MenuOverlays
         UiBuilder.Button(quitPanel.Transform, "QuitCancelButton", "STAY", menu.crossBtnExitDialog, UiPlace.Bottom(50, 320, UiTheme.ButtonHeight, -180));
         UiBuilder.Button(quitPanel.Transform, "QuitConfirmButton", "QUIT", menu.QuitApplication, UiPlace.Bottom(50, 320, UiTheme.ButtonHeight, 180), UiTheme.Danger);
 
-        // The profile screen fills this popup with the player's name, flag and picture.
+        // The profile fills this popup with the player's name, flag and picture.
         var profile = MenuScene.OverlayCanvas("userProfilePopup", 7);
         menu.userProfilePopup = profile.SceneObject;
-        var profilePanel = UiBuilder.Panel(profile.Transform, "Panel", UiPlace.Center(1000, 560));
-        UiBuilder.Label(profilePanel.Transform, "Title", "PLAYER PROFILE", UiPlace.Top(40, 900, 80), UiTheme.HeadingSize);
-        UiBuilder.Label(profilePanel.Transform, "Text", "Welcome, driver! Your name, flag and picture live here.", UiPlace.Center(860, 160, 0, 30),
-            UiTheme.BodySize, TextAlign.Center, UiTheme.TextDim).Wrap = true;
-        MenuScene.Clicks(UiBuilder.Button(profilePanel.Transform, ProfileCloseName, "CLOSE", () => menu.SetActiveFalsePanel(menu.userProfilePopup),
-            UiPlace.Bottom(50, UiTheme.ButtonWidth, UiTheme.ButtonHeight)));
     }
 }

@@ -78,7 +78,10 @@ public static class MenuScene
             SettingsOverlay.Build(m);
             m.loadingDialog = LoadingScene.Build();
         });
-        menu.garage.ShowCar(CarNames.Load()[Math.Clamp(Platform.Prefs.Prefs.GetInt(PrefKeys.CarDisplayIndex), 0, DataStorage.CarCount - 1)]);
+        // The garage's own widgets: the showroom's cars and controls, customisation and the profile.
+        menu.cars = ShowroomBuilder.Build(menu);
+        CustomizationBuilder.Build(menu, menu.cars);
+        menu.profile = ProfileBuilder.Build(menu, menu.topBarElements.Transform.Find(MenuTopBar.ProfileButtonName).SceneObject.GetComponent<Button>());
     }
 
     /// <summary>The room below the top bar, where each screen lays out its widgets.</summary>

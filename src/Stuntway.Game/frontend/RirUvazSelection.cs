@@ -42,11 +42,11 @@ public sealed partial class RirUvazSelection : Component, ILevelUnlockVideoRecei
     public List<SceneObject> settingBoxBtns = new();
     public List<Button> VehicleInput = new();
 
-    // The showroom: the spinning car and the orbit camera.
-    public TurntableSpin automovingObject;
+    // The showroom: the turntable stage, the cars on it and the orbit camera; the profile popup's contents.
     public VehicleCameraController cameraController;
     public ShowroomStage showroom;
-    public int rirUvazIndex, CarTyreIndex;
+    public Showroom cars;
+    public PlayerProfile profile;
 
     // Sounds and effects.
     public AudioSource whoopSound, whoopSoundOther, clickSound, bhoomSound, customizationDoneSound;
@@ -72,11 +72,6 @@ public sealed partial class RirUvazSelection : Component, ILevelUnlockVideoRecei
     {
         Time.TimeScale = 1f;
         Engine.Current.Clock.TargetFrameRate = 60;
-        if (VideoVehicle)
-        {
-            DataStorage.CurrentVehicle = DataStorage.LastMenuSelectedCar;
-            VideoVehicle = false;
-        }
         ApplyModeUnlocks();
         if (Prefs.GetInt(PrefKeys.IsGameInstalledFirstTime) == 0)
         {
@@ -86,12 +81,7 @@ public sealed partial class RirUvazSelection : Component, ILevelUnlockVideoRecei
         else SetActiveFalsePanel(userProfilePopup);
         Screen.KeepAwake = true;
         ShowCash();
-        rirUvazIndex = CarDisplayIndex();
-        showroom?.Show(rirUvazIndex);
-        automovingObject = showroom?.Spin;
         CarControl(DataStorage.DrivingSelection());
-        CarTyreIndex = showroom != null ? showroom.TyreIndex : 0;
-        DataStorage.current_vehicle = rirUvazIndex;
         ActOnHandOver();
         yield return Wait.Seconds(1f);
         FirstCarRotate();
@@ -155,8 +145,6 @@ public sealed partial class RirUvazSelection : Component, ILevelUnlockVideoRecei
         TotalCashText.Value = "$" + cash.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static int CarDisplayIndex() => Math.Clamp(Prefs.GetInt(PrefKeys.CarDisplayIndex), 0, DataStorage.CarCount - 1);
-
     // ---- the garage ---------------------------------------------------------------------------------------
 
     /// <summary>Hides <paramref name="panel"/> and enters the garage with the displayed car.</summary>
@@ -167,26 +155,20 @@ public sealed partial class RirUvazSelection : Component, ILevelUnlockVideoRecei
         topBarElements.SetActive(true);
         SetHeading("GARAGE");
         exitBtn.SetActive(true);
-        rirUvazIndex = CarDisplayIndex();
-        if (automovingObject != null) automovingObject.Enabled = false;
-        showroom?.Show(rirUvazIndex);
-        automovingObject = showroom?.Spin;
+        cars?.EnterGarage();
         SetCameraControl(true);
         SelectForKeys(garage?.PlayButton);
-        Invoke(nameof(FirstCarRotate), 1f);
     }
 
     /// <summary>Lets the displayed car turn.</summary>
-    public void FirstCarRotate()
-    {
-        if (automovingObject.IsAlive()) automovingObject.Enabled = true;
-    }
+    public void FirstCarRotate() => cars?.FirstCarRotate();
 
     /// <summary>The profile popup; the profile screen hangs its own widgets in it.</summary>
     public void ShowUserProfile()
     {
         UIPanel.SetActive(false);
         userProfilePopup.SetActive(true);
+        profile?.Opened();
         StartRoutine(userProfileSounds());
         SelectForKeys(userProfilePopup.GetComponentInChildren<Button>());
     }

@@ -48,9 +48,7 @@ public sealed class EnableVehicle : Component
     public void SetVehicleNow()
     {
         if (RandomNumber < 0) return;
-        DataStorage.LastMenuSelectedCar = DataStorage.current_vehicle;
-        DataStorage.current_vehicle = DataStorage.CurrentCarToPlay;
-        RirUvazSelection.VideoVehicle = true;
+        CarTrial.Begin(DataStorage.CurrentCarToPlay);
         LevelCompleteUI.instance?.ButtonPress("Next");
     }
 }

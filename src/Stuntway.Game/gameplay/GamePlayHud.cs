@@ -23,6 +23,7 @@ public static class GamePlayHud
         var ui = main.CanvasObj;
         var hud = UiBuilder.Rect(canvas, "GamePlayScreen", UiPlace.Fill()).Transform;
         ui.GamePlayScreen = hud.SceneObject;
+        Track.ParkingPanel.Build(main, canvas);
 
         // Time, top left beside the pause button (the pause button lives on the second canvas).
         var timePanel = UiBuilder.Panel(hud, "TimePanel", UiPlace.TopLeft(160, TopInset, 300, 110));

@@ -61,6 +61,7 @@ public static class GamePlayScene
             m.Camera = chase;
             m.Mcamera = cameraObj;
             m.SkyBox = EnvironmentLooks.All();
+            m.trackTextures = TrackTextures.Load();
             m.speedCanvasTemplate = GamePlayHud.SpeedCanvasTemplate();
             m.rirUvazName = CarNames.Load();
             m.LevelCarSpecValues = DefaultCarHandling();
@@ -79,6 +80,10 @@ public static class GamePlayScene
             m.canvasUI = canvas;
             m.CanvasObj.canvas2 = canvas2.SceneObject;
             GamePlayHud.Build(m, canvas.Transform, canvas2.Transform, monsterTruck);
+            // The view switcher and its HUD button (V and the pad's Select press it too).
+            var views = controller.AddComponent<CameraControl>(c => c.camera_view = chase);
+            m.cameraChangeBtn = UiBuilder.Button((m.CanvasObj.GamePlayScreen ?? canvas.SceneObject).Transform, "CameraChangeButton", "VIEW", views.ChangeView,
+                UiPlace.TopRight(UiTheme.Padding, 260, 150, 80), UiTheme.PanelLight).SceneObject;
             GamePlayScreens.Build(m, UiBuilder.Canvas("ScreensCanvas", 20).Transform, m.rirUvazName);
         });
         BuildIntro(main);

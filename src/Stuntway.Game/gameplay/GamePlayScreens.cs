@@ -137,6 +137,8 @@ public static class GamePlayScreens
         trial.NothingToOffer = UiBuilder.Label(tryPanel.Transform, "NothingToOffer", "You own every car already!", UiPlace.Center(900, 100, 0, 60)).SceneObject;
         trial.NothingToOffer.SetActive(false);
         var tryButton = UiBuilder.Button(tryPanel.Transform, "TryCarButton", "WATCH VIDEO: DRIVE IT", null, UiPlace.Bottom(150, 700, 110));
+        // The video is asked for as a car trial, so the game-play controller hands the offered car over when it pays.
+        tryButton.OnClick.AddListener(() => { if (AdsManager.instance.IsAlive()) AdsManager.instance.isCarADWatched = true; });
         PaidByVideo(tryButton, tryPanel.Transform, trial.SetVehicleNow);
         var tryClose = UiBuilder.Button(tryPanel.Transform, "TryCarCloseButton", "NO THANKS", () => lc.ButtonPress("Next"), UiPlace.Bottom(30, 380, 90), UiTheme.PanelLight);
         UiBuilder.BindKeys(tryClose, new[] { Key.Escape });

@@ -74,11 +74,7 @@ public sealed class LevelOutcome
         Analytics.LogEvent(OutcomeEvent(mode, "Complete", number));
         Analytics.LogEvent("CountTotalComplete");
 
-        if (RirUvazSelection.VideoVehicle)
-        {
-            DataStorage.CurrentVehicle = DataStorage.LastMenuSelectedCar;
-            RirUvazSelection.VideoVehicle = false;
-        }
+        CarTrial.End();
         int jungleAt = (int)Math.Round(RemoteValues.Instance.getRemoteValue(RemoteValues.LevelsToUnlockJungle), MidpointRounding.ToEven);
         if (DataStorage.current_level >= jungleAt) DataStorage.UnlockJungleMode();
         Prefs.Save();
@@ -122,7 +118,7 @@ public sealed class LevelOutcome
         {
             int reward = RewardOf(DataStorage.CurrentLevelOf(mode));
             if (_main.CanvasObj.CashText != null) _main.CanvasObj.CashText.Value = Money(reward);
-            DataStorage.Cash(DataStorage.Cash() + reward);
+            DataStorage.AddCash(reward);
         }
         if (_main.CanvasObj.TotalCash != null) _main.CanvasObj.TotalCash.Value = Money(DataStorage.Cash());
     }
@@ -133,7 +129,7 @@ public sealed class LevelOutcome
         int reward = RewardOf(DataStorage.current_level);
         _main.CanvasObj.DoubleReward.SetActiveIfAlive(false);
         if (_main.CanvasObj.CashText != null) _main.CanvasObj.CashText.Value = Money(2 * reward);
-        DataStorage.Cash(DataStorage.Cash() + reward);
+        DataStorage.AddCash(reward);
         if (_main.CanvasObj.TotalCash != null) _main.CanvasObj.TotalCash.Value = Money(DataStorage.Cash());
         Prefs.Save();
         _main.StartRoutine(CountUpRewards(0f, true));
@@ -158,7 +154,8 @@ public sealed class LevelOutcome
         }
     }
 
-    public void CarReward() => DataStorage.current_vehicle = DataStorage.CurrentCarToPlay;
+    /// <summary>The trial video of the complete screen has paid: the next race is driven with the offered car.</summary>
+    public void CarReward() => CarTrial.Begin(DataStorage.CurrentCarToPlay);
 
     private int RewardOf(int n) => n >= 0 && n < _main.GameThings.Length ? _main.GameThings[n].RewardCash : 0;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntway.Game.Audio;
 using Stuntway.Game.Combat;
 using Stuntway.Game.Content;
+using Stuntway.Game.Frontend;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
 using Stuntway.Game.Track;
@@ -56,8 +57,6 @@ public sealed class LevelSetup
         if (Prefs.GetInt(PrefKeys.DeathModeTutorialMissile) != 1 && main.missileRefiller != null) main.missileRefiller.Enabled = false;
         main.TimeToShowSkipBtn = AnalyticsInitialization.analyticsInitialized ? (float)RemoteValues.Instance.getRemoteValue(RemoteValues.TimeToShowSkipButton) : 0f;
         intantiatedOpponentsOpponents = new List<SceneObject>();
-        RotateTrackTexture();
-
         var mode = DataStorage.Current_Mode;
         if (mode != GameMode.DeathRace)
         {
@@ -79,6 +78,7 @@ public sealed class LevelSetup
             Log.Error($"Game play could not load level {DataStorage.CurrentLevelOf(mode) + 1} of {mode} or car {DataStorage.current_vehicle}: {e.Message}");
         }
         if (Level == null || Player == null) LoadFailed = true;
+        else RotateTrackTexture();
 
         SetUpOpponent(mode);
         Screen.KeepAwake = true;
@@ -96,12 +96,15 @@ public sealed class LevelSetup
         if (main.TimeToShowSkipBtn > 0.1f) main.StartRoutine(main.showMySkipButton());
     }
 
+    /// <summary>Each level load shows the track in the next of the track textures.</summary>
     private void RotateTrackTexture()
     {
         var main = _main;
+        main.trackMaterial = Level.GetComponent<LevelInfo>()?.TrackMaterial ?? main.trackMaterial;
         int i = Prefs.GetInt(PrefKeys.TextureIndex);
         if (main.trackTextures.Count == 0) return;
         if (main.trackMaterial != null && i >= 0 && i < main.trackTextures.Count) main.trackMaterial.SetTexture("_MainTex", main.trackTextures[i]);
+        Log.Info($"TextureIndex: {i} ({(i >= 0 && i < main.trackTextures.Count ? main.trackTextures[i].Name : "none")})");
         Prefs.SetInt(PrefKeys.TextureIndex, i + 1 == main.trackTextures.Count ? 0 : i + 1);
     }
 
@@ -147,6 +150,7 @@ public sealed class LevelSetup
         if (PlayerVehicle == null || PlayerBody == null) throw new InvalidOperationException($"car '{path}' has no vehicle controller or body");
         Player.Tag = TrackTags.Player;
         if (Player.GetComponent<VehicleSpeed>() == null) Player.AddComponent<VehicleSpeed>();
+        StuntWiring.ArmCar(Player, Level);
         if (main.speedCanvasTemplate != null)
         {
             speedCanvas = SceneObject.Instantiate(main.speedCanvasTemplate, Player.Transform);
@@ -211,11 +215,12 @@ public sealed class LevelSetup
         }
     }
 
-    /// <summary>Per-car camera distance and the tyre variant the showroom chose.</summary>
+    /// <summary>Per-car camera distance and the paint, decal and tyre variant the garage chose.</summary>
     private void ApplyCarChoice()
     {
         var main = _main;
         int car = DataStorage.current_vehicle;
+        CarChoices.ApplyTo(Player);
         var nos = Player.GetComponent<RirUvazNOSScript>();
         if (nos != null && car >= 0 && car < main.rirUvazName.Count)
         {
@@ -247,6 +252,8 @@ public sealed class LevelSetup
             main.TrackMaterial.SetTexture("_DetailAlbedoMap", texture);
             main.TrackMaterial.SetTexture("_DetailMask", texture);
         }
+        Track.StuntWiring.Dress(Level, e);
+        if (n > 4) Level.GetComponent<Track.MaterialsHandling>()?.MaterialUpdate(e);
         if (DataStorage.current_level >= 5)
         {
             var camera = main.Mcamera?.GetComponent<Camera>();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Stuntway.Game.Progress;
+using Stuntway.Game.Services;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Motion;
@@ -18,7 +19,7 @@ namespace Stuntway.Game.Gameplay;
 /// (the frame update and the driving controls), <see cref="CruiseControl"/>, <see cref="Outcome"/> (finish,
 /// fail and rescues) and <see cref="Navigation"/> (pause and leaving the scene).
 /// </summary>
-public sealed class MainScript : Component
+public sealed class MainScript : Component, ICarTrialVideoReceiver
 {
     /// <summary>Handling of the player's car on one level; only the angular drag is applied.</summary>
     public sealed class vehicleSpecValues
@@ -90,6 +91,8 @@ public sealed class MainScript : Component
     /// <summary>Sky and light per environment index (0 to 4).</summary>
     public Platform.Rendering.Environment[] SkyBox = new Platform.Rendering.Environment[5];
     public Material TrackMaterial;
+    /// <summary>The second mountain look's sky.</summary>
+    public Platform.Rendering.Environment DrySky;
     public Texture2D cityTexture, glaxyTexture, mountainTexture, lastTexture;
     public Material trackMaterial;
     public List<Texture2D> trackTextures = new();
@@ -142,6 +145,8 @@ public sealed class MainScript : Component
     /// <summary>Invoked 2 s after the finish camera starts (parking zones set it).</summary>
     public UiEvent OC = new();
     public Transform CampPos;
+    /// <summary>The hint to brake, shown while the car rolls in a parking bay.</summary>
+    public SceneObject applyBrakesDialog;
 
     /// <summary>Store and developer pages; settings the scene builder fills in.</summary>
     public string StorePageUrl = "", DeveloperPageUrl = "", PromotedAppUrl = "";

@@ -106,6 +106,7 @@ public sealed class StartSequence
         int n = DataStorage.CurrentLevelOf(mode);
         if (DataStorage.current_level == 1) { var plan = SceneObject.Find(SoundManager.AnimatedPlaneName); if (plan != null) SceneObject.Destroy(plan); }
         main.countDownTimer.SetActiveIfAlive(true);
+        Track.StuntWiring.StartSignals(main.Level);
         if (main.counterAnimation)
         {
             SetMainCamera(false);

@@ -109,6 +109,12 @@ public sealed class DataStorage : Component
     public static void Cash(int value) => Prefs.SetInt(PrefKeys.Cash, value);
     public static int Cash() => Prefs.GetInt(PrefKeys.Cash);
 
+    /// <summary>
+    /// Pays (or, negative, takes) <paramref name="amount"/>; the purse stops at 0 and at the largest amount it holds,
+    /// never wrapping round. A purse stored below 0 counts as empty.
+    /// </summary>
+    public static void AddCash(int amount) => Cash((int)Math.Clamp(Math.Max(0L, Cash()) + amount, 0, int.MaxValue));
+
     public static int CurrentMode
     {
         get => Prefs.GetInt(PrefKeys.CurrentMode);

@@ -42,7 +42,7 @@ public sealed class AdsManager : Component
     // The frame each flag was last raised: a video pays only the flags raised by the request that showed it,
     // so a flag left over from a request that found no video never pays a later, unrelated video.
     private int _levelUnlockAskedFrame = -1, _doubleAskedFrame = -1;
-    private bool _payLevelUnlock, _payDouble;
+    private bool _payLevelUnlock, _payDouble, _payCarTrial;
     private RewardedVideo _doubleAsker, _payPanel;
 
     /// <summary>A level-unlock screen asks for the video it requests in this same frame.</summary>
@@ -250,6 +250,9 @@ public sealed class AdsManager : Component
         int frame = Time.FrameCount;
         _payLevelUnlock = isLevelUnlockReward && _levelUnlockAskedFrame == frame;
         _payDouble = isDoubleReward && _doubleAskedFrame == frame;
+        // The trial request belongs to this video only: a later video must not hand out a car.
+        _payCarTrial = isCarADWatched;
+        isCarADWatched = false;
         _payPanel = _payDouble ? (_doubleAsker.IsAlive() ? _doubleAsker : RewardedVideo.instance) : null;
         _doubleAsker = null;
         rewardBasedVideo.Show();
@@ -270,12 +273,13 @@ public sealed class AdsManager : Component
         bool levelUnlock = _payLevelUnlock && isLevelUnlockReward;
         bool doubleReward = _payDouble && isDoubleReward;
         var panel = _payPanel;
-        _payLevelUnlock = _payDouble = false;
+        bool carTrial = _payCarTrial;
+        _payLevelUnlock = _payDouble = _payCarTrial = false;
         _payPanel = null;
 
         if (levelUnlock) SceneObject.FindComponent<ILevelUnlockVideoReceiver>()?.VideoComplete();
         if (doubleReward && panel.IsAlive()) panel.GiveReward();
-        if (isCarADWatched) SceneObject.FindComponent<ICarTrialVideoReceiver>()?.CarReward();
+        if (carTrial) SceneObject.FindComponent<ICarTrialVideoReceiver>()?.CarReward();
     }
 
     public void HandleRewardBasedVideoClosed() => Log.Info("HandleRewardBasedVideoClosed event received");

@@ -41,6 +41,7 @@ public static class TrackWiring
                     break;
             }
         }
+        StuntWiring.Attach(level);
     }
 
     // The celebration view after the finish: a slow circle around the car, switched on by the finish's ending.

@@ -27,14 +27,13 @@ public sealed class Engine : IDisposable
     {
         Options = options ?? new EngineOptions();
         Current = this;
-        if (Options.DataDir != null)
-        {
-            Directory.CreateDirectory(Options.DataDir);
-            if (Options.LogToFile) Log.OpenFile(Path.Combine(Options.DataDir, "stuntway.log"));
-        }
+        SaveTrouble.Reset();
+        // A data dir that cannot be a folder leaves the game in memory: it plays on, and says so once.
+        DataDir = Options.DataDir != null && DataDirectory.Prepare(Options.DataDir) ? Options.DataDir : null;
+        if (DataDir != null && Options.LogToFile) Log.OpenFile(Path.Combine(DataDir, "stuntway.log"));
         Clock = new Clock();
         World = new World(Clock);
-        Prefs = Options.DataDir == null ? PrefsStore.InMemory() : new PrefsStore(Path.Combine(Options.DataDir, PrefsStore.FileName));
+        Prefs = DataDir == null ? PrefsStore.InMemory() : new PrefsStore(Path.Combine(DataDir, PrefsStore.FileName));
         Scenes = new SceneDirector(World, () => Prefs.Save());
         Templates = new TemplateLibrary(World);
         Input = new InputSystem(Options.InputDevice ?? new ScriptedInput());
@@ -42,17 +41,20 @@ public sealed class Engine : IDisposable
         Ui = new UiSystem();
         Audio = new AudioSystem();
         Screen = new ScreenInfo();
-        Device = new DeviceServices(this, Options.DataDir ?? System.IO.Path.GetTempPath());
-        Analytics = new Services.AnalyticsLog(Options.DataDir);
+        // A headless run (a test, a server) records the addresses it is asked to open and opens none.
+        Device = new DeviceServices(this, DataDir ?? System.IO.Path.GetTempPath()) { LaunchUrls = !Options.Headless };
+        Analytics = new Services.AnalyticsLog(DataDir);
         Tweens = new TweenRunner();
-        LocalServices = new Services.LocalServices(Options.DataDir, () => Device.Now, Clock);
-        Graphics.Settings = Rendering.GraphicsSettings.Load(Options.DataDir);
+        LocalServices = new Services.LocalServices(DataDir, () => Device.Now, Clock);
+        Graphics.Settings = Rendering.GraphicsSettings.From(LocalServices.Settings.Graphics);
     }
 
     // Null only before the first engine is made; every facade assumes one.
     public static Engine Current { get; private set; } = null!;
 
     public EngineOptions Options { get; }
+    /// <summary>The data dir in use: the one asked for, or null when it cannot be a folder (everything then stays in memory).</summary>
+    public string? DataDir { get; }
     public Clock Clock { get; }
     public World World { get; }
     public PrefsStore Prefs { get; }
@@ -154,7 +156,7 @@ public sealed class Engine : IDisposable
         Shutdown();
         Physics.Dispose();
         LocalServices.Downloads.Dispose();
-        if (Options.DataDir != null && Options.LogToFile) Log.CloseFile();
+        if (DataDir != null && Options.LogToFile) Log.CloseFile();
         if (Current == this) Current = null!;
     }
 }

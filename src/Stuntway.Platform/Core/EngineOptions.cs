@@ -10,7 +10,16 @@ public sealed class EngineOptions
     public bool LogToFile { get; init; } = true;
     public Input.IInputDevice? InputDevice { get; init; }
 
-    /// <summary>The data dir when none is given: the user's local application data + "stuntway".</summary>
-    public static string DefaultDataDir =>
-        Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.LocalApplicationData, System.Environment.SpecialFolderOption.Create), "stuntway");
+    /// <summary>
+    /// The data dir when none is given: the user's local application data + "stuntway"; "" when there is no home
+    /// to find it in. It is made (or found unusable, and said so) when the engine starts.
+    /// </summary>
+    public static string DefaultDataDir
+    {
+        get
+        {
+            string home = System.Environment.GetFolderPath(System.Environment.SpecialFolder.LocalApplicationData, System.Environment.SpecialFolderOption.DoNotVerify);
+            return string.IsNullOrEmpty(home) ? "" : Path.Combine(home, "stuntway");
+        }
+    }
 }

@@ -15,27 +15,51 @@ public static class Log
     /// <summary>Echo to the console; off in tests so their output stays readable.</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>
+    /// Starts a fresh log file at <paramref name="path"/>. Whatever stands there is removed first (last run's log,
+    /// or a link planted in its place: a link is never written through) and the file is made new, owner-only.
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseLocked();
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                File.Delete(path);
+                var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.ReadWrite };
+                if (!OperatingSystem.IsWindows()) options.UnixCreateMode = DataDirectory.OwnerOnlyFile;
+                _file = new StreamWriter(new FileStream(path, options)) { AutoFlush = true };
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine($"[warn] cannot open log file {path}: {e.Message}");
+                ToStderr($"[warn] cannot open log file {path}: {e.Message}");
             }
         }
     }
 
     public static void CloseFile()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; }
+        lock (Gate) CloseLocked();
+    }
+
+    /// <summary>Whether a line of <paramref name="level"/> reaches the console.</summary>
+    internal static bool ShowsOnConsole(LogLevel level) => ToConsole && level >= Level && level < LogLevel.None;
+
+    /// <summary>A line straight to stderr; a console that is gone is no reason to stop.</summary>
+    internal static void ToStderr(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+        catch (IOException) { }
+        catch (ObjectDisposedException) { }
+    }
+
+    private static void CloseLocked()
+    {
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        _file = null;
     }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
@@ -45,19 +69,28 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (level >= LogLevel.Error) LogCapture.Current?.Add(message);
+        if (level >= LogLevel.Warning) LogCapture.Current?.Add(level, message);
         if (level < Level) return;
-        string line = $"[{Tag(level)}] {message}";
+        // Names and values from files reach the log: none of them may drive the terminal.
+        string line = $"[{Tag(level)}] {Printable.Lines(message)}";
         lock (Gate)
         {
             Recent.Add(line);
             if (Recent.Count > RecentLimit) Recent.RemoveRange(0, Recent.Count - RecentLimit);
-            _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
+            try { _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}"); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // A full disk stops the log file, never the game.
+                CloseLocked();
+                ToStderr($"[warn] the log file stopped: {e.Message}");
+            }
         }
-        if (ToConsole)
+        if (!ToConsole) return;
+        if (level >= LogLevel.Warning) ToStderr(line);
+        else
         {
-            if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
-            else Console.WriteLine(line);
+            try { Console.WriteLine(line); }
+            catch (IOException) { }
         }
     }
 
@@ -77,8 +110,20 @@ public static class Log
         lock (Gate) Recent.Clear();
     }
 
-    public static bool TryParseLevel(string text, out LogLevel level) =>
-        Enum.TryParse(text, true, out level) || (text.Equals("warn", StringComparison.OrdinalIgnoreCase) && (level = LogLevel.Warning) == LogLevel.Warning);
+    /// <summary>One level by its name (debug, info, warn or warning, error, none), in any case; never a list or a number.</summary>
+    public static bool TryParseLevel(string text, out LogLevel level)
+    {
+        level = LogLevel.Info;
+        switch (text?.ToLowerInvariant())
+        {
+            case "debug": level = LogLevel.Debug; return true;
+            case "info": level = LogLevel.Info; return true;
+            case "warn" or "warning": level = LogLevel.Warning; return true;
+            case "error": level = LogLevel.Error; return true;
+            case "none": level = LogLevel.None; return true;
+            default: return false;
+        }
+    }
 
     private static string Tag(LogLevel level) => level switch
     {

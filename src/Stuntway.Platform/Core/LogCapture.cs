@@ -1,9 +1,9 @@
 namespace Stuntway.Platform.Core;
 
 /// <summary>
-/// Collects the errors logged by the code running in the flow that began it (its thread and the tasks it
-/// starts), whatever the log level; other flows log beside it unseen. Tests use it to fail on an error
-/// nobody expected.
+/// Collects the errors and warnings logged by the code running in the flow that began it (its thread and the
+/// tasks it starts), whatever the log level; other flows log beside it unseen. Tests use it to fail on an error
+/// nobody expected; the content check uses it to report what a reader found wrong.
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
@@ -11,6 +11,7 @@ public sealed class LogCapture : IDisposable
 
     private readonly object _gate = new();
     private readonly List<string> _errors = new();
+    private readonly List<string> _warnings = new();
     private readonly LogCapture? _outer;
 
     private LogCapture(LogCapture? outer) => _outer = outer;
@@ -31,10 +32,16 @@ public sealed class LogCapture : IDisposable
         get { lock (_gate) return _errors.ToArray(); }
     }
 
-    internal void Add(string message)
+    /// <summary>The warnings logged so far, oldest first.</summary>
+    public IReadOnlyList<string> Warnings
     {
-        lock (_gate) _errors.Add(message);
-        _outer?.Add(message);
+        get { lock (_gate) return _warnings.ToArray(); }
+    }
+
+    internal void Add(LogLevel level, string message)
+    {
+        lock (_gate) (level >= LogLevel.Error ? _errors : _warnings).Add(message);
+        _outer?.Add(level, message);
     }
 
     public void Dispose()

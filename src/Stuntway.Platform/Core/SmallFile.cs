@@ -9,9 +9,13 @@ namespace Stuntway.Platform.Core;
 /// </summary>
 public static class SmallFile
 {
+    /// <summary>Far more than any file the game writes in the data dir (prefs, settings, remote values, reminders).</summary>
+    public const long StoredFileLimit = 1024 * 1024;
+
     public static string ReadAllText(string path, long maxBytes)
     {
         if (Directory.Exists(path)) throw new IOException("is a folder, not a file");
+        if (File.Exists(Path.GetDirectoryName(Path.GetFullPath(path)))) throw new IOException("is inside a file, not a folder");
         var info = new FileInfo(path);
         if (!info.Exists) throw new FileNotFoundException("does not exist", path);
         // A link is judged by what it finally points at; pipes and devices report no length, regular files do.

@@ -46,6 +46,30 @@ public static class StrictJson
         }
     }
 
+    /// <summary>
+    /// One field of an object in a file several parts of the game share, judged alone: true when it is there once
+    /// and sound. False when it is absent (<paramref name="problem"/> null) or not sound (the problem says why), so
+    /// one damaged field never takes its neighbours with it.
+    /// </summary>
+    public static bool TryField(JsonElement obj, string key, out JsonElement value, out string? problem)
+    {
+        value = default;
+        problem = null;
+        int seen = 0;
+        foreach (var p in obj.EnumerateObject())
+        {
+            bool match;
+            try { match = p.NameEquals(key); }
+            catch (InvalidOperationException) { continue; }
+            if (!match) continue;
+            if (++seen > 1) { problem = "is given twice"; return false; }
+            value = p.Value;
+        }
+        if (seen == 0) return false;
+        if (FaultOf(value, "$") is { } fault) { problem = fault.Problem; return false; }
+        return true;
+    }
+
     private static bool Readable(JsonElement s)
     {
         try { s.GetString(); return true; }

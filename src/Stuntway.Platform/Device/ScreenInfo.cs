@@ -15,5 +15,5 @@ public sealed class ScreenInfo
     public void RequestCapture(string path) => _captures.Enqueue(path);
 
     /// <summary>The next picture asked for, for the backend to save; null when none is waiting.</summary>
-    public string TakeCaptureRequest() => _captures.Count > 0 ? _captures.Dequeue() : null;
+    public string? TakeCaptureRequest() => _captures.Count > 0 ? _captures.Dequeue() : null;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stuntway.Platform.Core;
 
 namespace Stuntway.Platform.Input;
 
@@ -24,7 +25,8 @@ public static class InputScript
             var info = new FileInfo(path);
             if (!info.Exists) throw new InputScriptError($"{path}: there is no such script file.");
             if (info.Length > MaxBytes) throw new InputScriptError($"{path}: the script is larger than {MaxBytes} bytes.");
-            text = File.ReadAllText(path);
+            // A pipe or a device would never end: only a regular file is read.
+            text = SmallFile.ReadAllText(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -14,7 +14,7 @@ public sealed class InputScriptPlayer : Component
 
     private readonly List<(Key Key, float Until)> _held = new();
     private List<InputScriptStep> _steps = new();
-    private ScriptOverlayDevice _device;
+    private ScriptOverlayDevice _device = null!;
     private int _next;
 
     /// <summary>Starts <paramref name="steps"/> on the running engine, over its input device.</summary>
@@ -54,7 +54,7 @@ public sealed class InputScriptPlayer : Component
                 _held.Add((step.Key, now + MathF.Max(step.Hold, 1e-4f)));
                 break;
             case InputScriptStepKind.Click:
-                if (UiDriver.ClickLabel(step.Text)) Log.Info($"Script line {step.Line}: clicked \"{step.Text}\".");
+                if (UiDriver.ClickLabel(step.Text!)) Log.Info($"Script line {step.Line}: clicked \"{step.Text}\".");
                 else
                 {
                     Log.Error($"Script line {step.Line}: no visible, interactable button reads \"{step.Text}\".");
@@ -63,7 +63,7 @@ public sealed class InputScriptPlayer : Component
                 break;
             case InputScriptStepKind.Shot:
                 if (engine.Options.Headless) Log.Info($"Script line {step.Line}: no screenshot in a headless run.");
-                else engine.Screen.RequestCapture(step.Text);
+                else engine.Screen.RequestCapture(step.Text!);
                 break;
             case InputScriptStepKind.Quit:
                 engine.Quit();

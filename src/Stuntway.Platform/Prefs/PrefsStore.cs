@@ -7,8 +7,10 @@ namespace Stuntway.Platform.Prefs;
 /// <summary>
 /// The player's persistent key-value store: 32-bit integers, finite floats and strings, kept in one JSON
 /// file <c>{"ints":{..},"floats":{..},"strings":{..}}</c>. Saves write a temporary file and rename it over
-/// the old one, so a crash mid-save leaves the last good file. A file that cannot be read is moved aside
-/// as <c>prefs.json.damaged-&lt;time&gt;</c> and reported; the game then starts on defaults.
+/// the old one, so a crash mid-save leaves the last good file. A file that is damaged (not JSON, not what we
+/// write: a key given twice, text with an unpaired surrogate, a value of the wrong kind, too large, a pipe or a
+/// device) is moved aside as <c>prefs.json.damaged-&lt;time&gt;</c> and reported; the game then starts on defaults.
+/// A file the game may not read is reported and left alone: this run does not save over it.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -32,6 +34,11 @@ public sealed class PrefsStore
     public bool Dirty { get; private set; }
     /// <summary>Where the damaged file went on load, or null.</summary>
     public string? DamagedCopy { get; private set; }
+    /// <summary>The file is there but may not be read: saving over it would lose the progress in it.</summary>
+    public bool Unreadable { get; private set; }
+
+    /// <summary>No stored file is ever this large; a larger one is not ours.</summary>
+    public const long MaxFileBytes = SmallFile.StoredFileLimit;
 
     public int GetInt(string key, int fallback = 0) => _ints.TryGetValue(key, out var v) ? v : fallback;
     public float GetFloat(string key, float fallback = 0f) => _floats.TryGetValue(key, out var v) ? v : fallback;
@@ -84,6 +91,11 @@ public sealed class PrefsStore
     public bool Save()
     {
         if (Path == null) { Dirty = false; return true; }
+        if (Unreadable)
+        {
+            SaveTrouble.Report($"{Path} could not be read, so it is not saved over");
+            return false;
+        }
         if (!Dirty && File.Exists(Path)) return true;
         var root = new JsonObject
         {
@@ -112,15 +124,16 @@ public sealed class PrefsStore
 
     private void Load()
     {
-        if (Path == null || !File.Exists(Path)) return;
+        if (Path == null || (!File.Exists(Path) && !Directory.Exists(Path))) return;
         string? problem;
-        try
+        try { problem = Parse(SmallFile.ReadAllText(Path, MaxFileBytes)); }
+        catch (UnauthorizedAccessException e)
         {
-            var text = File.ReadAllText(Path);
-            problem = Parse(text);
+            Unreadable = true;
+            Log.Error($"Prefs: {Path} cannot be read ({e.Message}); the game starts on defaults and does not save over it.");
+            return;
         }
         catch (IOException e) { problem = e.Message; }
-        catch (UnauthorizedAccessException e) { problem = e.Message; }
         if (problem != null) SetAside(problem);
     }
 
@@ -128,8 +141,13 @@ public sealed class PrefsStore
     private string? Parse(string text)
     {
         JsonNode? root;
-        try { root = JsonNode.Parse(text); }
-        catch (JsonException e) { return $"not valid JSON ({e.Message})"; }
+        try
+        {
+            // What a plain parse lets through (a key twice, an unpaired surrogate) is refused first.
+            using (StrictJson.Parse(text)) { }
+            root = JsonNode.Parse(text);
+        }
+        catch (JsonException e) { return e.Path != null ? $"{e.Path}: {e.Message}" : $"not valid JSON ({e.Message})"; }
         if (root is not JsonObject obj) return "the top level is not an object";
         string? refused = null;
         foreach (var (name, node) in obj)
@@ -152,7 +170,7 @@ public sealed class PrefsStore
                     _ => ReadString(key, v),
                 };
                 if (fault == null) continue;
-                Log.Warn($"Prefs: {fault}; the value was refused.");
+                Log.Warn($"Prefs: {Printable.Of(fault, 200)}; the value was refused.");
                 refused ??= fault;
             }
         }
@@ -188,6 +206,7 @@ public sealed class PrefsStore
     private void SetAside(string problem)
     {
         DamagedCopy = AtomicFile.SetAside(Path!);
+        problem = Printable.Of(problem, 200);
         if (DamagedCopy != null) Log.Error($"Prefs: {Path} is damaged ({problem}); moved aside to {DamagedCopy}. Starting on defaults.");
         else Log.Error($"Prefs: {Path} is damaged ({problem}) and could not be moved aside; it is left in place and the game starts on defaults.");
     }

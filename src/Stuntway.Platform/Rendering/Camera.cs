@@ -30,6 +30,15 @@ public sealed class Camera : Component
         return Project(world, screen.Width, screen.Height);
     }
 
+    /// <summary>The ray from the view through a screen point (pixels from the top-left): origin and unit direction.</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+    {
+        var size = Engine.Current.Screen;
+        float focal = size.Height * 0.5f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var local = new Vector3((screen.X - size.Width * 0.5f) / focal, (size.Height * 0.5f - screen.Y) / focal, 1f);
+        return (ViewPosition, Vector3.Normalize(Vector3.Transform(local, Transform.Rotation)));
+    }
+
     internal Vector3 Project(Vector3 world, int width, int height)
     {
         var rotation = Transform.Rotation;

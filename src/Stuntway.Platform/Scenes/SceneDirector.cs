@@ -13,7 +13,7 @@ public sealed class SceneDirector
 {
     private sealed record Entry(string Name, Action Build)
     {
-        public Func<IEnumerator<float>> Preload { get; set; }
+        public Func<IEnumerator<float>>? Preload { get; set; }
     }
 
     private readonly List<Entry> _entries = new();

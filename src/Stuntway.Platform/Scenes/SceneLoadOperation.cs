@@ -8,9 +8,9 @@ namespace Stuntway.Platform.Scenes;
 public sealed class SceneLoadOperation
 {
     private const float Prepared = 0.9f;
-    private readonly IEnumerator<float> _preload;
+    private readonly IEnumerator<float>? _preload;
 
-    internal SceneLoadOperation(int buildIndex, IEnumerator<float> preload = null)
+    internal SceneLoadOperation(int buildIndex, IEnumerator<float>? preload = null)
     {
         BuildIndex = buildIndex;
         _preload = preload;

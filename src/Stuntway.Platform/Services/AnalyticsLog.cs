@@ -5,12 +5,15 @@ namespace Stuntway.Platform.Services;
 
 /// <summary>
 /// The analytics service, local and honest: every event is a line <c>{"time": ..., "event": name}</c>
-/// appended to analytics.jsonl in the data dir, and kept in memory for tests.
+/// appended to analytics.jsonl in the data dir, and kept in memory for tests. Before the first line of a run,
+/// whatever at that name holds no line of ours (a link planted there, a pipe, an empty file) is removed, so
+/// the log is appended to a file of our own and never written through a link.
 /// </summary>
 public sealed class AnalyticsLog
 {
     public const string FileName = "analytics.jsonl";
     private readonly List<string> _events = new();
+    private bool _checked;
 
     public AnalyticsLog(string? dataDir) => Path = dataDir == null ? null : System.IO.Path.Combine(dataDir, FileName);
 
@@ -29,10 +32,24 @@ public sealed class AnalyticsLog
             ["time"] = DateTime.UtcNow.ToString("O"),
             ["event"] = name,
         });
-        try { File.AppendAllText(Path, line + "\n"); }
+        try
+        {
+            if (!_checked) ClearForeign(Path);
+            _checked = true;
+            File.AppendAllText(Path, line + "\n");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"Analytics: could not write {Path}: {e.Message}");
+            SaveTrouble.Report($"{Path}: {e.Message}");
         }
+    }
+
+    private static void ClearForeign(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null || (info.Exists && info.Length == 0)) info.Delete();
+        // Another game on the same data dir may make it first; then it is theirs and ours alike.
+        try { using (AtomicFile.CreateNew(path)) { } }
+        catch (IOException) when (File.Exists(path)) { }
     }
 }

@@ -7,8 +7,8 @@ namespace Stuntway.Platform.Services;
 /// <summary>
 /// Remote configuration, local and honest: a fetch reads the values the game publishes (the shipped file at
 /// <see cref="PublishedPath"/>, when set) and then remote-config.json in the data dir over them (a JSON object
-/// of key → number, for a player's or a test's own values); an activation puts the fetched values over the defaults. A malformed file fails the fetch and
-/// a malformed value keeps its default, each with a "RemoteConfig::" log line. Fetches complete on the main
+/// of key → number, for a player's or a test's own values); an activation puts the fetched values over the defaults. A malformed file adds
+/// nothing (the fetch fails when no file could be read) and a malformed value keeps its default, each with a "RemoteConfig::" log line. Fetches complete on the main
 /// thread a moment later, in real time.
 /// </summary>
 public sealed class RemoteConfigService
@@ -86,9 +86,16 @@ public sealed class RemoteConfigService
         }
         FetchCount++;
         var values = new Dictionary<string, RemoteConfigValue>();
-        // A broken published file adds nothing (it fails before its first value) and is logged; the data dir's still counts.
-        if (PublishedPath != null && File.Exists(PublishedPath)) TryRead(PublishedPath, values);
-        if (Path != null && File.Exists(Path) && !TryRead(Path, values))
+        // A broken file adds nothing and is logged; the other file's values still count. The fetch fails only
+        // when a file was there and none could be read.
+        bool read = false, broken = false;
+        foreach (var file in new[] { PublishedPath, Path })
+        {
+            if (file == null || (!File.Exists(file) && !Directory.Exists(file))) continue;
+            if (TryRead(file, values)) read = true;
+            else broken = true;
+        }
+        if (broken && !read)
         {
             LastFetchStatus = LastFetchStatus.Failure;
             LastFetchFailureReason = FetchFailureReason.Unknown;
@@ -101,21 +108,43 @@ public sealed class RemoteConfigService
         return TaskOutcome.Completed;
     }
 
+    /// <summary>Reads a file of remote values as a fetch does, for a content check: what is wrong with it is logged as a warning.</summary>
+    public static bool CheckFile(string path) => TryRead(path, new Dictionary<string, RemoteConfigValue>());
+
+    /// <summary>
+    /// Reads one file of remote values into <paramref name="into"/>. A file that is not a JSON object adds nothing;
+    /// in an object, a damaged value (not a number, text with an unpaired surrogate, a key given twice) keeps its
+    /// default alone and every good value of the file still counts.
+    /// </summary>
     private static bool TryRead(string path, Dictionary<string, RemoteConfigValue> into)
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(SmallFile.ReadAllText(path, SmallFile.StoredFileLimit));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warn($"RemoteConfig::{path}: expected a JSON object of key to number; the defaults stay.");
                 return false;
             }
+            var read = new Dictionary<string, RemoteConfigValue>(StringComparer.Ordinal);
+            var twice = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (TryNumber(p.Value, out double value)) into[p.Name] = new RemoteConfigValue(Text(p.Value), value);
-                else Log.Warn($"RemoteConfig::{path}: \"{p.Name}\" must be a number, not {p.Value.GetRawText()}; its default stays.");
+                if (!TryName(p, out var name))
+                {
+                    Log.Warn($"RemoteConfig::{path}: a key with an unpaired surrogate is ignored.");
+                    continue;
+                }
+                if (read.ContainsKey(name) || twice.Contains(name))
+                {
+                    read.Remove(name);
+                    if (twice.Add(name)) Log.Warn($"RemoteConfig::{path}: \"{Printable.Of(name, 60)}\" is given twice; its default stays.");
+                    continue;
+                }
+                if (StrictJson.FaultOf(p.Value, "$") == null && TryNumber(p.Value, out double value)) read[name] = new RemoteConfigValue(Text(p.Value), value);
+                else Log.Warn($"RemoteConfig::{path}: \"{Printable.Of(name, 60)}\" must be a number, not {Printable.Of(p.Value.GetRawText(), 60)}; its default stays.");
             }
+            foreach (var (key, value) in read) into[key] = value;
             return true;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -123,6 +152,12 @@ public sealed class RemoteConfigService
             Log.Warn($"RemoteConfig::{path} could not be read ({e.Message}); the defaults stay.");
             return false;
         }
+    }
+
+    private static bool TryName(JsonProperty p, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? name)
+    {
+        try { name = p.Name; return true; }
+        catch (InvalidOperationException) { name = null; return false; }
     }
 
     private static bool TryNumber(JsonElement e, out double value)

@@ -5,8 +5,9 @@ namespace Stuntway.Platform.Services;
 
 /// <summary>
 /// The outside-service settings in settings.json in the data dir, e.g. <c>{"ads": "demo"}</c>.
-/// A missing file or key keeps the defaults; a wrong one is reported with the file and the key, never a crash.
-/// Other keys in the file belong to other parts of the game and are left alone.
+/// A missing file or key keeps the defaults; a wrong one is reported with the file and the key, never a crash,
+/// and each key is judged alone (a damaged one keeps its default, the others still count). Other keys in the
+/// file belong to other parts of the game and are left alone.
 /// </summary>
 public sealed class ServiceSettings
 {
@@ -19,41 +20,60 @@ public sealed class ServiceSettings
     public string StorePage { get; set; } = "";
     /// <summary>A picture to show as the sky of the levels ("skyPicture").</summary>
     public string SkyPicture { get; set; } = "";
+    /// <summary>The picture's quality ("graphics"): low, medium or high; null leaves it automatic.</summary>
+    public Rendering.GraphicsQuality? Graphics { get; set; }
 
     public static ServiceSettings Load(string? dataDir)
     {
         var settings = new ServiceSettings();
         if (dataDir == null) return settings;
         string path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return settings;
+        if (!File.Exists(path) && !Directory.Exists(path)) return settings;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(SmallFile.ReadAllText(path, SmallFile.StoredFileLimit));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warn($"{path}: expected a JSON object; the service settings stay at their defaults.");
                 return settings;
             }
-            if (doc.RootElement.TryGetProperty("ads", out var ads))
+            if (Field(doc.RootElement, "ads", path, out var ads))
             {
                 if (ads.ValueKind == JsonValueKind.String && TryParseAdMode(ads.GetString(), out var mode)) settings.Ads = mode;
-                else Log.Warn($"{path}: \"ads\" must be \"demo\" or \"off\", not {ads.GetRawText()}; ads stay \"demo\".");
+                else Log.Warn($"{path}: \"ads\" must be \"demo\" or \"off\", not {Printable.Of(ads.GetRawText(), 60)}; ads stay \"demo\".");
             }
             settings.ContentHost = Address(doc.RootElement, "contentHost", path);
             settings.StorePage = Address(doc.RootElement, "storePage", path);
             settings.SkyPicture = Address(doc.RootElement, "skyPicture", path);
+            if (Field(doc.RootElement, "graphics", path, out var graphics))
+            {
+                string? text = graphics.ValueKind == JsonValueKind.String ? graphics.GetString() : null;
+                if (Rendering.GraphicsSettings.TryParse(text, out var quality)) settings.Graphics = quality;
+                else if (text != "auto")
+                    Log.Warn($"{path}: \"graphics\" must be \"low\", \"medium\", \"high\" or \"auto\", not {Printable.Of(graphics.GetRawText(), 60)}; quality stays automatic.");
+            }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"{path}: could not be read ({e.Message}); the service settings stay at their defaults.");
+            Log.Warn($"{path}: could not be read ({Where(e)}{e.Message}); the service settings stay at their defaults.");
         }
         return settings;
+    }
+
+    private static string Where(Exception e) => e is JsonException { Path: { } at } ? at + ": " : "";
+
+    // A key given once and sound; a damaged one is reported and keeps its default.
+    private static bool Field(JsonElement root, string key, string path, out JsonElement value)
+    {
+        if (StrictJson.TryField(root, key, out value, out var problem)) return true;
+        if (problem != null) Log.Warn($"{path}: \"{key}\" {problem}; it keeps its default.");
+        return false;
     }
 
     // An http(s) address, or empty: anything else is reported and left empty, so its feature stays idle.
     private static string Address(JsonElement root, string key, string path)
     {
-        if (!root.TryGetProperty(key, out var value)) return "";
+        if (!Field(root, key, path, out var value)) return "";
         string text = value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : "";
         if (value.ValueKind == JsonValueKind.String && (text.Length == 0 || ContentDownloads.IsWebAddress(text.Replace("{id}", "id"))))
             return text;

@@ -145,7 +145,7 @@ internal sealed class UiNavigator
     /// <summary>The next (or previous) selectable control in reading order: rows top to bottom, left to right in a row.</summary>
     private void Cycle(int step, List<UiElement> elements, Canvas canvas)
     {
-        UiControl first = null, last = null, next = null, previous = null;
+        UiControl? first = null, last = null, next = null, previous = null;
         float here = _selected == null ? float.NaN : Order(_selected.ScreenCentre);
         float nextAt = float.MaxValue, previousAt = float.MinValue, firstAt = float.MaxValue, lastAt = float.MinValue;
         for (int i = 0; i < elements.Count; i++)

@@ -9,8 +9,8 @@ namespace Stuntway.Tests.Content;
 
 public class CarFileTests
 {
-    private static string Car(string speed = "150", string tyres = """["road", "sport"]""", string extra = "") => $$"""
-        { "name": "Test", "topSpeed": {{speed}}, "handling": { "mass": 1200 {{extra}} },
+    private static string Car(string speed = "150", string tyres = """["road", "sport"]""", string extra = "", string top = "") => $$"""
+        { "name": "Test", "topSpeed": {{speed}}, {{top}} "handling": { "mass": 1200 {{extra}} },
           "body": { "shape": "coupe", "length": 4.2, "width": 1.8, "height": 0.5 },
           "cabin": { "length": 1.8, "height": 0.5 }, "wheels": { "radius": 0.34 },
           "colors": { "body": "#ff0000" }, "tyres": {{tyres}} }
@@ -30,6 +30,29 @@ public class CarFileTests
     {
         var error = Assert.Throws<ContentException>(() => CarFile.Parse(Car(speed, tyres, extra), "car.json"));
         Assert.Equal("car.json: " + expected, error.Message);
+    }
+
+    // The test car's tuning gives speed 68, power 77 (multiplier 1) and handling 78 (grip 1, lock 30°).
+    [Theory]
+    [InlineData("\"price\": -5,", "$.price: must be between 0 and 1000000, got -5")]
+    [InlineData("\"price\": 1.5,", "$.price: must be a whole number, got 1.5")]
+    [InlineData("\"spec\": { \"speed\": 68, \"power\": 77 },", "$.spec.handling: is missing")]
+    [InlineData("\"spec\": { \"speed\": 100, \"power\": 77, \"handling\": 81 },", "$.spec.speed: is 100, but the car's tuning gives 68 (within 6)")]
+    [InlineData("\"spec\": { \"speed\": 68, \"power\": 77, \"handling\": 50 },", "$.spec.handling: is 50, but the car's tuning gives 78 (within 6)")]
+    [InlineData("\"spec\": { \"speed\": 68, \"power\": 77, \"handling\": 81, \"charge\": 3 },", "$.spec.charge: is not a known field here")]
+    public void Price_and_performance_are_checked_against_the_tuning(string top, string expected)
+    {
+        var error = Assert.Throws<ContentException>(() => CarFile.Parse(Car(top: top), "car.json"));
+        Assert.Equal("car.json: " + expected, error.Message);
+    }
+
+    [Fact]
+    public void A_stated_performance_close_to_the_tuning_is_kept()
+    {
+        var car = CarFile.Parse(Car(top: "\"price\": 900, \"spec\": { \"speed\": 70, \"power\": 75, \"handling\": 81 },"), "car.json");
+        Assert.Equal(900, car.Price);
+        Assert.Equal(new CarSpec(70, 75, 81), car.Spec);
+        Assert.Equal(new CarSpec(68, 77, 78), CarSpec.Derive(car));
     }
 
     [Fact]

@@ -42,6 +42,18 @@ public class DriveSceneTests
         Assert.True(airborne > 1f, $"flew the gap ({airborne:0.0} s off the ground)");
     }
 
+    [Fact]
+    public void Past_the_finish_the_autopilot_lets_go_instead_of_resetting_the_car_over_and_over()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var outcome = DriveScene.Build(t.Engine, LevelFile.Load(Proving), 0, autopilot: true, endRun: false);
+        Assert.True(t.Engine.RunUntil(() => outcome.Result == DriveResult.Finished, 120 * 60));
+        t.Seconds(60f);
+        var driver = outcome.GetComponent<AIDriver>();
+        Assert.False(driver.Enabled);
+        Assert.Equal(0, driver.Resets);
+    }
+
     [Theory]
     [MemberData(nameof(AssetFilesTests.LevelFiles), MemberType = typeof(AssetFilesTests))]
     public void Every_level_is_finished_by_the_autopilot_in_the_slowest_car(string file)

@@ -25,6 +25,8 @@ public class LevelFileShapeTests
         { Level("""[{ "type": "\u001b[31mred\u0007", "length": 20 }, { "type": "finish" }]"""), "$.pieces[0].type: unknown piece \"?[31mred?\"" },
         { Level(Many("""{ "type": "straight", "length": 20 }""", LevelFile.MaxPieces + 1)), $"$.pieces: holds {LevelFile.MaxPieces + 1} items, at most {LevelFile.MaxPieces} are allowed" },
         { Level("""[{ "type": "finish" }]""", $$""", "props": {{Many("""{ "at": { "piece": 0 } }""", LevelFile.MaxProps + 1)}} """), $"$.props: holds {LevelFile.MaxProps + 1} items" },
+        { Level("[" + string.Join(",", Enumerable.Repeat("""{ "type": "straight", "length": 500 }""", 41)) + """, { "type": "finish" }]"""), "$.pieces: lay a track 20.51 km long, at most 20 km are allowed" },
+        { Level("[" + string.Join(",", Enumerable.Repeat("""{ "type": "straight", "length": 500 }""", 21)) + """, { "type": "finish" }]"""), "$.pieces: spread over 10.51 km, at most 10 km across are allowed" },
     };
 
     [Theory]

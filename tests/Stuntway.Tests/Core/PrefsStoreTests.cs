@@ -43,6 +43,12 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("top level array", "[1, 2]")]
     [InlineData("map of wrong type", "{\"ints\": [1]}")]
     [InlineData("value of wrong type", "{\"ints\": {\"Cash\": \"lots\"}}")]
+    [InlineData("value of wrong type deeper down", "{\"ints\": {\"Cash\": {\"Cash\": 1}}}")]
+    [InlineData("a key given twice", "{\"ints\": {\"Cash\": 1, \"Cash\": 2}}")]
+    [InlineData("a section given twice", "{\"ints\": {\"Cash\": 1}, \"ints\": {}}")]
+    [InlineData("an unpaired surrogate", "{\"ints\": {\"Cash\": 1}, \"strings\": {\"Name\": \"\\ud800\"}}")]
+    [InlineData("an unpaired surrogate in a key", "{\"ints\": {\"Cash\": 1}, \"strings\": {\"\\udc00\": \"x\"}}")]
+    [InlineData("an empty file", "")]
     [ExpectsLoggedError("is damaged")]
     public void A_damaged_file_is_set_aside_and_the_game_starts_on_defaults(string why, string content)
     {
@@ -52,6 +58,7 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.False(s.HasKey("Cash"), why);
         Assert.NotNull(s.DamagedCopy);
         Assert.Equal(content, File.ReadAllText(s.DamagedCopy));
+        Assert.DoesNotContain(Log.Tail(), l => l.Contains(PrefsPath) && l.Any(char.IsControl));
         Assert.StartsWith(PrefsPath + ".damaged-", s.DamagedCopy);
         Assert.False(File.Exists(PrefsPath));
         Assert.True(Log.Contains("is damaged"));
@@ -78,21 +85,60 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    [ExpectsLoggedError("Could not write")]
+    [ExpectsLoggedError("Progress cannot be saved")]
     public void A_failed_save_keeps_the_last_good_file_and_the_values_in_memory()
     {
         var s = new PrefsStore(PrefsPath);
         s.SetInt("Cash", 10);
         s.Save();
         // A directory where the temporary file should go makes the write fail.
-        Directory.CreateDirectory(PrefsPath + ".tmp");
+        Directory.CreateDirectory(AtomicFile.TempPath(PrefsPath));
         s.SetInt("Cash", 20);
         Assert.False(s.Save());
         Assert.Equal(10, new PrefsStore(PrefsPath).GetInt("Cash"));
         Assert.Equal(20, s.GetInt("Cash"));
         Assert.True(s.Dirty);
-        Directory.Delete(PrefsPath + ".tmp");
+        Directory.Delete(AtomicFile.TempPath(PrefsPath));
         Assert.True(s.Save());
         Assert.Equal(20, new PrefsStore(PrefsPath).GetInt("Cash"));
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    [InlineData("oversize")]
+    [ExpectsLoggedError("is damaged")]
+    public void A_special_or_oversize_file_is_moved_aside_without_reading_it(string kind)
+    {
+        switch (kind)
+        {
+            case "pipe": Content.LevelFileShapeTests.MakeFifo(PrefsPath); break;
+            case "device": File.CreateSymbolicLink(PrefsPath, "/dev/zero"); break;
+            default: File.WriteAllText(PrefsPath, "{\"strings\": {\"a\": \"" + new string('x', (int)PrefsStore.MaxFileBytes) + "\"}}"); break;
+        }
+        var s = new PrefsStore(PrefsPath);
+        Assert.NotNull(s.DamagedCopy);
+        Assert.False(File.Exists(PrefsPath) || new FileInfo(PrefsPath).LinkTarget != null);
+        s.SetInt("Cash", 5);
+        Assert.True(s.Save());
+        Assert.Equal(5, new PrefsStore(PrefsPath).GetInt("Cash"));
+    }
+
+    [Storage.NeedsNonRootFact]
+    [ExpectsLoggedError("cannot be read")]
+    [ExpectsLoggedError("Progress cannot be saved")]
+    public void A_file_that_may_not_be_read_is_reported_and_never_saved_over()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        File.WriteAllText(PrefsPath, "{\"ints\": {\"Cash\": 900}}");
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.None);
+        var s = new PrefsStore(PrefsPath);
+        Assert.True(s.Unreadable);
+        Assert.Null(s.DamagedCopy);
+        Assert.True(Log.Contains("cannot be read"));
+        s.SetInt("Cash", 1);
+        Assert.False(s.Save());
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(900, new PrefsStore(PrefsPath).GetInt("Cash"));
     }
 }

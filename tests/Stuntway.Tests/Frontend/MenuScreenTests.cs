@@ -20,6 +20,8 @@ public sealed class MenuScreenTests
         Assert.True(rig.Shown(rig.Menu.userProfilePopup));
         Assert.False(rig.Shown(rig.Menu.UIPanel));
         Assert.Equal(1, Prefs.GetInt(PrefKeys.IsGameInstalledFirstTime));
+        // The popup closes once the privacy policy is accepted.
+        rig.Press("AcceptToggle");
         rig.Press(MenuOverlays.ProfileCloseName);
         Assert.True(rig.Shown(rig.Menu.UIPanel));
         Assert.Equal("GARAGE", rig.Heading);

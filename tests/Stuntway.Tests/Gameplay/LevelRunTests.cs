@@ -52,6 +52,18 @@ public sealed class LevelRunTests
     }
 
     [Fact]
+    public void A_win_with_a_full_purse_keeps_the_purse_full()
+    {
+        using var rig = new GameplayRig();
+        DataStorage.Cash(int.MaxValue - 10);
+        rig.Play(0);
+        rig.Main.AddReward();
+        rig.Main.DoubleReward();
+        Assert.Equal(int.MaxValue, DataStorage.Cash());
+        Assert.Equal(int.MaxValue, rig.SavedInts()["Cash"]);
+    }
+
+    [Fact]
     public void The_first_fall_respawns_for_free_at_the_last_checkpoint()
     {
         using var rig = new GameplayRig();

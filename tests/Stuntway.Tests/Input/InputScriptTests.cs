@@ -56,6 +56,8 @@ public sealed class InputScriptTests
         Assert.Contains("no such script", Assert.Throws<InputScriptError>(() => InputScript.Load(dir.File("none.txt"))).Message);
         File.WriteAllText(dir.File("big.txt"), new string('#', InputScript.MaxBytes + 1));
         Assert.Contains("larger than", Assert.Throws<InputScriptError>(() => InputScript.Load(dir.File("big.txt"))).Message);
+        Content.LevelFileShapeTests.MakeFifo(dir.File("pipe.txt"));
+        Assert.Contains("not a regular file", Assert.Throws<InputScriptError>(() => InputScript.Load(dir.File("pipe.txt"))).Message);
     }
 
     [Fact]

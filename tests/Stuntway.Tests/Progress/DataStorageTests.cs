@@ -78,4 +78,40 @@ public sealed class DataStorageTests : IDisposable
         Assert.False(DataStorage.level_complete || DataStorage.Level_Fail || DataStorage.IsPause);
         Assert.Equal(4, DataStorage.current_level);
     }
+
+    [Theory]
+    [InlineData(250, 500, 750)]
+    [InlineData(int.MaxValue - 10, 1_000_000, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(100, -40, 60)]
+    [InlineData(100, -500, 0)]
+    [InlineData(-20, 5, 5)]
+    public void Cash_stops_at_its_limits_instead_of_wrapping(int before, int amount, int after)
+    {
+        using var t = new TestEngine();
+        DataStorage.Cash(before);
+        DataStorage.AddCash(amount);
+        Assert.Equal(after, DataStorage.Cash());
+    }
+
+    [Fact]
+    public void Any_seeded_run_of_payments_keeps_the_purse_within_its_limits()
+    {
+        using var t = new TestEngine();
+        var random = new Random(41);
+        int[] extremes = { 0, 1, -1, int.MaxValue, int.MinValue, int.MaxValue - 1, 1_000_000 };
+        for (int run = 0; run < 300; run++)
+        {
+            long expected = extremes[random.Next(extremes.Length)];
+            DataStorage.Cash((int)expected);
+            expected = Math.Clamp(expected, 0, int.MaxValue);
+            for (int i = 0; i < 10; i++)
+            {
+                int amount = random.Next(3) == 0 ? extremes[random.Next(extremes.Length)] : random.Next(-1_000_000, 1_000_000);
+                DataStorage.AddCash(amount);
+                expected = Math.Clamp(expected + amount, 0, int.MaxValue);
+                Assert.Equal(expected, DataStorage.Cash());
+            }
+        }
+    }
 }

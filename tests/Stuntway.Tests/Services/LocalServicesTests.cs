@@ -16,6 +16,9 @@ public class LocalServicesTests
     [InlineData("{\"ads\": \"sometimes\"}", AdMode.Demo, "\"ads\" must be \"demo\" or \"off\"")]
     [InlineData("{\"ads\": 0}", AdMode.Demo, "\"ads\" must be \"demo\" or \"off\"")]
     [InlineData("{ads: off", AdMode.Demo, "could not be read")]
+    [InlineData("{\"ads\": \"off\", \"ads\": \"demo\"}", AdMode.Demo, "\"ads\" is given twice")]
+    [InlineData("{\"ads\": \"\\ud800\"}", AdMode.Demo, "\"ads\" holds text with an unpaired surrogate")]
+    [InlineData("{\"ads\": \"off\", \"window\": {\"title\": \"\\ud800\", \"title\": 2}}", AdMode.Off, null)]
     public void The_settings_file_chooses_the_ad_mode(string json, AdMode expected, string warning)
     {
         using var world = new ServicesWorld(settingsJson: json);
@@ -84,5 +87,31 @@ public class LocalServicesTests
         world.Test.Seconds(world.Ads.LoadSeconds + 0.1f);
 
         Assert.True(ad.IsLoaded());
+    }
+
+    [Fact]
+    public void Each_launch_leaves_one_pending_reminder_not_one_more()
+    {
+        using var dir = new TempDir("stuntway-reminders-");
+        for (int launch = 0; launch < 3; launch++)
+        {
+            using var t = new TestEngine(dataDir: dir.Path);
+            t.Engine.LocalServices.Notifications.Schedule(new LocalNotification("Get back!", "Play", DateTime.Now.AddDays(1), "#FFFFFF", "bell", "app_icon"));
+        }
+        using var last = new TestEngine(dataDir: dir.Path);
+        Assert.Single(last.Engine.LocalServices.Notifications.Pending);
+    }
+
+    [Fact]
+    public void A_reminder_that_does_not_read_is_dropped_and_the_others_kept()
+    {
+        using var dir = new TempDir("stuntway-reminders-");
+        File.WriteAllText(Path.Combine(dir.Path, NotificationSchedule.FileName), """
+            [{"Title":"Get back!","Text":"Play","FireTime":"2030-01-01T10:00:00","AccentColor":"#FFFFFF","SmallIcon":"bell","LargeIcon":"app_icon"},
+             {"Title":"Broken","FireTime":"soon"}, 5]
+            """);
+        using var t = new TestEngine(dataDir: dir.Path);
+        Assert.Equal("Get back!", Assert.Single(t.Engine.LocalServices.Notifications.Pending).Title);
+        Assert.True(Log.Contains("2 reminder(s) could not be read"));
     }
 }

@@ -55,7 +55,7 @@ public sealed class LookScreenshotTests : IDisposable
         {
             // The intro is skipped; the picture is the start with the countdown running.
             var start = Script($"level-start-env{env}", 5f, 5f, "1 key Enter");
-            runs.Add(($"environment {env}", Window(new[] { "--mode", "challenge", "--level", "0", "--env", env.ToString(),
+            runs.Add(($"environment {env}", Window(new[] { "--mode", "challenge", "--level", "0", "--env", env.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "--script", start.File, "--data-dir", DataDir($"env{env}") }), start.Shots));
         }
         var cars = Path.Combine(_shots, "five-cars.png");

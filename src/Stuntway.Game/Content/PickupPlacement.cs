@@ -1,0 +1,8 @@
+namespace Stuntway.Game.Content;
+
+/// <summary>A pick-up floating over the track: "health", "nitro", "coin" or "boost".</summary>
+public sealed class PickupPlacement
+{
+    public string Kind;
+    public TrackPlace At;
+}

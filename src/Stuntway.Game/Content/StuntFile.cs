@@ -1,0 +1,202 @@
+using System.Numerics;
+using Stuntway.Game.Track;
+using Stuntway.Platform.Rendering;
+
+namespace Stuntway.Game.Content;
+
+/// <summary>Reads the stunt elements of a level file (props and triggers with their children, pick-ups, rides, ramp chains, signals...).</summary>
+public static class StuntFile
+{
+    public static readonly string[] PickupKinds = { "health", "nitro", "coin", "boost" };
+    public static readonly string[] Motions = { "spin", "spinBack", "drift", "follow", "keyboard", "walk" };
+    public static readonly string[] Effects = { "blast", "fire", "sparkle" };
+    /// <summary>Deepest nesting of props under props.</summary>
+    public const int MaxDepth = 4;
+
+    public static void Read(ContentNode root, LevelFile level)
+    {
+        foreach (var p in root.List("pickups"))
+        {
+            level.Pickups.Add(new PickupPlacement { Kind = Required(p, "kind", PickupKinds), At = LevelFile.ReadPlace(p.Child("at")) });
+            p.EndObject();
+        }
+        foreach (var r in root.List("rides")) level.Rides.Add(ReadRide(r));
+        foreach (var c in root.List("rampChains")) level.RampChains.Add(ReadRampChain(c));
+        foreach (var s in root.List("signals"))
+        {
+            level.Signals.Add(new SignalPlacement
+            {
+                At = LevelFile.ReadPlace(s.Child("at")),
+                StartDelay = s.Float("startDelay", 0, 10, 1f),
+                SwitchDelay = s.Float("switchDelay", 0.05f, 5, 0.5f),
+                Stop = s.Colour("stop", new Color(0.95f, 0.1f, 0.08f)),
+                Drive = s.Colour("drive", new Color(0.15f, 0.95f, 0.3f)),
+            });
+            s.EndObject();
+        }
+        foreach (var c in root.List("coasters"))
+        {
+            level.Coasters.Add(new CoasterPlacement
+            {
+                At = LevelFile.ReadPlace(c.Child("at")),
+                Size = c.Vector("size", 0.5f, 100, new Vector3(8, 4, 3)),
+                Path = Places(c, "path", 2),
+                Duration = c.Float("duration", 0.5f, 60),
+                Camera = LevelFile.ReadPlace(c.Child("camera")),
+            });
+            c.EndObject();
+        }
+        foreach (var c in root.List("cannons"))
+        {
+            level.Cannons.Add(new CannonPlacement
+            {
+                At = LevelFile.ReadPlace(c.Child("at")),
+                Balls = Places(c, "balls", 1),
+                BallSize = c.Float("ballSize", 0.3f, 6, 1.2f),
+                Collector = c.Has("collector") ? LevelFile.ReadPlace(c.Child("collector")) : null,
+            });
+            c.EndObject();
+        }
+        foreach (var b in root.List("blasts"))
+        {
+            level.Blasts.Add(new BlastPlacement
+            {
+                At = LevelFile.ReadPlace(b.Child("at")),
+                Size = b.Vector("size", 0.5f, 100, new Vector3(10, 4, 3)),
+                Radius = b.Float("radius", 0.5f, 50, 5),
+                Power = b.Float("power", 0, 10000, 10),
+            });
+            b.EndObject();
+        }
+        if (root.Has("arrows")) level.ArrowPoints = Places(root, "arrows", 1);
+        if (root.Has("animatedTrack"))
+        {
+            var a = root.Child("animatedTrack");
+            level.AnimatedTrack = new AnimatedTrackPlacement
+            {
+                From = a.Int("from", 0, 10_000),
+                To = a.Int("to", 0, 10_000),
+                Speed = a.Float("speed", 1, 200, 12),
+                Threshold = a.Float("threshold", 0, 60, 12),
+            };
+            a.EndObject();
+        }
+        if (root.Has("clouds"))
+        {
+            var c = root.Child("clouds");
+            level.CloudSpeed = c.Float("speed", 0.1f, 90, 2);
+            c.EndObject();
+        }
+    }
+
+    /// <summary>A prop; a child one (<paramref name="child"/>) stands at "local" [x, y, z] in its parent's frame instead of "at".</summary>
+    public static PropPlacement ReadProp(ContentNode p, bool child, int depth = 0)
+    {
+        if (depth > MaxDepth) throw p.Fault($"props nest at most {MaxDepth} deep");
+        var prop = new PropPlacement
+        {
+            Shape = p.Choice("shape", "box", "box", "wedge", "cylinder", "sphere", "none"),
+            Name = p.String("name", null),
+            Tag = p.String("tag", null),
+            Size = p.Vector("size", 0.05f, 500, Vector3.One),
+            Colour = p.Colour("color", Color.White),
+            Glow = p.Bool("glow", false),
+            Solid = p.Bool("solid", false),
+            Motion = p.Has("motion") ? p.Choice("motion", null, Motions) : null,
+            Rate = p.Float("rate", -20, 20, 1f),
+            Breakable = p.Bool("breakable", false),
+            Body = p.Has("body") ? p.Choice("body", null, "kinematic", "held", "loose") : null,
+            Effect = p.Has("effect") ? p.Choice("effect", null, Effects) : null,
+            Probe = p.Bool("probe", false),
+            LoosenBy = p.String("loosenBy", null),
+        };
+        ReadWhere(p, child, out prop.At, out prop.Local);
+        foreach (var c in p.List("children")) prop.Children.Add(ReadProp(c, true, depth + 1));
+        foreach (var t in p.List("triggers")) prop.Triggers.Add(ReadTrigger(t, true, depth + 1));
+        p.EndObject();
+        return prop;
+    }
+
+    public static TriggerPlacement ReadTrigger(ContentNode t, bool child, int depth = 0)
+    {
+        var trigger = new TriggerPlacement
+        {
+            Role = t.Has("role") ? t.Choice("role", null, "dragControl") : null,
+            Name = t.String("name", null),
+            Size = t.Vector("size", 0.1f, 500),
+        };
+        trigger.Tag = trigger.Role == null || t.Has("tag") ? t.String("tag") : null;
+        if (trigger.Tag != null && Array.IndexOf(TrackTags.TriggerTags, trigger.Tag) < 0)
+            throw t.Child("tag").Fault($"\"{trigger.Tag}\" is no stunt the track knows (known: {string.Join(", ", TrackTags.TriggerTags)})");
+        ReadWhere(t, child, out trigger.At, out trigger.Local);
+        foreach (var c in t.List("children")) trigger.Children.Add(ReadProp(c, true, depth + 1));
+        t.EndObject();
+        return trigger;
+    }
+
+    private static void ReadWhere(ContentNode node, bool child, out TrackPlace at, out Vector3? local)
+    {
+        at = default;
+        local = null;
+        if (child) local = node.Vector("local", -500, 500, Vector3.Zero);
+        else at = LevelFile.ReadPlace(node.Child("at"));
+    }
+
+    private static RidePlacement ReadRide(ContentNode r)
+    {
+        var kind = r.Child("kind");
+        var name = kind.AsString();
+        if (SplineRide.For(name) == null)
+            throw kind.Fault($"unknown ride \"{name}\" (known: {string.Join(", ", SplineRide.All.Select(x => x.Tag))})");
+        var ride = new RidePlacement
+        {
+            Kind = name,
+            At = LevelFile.ReadPlace(r.Child("at")),
+            Size = r.Vector("size", 0.5f, 100, new Vector3(8, 4, 3)),
+            Path = Places(r, "path", 2),
+            Camera = LevelFile.ReadPlace(r.Child("camera")),
+        };
+        if (r.Has("cameras"))
+        {
+            ride.Cameras = Places(r, "cameras", 1);
+            if (ride.Cameras.Count > 4) throw r.Child("cameras").Fault($"holds at most 4 follow cameras, got {ride.Cameras.Count}");
+        }
+        r.EndObject();
+        return ride;
+    }
+
+    private static RampChainPlacement ReadRampChain(ContentNode c)
+    {
+        var direction = c.Child("direction");
+        var dirName = direction.AsString();
+        if (!Enum.TryParse<RampDirectives>(dirName, false, out var rule) || rule == RampDirectives.None || !Enum.IsDefined(rule) || char.IsDigit(dirName[0]))
+            throw direction.Fault($"unknown direction \"{dirName}\" (known: {string.Join(", ", Enum.GetNames<RampDirectives>().Skip(1))})");
+        var chain = new RampChainPlacement
+        {
+            At = LevelFile.ReadPlace(c.Child("at")),
+            Size = c.Vector("size", 0.5f, 100, new Vector3(10, 4, 3)),
+            Direction = rule,
+            Distance = c.Float("distance", 0, 60, 6),
+            Speed = c.Float("speed", 0.01f, 1, 0.1f),
+        };
+        var ramps = c.Child("ramps").Items();
+        if (ramps.Count == 0) throw c.Child("ramps").Fault("must hold at least one ramp");
+        foreach (var r in ramps) chain.Ramps.Add(ReadProp(r, false));
+        c.EndObject();
+        return chain;
+    }
+
+    private static string Required(ContentNode node, string name, string[] allowed)
+    {
+        node.Child(name);
+        return node.Choice(name, null, allowed);
+    }
+
+    private static List<TrackPlace> Places(ContentNode node, string name, int atLeast)
+    {
+        var list = node.Child(name);
+        var items = list.Items();
+        if (items.Count < atLeast) throw list.Fault($"must hold at least {atLeast} place{(atLeast == 1 ? "" : "s")}, got {items.Count}");
+        return items.Select(LevelFile.ReadPlace).ToList();
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Stuntway.Game.Content;
+using Stuntway.Game.Gameplay;
+using Stuntway.Game.Progress;
+using Stuntway.Game.Track;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Prefs;
+using Stuntway.Platform.Rendering;
+using Stuntway.Platform.Vehicles;
+using Xunit;
+
+namespace Stuntway.Tests.Gameplay;
+
+/// <summary>Stunts in the real game-play scene: parking bays, the jump camera, the track's texture from load to load.</summary>
+public sealed class StuntPlayTests
+{
+    private const string Bay = """
+        { "name": "Bay", "timeLimit": 90, "reward": 100, "start": { "position": [0, 60, 0], "heading": 0 },
+          "pieces": [{ "type": "straight", "length": 40 }, { "type": "straight", "length": 30 }, { "type": "parking" }] }
+        """;
+
+    private const string FlownJump = """
+        { "name": "Flight", "timeLimit": 90, "reward": 100, "start": { "position": [0, 60, 0], "heading": 0 },
+          "pieces": [{ "type": "straight", "length": 80 },
+                     { "type": "jump", "rampLength": 12, "rampHeight": 2.5, "gap": 14, "landingLength": 20, "flight": { "speed": 24, "apex": 5 } },
+                     { "type": "straight", "length": 60 }, { "type": "finish" }, { "type": "straight", "length": 40 }] }
+        """;
+
+    private static GameplayRig Rig(string json)
+    {
+        var rig = new GameplayRig(ownTrack: false);
+        for (int i = 0; i < DataStorage.LevelsPerMode; i++)
+            rig.T.Engine.Templates.Register("Levels/" + i, () => LevelBuilder.Build(LevelFile.Parse(json, "stunt.json")));
+        return rig;
+    }
+
+    /// <summary>Puts the car in the middle of the bay, facing along it, rolling at <paramref name="speed"/> m/s.</summary>
+    private static void IntoTheBay(GameplayRig rig, float speed)
+    {
+        var bay = rig.Main.Level.GetComponentInChildren<ParkingController>(true);
+        rig.Main.Player.Transform.SetPositionAndRotation(bay.Transform.Position + Vector3.UnitY * 0.6f, bay.Transform.Rotation);
+        rig.Main.PlayerBody.Velocity = bay.Transform.Forward * speed;
+        rig.Main.PlayerBody.AngularVelocity = Vector3.Zero;
+    }
+
+    [Fact]
+    public void A_car_that_stops_in_the_bay_completes_the_level_three_seconds_later()
+    {
+        using var rig = Rig(Bay);
+        rig.Play(0, car: 0);
+        rig.SkipToDriving();
+        IntoTheBay(rig, 0f);
+        int frames = 0;
+        while (!DataStorage.level_complete && frames < 60 * 10) { rig.T.Frames(1); frames++; }
+        Assert.True(DataStorage.level_complete, "never parked");
+        Assert.InRange(frames / 60f, 3f, 3.4f);
+        Assert.False(rig.Shown(rig.Main.CanvasObj.ParkingUI));
+        Assert.True(rig.RunUntil(() => rig.Main.CompleteShown, 5f));
+        // The bay is done with: a car standing in it again shows no panel.
+        rig.T.Seconds(1f);
+        Assert.False(rig.Shown(rig.Main.CanvasObj.ParkingUI));
+    }
+
+    [Fact]
+    public void A_car_rolling_through_the_bay_gets_the_brake_hint_and_no_panel_until_it_stands()
+    {
+        using var rig = Rig(Bay);
+        rig.Play(0, car: 0);
+        rig.SkipToDriving();
+        IntoTheBay(rig, -3f);
+        rig.T.Frames(20);
+        Assert.True(rig.Shown(rig.Main.applyBrakesDialog));
+        Assert.False(rig.Shown(rig.Main.CanvasObj.ParkingUI));
+        Assert.False(DataStorage.level_complete);
+
+        IntoTheBay(rig, 0f);
+        rig.T.Seconds(1.5f);
+        Assert.True(rig.Shown(rig.Main.CanvasObj.ParkingUI));
+        Assert.False(rig.Shown(rig.Main.applyBrakesDialog));
+        // Moving again loses the progress: the bar starts from nothing next time.
+        IntoTheBay(rig, -3f);
+        rig.T.Frames(10);
+        Assert.False(rig.Shown(rig.Main.CanvasObj.ParkingUI));
+        IntoTheBay(rig, 0f);
+        rig.T.Frames(10);
+        Assert.True(rig.Main.CanvasObj.ParkingUI.GetComponent<ParkingUI>().fillValue < 0.1f);
+    }
+
+    [Fact]
+    public void After_a_flown_jump_lands_the_chase_camera_takes_over_again()
+    {
+        using var rig = Rig(FlownJump);
+        rig.Play(0, car: 0, autopilot: true);
+        Assert.True(rig.RunUntil(() => rig.Main.IsJumping, 30f), "the jump camera never came");
+        Assert.Equal(ChaseCameraMode.Fixed, rig.Main.Camera.Mode);
+        Assert.True(rig.RunUntil(() => !rig.Main.IsJumping, 5f), "the jump flag stayed up after the landing");
+        Assert.Equal(ChaseCameraMode.ThirdPerson, rig.Main.Camera.Mode);
+        Assert.True(rig.RunUntil(() => rig.Main.CompleteShown || rig.Main.FailShown, 60f));
+        Assert.True(rig.Main.CompleteShown);
+        Assert.Equal(0, rig.Main.reSpawnCount);
+    }
+
+    [Fact]
+    public void Each_level_load_shows_the_track_in_the_next_texture()
+    {
+        using var rig = new GameplayRig();
+        var seen = new List<Texture2D>();
+        var indices = new List<int>();
+        for (int run = 0; run < 3; run++)
+        {
+            indices.Add(Prefs.GetInt(PrefKeys.TextureIndex));
+            rig.Play(0);
+            seen.Add(rig.Main.Level.GetComponent<LevelInfo>().TrackMaterial.MainTexture);
+        }
+        Assert.Equal(new[] { 0, 1, 2 }, indices);
+        Assert.Equal(3, seen.Distinct().Count());
+        Assert.Equal(TrackTextures.Names.Take(3), seen.Select(t => t.Name));
+        Assert.Equal(3, rig.SavedInts()[PrefKeys.TextureIndex]);
+    }
+}

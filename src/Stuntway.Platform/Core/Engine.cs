@@ -46,7 +46,7 @@ public sealed class Engine : IDisposable
         Analytics = new Services.AnalyticsLog(DataDir);
         Tweens = new TweenRunner();
         LocalServices = new Services.LocalServices(DataDir, () => Device.Now, Clock);
-        Graphics.Settings = Rendering.GraphicsSettings.Load(DataDir);
+        Graphics.Settings = Rendering.GraphicsSettings.From(LocalServices.Settings.Graphics);
     }
 
     // The engine of this flow of work (tests run engines side by side, each on its own thread and the tasks

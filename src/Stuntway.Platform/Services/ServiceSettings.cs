@@ -23,6 +23,8 @@ public sealed class ServiceSettings
     public string StorePage { get; set; } = "";
     /// <summary>A picture to show as the sky of the levels ("skyPicture").</summary>
     public string SkyPicture { get; set; } = "";
+    /// <summary>The picture's quality ("graphics"): low, medium or high; null leaves it automatic.</summary>
+    public Rendering.GraphicsQuality? Graphics { get; set; }
 
     public static ServiceSettings Load(string? dataDir)
     {
@@ -52,6 +54,13 @@ public sealed class ServiceSettings
             settings.ContentHost = Address(doc.RootElement, "contentHost", path);
             settings.StorePage = Address(doc.RootElement, "storePage", path);
             settings.SkyPicture = Address(doc.RootElement, "skyPicture", path);
+            if (Field(doc.RootElement, "graphics", path, out var graphics))
+            {
+                string? text = graphics.ValueKind == JsonValueKind.String ? graphics.GetString() : null;
+                if (Rendering.GraphicsSettings.TryParse(text, out var quality)) settings.Graphics = quality;
+                else if (text != "auto")
+                    Log.Warn($"{path}: \"graphics\" must be \"low\", \"medium\", \"high\" or \"auto\", not {Printable.Of(graphics.GetRawText(), 60)}; quality stays automatic.");
+            }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

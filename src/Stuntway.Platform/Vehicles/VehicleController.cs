@@ -71,6 +71,7 @@ public sealed class VehicleController : Component
     private float _gas, _brake, _steerInput, _boost = 1f, _engineVolume = 1f;
     [NotCopied] private Rigidbody? _body;
     [NotCopied] private AudioSource? _audio;
+    [NotCopied] private float _load;
     [NotCopied] private RaycastHit[]? _hits;
     [NotCopied] private float _steer, _rpm;
     [NotCopied] private Vector3 _push, _twist, _centre;
@@ -430,7 +431,11 @@ public sealed class VehicleController : Component
         float inGear = (kmh - gear * span) / span;
         float target = EngineRunning ? MathF.Max(gear == 0 ? inGear : 0.3f + 0.7f * inGear, _gas * 0.35f) : 0f;
         _rpm = MathUtil.MoveTowards(_rpm, target, 2.5f * dt);
-        if (_audio != null) _audio.Pitch = 0.6f + 1.4f * _rpm;
+        // The note follows the revs; it grows louder under load (throttle), quieter on the overrun.
+        _load = MathUtil.MoveTowards(_load, EngineRunning ? _gas : 0f, 4f * dt);
+        if (_audio == null) return;
+        _audio.Pitch = 0.6f + 1.4f * _rpm;
+        _audio.Volume = _engineVolume * (0.6f + 0.4f * _load);
     }
 
     private void ShowWheels(float fwdSpeed, float dt)

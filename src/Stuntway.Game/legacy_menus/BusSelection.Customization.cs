@@ -42,9 +42,9 @@ public sealed partial class BusSelection
     public int counter;
     /// <summary>The first colour item: the shown vehicle's paint as it was when customising began.</summary>
     public Image factoryColourItem;
-    /// <summary>The garage camera and where it stands zoomed out and in; it keeps looking at <see cref="cameraTarget"/>.</summary>
+    /// <summary>The garage camera, where it stands and what it looks at, zoomed out and in.</summary>
     public Transform cameraRig;
-    public Vector3 zoomedOutEye, zoomedInEye, cameraTarget;
+    public Vector3 zoomedOutEye, zoomedInEye, cameraTarget, zoomedInTarget;
 
     private int _tab;
     // Each wheel's own size, so a rim picked while the last one still grows ends full size.
@@ -60,7 +60,7 @@ public sealed partial class BusSelection
     {
         if (IsCustomizing || myVehicles.Count == 0 || DataStorage.VehicleStatus(vehicleIndex) != 1 || Look == null) return;
         if (factoryColourItem != null) factoryColourItem.Color = Look.BodyMaterial.Color.WithAlpha(1f);
-        Zoom(zoomedInEye);
+        Zoom(true);
         UIPanel.SetActiveIfAlive(false);
         customizationTopBar.SetActiveIfAlive(true);
         customizationTopBar.Transform.LocalScale = new Vector3(0f, 1f, 0f);
@@ -88,38 +88,60 @@ public sealed partial class BusSelection
         }
         selectionMarker.SetActiveIfAlive(true);
         isStartAnimated = true;
-        _tab = 0;
-        customizationBtns[0].Interactable = false;
-        MoveTab(customizationBtns[0], TabOutX, 0.2f);
+        Choose(0);
     }
 
-    public void changeCarColor(Button btn = null) => SwitchTab(0, btn);
+    public void changeCarColor(Button btn = null) => SwitchTab(0);
 
-    public void changeCarTyre(Button btn = null) => SwitchTab(1, btn);
+    public void changeCarTyre(Button btn = null) => SwitchTab(1);
 
-    public void changeCarStickers(Button btn = null) => SwitchTab(2, btn);
+    public void changeCarStickers(Button btn = null) => SwitchTab(2);
 
-    private void SwitchTab(int tab, Button btn)
+    private void SwitchTab(int tab)
     {
         if (!isStartAnimated || !IsCustomizing) return;
-        foreach (var t in customizationBtns)
-        {
-            t.Interactable = true;
-            MoveTab(t, TabX, 0.2f);
-        }
-        (btn ?? customizationBtns[tab]).Interactable = false;
-        MoveTab(customizationBtns[tab], TabOutX, 0.2f);
+        Choose(tab);
         var lists = Lists();
         var list = lists[tab];
         if (!list.SceneObject.ActiveSelf)
         {
-            _quiet = tab == 0 ? null : list;
             list.SceneObject.SetActive(true);
-            // Opens on the vehicle's current choice, so showing it changes nothing.
-            list.ScrollTo(tab == 1 ? Look.RimIndex : Math.Max(0, IndexOf(Look.Decal)), instant: true);
+            if (list.CurrentIndex < 0)
+            {
+                _quiet = list;
+                // Opens on the vehicle's current choice, so showing it changes nothing.
+                list.ScrollTo(tab == 1 ? Look.RimIndex : Math.Max(0, IndexOf(Look.Decal)), instant: true);
+            }
         }
         for (int i = 0; i < lists.Length; i++) Slide(lists[i], i == tab ? ListShownX : ListAsideX);
+        StartRoutine(HideAside());
+    }
+
+    // The carousels do not clip their items: one slid aside is put away once it is out of the window.
+    private IEnumerator HideAside()
+    {
+        yield return Wait.Seconds(1f);
+        var lists = Lists();
+        for (int i = 0; i < lists.Length; i++)
+            if (i != _tab || !IsCustomizing) lists[i].SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The chosen tab moves out towards the car and wears the accent. It stays pressable (pressing it again
+    /// changes nothing): a disabled button is drawn dimmed and would read as unavailable.
+    /// </summary>
+    private void Choose(int tab)
+    {
         _tab = tab;
+        for (int i = 0; i < customizationBtns.Count; i++)
+        {
+            var t = customizationBtns[i];
+            t.Interactable = true;
+            MoveTab(t, i == tab ? TabOutX : TabX, 0.2f);
+            var fill = i == tab ? UiTheme.Accent : UiTheme.PanelLight;
+            t.GetComponent<Image>().Color = fill;
+            if (t.Caption != null) t.Caption.Color = UiTheme.TextOn(fill);
+        }
     }
 
     public void closeCustomizationPanel(SceneObject obj)
@@ -130,13 +152,19 @@ public sealed partial class BusSelection
             t.Interactable = true;
             MoveTab(t, TabX, 0.01f);
         }
-        foreach (var list in Lists()) Slide(list, ListAsideX);
         selectionMarker.SetActiveIfAlive(false);
         obj.SetActiveIfAlive(false);
         customizationTopBar.SetActiveIfAlive(false);
         listPanel.SetActiveIfAlive(false);
+        // The carousels go with their panel, aside, ready to slide in next time.
+        foreach (var list in Lists())
+        {
+            var rt = list.GetComponent<RectTransform>();
+            rt.AnchoredPosition = rt.AnchoredPosition with { X = ListAsideX };
+            list.SceneObject.SetActive(false);
+        }
         isStartAnimated = false;
-        Zoom(zoomedOutEye);
+        Zoom(false);
         foreach (var t in customizationBtns) t.SceneObject.SetActive(false);
         // Paint and sticker follow the car into the race, as the main garage's do.
         CarChoices.Remember(Shown.Name, Look.BodyMaterial.Color, Look.Decal);
@@ -165,14 +193,15 @@ public sealed partial class BusSelection
         Tween.AnchoredPosition(rt, rt.AnchoredPosition with { X = x }, 1f);
     }
 
-    private void Zoom(Vector3 eye)
+    private void Zoom(bool zoomIn)
     {
         if (cameraRig == null) return;
-        var from = cameraRig.Position;
+        var (fromEye, toEye) = zoomIn ? (zoomedOutEye, zoomedInEye) : (zoomedInEye, zoomedOutEye);
+        var (fromAim, toAim) = zoomIn ? (cameraTarget, zoomedInTarget) : (zoomedInTarget, cameraTarget);
         Tween.Value(0f, 1f, 1f, t =>
         {
-            cameraRig.Position = Vector3.Lerp(from, eye, t);
-            cameraRig.LookAt(cameraTarget);
+            cameraRig.Position = Vector3.Lerp(fromEye, toEye, t);
+            cameraRig.LookAt(Vector3.Lerp(fromAim, toAim, t));
         }).SetEase(Ease.InOutQuad);
     }
 
@@ -184,8 +213,8 @@ public sealed partial class BusSelection
         var open = Lists()[_tab];
         if (input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DpadLeft)) open.ScrollBy(-1);
         if (input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DpadRight)) open.ScrollBy(1);
-        if (input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.RightShoulder)) SwitchTab((_tab + 1) % 3, null);
-        if (input.GetKeyDown(Key.Up) || input.GetButtonDown(GamepadButton.LeftShoulder)) SwitchTab((_tab + 2) % 3, null);
+        if (input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.RightShoulder)) SwitchTab((_tab + 1) % 3);
+        if (input.GetKeyDown(Key.Up) || input.GetButtonDown(GamepadButton.LeftShoulder)) SwitchTab((_tab + 2) % 3);
     }
 
     // ---- what the marker applies ------------------------------------------------------------------------------

@@ -215,9 +215,11 @@ public static class LegacyScenes
             b.zoomedOutEye = eye;
             // In close on the car's side, a little lower: the paint and the rims fill the view.
             b.zoomedInEye = target + (eye - target) * 0.62f + new Vector3(0f, -0.4f, 0f);
+            // Aimed below the car so that it stands clear above the carousels.
+            b.zoomedInTarget = target + new Vector3(0f, -0.4f, 0f);
         });
         bus.UIPanel = ui.SceneObject;
-        UiBuilder.Label(canvas, "Title", "GARAGE", UiPlace.Top(110, 900, 100), UiTheme.TitleSize * 0.8f, TextAlign.Center, UiTheme.Accent);
+        UiBuilder.Label(ui, "Title", "GARAGE", UiPlace.Top(110, 900, 100), UiTheme.TitleSize * 0.8f, TextAlign.Center, UiTheme.Accent);
         bus.Totalcash = UiBuilder.Label(canvas, "Totalcash", "", UiPlace.TopRight(40, 110, 400, 80), UiTheme.HeadingSize, TextAlign.Right, UiTheme.Good);
         var bars = UiBuilder.Panel(ui, "Bars", UiPlace.Left(40, 520, 300, 60)).Transform;
         bus.speed = Bar(bars, "SPEED", 0);
@@ -254,7 +256,7 @@ public static class LegacyScenes
         bus.upgradebox = ask.SceneObject;
         bus.cashbox = cashbox.SceneObject;
         // Free cash is paid by a rewarded video, never by a tap alone.
-        var free1 = Click(UiBuilder.Button(canvas, "freecash1", "+$1000 VIDEO", null, UiPlace.TopLeft(40, 110, 340, 90), UiTheme.PanelLight));
+        var free1 = Click(UiBuilder.Button(ui, "freecash1", "+$1000 VIDEO", null, UiPlace.TopLeft(40, 110, 340, 90), UiTheme.PanelLight));
         PaidByVideo(free1, ui, bus.AddRewardCash);
         var free2 = Click(UiBuilder.Button(upgrade, "freecash2", "+$1000 VIDEO", null, UiPlace.Top(150, 340, 90), UiTheme.PanelLight));
         PaidByVideo(free2, upgrade, bus.AddRewardCash);
@@ -268,11 +270,11 @@ public static class LegacyScenes
     private static void CustomizationChrome(Transform canvas, Transform ui, BusSelection bus)
     {
         var customize = Click(UiBuilder.Button(ui, "customizationBtn", "CUSTOMIZE", bus.customizationBtnFun,
-            UiPlace.BottomRight(40, 80 + UiTheme.ButtonHeight, 340, UiTheme.ButtonHeight), UiTheme.PanelLight));
+            UiPlace.BottomRight(400, 60, 340, UiTheme.ButtonHeight), UiTheme.PanelLight));
         UiBuilder.BindKeys(customize, new[] { Key.C }, GamepadButton.North);
         bus.customizationBtn = customize.SceneObject;
 
-        var bar = UiBuilder.Panel(canvas, "customizationTopBar", UiPlace.Top(20, 900, 90)).Transform;
+        var bar = UiBuilder.Panel(canvas, "customizationTopBar", UiPlace.Top(110, 900, 90)).Transform;
         UiBuilder.Label(bar, "Title", "CUSTOMIZE", UiPlace.Fill(), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Accent);
         bus.customizationTopBar = bar.SceneObject;
         bar.SceneObject.SetActive(false);
@@ -304,7 +306,7 @@ public static class LegacyScenes
         box.SceneObject.SetActive(false);
 
         Button close = null;
-        close = Click(UiBuilder.Button(canvas, "customizationCloseBtn", "DONE", () => bus.closeCustomizationPanel(close.SceneObject), UiPlace.TopRight(40, 30, 260, 90)));
+        close = Click(UiBuilder.Button(canvas, "customizationCloseBtn", "DONE", () => bus.closeCustomizationPanel(close.SceneObject), UiPlace.TopRight(40, 210, 260, 90)));
         UiBuilder.BindKeys(close, new[] { Key.Escape }, GamepadButton.East);
         bus.customizationCloseBtn = close.SceneObject;
         close.SceneObject.SetActive(false);

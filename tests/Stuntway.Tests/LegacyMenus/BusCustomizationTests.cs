@@ -6,6 +6,7 @@ using Stuntway.Game.Frontend;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Prefs;
+using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 using Xunit;
 
@@ -79,7 +80,7 @@ public sealed class BusCustomizationTests
         Assert.True(UiDriver.Click("TYRESTab"));
         rig.T.Seconds(1.2f);
         Assert.Equal(0, Look(bus).RimIndex);
-        Assert.False(bus.customizationBtns[1].Interactable);
+        Assert.Equal(UiTheme.Accent, bus.customizationBtns[1].GetComponent<Image>()!.Color);
         ScrollTo(rig, bus.tyresSelectionList, 5);
         Assert.Equal(5, Look(bus).RimIndex);
         using (var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(rig.T.DataDir, PrefsStore.FileName))))

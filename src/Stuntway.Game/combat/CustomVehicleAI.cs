@@ -26,7 +26,7 @@ public sealed class CustomVehicleAI : Component
     public List<Transform> AICarWheels = new();
     public float WheelRadius = 0.35f;
 
-    /// <summary>The rival's race time in seconds once it has finished, else a negative number.</summary>
+    /// <summary>The rival's time on the level clock once it has finished (comparable with the player's), else a negative number.</summary>
     public float FinishTime { get; private set; } = -1f;
 
     [NotCopied] private float _raceTime;
@@ -45,6 +45,8 @@ public sealed class CustomVehicleAI : Component
         {
             navMeshAgent.SetDestination(destination.Position);
             flag = true;
+            // Its own clock runs from here; the level clock had already run this long.
+            _raceTime = TimeSystem.timeConsumed();
         }
         var main = MainScript.Instance;
         if (main != null && main.isGameStarted && main.Player.IsAlive()

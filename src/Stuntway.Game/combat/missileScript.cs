@@ -60,7 +60,10 @@ public sealed class missileScript : Component, IPooledProjectile
         else Transform.Position += Transform.Forward * missileMovingSpeedDefault;
 
         if (CombatContacts.TestPlayerProjectile(this)) return;
-        if (_age >= Lifetime) Spend();
+        if (_age < Lifetime) return;
+        // A missile that found nothing to hit is spent, and the car it froze drives on.
+        if (!IsBullet) PlayerWeapons.Instance?.RestoreAfterMissile();
+        Spend();
     }
 
     /// <summary>Takes the projectile out of play: a bullet back to its pool, a missile destroyed.</summary>

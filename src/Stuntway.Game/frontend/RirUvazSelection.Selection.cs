@@ -84,6 +84,7 @@ public sealed partial class RirUvazSelection
         DataStorage.current_level = DataStorage.current_level_multiplayer = DataStorage.current_level_deathRace = 0;
         foreach (var card in modeCards) card.Button.Interactable = false;
         modeUIPanel.SetActive(true);
+        for (int m = 0; m < modeCards.Length; m++) Arrive(modeCards[m].Button.Transform, m);
         for (int m = 0; m < 3; m++)
         {
             var (text, fill) = ModeUnlocking.Progress(LevelGrid.UnlockedCount((GameMode)m));
@@ -100,6 +101,13 @@ public sealed partial class RirUvazSelection
             StartRoutine(animateImages());
         }
         StartRoutine(playModeSelectionSounds());
+    }
+
+    /// <summary>A card grows into place, one after another, as its screen opens.</summary>
+    private static void Arrive(Transform card, int order)
+    {
+        card.LocalScale = Vector3.One * 0.85f;
+        Tween.Scale(card, 1f, 0.35f).SetEase(Ease.OutBack).SetDelay(order * 0.06f);
     }
 
     // ---- levels -----------------------------------------------------------------------------------------
@@ -220,6 +228,7 @@ public sealed partial class RirUvazSelection
         foreach (var env in environmentsObject) env.Button.Interactable = false;
         updateEnvironmentButtons();
         environmentUIPanel.SetActive(true);
+        for (int e = 0; e < environmentsObject.Length; e++) Arrive(environmentsObject[e].Button.Transform, e);
         exitBtn.SetActive(false);
         SetHeading("ENVIRONMENT SELECTION");
         int chosen = StoredWorld;

@@ -104,10 +104,11 @@ public static class DeathRaceHud
         BuildLayoutChooser(main, hud);
     }
 
-    // The rival's made-up name and flag under the health, and below it the names of the enemies met.
+    // The rival's made-up name and flag at the top in the middle, under the row of top buttons; the names of the
+    // enemies met under the map.
     private static void BuildRivalName(Transform hud)
     {
-        var panel = UiBuilder.Panel(hud, "OpponentName", UiPlace.TopRight(24, GamePlayHud.TopInset + 110, 460, 70));
+        var panel = UiBuilder.Panel(hud, "OpponentName", UiPlace.Top(GamePlayHud.TopInset + 100, 460, 70));
         var flag = UiBuilder.Image(panel.Transform, "OpponentFlag", UiPlace.Left(14, 72, 48), Color.White);
         var name = UiBuilder.Label(panel.Transform, "OpponentNameText", "", UiPlace.Right(16, 340, 60), UiTheme.BodySize, TextAlign.Left);
         // Under the map, clear of the view and of the cruise widget; entries stack downwards, on a panel that keeps

@@ -76,6 +76,7 @@ public sealed partial class BusSelection
         Tween.Scale(customizationTopBar.Transform, Vector3.One, 1.5f).SetEase(Ease.OutElastic);
         foreach (var tab in customizationBtns) tab.Transform.LocalScale = Vector3.Zero;
         yield return Wait.Seconds(0.3f);
+        if (!IsCustomizing) yield break;
         listPanel.SetActiveIfAlive(true);
         colorSelectionList.SceneObject.SetActive(true);
         Slide(colorSelectionList, ListShownX);
@@ -85,6 +86,8 @@ public sealed partial class BusSelection
             tab.Interactable = true;
             Tween.Scale(tab.Transform, 1f, 1.5f).SetEase(Ease.OutElastic);
             yield return Wait.Seconds(0.2f);
+            // Closed while the tabs were still coming up: the rest stays away.
+            if (!IsCustomizing) yield break;
         }
         selectionMarker.SetActiveIfAlive(true);
         isStartAnimated = true;

@@ -108,4 +108,24 @@ public sealed class BusCustomizationTests
         Assert.Equal(5, Look(again).RimIndex);
         Assert.Same(DecalTextures.All[2], Look(again).Decal);
     }
+
+    [Fact]
+    public void Closing_while_the_tabs_come_up_leaves_none_of_the_customisation_behind()
+    {
+        using var rig = new LegacyRig();
+        rig.Open(LegacyChain.GarageScene);
+        rig.T.Frames(5);
+        var bus = SceneObject.Find("Script")!.GetComponent<BusSelection>()!;
+        Assert.True(UiDriver.Click("customizationBtn"));
+        rig.T.Seconds(1.4f);
+        Assert.True(bus.customizationCloseBtn.ActiveSelf);
+        Assert.False(bus.isStartAnimated);
+        Tap(rig, Key.Escape);
+        rig.T.Seconds(2f);
+        Assert.True(bus.UIPanel.ActiveSelf);
+        Assert.False(bus.isStartAnimated);
+        Assert.False(bus.selectionMarker.ActiveSelf);
+        Assert.False(bus.listPanel.ActiveSelf);
+        Assert.All(bus.customizationBtns, t => Assert.False(t.SceneObject.ActiveSelf));
+    }
 }

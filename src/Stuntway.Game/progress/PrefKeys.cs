@@ -5,6 +5,8 @@ public static class PrefKeys
 {
     // Progress and settings.
     public const string Sound = "Sound";
+    /// <summary>1: the on-screen driving buttons always show; 0 (default): they fade while keys or a pad drive.</summary>
+    public const string TouchControls = "TouchControls";
     public const string Music = "Music";
     public const string BusPrefix = "Bus ";
     public const string UpgradePrefix = "upgrade ";

@@ -1,7 +1,10 @@
 using Stuntway.Game.Audio;
+using Stuntway.Game.Hud;
+using Stuntway.Game.Presentation;
 using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Prefs;
+using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 
 namespace Stuntway.Game.Frontend;
@@ -53,8 +56,22 @@ public static class SettingsOverlay
         UiBuilder.Button(left, "SettingsCloseButton", "DONE", menu.closeStorePanel, UiPlace.Bottom(0, UiTheme.ButtonWidth, UiTheme.ButtonHeight));
 
         UiBuilder.Label(right, "KeysTitle", "KEYS", UiPlace.TopStrip(70), UiTheme.HeadingSize, TextAlign.Left);
-        var keys = UiBuilder.Label(right, "KeyList", KeyList, UiPlace.Region(new(0, 0), new(1, 0.88f)), UiTheme.SmallSize, TextAlign.Left, UiTheme.TextDim);
+        var keys = UiBuilder.Label(right, "KeyList", KeyList, UiPlace.Region(new(0, 0.36f), new(1, 0.88f)), UiTheme.SmallSize, TextAlign.Left, UiTheme.TextDim);
         keys.Wrap = true;
+
+        // The picture's quality and the on-screen driving buttons, under the keys.
+        var fade = UiBuilder.ToggleRow(right, "FadeTouchControls", "Hide buttons while keys drive", !TouchControlsFade.AlwaysShown,
+            on => TouchControlsFade.AlwaysShown = !on, UiPlace.Region(new(0, 0.17f), new(1, 0.3f)));
+        menu.settingBoxBtns.Add(fade.SceneObject);
+        UiBuilder.Label(right, "GraphicsLabel", "Graphics", UiPlace.Region(new(0, 0), new(0.28f, 0.14f)), UiTheme.BodySize, TextAlign.Left);
+        var qualities = UiBuilder.Rect(right, "GraphicsQuality", UiPlace.Region(new(0.28f, 0), new(1, 0.14f))).Transform;
+        for (int i = 0; i < GraphicsChoice.Names.Length; i++)
+        {
+            var quality = (GraphicsQuality)i;
+            var b = MenuScene.Clicks(UiBuilder.Button(qualities, "Graphics" + GraphicsChoice.Names[i], GraphicsChoice.Names[i], () => GraphicsChoice.Pick(quality),
+                UiPlace.Region(new(i / 3f, 0), new((i + 1) / 3f, 1), 6), UiTheme.PanelLight));
+            menu.settingBoxBtns.Add(b.SceneObject);
+        }
     }
 
     /// <summary>Full screen now and at every later start.</summary>

@@ -6,8 +6,8 @@ using RButton = Raylib_cs.GamepadButton;
 
 namespace Stuntway.Raylib;
 
-/// <summary>Keyboard, mouse, the first gamepad and typed characters from the window, once a frame.</summary>
-public sealed class RaylibInput : IInputDevice
+/// <summary>Keyboard, mouse, the first gamepad, typed characters and dropped files from the window, once a frame.</summary>
+public sealed unsafe class RaylibInput : IInputDevice
 {
     private const int Pad = 0;
     private static readonly KeyboardKey[] Keys = BuildKeyMap();
@@ -24,6 +24,14 @@ public sealed class RaylibInput : IInputDevice
         state.Typed.Clear();
         for (int c = RL.GetCharPressed(); c > 0; c = RL.GetCharPressed())
             if (c <= char.MaxValue) state.Typed.Add((char)c);
+        state.Dropped.Clear();
+        if (RL.IsFileDropped())
+        {
+            var files = RL.LoadDroppedFiles();
+            for (int i = 0; i < files.Count; i++)
+                if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)files.Paths[i]) is { } path) state.Dropped.Add(path);
+            RL.UnloadDroppedFiles(files);
+        }
 
         state.GamepadConnected = RL.IsGamepadAvailable(Pad);
         if (!state.GamepadConnected)

@@ -10,7 +10,8 @@ namespace Stuntway.Bench.Backend;
 public sealed class MenuSceneFrameBenchmark : WindowFrameBenchmark
 {
     public override string Name => "Window frame: menu scene";
-    protected override double BudgetMilliseconds => 10.0;
+    // A menu has to hold 60 frames a second.
+    protected override double BudgetMilliseconds => 16.7;
 
     protected override void Build(Engine engine)
     {

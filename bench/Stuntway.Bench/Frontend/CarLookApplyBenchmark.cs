@@ -16,7 +16,7 @@ public sealed class CarLookApplyBenchmark : IBenchmark
         var custom = Showroom.instance.customization;
         custom.CustomizationBtn();
         engine.Run(150);
-        var marker = SceneObject.FindComponent<CustomizationMarker>();
+        var marker = custom.marker;
         var items = new List<SceneObject>();
         foreach (var list in new[] { custom.colorSelectionList, custom.decalSelectionList, custom.tyreSelectionList })
             for (int i = 0; i < list.Transform.ChildCount; i++) items.Add(list.Transform.GetChild(i).GetChild(0).SceneObject);

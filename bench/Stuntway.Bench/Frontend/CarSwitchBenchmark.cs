@@ -26,8 +26,9 @@ public sealed class CarSwitchBenchmark : IBenchmark
                 if (lap == 0) worstFirst = Math.Max(worstFirst, ms);
                 else worstAgain = Math.Max(worstAgain, ms);
                 // Let the arrival finish, as a player must before the arrows work again, and look a moment.
-                for (int f = 0; f < 600 && (room.Arriving || f < 5); f++)
+                for (int f = 0, after = 0; f < 600 && after < 5; f++)
                 {
+                    if (!room.Arriving) after++;
                     var idle = Stopwatch.StartNew();
                     engine.Step(1f / 60f);
                     if (lap == 0) worstIdle = Math.Max(worstIdle, idle.Elapsed.TotalMilliseconds);

@@ -11,29 +11,18 @@ public sealed class GamePlayFrameBenchmark : IBenchmark
     public string Name => "game-play frame, level 1 under way";
     public string Goal => "under 1 ms a frame, under 16 bytes allocated a frame";
 
-    public BenchResult Run()
+    public BenchResult Run() => GameEngineRun.With(engine =>
     {
-        Log.ToConsole = false;
-        string dir = Path.Combine(Path.GetTempPath(), "stuntway-bench-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var engine = new Engine(new EngineOptions { DataDir = dir });
-            engine.Device.LaunchUrls = false;
-            GameScenes.Register(engine);
-            DataStorage.ResetSharedState();
-            AutopilotDriver.Create();
-            engine.Scenes.LoadNow(MainScript.GamePlayScene);
-            // Past the skipped intro and the countdown: the car is driving.
-            if (!engine.RunUntil(() => MainScript.Instance is { isGameStarted: true, PlayerVehicle: not null }, 1200))
-                return new BenchResult("the level never started", false);
-            engine.Run(60);
-            double s = Measure.MedianSeconds(() => engine.Step(1f / 60f), 30, rounds: 5, warmup: 1);
-            long bytes = Measure.AllocatedBytes(() => engine.Step(1f / 60f), 120) / 120;
-            return new BenchResult($"{Measure.Milli(s)}, {bytes} B/frame", s < 0.001 && bytes < 16);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
-    }
+        GameScenes.Register(engine);
+        DataStorage.ResetSharedState();
+        AutopilotDriver.Create();
+        engine.Scenes.LoadNow(MainScript.GamePlayScene);
+        // Past the skipped intro and the countdown: the car is driving.
+        if (!engine.RunUntil(() => MainScript.Instance is { isGameStarted: true, PlayerVehicle: not null }, 1200))
+            return new BenchResult("the level never started", false);
+        engine.Run(60);
+        double s = Measure.MedianSeconds(() => engine.Step(1f / 60f), 30, rounds: 5, warmup: 1);
+        long bytes = Measure.AllocatedBytes(() => engine.Step(1f / 60f), 120) / 120;
+        return new BenchResult($"{Measure.Milli(s)}, {bytes} B/frame", s < 0.001 && bytes < 16);
+    });
 }

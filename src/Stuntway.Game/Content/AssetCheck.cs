@@ -8,7 +8,7 @@ namespace Stuntway.Game.Content;
 /// <summary>
 /// The content check (--check-assets): every level, car and remote-config file of an assets folder is read
 /// by the game's own readers and validators, and every fault is one line naming the file, the JSON path and
-/// what is wrong. Files the game loads by index must all be there.
+/// what is wrong. Files the game loads by index must all be there; the cars must also make a showroom.
 /// </summary>
 public static class AssetCheck
 {
@@ -22,7 +22,9 @@ public static class AssetCheck
         var levels = Path.Combine(assetsDir, "levels");
         foreach (var (_, folder) in ContentTemplates.LevelFolders)
             Expect(Path.Combine(levels, folder), DataStorage.LevelsPerMode, faults);
+        int before = faults.Count;
         Expect(Path.Combine(assetsDir, "cars"), DataStorage.CarCount, faults);
+        bool carsRead = faults.Count == before;
 
         foreach (var file in JsonFiles(levels))
         {
@@ -33,6 +35,16 @@ public static class AssetCheck
         {
             files++;
             try { CarFile.Load(file, Shown(file)); }
+            catch (ContentException e)
+            {
+                faults.Add(e.Message);
+                carsRead = false;
+            }
+        }
+        // The showroom's rules across the cars (prices and performance named, prices rising by tier), once each car reads.
+        if (carsRead)
+        {
+            try { CarCatalog.Load(Path.Combine(assetsDir, "cars")); }
             catch (ContentException e) { faults.Add(e.Message); }
         }
         var remote = Path.Combine(assetsDir, RemoteConfigFile);

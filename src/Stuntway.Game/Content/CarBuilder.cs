@@ -142,7 +142,7 @@ public static class CarBuilder
             c.EngineForce *= k * car.Acceleration;
             c.BrakeForce *= k * car.Braking;
             c.MaxSteerAngle = car.SteerAngle;
-            c.Steering = car.Steering;
+            c.Steering = car.Steering.Copy();
             c.Grip *= car.Grip;
             c.WheelRadius = car.WheelRadius;
             c.SpringStiffness *= k;

@@ -50,6 +50,7 @@ public static class LevelBuilder
             i.File = level.File;
             i.TimeLimit = level.TimeLimit;
             i.RewardCash = level.Reward;
+            i.RivalSpeed = level.RivalSpeed;
         });
         // One surface material for the whole track: the pieces merge into few meshes, and the game-play
         // set-up swaps its texture in one place.
@@ -75,7 +76,7 @@ public static class LevelBuilder
             d.Seed = StableHash(level.Name);
             d.LevelGround = level.Style.Ground;
         });
-        BuildProps(level, laid, content);
+        BuildProps(level, laid, content, ramps);
         foreach (var t in level.Triggers)
         {
             var (pos, rot) = laid[t.At.Piece].Pose(t.At);
@@ -245,14 +246,17 @@ public static class LevelBuilder
         return water;
     }
 
-    private static void BuildProps(LevelFile level, List<LaidPiece> laid, SceneObject content)
+    private static void BuildProps(LevelFile level, List<LaidPiece> laid, SceneObject content, SceneObject ramps)
     {
         if (level.Props.Count == 0) return;
         var props = new SceneObject("Props", content.Transform);
         foreach (var prop in level.Props)
         {
             var (pos, rot) = laid[prop.At.Piece].Pose(prop.At);
-            StuntBuilder.Prop(prop, props.Transform, pos, rot);
+            // Extra track that a "showOtherTracks" volume brings out waits hidden with the track.
+            bool hidden = prop.Name != null && prop.Name.StartsWith(StuntBuilder.HiddenTrackPrefix, StringComparison.Ordinal);
+            var obj = StuntBuilder.Prop(prop, hidden ? ramps.Transform : props.Transform, pos, rot);
+            if (hidden) obj.SetActive(false);
         }
     }
 
@@ -289,6 +293,13 @@ public static class LevelBuilder
         }
         foreach (var lp in laid)
         {
+            // A bay is stopped in, not driven through: the path ends in its middle, at a crawl.
+            if (lp.Piece.Type == PieceType.Parking)
+            {
+                Add(lp, new TrackPlace(lp.Index, lp.Length * 0.5f, 0, 0.5f, 0));
+                holder.Transform.GetChild(holder.Transform.ChildCount - 1).SceneObject.AddComponent<Waypoint>(w => w.SpeedLimit = ParkingCrawl);
+                return container;
+            }
             int count = Math.Max(1, (int)MathF.Round(lp.Length / level.WaypointSpacing));
             for (int i = 0; i < count; i++)
             {
@@ -296,8 +307,6 @@ public static class LevelBuilder
                 while (next < extras.Count && (extras[next].Piece < lp.Index || extras[next].Piece == lp.Index && extras[next].Offset <= offset))
                     Add(laid[extras[next].Piece], extras[next++]);
                 Add(lp, new TrackPlace(lp.Index, offset, 0, 0.5f, 0));
-                // A bay is stopped in, not driven through.
-                if (lp.Piece.Type == PieceType.Parking) holder.Transform.GetChild(holder.Transform.ChildCount - 1).SceneObject.AddComponent<Waypoint>(w => w.SpeedLimit = ParkingCrawl);
             }
         }
         while (next < extras.Count) Add(laid[extras[next].Piece], extras[next++]);

@@ -13,6 +13,8 @@ public sealed class LevelInfo : Component
     public string File;
     public int TimeLimit;
     public int RewardCash;
+    /// <summary>The Multiplayer rival's race pace, km/h (0: the game's default).</summary>
+    public float RivalSpeed;
     /// <summary>Height below which the car has certainly fallen (the top of the fall volume under the track).</summary>
     public float FallHeight;
     public Transform StartPosition;

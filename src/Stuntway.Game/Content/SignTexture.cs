@@ -38,10 +38,10 @@ public static class SignTexture
             var paper = new Color(1f, 0.74f, 0.1f);
             var t = new Texture2D(w, h, "sign " + kmh) { Repeat = false };
             Array.Fill(t.Pixels, paper);
-            // Chevron: an upward "^" across the top third.
+            // Chevron: a "^" pointing ahead across the top third.
             for (int x = 8; x < w - 8; x++)
             {
-                int y = 20 - (int)(MathF.Abs(x - w / 2f) * 0.45f);
+                int y = 8 + (int)(MathF.Abs(x - w / 2f) * 0.45f);
                 for (int k = 0; k < 5; k++) t.SetPixel(x, Math.Clamp(y + k, 0, h - 1), ink);
             }
             Write(t, kmh.ToString(System.Globalization.CultureInfo.InvariantCulture), 26, 4, ink);

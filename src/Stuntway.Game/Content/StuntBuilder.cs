@@ -21,8 +21,12 @@ public static class StuntBuilder
     public const string CloneChild = "CloneObj";
     public const string ArrowChild = "CarDirectionArrow";
     public const string ArrowPointsChild = "ArrowDirectionPoints";
+    /// <summary>Props named so ("showTrack 2" to "showTrack 4") are extra track, hidden until a "showOtherTracks" volume shows it.</summary>
+    public const string HiddenTrackPrefix = "showTrack ";
     public static readonly Color RampColour = Color.FromBytes(0xff, 0xa8, 0x1c);
     public static readonly Color SignalGrey = Color.FromBytes(0x30, 0x34, 0x3c);
+    /// <summary>Metres over the deck the signal lamps hang: high enough to drive under, low enough for the chase camera to see.</summary>
+    public const float LampHeight = 4.4f;
 
     /// <summary>The speed (km/h, rounded up to 5) a jump wants: enough to clear its gap from its lip, with a margin.</summary>
     public static int JumpSpeedKmh(TrackPiece jump)
@@ -286,7 +290,7 @@ public static class StuntBuilder
     // A square face whose texture covers it once, the right way up.
     private static Mesh FaceUv(Mesh mesh)
     {
-        mesh.Uvs = new[] { new Vector2(1, 1), new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0) };
+        mesh.Uvs = new[] { new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0) };
         return mesh;
     }
 
@@ -397,15 +401,15 @@ public static class StuntBuilder
         float half = lp.Width * 0.5f + 0.6f;
         var gantry = Child("SignalLights", stunts, pos, rot);
         var frame = new MeshBuilder();
-        frame.Box(new Vector3(0.35f, 6.4f, 0.35f), SignalGrey, new Vector3(-half, 3.2f, 0));
-        frame.Box(new Vector3(0.35f, 6.4f, 0.35f), SignalGrey, new Vector3(half, 3.2f, 0));
-        frame.Box(new Vector3(half * 2f, 1.3f, 0.5f), SignalGrey, new Vector3(0, 6.2f, 0));
+        frame.Box(new Vector3(0.35f, LampHeight + 0.2f, 0.35f), SignalGrey, new Vector3(-half, (LampHeight + 0.2f) * 0.5f, 0));
+        frame.Box(new Vector3(0.35f, LampHeight + 0.2f, 0.35f), SignalGrey, new Vector3(half, (LampHeight + 0.2f) * 0.5f, 0));
+        frame.Box(new Vector3(half * 2f, 1.3f, 0.5f), SignalGrey, new Vector3(0, LampHeight, 0));
         var holder = Child("Frame", stunts, pos, rot);
         holder.AddComponent<MeshRenderer>(r => { r.Mesh = frame.ToMesh("signal frame"); r.Material = new Material("signal frame", Color.White); r.IsStatic = true; });
         for (int i = 0; i < SignalLights.LampCount; i++)
         {
             float x = (i - 1.5f) * 1.3f;
-            var lamp = Child("Lamp " + i, gantry, gantry.Transform.TransformPoint(new Vector3(x, 6.2f, -0.3f)), rot);
+            var lamp = Child("Lamp " + i, gantry, gantry.Transform.TransformPoint(new Vector3(x, LampHeight, -0.3f)), rot);
             var b = new MeshBuilder();
             b.Sphere(0.45f, 6, Color.White, Matrix4x4.Identity);
             lamp.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("lamp"); r.Material = Glowing("lamp " + i, s.Stop); });
@@ -484,10 +488,13 @@ public static class StuntBuilder
         points.AddComponent<ArrowDirectionPoints>();
         var start = laid[0].Pose(new TrackPlace(0, 0, 0, 3f, 0));
         var arrow = Child(ArrowChild, root, start.Position, start.Rotation);
+        // A flat arrowhead with a short shaft, pointing along its forward axis.
         var b = new MeshBuilder();
-        b.Wedge(new Vector3(0.9f, 0.25f, 1.6f), Color.White, Matrix4x4.Identity);
+        b.Triangle(new Vector3(-0.45f, 0, 0.1f), new Vector3(0.45f, 0, 0.1f), new Vector3(0, 0, 0.8f), Color.White, Vector3.UnitY);
+        b.Triangle(new Vector3(-0.45f, 0, 0.1f), new Vector3(0.45f, 0, 0.1f), new Vector3(0, 0, 0.8f), Color.White, -Vector3.UnitY);
+        b.Box(new Vector3(0.24f, 0.04f, 0.6f), Color.White, new Vector3(0, 0, -0.2f));
         arrow.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("arrow"); r.Material = Glowing("arrow", Color.FromBytes(0x3c, 0xff, 0x9a)); });
-        arrow.AddComponent<Follow>(f => { f.FollowX = f.FollowY = f.FollowZ = true; f.Offset_y = 3.4f; });
+        arrow.AddComponent<Follow>(f => { f.FollowX = f.FollowY = f.FollowZ = true; f.Offset_y = 2.6f; });
         arrow.AddComponent<CarDirectionArrowScript>();
     }
 
@@ -503,7 +510,7 @@ public static class StuntBuilder
             var size = new Vector3(40 + (float)rng.NextDouble() * 50, 8 + (float)rng.NextDouble() * 8, 24 + (float)rng.NextDouble() * 20);
             b.Sphere(0.5f, 5, Color.White, Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * d, 30f + (float)rng.NextDouble() * 40f, MathF.Sin(a) * d));
         }
-        dome.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("clouds"); r.Material = new Material("clouds", new Color(1f, 1f, 1f, 0.82f)) { Unlit = true }; });
+        dome.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("clouds"); r.Material = new Material("clouds", Color.White) { Unlit = true }; });
         dome.AddComponent<SCS>(s => s.CloudsSpeed = speed);
     }
 

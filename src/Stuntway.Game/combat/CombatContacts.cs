@@ -32,19 +32,19 @@ public static class CombatContacts
         if (!own.IsAlive() || !trigger.IsAlive()) return false;
         switch (trigger.Tag)
         {
-            case CombatTags.EnemyBullet when own.CompareTag(TrackTags.Player):
+            case TrackTags.EnemyBullet when own.CompareTag(TrackTags.Player):
                 PlayerHit(trigger);
                 return true;
-            case TrackTags.CarExplosionParticles when own.CompareTag(CombatTags.PlayerBullet):
+            case TrackTags.CarExplosionParticles when own.CompareTag(TrackTags.PlayerBullet):
                 BulletHitsEnemy(own, trigger);
                 return true;
-            case TrackTags.CarExplosionParticles when own.CompareTag(CombatTags.PlayerMissile):
+            case TrackTags.CarExplosionParticles when own.CompareTag(TrackTags.PlayerMissile):
                 MissileHitsEnemy(own, trigger);
                 return true;
-            case TrackTags.StartSlowMotionEffect when own.CompareTag(CombatTags.PlayerMissile):
+            case TrackTags.StartSlowMotionEffect when own.CompareTag(TrackTags.PlayerMissile):
                 MissileApproach(own, trigger);
                 return true;
-            case TrackTags.DestroyedWoodBarrel or TrackTags.DestroyedWoodBox when own.CompareTag(CombatTags.PlayerBullet):
+            case TrackTags.DestroyedWoodBarrel or TrackTags.DestroyedWoodBox when own.CompareTag(TrackTags.PlayerBullet):
                 BreakProp(own, trigger);
                 return true;
         }
@@ -73,7 +73,10 @@ public static class CombatContacts
         for (int i = 0; i < props.Count; i++)
         {
             var prop = props[i];
-            if (prop.IsAlive() && prop.ActiveInHierarchy && Inside(prop, enemies.BreakableHalfSizes[i], pos)) return OnTrigger(contact, prop);
+            var half = enemies.BreakableHalfSizes[i];
+            // A cheap ball test first: most bullets are nowhere near most props.
+            if (Vector3.DistanceSquared(prop.Transform.Position, pos) > half.LengthSquared()) continue;
+            if (prop.IsAlive() && prop.ActiveInHierarchy && Inside(prop, half, pos)) return OnTrigger(contact, prop);
         }
         return false;
     }

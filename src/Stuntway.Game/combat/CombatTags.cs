@@ -3,11 +3,8 @@ namespace Stuntway.Game.Combat;
 /// <summary>The tags of the fight, compared as exact strings (the track's own are in the track tags).</summary>
 public static class CombatTags
 {
-    public const string PlayerBullet = "playerBullet";
-    public const string PlayerMissile = "playerMissile";
     /// <summary>A player's projectile of this tag is a bullet; any other tag makes it a missile.</summary>
     public const string Bullet = "bullet";
-    public const string EnemyBullet = "enemyBullet";
     /// <summary>The missile's own camera; destroying it ends the missile cycle.</summary>
     public const string AnimCamera = "animCamera";
     public const string Barrel = "barrel";

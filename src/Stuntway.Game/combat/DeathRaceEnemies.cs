@@ -25,8 +25,11 @@ namespace Stuntway.Game.Combat;
 public sealed class DeathRaceEnemies : Component
 {
     public const float ReplaceAfter = 15f, SpawnBehind = 150f, FirstEnemyAfter = 10f;
-    /// <summary>The chase: flat out while far behind, then holding station this far behind the player's car.</summary>
-    public const float ChaseSpeed = 135f, ChaseGap = 18f;
+    /// <summary>
+    /// The chase: flat out while far behind, then it draws up and holds station this far ahead of the player's car
+    /// (a negative gap is ahead), where the player sees the fight and the turret can reach it.
+    /// </summary>
+    public const float ChaseSpeed = 135f, ChaseGap = -12f, ChaseFlatOutBeyond = 40f;
 
     public static DeathRaceEnemies Instance;
 
@@ -79,10 +82,15 @@ public sealed class DeathRaceEnemies : Component
     /// <summary>The enemy is in fighting range: its screen indicator is on (missiles may fly only then).</summary>
     public static bool EnemyInSight => CurrentRig?.screenIndicator is { Enabled: true };
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        JumpControl.EnemyTookOff += EnemyTookOff;
+    }
 
     protected override void OnDestroy()
     {
+        JumpControl.EnemyTookOff -= EnemyTookOff;
         if (Instance != this) return;
         Instance = null;
         _rigOf = null;
@@ -124,7 +132,7 @@ public sealed class DeathRaceEnemies : Component
         if (rig?.screenIndicator != null) rig.screenIndicator.Enabled = on;
     }
 
-    // Flat out while far behind, then the player's pace at a short gap; back on the gas and the gun after a jump.
+    // Flat out while far behind, then the player's pace a little ahead of it; back on the gas and the gun after a jump.
     private static void Chase(SceneObject enemy, MainScript main, EnemyRig rig)
     {
         var ai = enemy.GetComponent<AIDriver>();
@@ -132,15 +140,15 @@ public sealed class DeathRaceEnemies : Component
         var car = main.Player.Transform;
         float behind = Vector3.Dot(car.Position - enemy.Transform.Position, car.Forward);
         float pace = main.PlayerVehicle != null ? main.PlayerVehicle.CurrentSpeed : 0f;
-        ai.TargetSpeed = behind > ChaseGap * 2f ? ChaseSpeed : Math.Clamp(pace + (behind - ChaseGap) * 2f, 30f, ChaseSpeed);
+        ai.TargetSpeed = behind > ChaseFlatOutBeyond ? ChaseSpeed : Math.Clamp(pace + (behind - ChaseGap) * 2f, 30f, ChaseSpeed);
         if (rig?.gun != null && !rig.gun.Enabled && ai.Enabled && enemy.GetComponent<VehicleController>() is { IsGrounded: true }) rig.gun.Enabled = true;
     }
 
     /// <summary>A jump take-off of the enemy: its gun rests until it is back on the road.</summary>
-    public void SilenceGunForJump()
+    private void EnemyTookOff(SceneObject car)
     {
         var rig = CurrentRig;
-        if (rig?.gun != null) rig.gun.Enabled = false;
+        if (car == CurrentEnemy && rig?.gun != null) rig.gun.Enabled = false;
     }
 
     public void ScheduleNextEnemy(float delay) => Invoke(nameof(generateNextEnemy), delay);

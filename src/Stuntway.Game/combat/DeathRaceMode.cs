@@ -20,6 +20,27 @@ public static class DeathRaceMode
     /// <summary>Bullets made up front: a full stream in flight, so firing builds nothing.</summary>
     public const int PlayerBulletsWarm = 40, EnemyBulletsWarm = 8;
 
+    /// <summary>
+    /// Forgets the single instances of the fight and the race, as a scene change does by destroying them
+    /// (an engine that is simply dropped, as in tests, leaves them behind).
+    /// </summary>
+    public static void ResetSharedState()
+    {
+        PlayerWeapons.Instance = null;
+        DeathRaceEnemies.Instance = null;
+        DeathRaceController.instance = null;
+        EnemyController.instance = null;
+        enemyHealthConroller.instance = null;
+        missileRefillingScript.instance = null;
+        opponentNameManager.instance = null;
+        RuntimeLevelBaking.instance = null;
+        deathModeCars.instance = null;
+        HitFlash.Instance = null;
+        LayoutManagerScript.instance = null;
+        Presentation.SlowMotionController.that = null;
+        Presentation.SlowMotionController.canSlowMotion = true;
+    }
+
     /// <summary>After the level, the car and the opponent are loaded: arms both sides and lists the props bullets break.</summary>
     public static void SetUp(MainScript main)
     {
@@ -41,6 +62,7 @@ public static class DeathRaceMode
         enemies.FindBreakableProps(main.Level);
 
         DeathRaceParts.FitPlayer(main.Player, TimeToStartFight);
+        if (main.Player.GetComponent<DamageControl>() is { } control) control.Combat = CombatReactions.Shared;
         var bullets = new ProjectilePool(DeathRaceParts.PlayerBulletTemplate(), clones);
         bullets.Warm(PlayerBulletsWarm);
         var fire = main.fireBtn?.GetComponent<Button>();

@@ -56,6 +56,7 @@ public static class DeathRaceParts
     public static EnemyRig FitEnemy(SceneObject car, ProjectilePool enemyBullets, float timeToStartFight)
     {
         car.Tag = TrackTags.EnemyPlayer;
+        if (car.GetComponent<DamageControl>() is { } control) control.Combat = CombatReactions.Shared;
         var gunTransform = Turret(car, EnemyGunChild, Color.FromBytes(0xd6, 0x28, 0x28));
         var spawn = Point(gunTransform, "BulletSpawningPoint", new Vector3(0f, 0f, 1.4f));
         var muzzle = Muzzle(spawn, Color.FromBytes(255, 120, 80));
@@ -93,10 +94,10 @@ public static class DeathRaceParts
         });
     }
 
-    public static SceneObject PlayerBulletTemplate() => Bullet("PlayerBullet", CombatTags.Bullet, CombatTags.PlayerBullet, Color.FromBytes(255, 230, 90), b =>
+    public static SceneObject PlayerBulletTemplate() => Bullet("PlayerBullet", CombatTags.Bullet, TrackTags.PlayerBullet, Color.FromBytes(255, 230, 90), b =>
         b.AddComponent<missileScript>(m => { m.missileMovingSpeed = 140f; m.missileMovingSpeedDefault = 2.5f; m.Lifetime = 2.5f; }));
 
-    public static SceneObject EnemyBulletTemplate() => Bullet("EnemyBullet", CombatTags.EnemyBullet, null, Color.FromBytes(255, 70, 60), b =>
+    public static SceneObject EnemyBulletTemplate() => Bullet("EnemyBullet", TrackTags.EnemyBullet, null, Color.FromBytes(255, 70, 60), b =>
         b.AddComponent<enemyBulletScript>(m => { m.firingSpeed = 75f; m.Lifetime = 4f; }));
 
     /// <summary>The missile: its body and flame, its contact child, and child 0 its own camera (tagged "animCamera").</summary>
@@ -119,7 +120,7 @@ public static class DeathRaceParts
         b.Cylinder(0.22f, 1.6f, 10, Color.FromBytes(0xe8, 0xe8, 0xee), Color.FromBytes(0xd6, 0x28, 0x28), Matrix4x4.CreateRotationY(MathF.PI / 2));
         b.Box(new Vector3(0.9f, 0.06f, 0.3f), Color.FromBytes(0xd6, 0x28, 0x28), new Vector3(0f, 0f, -0.6f));
         root.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("missile"); r.Material = new Material("missile", Color.White); });
-        new SceneObject("MissileContact", root.Transform) { Tag = CombatTags.PlayerMissile };
+        _ = new SceneObject("MissileContact", root.Transform) { Tag = TrackTags.PlayerMissile };
         var flame = new SceneObject("Flame", root.Transform);
         flame.Transform.LocalPosition = new Vector3(0f, 0f, -0.9f);
         var ps = flame.AddComponent<ParticleEmitter>(p =>
@@ -163,7 +164,7 @@ public static class DeathRaceParts
         var b = new MeshBuilder();
         b.Box(new Vector3(0.12f, 0.12f, 0.9f), colour, Matrix4x4.Identity);
         root.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh(name); r.Material = new Material(name, colour) { Emission = colour, Unlit = true }; });
-        if (contactTag != null) new SceneObject(name + "Contact", root.Transform) { Tag = contactTag };
+        if (contactTag != null) _ = new SceneObject(name + "Contact", root.Transform) { Tag = contactTag };
         flight(root);
         return root;
     }

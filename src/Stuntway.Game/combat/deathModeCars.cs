@@ -6,8 +6,8 @@ namespace Stuntway.Game.Combat;
 
 /// <summary>
 /// The decorative traffic of a DeathRace start: every 5 s a car from <see cref="cars"/> rolls out across the
-/// start area, to blow up 10 s later. It lasts while the intro plays; when the intro is over the cars are
-/// hidden and the spawner goes.
+/// start area, to blow up 10 s later. It lasts while the intro plays; when the intro is over (or the race has
+/// started after a skipped one) the cars are hidden and the spawner goes.
 /// </summary>
 public sealed class deathModeCars : Component
 {
@@ -34,7 +34,8 @@ public sealed class deathModeCars : Component
     protected override void Update()
     {
         var intro = cutSceneSplineFollow.instance;
-        if (!intro.IsAlive() || intro.isCutScenePlayed)
+        // A skipped intro ends as the race starts.
+        if (!intro.IsAlive() || intro.isCutScenePlayed || Gameplay.MainScript.Instance?.isGameStarted == true)
         {
             EndOfIntro();
             return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntway.Game.Gameplay;
+using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
 
@@ -59,7 +60,10 @@ public sealed class missileScript : Component, IPooledProjectile
         else Transform.Position += Transform.Forward * missileMovingSpeedDefault;
 
         if (CombatContacts.TestPlayerProjectile(this)) return;
-        if (_age >= Lifetime) Spend();
+        if (_age < Lifetime) return;
+        // A missile that found nothing to hit is spent, and the car it froze drives on.
+        if (!IsBullet) PlayerWeapons.Instance?.RestoreAfterMissile();
+        Spend();
     }
 
     /// <summary>Takes the projectile out of play: a bullet back to its pool, a missile destroyed.</summary>
@@ -74,7 +78,7 @@ public sealed class missileScript : Component, IPooledProjectile
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).SceneObject;
-            if (child.CompareTag(CombatTags.PlayerBullet) || child.CompareTag(CombatTags.PlayerMissile)) return child;
+            if (child.CompareTag(TrackTags.PlayerBullet) || child.CompareTag(TrackTags.PlayerMissile)) return child;
         }
         return null;
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Stuntway.Game.Content;
 using Stuntway.Game.Presentation;
 using Stuntway.Game.Progress;
+using Stuntway.Game.Track;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Input;
@@ -22,9 +23,13 @@ namespace Stuntway.Game.Frontend;
 public sealed class CarCustomization : Component
 {
     public Showroom showroom;
+    /// <summary>Brings the garage back once the panel has gone (the menu's way in, so heading and camera follow).</summary>
+    public Action backToGarage;
     public SceneObject UICustomization, UIPanel;
     public List<Button> customizationBtns = new();
     public ScrollList colorSelectionList, decalSelectionList, tyreSelectionList;
+    /// <summary>The fixed marker the carousels scroll past: the stunt dispatcher tagged "marker".</summary>
+    public DamageControl marker;
     public bool isColorBtnClicked, isDecalsBtnClicked, isTyresBtnClicked;
     public IReadOnlyList<Texture2D> VehicleTextures = DecalTextures.All;
     public Color CarDefaultColor = Color.White;
@@ -235,7 +240,8 @@ public sealed class CarCustomization : Component
     private IEnumerator showUIElements()
     {
         yield return Wait.Seconds(1f);
-        UIPanel.SetActive(true);
+        if (backToGarage != null) backToGarage();
+        else UIPanel.SetActive(true);
         showroom.FirstCarRotate();
         customizationDoneSound?.Play();
         customizationDoneParticles?.Play();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Stuntway.Game.Content;
+using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
@@ -38,6 +39,7 @@ public static class CustomizationBuilder
             c.UIPanel = menu.UIPanel;
             c.heading = menu.textHeading;
             c.orbit = menu.cameraController;
+            c.backToGarage = () => menu.SetActiveFalsePanel(null);
             c.selectionSound = ShowroomBuilder.Sound(panel.SceneObject, "SelectionSound");
             c.clickSound = ShowroomBuilder.Sound(panel.SceneObject, "ClickSound");
             c.customizationDoneSound = room.customizationDoneSound;
@@ -53,8 +55,9 @@ public static class CustomizationBuilder
             custom.customizationBtns.Add(tab);
         }
 
-        var markerObj = new SceneObject("Marker", box) { Tag = CustomizationMarker.MarkerTag };
-        var marker = markerObj.AddComponent<CustomizationMarker>(m => m.customization = custom);
+        // The marker is a DamageControl tagged "marker": the stunt dispatcher's menu case.
+        var markerObj = new SceneObject("Marker", box) { Tag = TrackTags.Marker };
+        var marker = custom.marker = markerObj.AddComponent<DamageControl>(d => d.Marker = new CustomizationMarker { customization = custom });
         custom.colorSelectionList = Carousel(box, "ColorSelectionList", marker);
         custom.decalSelectionList = Carousel(box, "DecalSelectionList", marker);
         custom.tyreSelectionList = Carousel(box, "TyreSelectionList", marker);
@@ -62,7 +65,7 @@ public static class CustomizationBuilder
 
         for (int i = 0; i <= Colours.Length; i++)
         {
-            var item = Item(custom.colorSelectionList, "Colour" + i.ToString(CultureInfo.InvariantCulture), CustomizationMarker.ColorTag, null);
+            var item = Item(custom.colorSelectionList, "Colour" + i.ToString(CultureInfo.InvariantCulture), TrackTags.ColorSelection, null);
             item.Color = i == 0 ? Color.White : Colours[i - 1];
             if (i == 0)
             {
@@ -72,7 +75,7 @@ public static class CustomizationBuilder
         }
         for (int i = 0; i < DecalTextures.Count; i++)
         {
-            var item = Item(custom.decalSelectionList, "Decal" + i.ToString(CultureInfo.InvariantCulture), CustomizationMarker.StickerTag, i);
+            var item = Item(custom.decalSelectionList, "Decal" + i.ToString(CultureInfo.InvariantCulture), TrackTags.StickerSelection, i);
             item.Color = Color.Clear;
             UiBuilder.Image(item.Transform, "Paint", UiPlace.Fill(), UiTheme.TextDim, null, 10).RaycastTarget = false;
             var picture = UiBuilder.Image(item.Transform, "Picture", UiPlace.Fill(), Color.White, DecalTextures.All[i]);
@@ -81,11 +84,12 @@ public static class CustomizationBuilder
         }
         for (int i = 0; i < CarLook.RimCount; i++)
         {
-            var item = Item(custom.tyreSelectionList, "Rim" + i.ToString(CultureInfo.InvariantCulture), CustomizationMarker.TyreTag, i);
+            var item = Item(custom.tyreSelectionList, "Rim" + i.ToString(CultureInfo.InvariantCulture), TrackTags.TyreSelection, i);
             item.Color = new Color(0.1f, 0.1f, 0.11f);
             item.CornerRadius = 60;
             UiBuilder.Image(item.Transform, "Hub", UiPlace.Center(70, 70), new Color(0.78f, 0.8f, 0.84f), null, 35).RaycastTarget = false;
             UiBuilder.Label(item.Transform, "Caption", (i + 1).ToString(CultureInfo.InvariantCulture), UiPlace.Center(70, 70), UiTheme.BodySize, TextAlign.Center, UiTheme.TextDark).RaycastTarget = false;
+            UiBuilder.Label(item.Transform, "DesignName", RimDesigns.Names[i], UiPlace.Bottom(2, 130, 26), UiTheme.SmallSize * 0.7f, TextAlign.Center, UiTheme.Text).RaycastTarget = false;
         }
         foreach (var list in new[] { custom.colorSelectionList, custom.decalSelectionList, custom.tyreSelectionList })
             list.SceneObject.SetActive(false);
@@ -100,7 +104,7 @@ public static class CustomizationBuilder
         return custom;
     }
 
-    private static ScrollList Carousel(Transform box, string name, CustomizationMarker marker)
+    private static ScrollList Carousel(Transform box, string name, DamageControl marker)
     {
         var list = UiBuilder.ScrollList(box, name, UiPlace.Bottom(30, 1480, ItemSize + 40), ItemSize, 24);
         list.OnItemCentred.AddListener(i => marker.ItemEntered(ItemOf(list, i)));

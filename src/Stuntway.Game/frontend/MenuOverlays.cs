@@ -24,7 +24,7 @@ public static class MenuOverlays
             menu.rateUsStars.Add(star.SceneObject);
         }
         UiBuilder.Button(ratePanel.Transform, "RateUsCloseButton", "LATER", menu.closeStorePanel, UiPlace.Bottom(40, 300, UiTheme.ButtonHeight, -170), UiTheme.PanelLight);
-        UiBuilder.Button(ratePanel.Transform, "MoreGamesButton", "MORE GAMES", menu.moreGamesBtn, UiPlace.Bottom(40, 300, UiTheme.ButtonHeight, 170), UiTheme.PanelLight);
+        MenuScene.Clicks(UiBuilder.Button(ratePanel.Transform, "MoreGamesButton", "MORE GAMES", menu.moreGamesBtn, UiPlace.Bottom(40, 300, UiTheme.ButtonHeight, 170), UiTheme.PanelLight));
 
         var quit = MenuScene.OverlayCanvas("exitPopup", 6);
         menu.exitPopup = quit.SceneObject;
@@ -32,7 +32,7 @@ public static class MenuOverlays
         UiBuilder.Label(quitPanel.Transform, "Title", "LEAVE THE GAME?", UiPlace.Top(50, 800, 80), UiTheme.HeadingSize);
         UiBuilder.Label(quitPanel.Transform, "Text", "Your progress is saved.", UiPlace.Top(140, 800, 60), UiTheme.BodySize, TextAlign.Center, UiTheme.TextDim);
         UiBuilder.Button(quitPanel.Transform, "QuitCancelButton", "STAY", menu.crossBtnExitDialog, UiPlace.Bottom(50, 320, UiTheme.ButtonHeight, -180));
-        UiBuilder.Button(quitPanel.Transform, "QuitConfirmButton", "QUIT", menu.QuitApplication, UiPlace.Bottom(50, 320, UiTheme.ButtonHeight, 180), UiTheme.Danger);
+        MenuScene.Clicks(UiBuilder.Button(quitPanel.Transform, "QuitConfirmButton", "QUIT", menu.QuitApplication, UiPlace.Bottom(50, 320, UiTheme.ButtonHeight, 180), UiTheme.Danger));
 
         // The profile fills this popup with the player's name, flag and picture.
         var profile = MenuScene.OverlayCanvas("userProfilePopup", 7);

@@ -19,8 +19,8 @@ public static class MenuTopBar
         menu.topBarElements = elements.SceneObject;
         float h = MenuScene.TopBarHeight - 44;
 
-        UiBuilder.Button(elements.Transform, ProfileButtonName, "PROFILE", menu.ShowUserProfile,
-            UiPlace.Left(UiTheme.Padding, 220, h), UiTheme.PanelLight);
+        MenuScene.Clicks(UiBuilder.Button(elements.Transform, ProfileButtonName, "PROFILE", menu.ShowUserProfile,
+            UiPlace.Left(UiTheme.Padding, 220, h), UiTheme.PanelLight));
         var back = UiBuilder.Button(elements.Transform, RirUvazSelection.BackButtonName, "← BACK", menu.BackBtnFun,
             UiPlace.Left(UiTheme.Padding * 2 + 220, 220, h), UiTheme.PanelLight);
         menu.backButton = back.SceneObject;

@@ -77,7 +77,7 @@ public static class ModeSelectionScreen
         card.Overlay.SetActive(false);
         card.Lock = Cover(t, "Lock", "LOCKED");
         card.Lock.SetActive(mode != GameMode.Challenge);
-        var info = UiBuilder.Panel(t, "Info", UiPlace.Bottom(110, CardWidth - 30, 150), UiTheme.Panel);
+        var info = UiBuilder.Panel(t, "Info", UiPlace.Bottom(15, CardWidth - 30, 150), UiTheme.Panel);
         info.RaycastTarget = false;
         card.InfoText = UiBuilder.Label(info.Transform, "InfoText", "", UiPlace.Fill(12), UiTheme.SmallSize, TextAlign.Center, UiTheme.Text);
         card.InfoText.Wrap = true;

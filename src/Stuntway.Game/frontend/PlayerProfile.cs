@@ -77,6 +77,9 @@ public sealed class PlayerProfile : Component
 
     protected override void Update()
     {
+        // A picture file dropped onto the window while the popup is up is the desktop's gallery.
+        var dropped = Engine.Current.Input.DroppedFiles;
+        if (dropped.Count > 0 && IsOpen) PickImage(dropped[0]);
         if (keyboard == null || keyboard.Status == KeyboardStatus.Visible) return;
         // The entry is taken over once when it ends; a cancelled one leaves the name as it was.
         if (keyboard.Status == KeyboardStatus.Done) SetName(keyboard.Text);
@@ -160,7 +163,7 @@ public sealed class PlayerProfile : Component
         if (userImage_2 != null) userImage_2.Texture = userImages[index];
     }
 
-    /// <summary>The picture button: the path typed in the field (or a file dropped on the window).</summary>
+    /// <summary>The picture button: the path typed in the field.</summary>
     public void UplaodImageBtn() => PickImage(picturePathField?.Text);
 
     /// <summary>

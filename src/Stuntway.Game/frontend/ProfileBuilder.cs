@@ -73,7 +73,7 @@ public static class ProfileBuilder
         // The toggle is the whole row, its caption included, so a click on the words ticks it too.
         var toggle = UiBuilder.Button(privacy, "AcceptToggle", AcceptCaption, null, UiPlace.Left(0, 640, 90), UiTheme.PanelLight);
         toggle.Caption.Align = TextAlign.Left;
-        toggle.Caption.GetComponent<RectTransform>().AnchoredPosition = new System.Numerics.Vector2(50, 0);
+        toggle.Caption.GetComponent<RectTransform>().AnchoredPosition = new System.Numerics.Vector2(72, 0);
         var tickBox = UiBuilder.Image(toggle.Transform, "TickBox", UiPlace.Left(16, 58, 58), UiTheme.Track, null, 10);
         tickBox.RaycastTarget = false;
         profile.tick = UiBuilder.Image(tickBox.Transform, "Tick", UiPlace.Fill(10), UiTheme.Good, null, 6).SceneObject;

@@ -16,10 +16,14 @@ public sealed partial class RirUvazSelection
     /// <summary>How fast a slideshow picture fades, per frame.</summary>
     private const float FadeStep = 0.025f;
 
+    /// <summary>The keyboard selection under an overlay, given back when it closes.</summary>
+    private UiControl _selectedUnderOverlay;
+
     public void exitBtnFun()
     {
         Whoop();
         previousText = textHeading?.Value ?? "";
+        _selectedUnderOverlay = Engine.Current.Ui.Selected;
         SetHeading("QUIT");
         exitPopup.SetActive(true);
         SelectForKeys(exitPopup.GetComponentInChildren<Button>());
@@ -31,6 +35,7 @@ public sealed partial class RirUvazSelection
         Click();
         SetHeading(previousText);
         exitPopup.SetActive(false);
+        SelectForKeys(_selectedUnderOverlay);
     }
 
     public void QuitApplication() => Engine.Current.Quit();
@@ -42,6 +47,7 @@ public sealed partial class RirUvazSelection
     private void OpenOverlay(SceneObject overlay, SceneObject other, string heading, IEnumerator entrance)
     {
         Click();
+        _selectedUnderOverlay = Engine.Current.Ui.Selected;
         HideOverlayItems();
         SetCameraControl(false);
         other.SetActive(false);
@@ -74,6 +80,7 @@ public sealed partial class RirUvazSelection
         }
         isUiPanelOpen = isCustomizationPanelOpen = false;
         SetCameraControl(true);
+        SelectForKeys(_selectedUnderOverlay);
     }
 
     private void HideOverlayItems()

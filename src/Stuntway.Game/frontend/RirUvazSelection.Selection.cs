@@ -84,6 +84,7 @@ public sealed partial class RirUvazSelection
         DataStorage.current_level = DataStorage.current_level_multiplayer = DataStorage.current_level_deathRace = 0;
         foreach (var card in modeCards) card.Button.Interactable = false;
         modeUIPanel.SetActive(true);
+        for (int m = 0; m < modeCards.Length; m++) Arrive(modeCards[m].Button.Transform, m);
         for (int m = 0; m < 3; m++)
         {
             var (text, fill) = ModeUnlocking.Progress(LevelGrid.UnlockedCount((GameMode)m));
@@ -100,6 +101,13 @@ public sealed partial class RirUvazSelection
             StartRoutine(animateImages());
         }
         StartRoutine(playModeSelectionSounds());
+    }
+
+    /// <summary>A card grows into place, one after another, as its screen opens.</summary>
+    private static void Arrive(Transform card, int order)
+    {
+        card.LocalScale = Vector3.One * 0.85f;
+        Tween.Scale(card, 1f, 0.35f).SetEase(Ease.OutBack).SetDelay(order * 0.06f);
     }
 
     // ---- levels -----------------------------------------------------------------------------------------
@@ -220,9 +228,10 @@ public sealed partial class RirUvazSelection
         foreach (var env in environmentsObject) env.Button.Interactable = false;
         updateEnvironmentButtons();
         environmentUIPanel.SetActive(true);
+        for (int e = 0; e < environmentsObject.Length; e++) Arrive(environmentsObject[e].Button.Transform, e);
         exitBtn.SetActive(false);
         SetHeading("ENVIRONMENT SELECTION");
-        int chosen = Math.Clamp(DataStorage.Current_Env, 0, EnvironmentRules.Count - 1);
+        int chosen = StoredWorld;
         for (int i = 0; i < environmentsObject.Length; i++)
         {
             environmentsObject[i].Chosen.SetActive(i == chosen);
@@ -259,15 +268,19 @@ public sealed partial class RirUvazSelection
     {
         int env = EnvironmentRules.TakeAnnouncement();
         if (env >= 0) CommonTask(env);
-        else if (EnvironmentRules.Playable(Math.Clamp(DataStorage.Current_Env, 0, EnvironmentRules.Count - 1))) showLoadingDialog();
-        else CommonTask(Math.Clamp(DataStorage.Current_Env, 0, EnvironmentRules.Count - 1));
+        // The stored world may be out of reach (chosen, never played): choosing it again shows its lock label.
+        else if (EnvironmentRules.Playable(StoredWorld) && DataStorage.Current_Env == StoredWorld) showLoadingDialog();
+        else CommonTask(StoredWorld);
     }
+
+    /// <summary>The world chosen last, or the first world after a Jungle race (which stores its own number).</summary>
+    private static int StoredWorld => DataStorage.Current_Env is >= 0 and < EnvironmentRules.Count ? DataStorage.Current_Env : 0;
 
     public void updateEnvironments()
     {
         for (int env = 0; env < 3; env++) environmentsObject[env].Button.Enabled = EnvironmentRules.Announced(env + 1);
         int chosen = EnvironmentRules.TakeAnnouncement();
-        CommonTask(chosen >= 0 ? chosen : DataStorage.Current_Env);
+        CommonTask(chosen >= 0 ? chosen : StoredWorld);
     }
 
     /// <summary>Hands over to the loading overlay, which loads the game-play scene.</summary>

@@ -52,6 +52,8 @@ public sealed partial class RirUvazSelection : Component, ILevelUnlockVideoRecei
     public AudioSource whoopSound, whoopSoundOther, clickSound, bhoomSound, customizationDoneSound;
     public ParticleEmitter customizationDoneParticles;
 
+    /// <summary>The menu has been ready once in this process (its start-up time is logged then).</summary>
+    private static bool _readyLogged;
     private int _shownCash = int.MinValue;
     /// <summary>The player steers by keys or pad (since the last mouse press): each screen then opens with a selection.</summary>
     private bool _keysInUse;
@@ -127,6 +129,11 @@ public sealed partial class RirUvazSelection : Component, ILevelUnlockVideoRecei
 
     protected override void Update()
     {
+        if (!_readyLogged && UIPanel.ActiveInHierarchy)
+        {
+            _readyLogged = true;
+            Log.Info($"Menu ready {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started.");
+        }
         HideOpenModeLocks();
         ShowCash();
         // The garage has QUIT; every other screen steps back.
@@ -257,6 +264,13 @@ public sealed partial class RirUvazSelection : Component, ILevelUnlockVideoRecei
     public void closeCustomization()
     {
         Click();
+        // Backing out of an open panel keeps the look, as done does.
+        var custom = cars?.customization;
+        if (custom != null && custom.IsOpen)
+        {
+            custom.customizationDoneFun();
+            return;
+        }
         UICustomization.SetActive(false);
         SetActiveFalsePanel(null);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntway.Game.Audio;
 using Stuntway.Game.Hud;
 using Stuntway.Game.Presentation;
@@ -34,17 +35,17 @@ public static class SettingsOverlay
         var left = UiBuilder.Rect(panel.Transform, "Controls", UiPlace.Region(new(0, 0), new(0.55f, 1), UiTheme.Padding * 2)).Transform;
         var right = UiBuilder.Rect(panel.Transform, "Keys", UiPlace.Region(new(0.55f, 0), new(1, 1), UiTheme.Padding * 2)).Transform;
 
-        var music = UiBuilder.SliderRow(left, "MusicSlider", "Music", 0f, 1f, DataStorage.MusicVolume(), null, UiPlace.TopStrip(100));
+        var music = UiBuilder.SliderRow(left, "MusicSlider", "Music", 0f, 1f, DataStorage.MusicVolume(), null, Row(0, 100));
         music.SceneObject.AddComponent<SoundSlider>(s => s.Slidertype = soundEnum.Music);
-        var effects = UiBuilder.SliderRow(left, "SoundSlider", "Effects", 0f, 1f, DataStorage.SoundVolume(), null, UiPlace.TopStrip(100, 130));
+        var effects = UiBuilder.SliderRow(left, "SoundSlider", "Effects", 0f, 1f, DataStorage.SoundVolume(), null, Row(130, 100));
         effects.SceneObject.AddComponent<SoundSlider>(s => s.Slidertype = soundEnum.Audio);
-        var full = UiBuilder.ToggleRow(left, FullScreenName, "Full screen", Engine.Current.Screen.FullScreen, SetFullScreen, UiPlace.TopStrip(100, 260));
+        var full = UiBuilder.ToggleRow(left, FullScreenName, "Full screen", Engine.Current.Screen.FullScreen, SetFullScreen, Row(260, 100));
         menu.settingBoxBtns.Add(music.Transform.Parent.SceneObject);
         menu.settingBoxBtns.Add(effects.Transform.Parent.SceneObject);
         menu.settingBoxBtns.Add(full.SceneObject);
 
-        UiBuilder.Label(left, "SchemeLabel", "On-screen steering", UiPlace.TopStrip(70, 400), UiTheme.BodySize, TextAlign.Left);
-        var schemes = UiBuilder.Rect(left, "Schemes", UiPlace.TopStrip(UiTheme.ButtonHeight, 480)).Transform;
+        UiBuilder.Label(left, "SchemeLabel", "On-screen steering", Row(400, 70), UiTheme.BodySize, TextAlign.Left);
+        var schemes = UiBuilder.Rect(left, "Schemes", Row(480, UiTheme.ButtonHeight)).Transform;
         for (int i = 0; i < SchemeNames.Length; i++)
         {
             int scheme = i;
@@ -55,16 +56,17 @@ public static class SettingsOverlay
         }
         UiBuilder.Button(left, "SettingsCloseButton", "DONE", menu.closeStorePanel, UiPlace.Bottom(0, UiTheme.ButtonWidth, UiTheme.ButtonHeight));
 
-        UiBuilder.Label(right, "KeysTitle", "KEYS", UiPlace.TopStrip(70), UiTheme.HeadingSize, TextAlign.Left);
-        var keys = UiBuilder.Label(right, "KeyList", KeyList, UiPlace.Region(new(0, 0.36f), new(1, 0.88f)), UiTheme.SmallSize, TextAlign.Left, UiTheme.TextDim);
+        UiBuilder.Label(right, "KeysTitle", "KEYS", Row(0, 100), UiTheme.HeadingSize, TextAlign.Left);
+        var keys = UiBuilder.Label(right, "KeyList", KeyList, Row(120, 330), UiTheme.SmallSize, TextAlign.Left, UiTheme.TextDim);
         keys.Wrap = true;
 
         // The picture's quality and the on-screen driving buttons, under the keys.
         var fade = UiBuilder.ToggleRow(right, "FadeTouchControls", "Hide buttons while keys drive", !TouchControlsFade.AlwaysShown,
-            on => TouchControlsFade.AlwaysShown = !on, UiPlace.Region(new(0, 0.17f), new(1, 0.3f)));
+            on => TouchControlsFade.AlwaysShown = !on, Row(470, 100));
         menu.settingBoxBtns.Add(fade.SceneObject);
-        UiBuilder.Label(right, "GraphicsLabel", "Graphics", UiPlace.Region(new(0, 0), new(0.28f, 0.14f)), UiTheme.BodySize, TextAlign.Left);
-        var qualities = UiBuilder.Rect(right, "GraphicsQuality", UiPlace.Region(new(0.28f, 0), new(1, 0.14f))).Transform;
+        var graphics = UiBuilder.Rect(right, "GraphicsRow", Row(600, UiTheme.ButtonHeight)).Transform;
+        UiBuilder.Label(graphics, "GraphicsLabel", "Graphics", UiPlace.Region(new(0, 0), new(0.28f, 1)), UiTheme.BodySize, TextAlign.Left);
+        var qualities = UiBuilder.Rect(graphics, "GraphicsQuality", UiPlace.Region(new(0.28f, 0), new(1, 1))).Transform;
         for (int i = 0; i < GraphicsChoice.Names.Length; i++)
         {
             var quality = (GraphicsQuality)i;
@@ -73,6 +75,10 @@ public static class SettingsOverlay
             menu.settingBoxBtns.Add(b.SceneObject);
         }
     }
+
+    /// <summary>A full-width row <paramref name="y"/> units below the top of its column.</summary>
+    private static UiPlace Row(float y, float height) =>
+        new(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -y), new Vector2(0, height));
 
     /// <summary>Full screen now and at every later start.</summary>
     public static void SetFullScreen(bool on)

@@ -110,7 +110,8 @@ public static class ShowroomBuilder
         // Buy and try take PLAY's place for a locked car; customise sits above PLAY for an owned one.
         var actions = UiBuilder.Rect(panel, "ShowroomActions", UiPlace.BottomRight(UiTheme.Padding * 2, 190, 1000, UiTheme.ButtonHeight)).Transform;
         var customise = UiBuilder.Button(customizeSlot, "CustomizeButton", "CUSTOMISE", null, UiPlace.Fill(), UiTheme.PanelLight);
-        UiBuilder.BindKeys(customise, new[] { Key.C }, GamepadButton.North);
+        // C belongs to the menu camera; E edits the car.
+        UiBuilder.BindKeys(customise, new[] { Key.E }, GamepadButton.North);
         s.customizationBtn = customise.SceneObject;
         var buy = UiBuilder.Button(actions, "BuyButton", "BUY", s.Buy, UiPlace.Right(0, UiTheme.ButtonWidth, UiTheme.ButtonHeight));
         UiBuilder.BindKeys(buy, new[] { Key.Enter }, GamepadButton.South);

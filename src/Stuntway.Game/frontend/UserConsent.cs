@@ -31,13 +31,21 @@ public sealed class UserConsent : Component
 
     protected override void Start()
     {
-        if (ConsentChoice.Answered) PassOn();
+        // Answered on an earlier launch: straight on, without the splash's bar.
+        if (ConsentChoice.Answered) SceneManager.LoadScene(NextBuildIndex);
         else
         {
             dialog.SetActive(true);
             var ui = Engine.Current.Ui;
             ui.Select(dialog.GetComponentInChildren<Button>());
         }
+    }
+
+    // Nothing is shown around the question until it is answered: a banner that loads meanwhile is put away.
+    protected override void Update()
+    {
+        var ads = AdsManager.instance;
+        if (dialog.ActiveSelf && ads.IsAlive() && ads.bannerView is { OnScreen: true }) ads.HideBanner();
     }
 
     public void Ok()

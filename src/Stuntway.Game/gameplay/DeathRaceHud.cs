@@ -91,7 +91,7 @@ public static class DeathRaceHud
         main.enemyKillsInfo = kills.SceneObject;
         main.enemyKillsInfo.SetActive(false);
 
-        var call = UiBuilder.Label(hud, "KillTheEnemyText", "DESTROY THE ENEMY!", UiPlace.Top(GamePlayHud.TopInset + 120, 1000, 100), UiTheme.TitleSize, TextAlign.Center, UiTheme.Danger);
+        var call = UiBuilder.Label(hud, "KillTheEnemyText", "DESTROY THE ENEMY!", UiPlace.Center(1000, 100, 0, -190), UiTheme.TitleSize, TextAlign.Center, UiTheme.Danger);
         call.SceneObject.AddComponent<SetActiveFalseScript>(h => { h.timeToEnable = 2f; h.objectToBeEnabled = call.SceneObject; });
         main.killTheEnemyText = call.SceneObject;
         main.killTheEnemyText.SetActive(false);
@@ -104,19 +104,24 @@ public static class DeathRaceHud
         BuildLayoutChooser(main, hud);
     }
 
-    // The rival's made-up name and flag under the health, and below it the names of the enemies met.
+    // The rival's made-up name and flag at the top in the middle, under the row of top buttons; the names of the
+    // enemies met under the map.
     private static void BuildRivalName(Transform hud)
     {
-        var panel = UiBuilder.Panel(hud, "OpponentName", UiPlace.TopRight(24, GamePlayHud.TopInset + 110, 460, 70));
+        var panel = UiBuilder.Panel(hud, "OpponentName", UiPlace.Top(GamePlayHud.TopInset + 100, 460, 70));
         var flag = UiBuilder.Image(panel.Transform, "OpponentFlag", UiPlace.Left(14, 72, 48), Color.White);
         var name = UiBuilder.Label(panel.Transform, "OpponentNameText", "", UiPlace.Right(16, 340, 60), UiTheme.BodySize, TextAlign.Left);
-        var entries = UiBuilder.Rect(hud, "OpponentNamesPanel", UiPlace.TopRight(24, GamePlayHud.TopInset + 190, 460, 52));
+        // Under the map, clear of the view and of the cruise widget; entries stack downwards, on a panel that keeps
+        // them readable over any sky.
+        var entries = UiBuilder.Rect(hud, "OpponentNamesPanel", UiPlace.TopLeft(24, GamePlayHud.TopInset + 420, 330, 52));
+        var backing = UiBuilder.Panel(entries.Transform, "Backing", UiPlace.TopStrip(4 * opponentNameManager.EntryHeight), UiTheme.Panel.WithAlpha(0.7f));
+        backing.RaycastTarget = false;
         var entry = SceneObject.CreateTemplate("OpponentEntry");
         var rt = entry.AddComponent<RectTransform>();
         UiPlace.Fill().ApplyTo(rt);
-        UiBuilder.Label(entry.Transform, "Name", "", UiPlace.Right(16, 340, 46), UiTheme.SmallSize, TextAlign.Left, UiTheme.TextDim);
-        UiBuilder.Label(entry.Transform, "Out", "OUT", UiPlace.Right(360, 80, 46), UiTheme.SmallSize, TextAlign.Right, UiTheme.Danger).SceneObject.SetActive(false);
-        UiBuilder.Image(entry.Transform, "Flag", UiPlace.Left(30, 54, 36), Color.White);
+        UiBuilder.Label(entry.Transform, "Name", "", UiPlace.Left(80, 190, 46), UiTheme.SmallSize, TextAlign.Left, UiTheme.Text);
+        UiBuilder.Label(entry.Transform, "Out", "OUT", UiPlace.Right(10, 60, 46), UiTheme.SmallSize, TextAlign.Right, UiTheme.Danger).SceneObject.SetActive(false);
+        UiBuilder.Image(entry.Transform, "Flag", UiPlace.Left(14, 54, 36), Color.White);
         // On the HUD itself, which is always there: the panel it fills shows only when a level has a rival.
         hud.SceneObject.AddComponent<opponentNameManager>(m =>
         {

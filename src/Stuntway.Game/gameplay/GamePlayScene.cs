@@ -84,7 +84,10 @@ public static class GamePlayScene
             var views = controller.AddComponent<CameraControl>(c => c.camera_view = chase);
             m.cameraChangeBtn = UiBuilder.Button((m.CanvasObj.GamePlayScreen ?? canvas.SceneObject).Transform, "CameraChangeButton", "VIEW", views.ChangeView,
                 UiPlace.TopRight(UiTheme.Padding, 260, 150, 80), UiTheme.PanelLight).SceneObject;
-            GamePlayScreens.Build(m, UiBuilder.Canvas("ScreensCanvas", 20).Transform, m.rirUvazName);
+            // The pause and outcome screens answer arrows, Tab, Enter and the pad like the menus.
+            var screens = UiBuilder.Canvas("ScreensCanvas", 20);
+            screens.Navigable = true;
+            GamePlayScreens.Build(m, screens.Transform, m.rirUvazName);
         });
         BuildIntro(main);
     }

@@ -16,7 +16,7 @@ namespace Stuntway.Game.Gameplay;
 /// </summary>
 public static class GamePlayScreens
 {
-    public static readonly string[] FailReasons = { "Time is up!", "Your car is wrecked!", "You fell off the track!" };
+    public static readonly string[] FailReasons = { "Time is up!", "Your car is wrecked!", "You fell off the track!", "Your rival won the race!" };
 
     public static void Build(MainScript main, Transform canvas, IReadOnlyList<string> carNames)
     {
@@ -28,7 +28,7 @@ public static class GamePlayScreens
         BuildLevelComplete(main, canvas, carNames);
 
         var fail = Screen(canvas, "LevelFailScreen", "LEVEL FAILED", out var failBox);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < FailReasons.Length; i++)
         {
             ui.failGuid[i] = UiBuilder.Label(failBox, "FailGuide" + i, FailReasons[i], UiPlace.Top(170, 800, 80), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Danger).SceneObject;
             ui.failGuid[i].SetActive(false);

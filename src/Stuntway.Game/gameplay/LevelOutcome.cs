@@ -179,7 +179,7 @@ public sealed class LevelOutcome
         PlayerWeapons.Instance?.stopFIring();
         TimeSystem.TimeStopResume(false);
         _main.CanvasObj.GamePlayScreen.SetActiveIfAlive(false);
-        int guide = reason switch { "Time Up" => 0, "Low Health" => 1, "On Fall" => 2, _ => -1 };
+        int guide = reason switch { "Time Up" => 0, "Low Health" => 1, "On Fall" => 2, MultiplayerMode.RivalWonReason => 3, _ => -1 };
         if (guide >= 0 && guide < _main.CanvasObj.failGuid.Length) _main.CanvasObj.failGuid[guide].SetActiveIfAlive(true);
         SilenceEngines();
         SoundManager.Instance?.LevelFail();

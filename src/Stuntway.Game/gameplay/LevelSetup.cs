@@ -92,6 +92,7 @@ public sealed class LevelSetup
         }
         ApplyCarChoice();
         if (mode == GameMode.DeathRace) DeathRaceMode.SetUp(main);
+        if (mode == GameMode.Multiplayer) MultiplayerMode.SetUp(main);
         SetupGame();
         if (main.TimeToShowSkipBtn > 0.1f) main.StartRoutine(main.showMySkipButton());
     }
@@ -174,8 +175,9 @@ public sealed class LevelSetup
         var main = _main;
         var holder = Level?.GetComponent<LevelInfo>()?.Opponents;
         if (holder == null || holder.ChildCount == 0) return;
+        // The rival turns round the seven; a stored turn outside them starts the round again.
         int k = Prefs.GetInt(PrefKeys.GetOpponentAIIndex);
-        k = k == 6 ? 0 : k + 1;
+        k = k is >= 0 and < 6 ? k + 1 : 0;
         Prefs.SetInt(PrefKeys.GetOpponentAIIndex, k);
         Log.Info("Opponent to be instantiated: " + k);
         if (k >= holder.ChildCount) return;
@@ -264,7 +266,9 @@ public sealed class LevelSetup
         if (sound != null && sound.MusicSource != null && sound.MusicSource.Clip == sound.LevelCompleteClip) sound.MusicSource.Stop();
 
         TimeSystem.Reset();
-        TimeSystem.SetTime(main.GameThings[Math.Clamp(DataStorage.current_level, 0, main.GameThings.Length - 1)].Time);
+        // Challenge times come from its table; every other mode's level carries its own time limit.
+        var own = mode == GameMode.Challenge ? null : Level.GetComponent<LevelInfo>();
+        TimeSystem.SetTime(own != null ? own.TimeLimit : main.GameThings[Math.Clamp(DataStorage.current_level, 0, main.GameThings.Length - 1)].Time);
         TimeSystem.TimeStopResume(false);
 
         main.CarControl(DataStorage.DrivingSelection());

@@ -155,6 +155,7 @@ public sealed class StartSequence
                 Analytics.LogEvent((mode == GameMode.Multiplayer ? "Mode2_Game_Start_No_" : "Game_Start_No_") + number);
                 SetMainCamera(true);
                 if (mode == GameMode.Multiplayer && main.opponent != null && main.Minimap != null) main.Minimap.SceneObject.SetActive(true);
+                if (mode == GameMode.Multiplayer) MultiplayerMode.Release(main);
                 if (n == 9) main.bonusLevelText.SetActiveIfAlive(true);
                 isGameStarted = true;
                 break;
@@ -181,6 +182,7 @@ public sealed class StartSequence
         main.speedText?.SceneObject.SetActiveIfAlive(true);
         main.speedCanvas.SetActiveIfAlive(true);
         if (mode == GameMode.DeathRace) DeathRaceMode.Final(main);
+        if (mode == GameMode.Multiplayer) MultiplayerMode.Final(main);
     }
 
     /// <summary>The intro camera brings the HUD up early.</summary>

@@ -23,7 +23,7 @@ public sealed class UIObj
     public SceneObject ResumeCount;
     public SceneObject ObjectivePanel;
     /// <summary>Fail explanations: [0] time up, [1] low health, [2] fall.</summary>
-    public SceneObject[] failGuid = new SceneObject[3];
+    public SceneObject[] failGuid = new SceneObject[4];
     public int UIsignalNo;
     public Image HealthBar;
     public Image SpeedBar;

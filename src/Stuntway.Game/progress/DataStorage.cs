@@ -127,9 +127,10 @@ public sealed class DataStorage : Component
         set => Prefs.SetInt(PrefKeys.CurrentEnv, value);
     }
 
+    /// <summary>The car the player drives; a stored index outside the showroom reads as car 0, which every player owns.</summary>
     public static int CurrentVehicle
     {
-        get => Prefs.GetInt(PrefKeys.CurrentVehicle);
+        get => Prefs.GetInt(PrefKeys.CurrentVehicle) is var car and >= 0 && car < CarCount ? car : 0;
         set => Prefs.SetInt(PrefKeys.CurrentVehicle, value);
     }
 

@@ -30,6 +30,8 @@ public sealed partial class DamageControl : Component
 
     /// <summary>Bullets, missiles and enemy fire; none outside combat.</summary>
     public ICombatReactions Combat;
+    /// <summary>Customisation items at the menu's marker; none outside the garage.</summary>
+    public IMarkerReactions Marker;
     /// <summary>Where detached things go (collected balls, dropped props).</summary>
     public Transform CloneObj;
     public SceneObject fadeLayer;
@@ -72,6 +74,7 @@ public sealed partial class DamageControl : Component
             case "outerRing" when car: return StuntReaction.OuterRing;
             case "balloonBasket" when car: return StuntReaction.BalloonBasket;
             case "endingPoint" or "blastLimit" when player: return StuntReaction.EndingPoint;
+            case TrackTags.ColorSelection or TrackTags.StickerSelection or TrackTags.TyreSelection when ownTag == TrackTags.Marker: return StuntReaction.MarkerItem;
         }
         return SplineRide.For(triggerTag) is { } ride && ride.Rides(ownTag) ? StuntReaction.SplineRide : StuntReaction.None;
     }
@@ -86,6 +89,18 @@ public sealed partial class DamageControl : Component
         Log.Info($"Stunt: {trigger.Tag} ({Name})");
         if (reaction == StuntReaction.Combat) Combat?.OnCombatTrigger(this, trigger);
         else StartRoutine(React(reaction, trigger));
+    }
+
+    /// <summary>A carousel item came into this marker (the menu's scroll list reports it, as it has no physics).</summary>
+    public void ItemEntered(SceneObject item)
+    {
+        if (item != null && Classify(Tag, item.Tag) == StuntReaction.MarkerItem) Marker?.OnItemEntered(item);
+    }
+
+    /// <summary>A carousel item left this marker.</summary>
+    public void ItemLeft(SceneObject item)
+    {
+        if (item != null && Classify(Tag, item.Tag) == StuntReaction.MarkerItem) Marker?.OnItemLeft(item);
     }
 
     protected override void OnTriggerExit(Collider other)

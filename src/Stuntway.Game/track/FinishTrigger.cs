@@ -35,6 +35,7 @@ public sealed class FinishTrigger : Component
         var main = MainScript.Instance;
         if (main == null) return;
         if (DataStorage.Current_Mode == GameMode.DeathRace) DeathRaceEnemies.Instance?.DestroyOpponents();
+        if (DataStorage.Current_Mode == GameMode.Multiplayer && !DataStorage.level_complete) MultiplayerMode.PlayerFinished();
         car.Transform.Rotation = Quaternion.Identity;
         main.isGameFinished = true;
         if (DataStorage.level_complete) return;

@@ -31,4 +31,6 @@ public enum StuntReaction
     OuterRing,
     BalloonBasket,
     EndingPoint,
+    /// <summary>A customisation item at the menu's marker: handed to the <see cref="IMarkerReactions"/> seam.</summary>
+    MarkerItem,
 }

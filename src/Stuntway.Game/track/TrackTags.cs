@@ -23,6 +23,10 @@ public static class TrackTags
     public const string TargetPoint = "TargetPoint";
     public const string MixRamps = "MixRamps";
     public const string Board = "Board";
+    /// <summary>The three kinds of item that pass the customisation carousels' marker.</summary>
+    public const string ColorSelection = "colorSelection";
+    public const string StickerSelection = "stickerSelection";
+    public const string TyreSelection = "tyreSelection";
 
     /// <summary>The tags of the track's stunt volumes, the ones a level file may give its triggers.</summary>
     public static readonly string[] TriggerTags =

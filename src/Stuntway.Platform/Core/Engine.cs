@@ -49,8 +49,20 @@ public sealed class Engine : IDisposable
         Graphics.Settings = Rendering.GraphicsSettings.From(LocalServices.Settings.Graphics);
     }
 
-    // Null only before the first engine is made; every facade assumes one.
-    public static Engine Current { get; private set; } = null!;
+    // The engine of this flow of work (tests run engines side by side, each on its own thread and the tasks
+    // it starts); a thread that made none sees the latest made. Null only before the first engine is made.
+    private static readonly AsyncLocal<Engine?> CurrentInFlow = new();
+    private static Engine? _latest;
+
+    public static Engine Current
+    {
+        get => CurrentInFlow.Value ?? _latest!;
+        private set
+        {
+            CurrentInFlow.Value = value;
+            _latest = value;
+        }
+    }
 
     public EngineOptions Options { get; }
     /// <summary>The data dir in use: the one asked for, or null when it cannot be a folder (everything then stays in memory).</summary>
@@ -157,6 +169,7 @@ public sealed class Engine : IDisposable
         Physics.Dispose();
         LocalServices.Downloads.Dispose();
         if (DataDir != null && Options.LogToFile) Log.CloseFile();
-        if (Current == this) Current = null!;
+        if (CurrentInFlow.Value == this) CurrentInFlow.Value = null;
+        Interlocked.CompareExchange(ref _latest, null, this);
     }
 }

@@ -1,7 +1,8 @@
 namespace Stuntway.Platform.Core;
 
 /// <summary>
-/// The one logger: console plus a log file in the data dir, and an in-memory tail that tests read.
+/// The one logger: console plus a log file in the data dir, and an in-memory tail that tests read (a test's own
+/// lines, when it captures its flow with <see cref="LogCapture"/>).
 /// </summary>
 public static class Log
 {
@@ -73,6 +74,7 @@ public static class Log
         if (level < Level) return;
         // Names and values from files reach the log: none of them may drive the terminal.
         string line = $"[{Tag(level)}] {Printable.Lines(message)}";
+        LogCapture.Current?.AddLine(line, RecentLimit);
         lock (Gate)
         {
             Recent.Add(line);
@@ -97,18 +99,25 @@ public static class Log
     /// <summary>The latest lines logged (at most a few thousand), oldest first.</summary>
     public static IReadOnlyList<string> Tail()
     {
-        lock (Gate) return Recent.ToArray();
+        var (lines, gate) = Kept();
+        lock (gate) return lines.ToArray();
     }
 
     public static bool Contains(string fragment)
     {
-        lock (Gate) return Recent.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
+        var (lines, gate) = Kept();
+        lock (gate) return lines.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
     }
 
     public static void ClearTail()
     {
-        lock (Gate) Recent.Clear();
+        var (lines, gate) = Kept();
+        lock (gate) lines.Clear();
     }
+
+    // The lines of this flow's capture when there is one (tests side by side each see their own), else all.
+    private static (List<string> Lines, object Gate) Kept() =>
+        LogCapture.Current is { } capture ? (capture.Lines, capture.Gate) : (Recent, Gate);
 
     /// <summary>One level by its name (debug, info, warn or warning, error, none), in any case; never a list or a number.</summary>
     public static bool TryParseLevel(string text, out LogLevel level)

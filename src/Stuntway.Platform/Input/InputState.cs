@@ -20,6 +20,8 @@ public sealed class InputState
     public bool GamepadConnected;
     /// <summary>Characters typed this frame, for text entry.</summary>
     public readonly List<char> Typed = new();
+    /// <summary>Paths of files dropped onto the window this frame.</summary>
+    public readonly List<string> Dropped = new();
 
     public void CopyTo(InputState other)
     {
@@ -32,5 +34,7 @@ public sealed class InputState
         other.GamepadConnected = GamepadConnected;
         other.Typed.Clear();
         other.Typed.AddRange(Typed);
+        other.Dropped.Clear();
+        other.Dropped.AddRange(Dropped);
     }
 }

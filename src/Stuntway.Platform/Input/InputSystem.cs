@@ -35,6 +35,8 @@ public sealed class InputSystem
     public Vector2 MouseDelta => _now.MousePosition - _before.MousePosition;
     public float Scroll => _now.Scroll;
     public IReadOnlyList<char> Typed => _now.Typed;
+    /// <summary>Files dropped onto the window this frame, by path.</summary>
+    public IReadOnlyList<string> DroppedFiles => _now.Dropped;
 
     public bool GamepadConnected => _now.GamepadConnected;
     public bool GetButton(GamepadButton b) => _now.GamepadButtons[(int)b];

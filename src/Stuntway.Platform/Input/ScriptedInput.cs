@@ -13,6 +13,7 @@ public sealed class ScriptedInput : IInputDevice
     public void MoveMouse(Vector2 position) => _next.MousePosition = position;
     public void Scroll(float amount) => _next.Scroll = amount;
     public void Type(string text) => _next.Typed.AddRange(text);
+    public void Drop(string path) => _next.Dropped.Add(path);
 
     public void Gamepad(GamepadAxis axis, float value)
     {
@@ -37,8 +38,9 @@ public sealed class ScriptedInput : IInputDevice
     public void Poll(InputState state)
     {
         _next.CopyTo(state);
-        // Scrolling and typing are events of one frame.
+        // Scrolling, typing and dropping are events of one frame.
         _next.Scroll = 0;
         _next.Typed.Clear();
+        _next.Dropped.Clear();
     }
 }

@@ -9,7 +9,8 @@ namespace Stuntway.Platform.UI;
 /// visible control that way (the first direction selects the top-left one), Tab the next one in reading order
 /// (Shift+Tab the one before, both wrapping round); Enter or the pad's south button
 /// presses the selection as a pointer would, and left and right move a selected slider. A mouse press drops
-/// the selection, so mouse players never see it.
+/// the selection, so mouse players never see it; a selection that something covers for a while (a full-screen
+/// ad) comes back when it is uncovered.
 /// </summary>
 internal sealed class UiNavigator
 {
@@ -18,6 +19,8 @@ internal sealed class UiNavigator
 
     private readonly Func<Vector2, UiControl?> _controlAt;
     private UiControl? _selected;
+    /// <summary>A selection something covers for now (a full-screen ad, a popup): it comes back once uncovered.</summary>
+    private UiControl? _covered;
     private UiControl? _submitting;
     private Vector2 _stickBefore;
 
@@ -27,6 +30,7 @@ internal sealed class UiNavigator
 
     public void Select(UiControl control)
     {
+        _covered = null;
         if (control == _selected) return;
         EndSubmit();
         _selected = control;
@@ -36,6 +40,7 @@ internal sealed class UiNavigator
     {
         EndSubmit();
         _selected = null;
+        _covered = null;
     }
 
     /// <summary>
@@ -44,7 +49,19 @@ internal sealed class UiNavigator
     /// </summary>
     public void Update(InputSystem input, List<UiElement> elements, Canvas? canvas, bool typing, bool keysTaken)
     {
-        if (_selected != null && (!_selected.IsInteractive || _controlAt(_selected.ScreenCentre) != _selected)) Clear();
+        if (_selected != null && !_selected.IsInteractive) Clear();
+        else if (_selected != null && _controlAt(_selected.ScreenCentre) != _selected)
+        {
+            var covered = _selected;
+            Clear();
+            _covered = covered;
+        }
+        else if (_covered != null && (_covered.IsDestroyed || !_covered.IsInteractive)) _covered = null;
+        else if (_covered != null && _selected == null && _controlAt(_covered.ScreenCentre) == _covered)
+        {
+            _selected = _covered;
+            _covered = null;
+        }
         if (canvas == null || typing) return;
 
         if (input.GetKeyDown(Key.Tab))

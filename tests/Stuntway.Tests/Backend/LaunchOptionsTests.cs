@@ -9,8 +9,9 @@ public class LaunchOptionsTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var o = LaunchOptions.Parse(new[] { "--headless", "--frames", "120", "--scene", "Consent", "--data-dir", "/tmp/d e", "--screenshot", "out/s.png", "--log-level", "warn" });
+        var o = LaunchOptions.Parse(new[] { "--headless", "--frames", "120", "--scene", "Consent", "--data-dir", "/tmp/d e", "--screenshot", "out/s.png", "--log-level", "warn", "--script", "play.txt" });
         Assert.True(o.Headless);
+        Assert.Equal("play.txt", o.Script);
         Assert.Equal(120, o.Frames);
         Assert.Equal("Consent", o.Scene);
         Assert.Equal("/tmp/d e", o.DataDir);

@@ -4,6 +4,7 @@ using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
+using Stuntway.Platform.UI;
 using Xunit;
 
 namespace Stuntway.Tests.Combat;
@@ -17,7 +18,7 @@ public class WeaponsTests : IDisposable
     public void Dispose() => _r.Dispose();
 
     [Fact]
-    public void Fire_held_twice_or_by_key_shoots_one_stream_that_stops_on_release()
+    public void Fire_pressed_twice_without_release_shoots_one_stream()
     {
         _r.Weapons.startFiring();
         _r.Weapons.startFiring();
@@ -28,13 +29,47 @@ public class WeaponsTests : IDisposable
         int shots = _r.Weapons.ShotsFired;
         _r.Rig.T.Seconds(1f);
         Assert.Equal(shots, _r.Weapons.ShotsFired);
+    }
 
-        _r.Rig.T.Input.Hold(Key.F);
-        _r.Rig.T.Frames(1);
+    public static TheoryData<string> FireHolds() => new() { "pointer", "F", "LeftControl", "pad trigger", "pad shoulder" };
+
+    [Theory]
+    [MemberData(nameof(FireHolds))]
+    public void Each_way_of_holding_fire_streams_while_held_and_stops_on_release(string how)
+    {
+        var input = _r.Rig.T.Input;
+        void Hold(bool down)
+        {
+            switch (how)
+            {
+                case "pointer": if (down) UiDriver.Press("FireButton"); else UiDriver.Release("FireButton"); break;
+                case "F": input.Hold(Key.F, down); break;
+                case "LeftControl": input.Hold(Key.LeftControl, down); break;
+                case "pad trigger": input.Gamepad(GamepadAxis.RightTrigger, down ? 1f : 0f); break;
+                default: input.Gamepad(GamepadButton.RightShoulder, down); break;
+            }
+        }
+        Hold(true);
+        _r.Rig.T.Frames(2);
         Assert.True(_r.Weapons.isFiringStart);
-        _r.Rig.T.Input.Release(Key.F);
+        _r.Rig.T.Seconds(0.5f);
+        Assert.True(_r.Weapons.ShotsFired >= 4);
+        Hold(false);
         _r.Rig.T.Frames(2);
         Assert.False(_r.Weapons.isFiringStart);
+    }
+
+    [Fact]
+    public void The_missile_launches_by_key_R_when_it_is_armed()
+    {
+        missileRefillingScript.instance.Charge = 1f;
+        _r.Rig.T.Frames(2);
+        Assert.True(_r.Weapons.missileBtn.IsInteractive);
+        _r.Rig.T.Input.Hold(Key.R);
+        _r.Rig.T.Frames(1);
+        _r.Rig.T.Input.Release(Key.R);
+        _r.Rig.T.Frames(2);
+        Assert.True(_r.Weapons.MissileCycleRunning);
     }
 
     [Fact]
@@ -81,6 +116,20 @@ public class WeaponsTests : IDisposable
         Assert.True(_r.Weapons.fireBtn.SceneObject.ActiveSelf && _r.Weapons.missileBtn.SceneObject.ActiveSelf);
         Assert.True(_r.Main.Mcamera.GetComponent<Camera>().Enabled);
         Assert.Equal(missileRefillingScript.RefillSpeed, missileRefillingScript.instance.fillingSpeed);
+    }
+
+    [Fact]
+    public void A_missile_whose_enemy_is_gone_is_spent_and_the_car_drives_on()
+    {
+        _r.Rig.T.Seconds(1.5f);
+        _r.Weapons.FireMissilefun();
+        Assert.True(_r.Weapons.MissileCycleRunning);
+        _r.Main.opponent.SetActive(false);
+
+        Assert.True(_r.Rig.RunUntil(() => !_r.Weapons.MissileCycleRunning, 15f));
+        Assert.False(_r.Main.PlayerBody.IsKinematic);
+        Assert.True(_r.Main.Mcamera.GetComponent<Camera>().Enabled);
+        Assert.True(_r.Weapons.instantiatedMissile.IsDestroyed);
     }
 
     [Fact]

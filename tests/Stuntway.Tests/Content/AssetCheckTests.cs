@@ -5,6 +5,7 @@ using Xunit;
 namespace Stuntway.Tests.Content;
 
 /// <summary>The content check: every shipped file passes; a broken copy gets one line per fault, naming file and JSON path.</summary>
+[Collection(nameof(AssetCheckTests))]
 public sealed class AssetCheckTests : IDisposable
 {
     private readonly TempDir _dir = new("stuntway-check-");
@@ -37,6 +38,18 @@ public sealed class AssetCheckTests : IDisposable
         var (faults, _) = AssetCheck.Run(assets);
         var fault = Assert.Single(faults);
         Assert.Contains(expected, fault.Replace('\\', '/'));
+    }
+
+    [Fact]
+    public void A_car_priced_above_the_next_tier_is_a_fault_naming_the_car_it_undercuts()
+    {
+        var assets = CopyOfShippedAssets();
+        var path = Path.Combine(assets, "cars", "4.json");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"price\": 700", "\"price\": 9000"));
+
+        var (faults, _) = AssetCheck.Run(assets);
+        var fault = Assert.Single(faults);
+        Assert.Contains("cars/5.json: $.price: is 1200, not above cars/4.json (9000) of the slower 130 km/h tier", fault);
     }
 
     [Fact]

@@ -33,7 +33,8 @@ public class StuntFileTests
         "clouds": { "speed": 4 },
         "props": [{ "shape": "none", "name": "Crane", "at": { "piece": 0 }, "motion": "spin", "rate": 0.1,
                     "children": [{ "shape": "box", "tag": "chainCollider", "local": [0, 2, 5], "body": "kinematic", "solid": true }],
-                    "triggers": [{ "tag": "planLandingPoint", "local": [0, 0, 5], "size": [2, 2, 2] }] }],
+                    "triggers": [{ "tag": "planLandingPoint", "local": [0, 0, 5], "size": [2, 2, 2] }] },
+                  { "name": "showTrack 2", "at": { "piece": 3, "side": -9 }, "size": [4, 0.5, 10] }],
         "triggers": [{ "tag": "drums", "at": { "piece": 3 }, "size": [8, 3, 2], "children": [{ "shape": "cylinder", "local": [5, 0, 3], "body": "kinematic" }] },
                      { "role": "dragControl", "at": { "piece": 0 }, "size": [8, 3, 2] }]
         """;
@@ -69,6 +70,10 @@ public class StuntFileTests
         Assert.Single(root.GetComponentInChildren<AnimateTrack>(true).spiralCameraFollows);
         Assert.Contains(root.GetComponentsInChildren<DamageControl>(true), d => d.CompareTag(TrackTags.ChainCollider));
         Assert.Contains(root.GetComponentsInChildren<DamageControl>(true), d => d.CompareTag(TrackTags.BallCollector));
+        // Extra track waits hidden among the pieces, where a "showOtherTracks" volume looks for it.
+        var extra = root.Transform.GetChild(0).Find(LevelBuilder.TrackChild).Find(LevelBuilder.RampsChild).Find("showTrack 2");
+        Assert.NotNull(extra);
+        Assert.False(extra.SceneObject.ActiveSelf);
     }
 
     [Theory]

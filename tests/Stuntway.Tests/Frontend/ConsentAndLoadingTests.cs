@@ -26,6 +26,8 @@ public sealed class ConsentAndLoadingTests
         Assert.True(Stuntway.Platform.UI.UiDriver.IsReachable(ConsentScene.AcceptName));
         Assert.False(Prefs.HasKey(PrefKeys.NoAdsAllow));
         Assert.False(rig.Engine.LocalServices.Ads.Personalised);
+        Assert.NotEmpty(rig.Engine.LocalServices.Ads.Banners);
+        Assert.DoesNotContain(rig.Engine.LocalServices.Ads.Banners, b => b.OnScreen);
     }
 
     [Theory]

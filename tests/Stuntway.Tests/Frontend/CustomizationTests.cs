@@ -107,6 +107,24 @@ public sealed class CustomizationTests
         Assert.Equal(6, rig.Game.SavedInts()["Pebble" + PrefKeys.TyreIndexSuffix]);
     }
 
+    [Fact]
+    public void Backing_out_with_escape_keeps_the_look_and_returns_to_the_garage()
+    {
+        using var rig = new GarageRig();
+        var custom = Open(rig);
+        Assert.True(UiDriver.Click("RIMSTab"));
+        rig.Game.T.Frames(2);
+        ScrollTo(rig, custom.tyreSelectionList, 4);
+        rig.Game.T.Input.Hold(Stuntway.Platform.Input.Key.Escape);
+        rig.Game.T.Frames(1);
+        rig.Game.T.Input.Release(Stuntway.Platform.Input.Key.Escape);
+        rig.Game.T.Seconds(1.5f);
+        Assert.False(custom.IsOpen);
+        Assert.Equal("GARAGE", rig.Menu.Heading);
+        Assert.True(rig.Room.playBtn.ActiveInHierarchy);
+        Assert.Equal(4, rig.Game.SavedInts()["Pebble" + PrefKeys.TyreIndexSuffix]);
+    }
+
     // Each row: the marker's tag, the item's tag and its number child, and what the car wears afterwards.
     [Theory]
     [InlineData("marker", "colorSelection", null, "colour")]
@@ -121,7 +139,8 @@ public sealed class CustomizationTests
     {
         using var rig = new GarageRig();
         var custom = Open(rig);
-        var marker = SceneObject.FindComponent<CustomizationMarker>();
+        var marker = custom.marker;
+        var reactions = (CustomizationMarker)marker.Marker;
         marker.SceneObject.Tag = markerTag;
         var frame = UiBuilder.Image(marker.Transform, "ProbeFrame", UiPlace.Center(10, 10), UiTheme.PanelLight);
         var item = UiBuilder.Image(frame.Transform, "Probe", UiPlace.Fill(), new Color(0.2f, 0.4f, 0.6f, 0.5f));
@@ -136,10 +155,10 @@ public sealed class CustomizationTests
             : "";
         Assert.Equal(expected, wears);
         if (expected == "colour") Assert.Equal(new Color(0.2f, 0.4f, 0.6f), Paint.Color);
-        Assert.Equal(expected != "" ? marker.selectionImage : UiTheme.PanelLight, frame.Color);
+        Assert.Equal(expected != "" ? reactions.selectionImage : UiTheme.PanelLight, frame.Color);
 
         marker.ItemLeft(item.SceneObject);
-        Assert.Equal(markerTag == "marker" && itemTag != "Untagged" ? marker.unSelectionImage : frame.Color, frame.Color);
+        Assert.Equal(markerTag == "marker" && itemTag != "Untagged" ? reactions.unSelectionImage : frame.Color, frame.Color);
         Assert.True(custom.IsOpen);
     }
 }

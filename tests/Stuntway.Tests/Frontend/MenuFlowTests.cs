@@ -32,6 +32,9 @@ public sealed class MenuFlowTests
         Assert.Equal(2, DataStorage.current_level);
         Assert.Equal(1, DataStorage.Current_Env);
         Assert.Equal(GameMode.Challenge, DataStorage.Current_Mode);
+        // Game play is drawn under the chosen world's sky.
+        rig.Game.T.Frames(2);
+        Assert.Equal(Stuntway.Game.Presentation.EnvironmentLooks.All()[1].SkyTop, rig.Engine.Environment.SkyTop);
     }
 
     [Theory]

@@ -155,6 +155,19 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void After_a_jungle_race_the_world_screen_offers_the_first_world_again()
+    {
+        using var rig = new MenuRig();
+        rig.With(PrefKeys.CurrentEnv, EnvironmentRules.Jungle);
+        rig.Open();
+        rig.Menu.openEnvironmentUiScreen();
+        Assert.True(rig.Shown(rig.Menu.environmentsObject[0].Chosen));
+        rig.Menu.LoadGamePlay();
+        Assert.Equal(0, DataStorage.Current_Env);
+        Assert.True(rig.Shown(rig.Menu.loadingDialog));
+    }
+
+    [Fact]
     public void Jungle_goes_from_its_grid_straight_to_loading_in_the_jungle_world()
     {
         using var rig = new MenuRig();
@@ -239,6 +252,8 @@ public sealed class MenuScreenTests
     public void Esc_steps_back_through_the_chain_and_on_the_garage_asks_to_quit()
     {
         using var rig = new MenuRig();
+        // No interstitial with the quit question here: it would cover the buttons this test steers among.
+        rig.Engine.LocalServices.Ads.Mode = Stuntway.Platform.Services.AdMode.Off;
         rig.Open();
         rig.Press(GarageScreen.PlayButtonName);
         rig.Press("ChallengeMode");
@@ -251,6 +266,12 @@ public sealed class MenuScreenTests
         }
         Assert.Equal(new[] { "LEVEL SELECTION (CHALLENGE)", "MODE SELECTION", "GARAGE", "QUIT", "GARAGE" }, headings);
         Assert.False(rig.Engine.QuitRequested);
+        // A keyboard player closing the question is back on the button they were on.
+        rig.Engine.Ui.Select(rig.Menu.garage.PlayButton);
+        Tap(rig, Key.Escape);
+        Assert.Equal("QuitCancelButton", rig.Engine.Ui.Selected?.Name);
+        Tap(rig, Key.Escape);
+        Assert.Equal(rig.Menu.garage.PlayButton, rig.Engine.Ui.Selected);
     }
 
     [Fact]

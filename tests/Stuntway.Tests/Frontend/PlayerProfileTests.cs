@@ -121,6 +121,23 @@ public sealed class PlayerProfileTests
         Assert.Contains(GameLinks.PrivacyPolicy, rig.Engine.Device.OpenedUrls);
     }
 
+    [Fact]
+    public void A_picture_file_dropped_on_the_window_is_used_while_the_popup_is_up()
+    {
+        using var rig = new GarageRig();
+        using var dir = new TempDir();
+        rig.OpenMenu();
+        string path = Write(dir, PictureCase.Png);
+        rig.Game.T.Input.Drop(path);
+        rig.Game.T.Frames(1);
+        Assert.False(Profile.LocalProfileImage.SceneObject.ActiveSelf, "a drop with the popup closed does nothing");
+
+        rig.Menu.Menu.ShowUserProfile();
+        rig.Game.T.Input.Drop(path);
+        rig.Game.T.Frames(1);
+        Assert.True(Profile.LocalProfileImage.SceneObject.ActiveSelf);
+    }
+
     public enum PictureCase { Png, Jpeg, OverEightMegabytes, OverMaxSide, NotAnImage, Damaged, Missing }
 
     private static string Write(TempDir dir, PictureCase kind)

@@ -36,7 +36,8 @@ public sealed class LevelTableAndTimerTests
     [Theory]
     [InlineData(GameMode.Challenge, 4, 4)]
     [InlineData(GameMode.Multiplayer, 7, 2)]
-    public void The_timer_starts_with_the_time_of_the_challenge_level_in_every_mode(GameMode mode, int modeLevel, int challengeLevel)
+    [InlineData(GameMode.DeathRace, 5, 0)]
+    public void The_timer_starts_with_the_challenge_tables_time_in_challenge_and_the_levels_own_in_the_other_modes(GameMode mode, int modeLevel, int challengeLevel)
     {
         using var rig = new GameplayRig();
         DataStorage.Current_Mode = mode;
@@ -45,7 +46,9 @@ public sealed class LevelTableAndTimerTests
         rig.T.Engine.Scenes.LoadNow(MainScript.GamePlayScene);
         rig.T.Frames(2);
 
-        Assert.Equal(LevelFile.Load(ChallengeFile(AssetDirectory.Path, challengeLevel)).TimeLimit, TimeSystem.TotalTime);
+        string file = mode == GameMode.Challenge ? ChallengeFile(AssetDirectory.Path, challengeLevel)
+            : Path.Combine(AssetDirectory.Path, "levels", mode == GameMode.Multiplayer ? "multiplayer" : "deathrace", modeLevel + ".json");
+        Assert.Equal(LevelFile.Load(file).TimeLimit, TimeSystem.TotalTime);
     }
 
     [Theory]

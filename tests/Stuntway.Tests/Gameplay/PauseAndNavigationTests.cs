@@ -113,8 +113,6 @@ public sealed class PauseAndNavigationTests
     public void Home_and_continue_return_to_the_menu(string button)
     {
         using var rig = new GameplayRig();
-        // Past the first launch: the profile popup that opens on the first menu start would hide the garage.
-        Prefs.SetInt(PrefKeys.IsGameOpenFirstTime, 1);
         rig.Play(0);
         LevelCompleteUI ui = null;
         rig.Main.CanvasObj.LevelCompleteScreen.SetActive(true);

@@ -7,6 +7,7 @@ using Xunit;
 namespace Stuntway.Tests.Input;
 
 /// <summary>Reading input scripts, and playing them over a headless run.</summary>
+[Collection(nameof(InputScriptTests))]
 public sealed class InputScriptTests
 {
     [Fact]
@@ -47,6 +48,31 @@ public sealed class InputScriptTests
         var e = Assert.Throws<InputScriptError>(() => InputScript.Parse("# first\n0 key A\n" + line, "play.txt"));
         Assert.StartsWith("play.txt:3: ", e.Message);
         Assert.Contains(fault, e.Message);
+    }
+
+    [Fact]
+    public void Hostile_scripts_are_read_or_refused_by_line_and_never_break_the_reader()
+    {
+        var rng = new Random(1701);
+        string[] pieces = { "0", "1.5", "-3", "1e40", "NaN", "∞", "key", "KEY", "click", "shot", "quit", "\"", "\"\"", "Enter", "F13", "a.png",
+            "../../x.png", "#", "\t", " ", "\u0000", "\r", "é", "99999999999999999999", "0x10", "+1" };
+        for (int round = 0; round < 2000; round++)
+        {
+            var text = string.Join("\n", Enumerable.Range(0, rng.Next(1, 6)).Select(_ =>
+                string.Join(rng.Next(3) == 0 ? "" : " ", Enumerable.Range(0, rng.Next(0, 5)).Select(_ => pieces[rng.Next(pieces.Length)]))));
+            try
+            {
+                foreach (var step in InputScript.Parse(text))
+                {
+                    Assert.True(step.At >= 0 && step.At <= InputScript.MaxSeconds);
+                    Assert.True(step.Kind != InputScriptStepKind.Key || step.Key != Key.None);
+                }
+            }
+            catch (InputScriptError e)
+            {
+                Assert.Matches(@"^script:\d+: ", e.Message);
+            }
+        }
     }
 
     [Fact]

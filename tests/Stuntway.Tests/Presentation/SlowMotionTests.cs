@@ -22,8 +22,7 @@ public class SlowMotionTests : IDisposable
     public void Dispose()
     {
         _test.Dispose();
-        SlowMotionController.that = null;
-        SlowMotionController.canSlowMotion = true;
+        GameState.Reset();
     }
 
     [Fact]

@@ -24,7 +24,8 @@ public class GameStartTests
         Assert.Single(SceneObject.FindComponents<AdOverlay>(includeInactive: true));
         Assert.True(PluginsInitialization.isPluginInitialized);
         Assert.True(AnalyticsInitialization.analyticsInitialized);
-        Assert.NotNull(SceneObject.Find("AdBanner"));
+        // The banner is loaded; the consent screen, the first scene, keeps it off the screen while it asks.
+        Assert.NotEmpty(world.Engine.LocalServices.Ads.Banners);
         Assert.True(File.Exists(Path.Combine(world.DataDir, NotificationSchedule.FileName)));
     }
 }

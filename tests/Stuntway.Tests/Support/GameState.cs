@@ -10,5 +10,6 @@ public static class GameState
     {
         DataStorage.ResetSharedState();
         ServicesRig.ResetSharedState();
+        Stuntway.Game.Combat.DeathRaceMode.ResetSharedState();
     }
 }

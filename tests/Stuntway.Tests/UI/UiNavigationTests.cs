@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Stuntway.Tests.UI;
 
+[Collection(nameof(UiNavigationTests))]
 public class UiNavigationTests
 {
     private static void Tap(UiFixture ui, Key key)
@@ -72,6 +73,26 @@ public class UiNavigationTests
     }
 
     [Fact]
+    public void Tab_walks_the_controls_in_reading_order_and_shift_tab_walks_back_both_wrapping_round()
+    {
+        using var ui = new UiFixture();
+        var (grid, _) = Menu(ui);
+        ui.Frame();
+        var seen = new List<Button>();
+        for (int i = 0; i < 5; i++)
+        {
+            Tap(ui, Key.Tab);
+            seen.Add((Button)ui.Engine.Ui.Selected);
+        }
+        Assert.Equal(new[] { grid[0], grid[1], grid[2], grid[3], grid[0] }, seen);
+        ui.Test.Input.Hold(Key.LeftShift);
+        Tap(ui, Key.Tab);
+        Assert.Same(grid[3], ui.Engine.Ui.Selected);
+        Tap(ui, Key.Tab);
+        Assert.Same(grid[2], ui.Engine.Ui.Selected);
+    }
+
+    [Fact]
     public void Covered_and_disabled_controls_are_skipped_and_a_mouse_press_drops_the_selection()
     {
         using var ui = new UiFixture();
@@ -96,6 +117,27 @@ public class UiNavigationTests
         Assert.Same(ok, ui.Engine.Ui.Selected);
 
         ui.ClickAt(new System.Numerics.Vector2(5, 5));
+        Assert.Null(ui.Engine.Ui.Selected);
+    }
+
+    [Fact]
+    public void A_selection_covered_for_a_while_comes_back_when_uncovered_unless_the_mouse_took_over()
+    {
+        using var ui = new UiFixture();
+        var (grid, _) = Menu(ui);
+        ui.Engine.Ui.Select(grid[3]);
+        var cover = UiBuilder.Backdrop(ui.Root, "Ad");
+        ui.Frame();
+        Assert.Null(ui.Engine.Ui.Selected);
+        cover.SceneObject.SetActive(false);
+        ui.Frame();
+        Assert.Same(grid[3], ui.Engine.Ui.Selected);
+
+        cover.SceneObject.SetActive(true);
+        ui.Frame();
+        ui.ClickAt(new System.Numerics.Vector2(5, 5));
+        cover.SceneObject.SetActive(false);
+        ui.Frame();
         Assert.Null(ui.Engine.Ui.Selected);
     }
 

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Stuntway.Tests.UI;
 
+[Collection(nameof(UiPointerTests))]
 public class UiPointerTests
 {
     /// <summary>Counts what a button raised, in order.</summary>

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Window;
 
+[Collection(nameof(ExecutableTests))]
 public sealed class ExecutableTests : IDisposable
 {
     private readonly TempDir _dir = new("stuntway-exe-");

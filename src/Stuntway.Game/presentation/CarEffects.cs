@@ -49,6 +49,12 @@ public sealed class CarEffects : Component
         _car = GetComponent<VehicleController>();
         _body = GetComponent<Rigidbody>();
         SmokeAmount = Engine.Current?.Graphics.Settings.Particles ?? 1f;
+        // Made with the car, not at the first slide, knock or boost in the middle of a race.
+        SmokeLeft?.Reserve();
+        SmokeRight?.Reserve();
+        Sparks?.Reserve();
+        Dust?.Reserve();
+        foreach (var flame in Flames) flame?.Reserve();
     }
 
     protected override void Update()

@@ -40,12 +40,12 @@ public sealed class ParticleEmitter : Component
     public bool Emitting = true;
     /// <summary>Seconds of motion each particle is drawn across: above 0 it is a streak along its velocity (sparks, speed lines).</summary>
     public float Stretch;
-    /// <summary>Most particles alive at once (storage is made for them when the emitter is first enabled); 0 lets the store grow.</summary>
+    /// <summary>Most particles alive at once (storage is made for them on first use); 0 lets the store grow.</summary>
     public int MaxParticles;
     /// <summary>Seed of the emitter's own random numbers, so runs repeat exactly.</summary>
     public int Seed = 1;
 
-    // Reset in copies and allocated once (capped emitters when first enabled, so play never allocates); reused afterwards.
+    // Reset in copies and allocated on first use; reused afterwards.
     [NotCopied] private Particle[]? _particles;
     [NotCopied] private int _count;
     [NotCopied] private float _emitDebt;
@@ -65,12 +65,20 @@ public sealed class ParticleEmitter : Component
 
     protected override void OnEnable()
     {
-        if (MaxParticles > 0) _particles ??= new Particle[MaxParticles];
-        _random ??= new Random(Seed);
         if (Engine.Current != null) GraphicsScene.Add(Engine.Current.Graphics.Emitters, this);
     }
 
     protected override void OnDisable() => Engine.Current?.Graphics.Emitters.Remove(this);
+
+    /// <summary>
+    /// Makes a capped emitter's store now rather than at its first particle, for emitters that wait for an event
+    /// in the middle of a race (a slide, a knock, a landing).
+    /// </summary>
+    public void Reserve()
+    {
+        if (MaxParticles > 0) _particles ??= new Particle[MaxParticles];
+        _random ??= new Random(Seed);
+    }
 
     public void Play()
     {

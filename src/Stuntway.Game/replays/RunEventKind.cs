@@ -1,0 +1,7 @@
+namespace Stuntway.Game.Replays;
+
+/// <summary>The presses a replay repeats.</summary>
+public enum RunEventKind : byte
+{
+    SkipIntro = 1,
+}

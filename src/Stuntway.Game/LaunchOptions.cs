@@ -17,7 +17,7 @@ public sealed class LaunchOptions
     public string Scene { get; private set; }
     public string DataDir { get; private set; }
     public string Screenshot { get; private set; }
-    public LogLevel LogLevel { get; private set; } = LogLevel.Info;
+    public LogLevel LogLevel { get; private set; } = LogLevel.Warning;
     /// <summary>The ad network's mode for this run; null keeps the one in settings.json (else "demo").</summary>
     public AdMode? Ads { get; private set; }
     /// <summary>The cross-promotion content host for this run; null keeps the one in settings.json.</summary>
@@ -28,6 +28,8 @@ public sealed class LaunchOptions
     /// <summary>The car template index the drive scene (and game play started here) uses.</summary>
     public int Car { get; private set; }
     public bool CarGiven { get; private set; }
+    /// <summary>Cars to park side by side in the lineup scene; null when not asked.</summary>
+    public IReadOnlyList<int> Lineup { get; private set; }
     /// <summary>The environment ("CurrentEnv") to play in; null keeps the stored one.</summary>
     public int? Environment { get; private set; }
     /// <summary>Game play straight from the command line: the mode and the level index of that mode (null: not given).</summary>
@@ -53,13 +55,14 @@ public sealed class LaunchOptions
         new("--scene", "NAME", "start in the scene NAME instead of the first one", (o, v) => o.Scene = v),
         new("--data-dir", "DIR", "keep prefs and logs in DIR", (o, v) => o.DataDir = v),
         new("--screenshot", "FILE", "save the last frame of a windowed run as a PNG", (o, v) => o.Screenshot = Png(v)),
-        new("--log-level", "LEVEL", "debug, info, warn, error or none", (o, v) => o.LogLevel = Level(v)),
+        new("--log-level", "LEVEL", "what the console shows: debug, info, warn (the default), error or none", (o, v) => o.LogLevel = Level(v)),
         new("--ads", "MODE", "demo (ads load) or off (every ad fails to load); overrides settings.json", (o, v) => o.Ads = AdModeOf(v)),
         new("--content-host", "URL", "fetch cross-promotion pictures from the http(s) address URL; overrides settings.json", (o, v) => o.ContentHost = WebAddress("--content-host", v)),
         new("--drive", "FILE", "drive the level file FILE with a car and the chase camera", (o, v) => o.Drive = v),
         new("--mode", "M", "open game play in mode M: challenge, multiplayer, deathrace, jungle (or 0 to 3)", (o, v) => o.Mode = ModeOf(v)),
         new("--level", "L", "open game play on level index L (0 to 9) of the mode", (o, v) => o.LevelIndex = Index("--level", v, Progress.DataStorage.LevelsPerMode - 1)),
         new("--car", "N", "drive car N (0 to 19), in --drive or game play", (o, v) => { o.Car = Index("--car", v, Progress.DataStorage.CarCount - 1); o.CarGiven = true; }),
+        new("--lineup", "A,B,...", "park cars A, B, ... (up to 8) side by side on the proving ground", (o, v) => o.Lineup = CarList(v)),
         new("--env", "E", "play in environment E: 0 city, 1 galaxy, 2 mountain, 3 desert, 4 jungle", (o, v) => o.Environment = Index("--env", v, 4)),
         new("--autopilot", null, "hand the car to the AI driver", (o, _) => o.Autopilot = true),
         new("--until-outcome", null, "exit 0 when the level is complete, 3 when it fails (2: bad level file with --drive)", (o, _) => o.UntilOutcome = true),
@@ -114,6 +117,12 @@ public sealed class LaunchOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= max
             ? n
             : throw new LaunchOptionsError($"{name} takes a whole number from 0 to {max}, not '{value}'.");
+
+    private static List<int> CarList(string value)
+    {
+        var cars = value.Split(',').Select(c => Index("--lineup", c.Trim(), Progress.DataStorage.CarCount - 1)).ToList();
+        return cars.Count <= Scenes.LineupScene.MaxCars ? cars : throw new LaunchOptionsError($"--lineup takes at most {Scenes.LineupScene.MaxCars} cars, not {cars.Count}.");
+    }
 
     private static Progress.GameMode ModeOf(string value)
     {

@@ -70,9 +70,8 @@ public sealed class RaylibHost
         RL.SetWindowMinSize(480, 270);
         // Escape belongs to the game (pause and back), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
-        RL.InitAudioDevice();
         RaylibAudio? audio = null;
-        if (RL.IsAudioDeviceReady()) _engine.Audio.Device = audio = new RaylibAudio();
+        if (QuietStart.OpenAudio()) _engine.Audio.Device = audio = new RaylibAudio();
         else Log.Info("No sound device; playing silently.");
 
         var textures = new TextureCache();

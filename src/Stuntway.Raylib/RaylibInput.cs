@@ -11,11 +11,18 @@ public sealed unsafe class RaylibInput : IInputDevice
 {
     private const int Pad = 0;
     private static readonly KeyboardKey[] Keys = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> KeyOf = BuildReverseMap();
     private static readonly RButton[] Buttons = BuildButtonMap();
 
     public void Poll(InputState state)
     {
         for (int i = 1; i < Keys.Length; i++) state.Keys[i] = Keys[i] != KeyboardKey.Null && RL.IsKeyDown(Keys[i]);
+        // raylib keeps every press of the frame in a queue, so a key tapped and let go between two polls is still seen.
+        Array.Clear(state.KeyTaps);
+        for (var k = (KeyboardKey)RL.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)RL.GetKeyPressed())
+            if (KeyOf.TryGetValue(k, out var key)) state.KeyTaps[(int)key] = true;
+        // Mouse presses come to raylib as state only: a click pressed and let go between two polls cannot be told apart here.
+        Array.Clear(state.MouseTaps);
         state.MouseButtons[0] = RL.IsMouseButtonDown(MouseButton.Left);
         state.MouseButtons[1] = RL.IsMouseButtonDown(MouseButton.Right);
         state.MouseButtons[2] = RL.IsMouseButtonDown(MouseButton.Middle);
@@ -77,6 +84,14 @@ public sealed unsafe class RaylibInput : IInputDevice
         map[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
         map[(int)Key.RightAlt] = KeyboardKey.RightAlt;
         return map;
+    }
+
+    private static Dictionary<KeyboardKey, Key> BuildReverseMap()
+    {
+        var reverse = new Dictionary<KeyboardKey, Key>();
+        for (int i = 1; i < Keys.Length; i++)
+            if (Keys[i] != KeyboardKey.Null) reverse[Keys[i]] = (Key)i;
+        return reverse;
     }
 
     private static RButton[] BuildButtonMap()

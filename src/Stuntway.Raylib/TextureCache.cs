@@ -46,7 +46,8 @@ internal sealed unsafe class TextureCache : IDisposable
             result = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
         Raylib_cs.Raylib.GenTextureMipmaps(ref result);
-        Raylib_cs.Raylib.SetTextureFilter(result, TextureFilter.Trilinear);
+        // A one-pixel texture has no smaller levels to blend.
+        Raylib_cs.Raylib.SetTextureFilter(result, result.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(result, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return result;
     }

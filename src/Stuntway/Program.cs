@@ -54,7 +54,7 @@ catch (Exception e)
 
 static int Play(LaunchOptions options, List<Stuntway.Platform.Input.InputScriptStep> script)
 {
-    Log.Level = options.LogLevel;
+    Log.ShowOnConsole(options.LogLevel);
     if (options.Headless && options.Screenshot != null) Log.Warn("--screenshot needs a window; a headless run saves no picture.");
     using var engine = new Engine(new EngineOptions
     {
@@ -84,6 +84,7 @@ static int Play(LaunchOptions options, List<Stuntway.Platform.Input.InputScriptS
         }
         DriveScene.Register(engine, level, car, options.Autopilot, options.UntilOutcome);
     }
+    if (options.Lineup != null) LineupScene.Register(engine, options.Lineup);
     string gamePlay = Stuntway.Game.Gameplay.GamePlayLaunch.Apply(options);
     if (script != null) Stuntway.Platform.Input.InputScriptPlayer.Start(engine, script);
     if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0)
@@ -95,7 +96,7 @@ static int Play(LaunchOptions options, List<Stuntway.Platform.Input.InputScriptS
 
     try
     {
-        engine.Scenes.LoadNow(options.Drive != null ? DriveScene.Name : options.Scene ?? gamePlay ?? engine.Scenes.NameOf(0));
+        engine.Scenes.LoadNow(options.Drive != null ? DriveScene.Name : options.Lineup != null ? LineupScene.Name : options.Scene ?? gamePlay ?? engine.Scenes.NameOf(0));
         if (options.Headless) engine.Run(options.Frames ?? int.MaxValue);
         else if (!new RaylibHost(engine).Run(options.Frames, options.Screenshot)) engine.Quit(1);
     }

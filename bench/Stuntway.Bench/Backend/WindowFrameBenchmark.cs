@@ -5,7 +5,7 @@ namespace Stuntway.Bench.Backend;
 
 /// <summary>
 /// Frame time of a scene in the real window, uncapped (run it under xvfb-run on a machine without a
-/// display). Skipped, and counted as met, when no display is there.
+/// display). Skipped when no display is there or the window cannot open: it says so, and counts neither way.
 /// </summary>
 public abstract class WindowFrameBenchmark : IBenchmark
 {
@@ -21,13 +21,13 @@ public abstract class WindowFrameBenchmark : IBenchmark
     public BenchResult Run()
     {
         if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
-            return new BenchResult("skipped: no display (use xvfb-run)", true);
+            return BenchResult.Skip("no display (use xvfb-run)");
         using var engine = new Engine(new EngineOptions { InputDevice = RaylibHost.CreateInput() });
         engine.Scenes.Register(Name, () => Build(engine));
         engine.Scenes.LoadNow(Name);
         engine.Clock.TargetFrameRate = 0;
         var host = new RaylibHost(engine);
-        host.Run(Frames);
+        if (!host.Run(Frames)) return BenchResult.Skip("the window could not open");
         var s = host.Stats;
         return new BenchResult($"{s.AverageMilliseconds:F2} ms ({s.FramesPerSecond:F0} fps), {s.BytesPerFrame:F0} B/frame",
             s.AverageMilliseconds <= BudgetMilliseconds && s.BytesPerFrame < 1);

@@ -14,7 +14,7 @@ public sealed class DeathRaceWindowFrameBenchmark : IBenchmark
     public BenchResult Run()
     {
         if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
-            return new BenchResult("skipped: no display (use xvfb-run)", true);
+            return BenchResult.Skip("no display (use xvfb-run)");
         return GameEngineRun.With(engine =>
         {
             if (!DeathRaceBusyMoment.SetUp(engine)) return new BenchResult("the race never started", false);

@@ -13,7 +13,7 @@ namespace Stuntway.Bench.Content;
 /// <summary>
 /// The longest level as players see it in the window: eight cars driving with their shadows and effects,
 /// the environment's scenery and sky, at "high" and at "low"; printed beside the bare track (the same
-/// cars, no world, no shadows, no effects) measured in the same run. Skipped, and counted as met, when no display is there.
+/// cars, no world, no shadows, no effects) measured in the same run. Skipped (SKIP, counted neither way) when no display is there.
 /// </summary>
 public sealed class DressedLevelFrameBenchmark : IBenchmark
 {
@@ -27,7 +27,7 @@ public sealed class DressedLevelFrameBenchmark : IBenchmark
     public BenchResult Run()
     {
         if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
-            return new BenchResult("skipped: no display (use xvfb-run)", true);
+            return BenchResult.Skip("no display (use xvfb-run)");
         var bare = Frame(GraphicsQuality.High, dressed: false);
         var high = Frame(GraphicsQuality.High, dressed: true);
         var low = Frame(GraphicsQuality.Low, dressed: true);

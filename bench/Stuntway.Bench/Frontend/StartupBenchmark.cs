@@ -9,7 +9,7 @@ namespace Stuntway.Bench.Frontend;
 /// <summary>
 /// Process start to the first interactive menu frame in a window (a stored consent, so the menu comes
 /// straight up), beside process start to the first frame of a bare raylib window opened by this benchmark
-/// in a process of its own. Skipped, and counted as met, when no display is there.
+/// in a process of its own. Skipped (SKIP, counted neither way) when no display is there.
 /// </summary>
 public sealed partial class StartupBenchmark : IBenchmark
 {
@@ -22,7 +22,7 @@ public sealed partial class StartupBenchmark : IBenchmark
     public BenchResult Run()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return new BenchResult("skipped: no display (use xvfb-run)", true);
+            return BenchResult.Skip("no display (use xvfb-run)");
         var game = new List<double>();
         var bare = new List<double>();
         for (int i = 0; i < Rounds; i++)

@@ -5,7 +5,8 @@ namespace Stuntway.Game.Content;
 /// <summary>A blast that knocks loose the boards around it when the car enters its volume.</summary>
 public sealed class BlastPlacement
 {
-    public TrackPlace At;
-    public Vector3 Size;
-    public float Radius, Power;
+    public TrackPlace At { get; internal set; }
+    public Vector3 Size { get; internal set; }
+    public float Radius { get; internal set; }
+    public float Power { get; internal set; }
 }

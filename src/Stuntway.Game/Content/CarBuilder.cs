@@ -100,6 +100,7 @@ public static class CarBuilder
             flames.Add(exhaust.AddComponent<ParticleEmitter>(p => Flame(p, 0.16f, 0.05f, 500f, true)));
         }
         CarEffectRig.Add(root, car, x, z);
+        root.GetComponent<CarEffects>().Flames = flames;
         root.AddComponent<RirUvazNOSScript>(n =>
         {
             n.NOS1 = flames[0];
@@ -141,7 +142,7 @@ public static class CarBuilder
             c.EngineForce *= k * car.Acceleration;
             c.BrakeForce *= k * car.Braking;
             c.MaxSteerAngle = car.SteerAngle;
-            c.Steering = car.Steering;
+            c.Steering = car.Steering.Copy();
             c.Grip *= car.Grip;
             c.WheelRadius = car.WheelRadius;
             c.SpringStiffness *= k;

@@ -15,28 +15,41 @@ public sealed class CarFile
     public static readonly string[] Spoilers = { "none", "lip", "wing", "tall" };
     public static readonly string[] TyreKinds = { "road", "sport", "offroad", "slick" };
 
-    public string File;
-    public string Name;
-    public int TopSpeed;
+    public string File { get; internal set; }
+    public string Name { get; internal set; }
+    public int TopSpeed { get; internal set; }
     /// <summary>Showroom price in cash; -1 when the file names none (only showroom cars need one).</summary>
-    public int Price = -1;
+    public int Price { get; internal set; } = -1;
     /// <summary>The performance the showroom shows; null when the file states none.</summary>
-    public CarSpec? Spec;
-    public float Mass;
+    public CarSpec? Spec { get; internal set; }
+    public float Mass { get; internal set; }
     /// <summary>Largest front-wheel angle, degrees.</summary>
-    public float SteerAngle;
+    public float SteerAngle { get; internal set; }
     /// <summary>Multipliers on the controller's standard grip, engine force and brake force.</summary>
-    public float Grip, Acceleration, Braking;
+    public float Grip { get; internal set; }
+    public float Acceleration { get; internal set; }
+    public float Braking { get; internal set; }
     /// <summary>How the steering answers keys and sticks; the stock feel unless the file tunes it.</summary>
-    public SteeringFeel Steering = new();
+    public SteeringFeel Steering { get; internal set; } = new();
 
-    public string Shape;
-    public float Length, Width, Height, RideHeight;
-    public float CabinLength, CabinHeight, CabinOffset;
-    public string Spoiler;
-    public float WheelRadius, WheelWidth;
-    public Color BodyColour, CabinColour, AccentColour, RimColour, GlassColour;
-    public List<string> Tyres = new();
+    public string Shape { get; internal set; }
+    public float Length { get; internal set; }
+    public float Width { get; internal set; }
+    public float Height { get; internal set; }
+    public float RideHeight { get; internal set; }
+    public float CabinLength { get; internal set; }
+    public float CabinHeight { get; internal set; }
+    public float CabinOffset { get; internal set; }
+    public string Spoiler { get; internal set; }
+    public float WheelRadius { get; internal set; }
+    public float WheelWidth { get; internal set; }
+    public Color BodyColour { get; internal set; }
+    public Color CabinColour { get; internal set; }
+    public Color AccentColour { get; internal set; }
+    public Color RimColour { get; internal set; }
+    public Color GlassColour { get; internal set; }
+    public IReadOnlyList<string> Tyres => TyresList;
+    internal List<string> TyresList { get; set; } = new();
 
     public const int MaxPrice = 1_000_000;
 
@@ -103,7 +116,7 @@ public sealed class CarFile
         {
             var kind = t.AsString();
             if (Array.IndexOf(TyreKinds, kind) < 0) throw t.Fault($"must be one of {string.Join(", ", TyreKinds)}, got {t.Shown()}");
-            car.Tyres.Add(kind);
+            car.TyresList.Add(kind);
         }
         if (car.Tyres.Count == 0) throw tyres.Fault("must name at least one tyre variant");
         root.EndObject();

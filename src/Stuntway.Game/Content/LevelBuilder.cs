@@ -182,11 +182,14 @@ public static class LevelBuilder
         ParticleEmitter Post(float side, Color from, Color to)
         {
             var obj = Child(side < 0 ? "BurstL" : "BurstR", volume, volume.Transform.TransformPoint(new Vector3(side * (width * 0.5f + 0.45f), TrackMeshes.GateHeight, 0)),
-                volume.Transform.Rotation * MathUtil.FromEuler(-75, side * -20, 0));
+                // Up and forward over the road, each post aiming inward, towards where the car and the camera go.
+                volume.Transform.Rotation * MathUtil.FromEuler(-35, -side * 30, 0));
             return obj.AddComponent<ParticleEmitter>(p =>
             {
-                p.Speed = 15f; p.Spread = 30f; p.Gravity = 7f; p.Lifetime = 2.2f; p.Size = 0.4f; p.EndSize = 0.2f;
+                p.Speed = 12f; p.Spread = 40f; p.Gravity = 4f; p.Lifetime = 3f; p.Size = 0.8f; p.EndSize = 0.4f;
                 p.Color = from; p.EndColor = to; p.MaxParticles = 160; p.PlayOnAwake = false;
+                // The level's ending slows or stops game time; the celebration goes on regardless.
+                p.UnscaledTime = true;
             });
         }
         var left = Post(-1f, new Color(1f, 0.85f, 0.2f), new Color(1f, 0.2f, 0.7f, 0f));

@@ -12,42 +12,55 @@ public sealed class LevelFile
     public const float DefaultWidth = 9f;
     public const float LoopWidth = 6.5f;
 
-    public string File;
-    public string Name;
+    public string File { get; internal set; }
+    public string Name { get; internal set; }
     /// <summary>Seconds allowed to reach the finish.</summary>
-    public int TimeLimit;
+    public int TimeLimit { get; internal set; }
     /// <summary>Cash paid for finishing.</summary>
-    public int Reward;
-    public Vector3 StartPosition;
+    public int Reward { get; internal set; }
+    public Vector3 StartPosition { get; internal set; }
     /// <summary>Degrees about +Y; 0 drives along +Z.</summary>
-    public float StartHeading;
-    public float Width = DefaultWidth;
-    public LevelStyle Style = new();
-    public List<TrackPiece> Pieces = new();
-    public List<PropPlacement> Props = new();
-    public List<TriggerPlacement> Triggers = new();
-    public List<MarkerPlacement> Markers = new();
+    public float StartHeading { get; internal set; }
+    public float Width { get; internal set; } = DefaultWidth;
+    public LevelStyle Style { get; internal set; } = new();
+    public IReadOnlyList<TrackPiece> Pieces => PiecesList;
+    internal List<TrackPiece> PiecesList { get; set; } = new();
+    public IReadOnlyList<PropPlacement> Props => PropsList;
+    internal List<PropPlacement> PropsList { get; set; } = new();
+    public IReadOnlyList<TriggerPlacement> Triggers => TriggersList;
+    internal List<TriggerPlacement> TriggersList { get; set; } = new();
+    public IReadOnlyList<MarkerPlacement> Markers => MarkersList;
+    internal List<MarkerPlacement> MarkersList { get; set; } = new();
     /// <summary>Metres between the waypoints laid along the centre line.</summary>
-    public float WaypointSpacing = 6f;
-    public List<TrackPlace> ExtraWaypoints = new();
+    public float WaypointSpacing { get; internal set; } = 6f;
+    public IReadOnlyList<TrackPlace> ExtraWaypoints => ExtraWaypointsList;
+    internal List<TrackPlace> ExtraWaypointsList { get; set; } = new();
     /// <summary>Carries the seven opponent cars ("opponnetPlayers").</summary>
-    public bool Opponents;
+    public bool Opponents { get; internal set; }
     /// <summary>The Multiplayer rival's race pace, km/h; 0 leaves the game's default.</summary>
-    public float RivalSpeed;
+    public float RivalSpeed { get; internal set; }
     /// <summary>Carries a water plane ("LevelWater") far below the track.</summary>
-    public bool Water;
-    public List<PickupPlacement> Pickups = new();
-    public List<RidePlacement> Rides = new();
-    public List<RampChainPlacement> RampChains = new();
-    public List<SignalPlacement> Signals = new();
-    public List<CoasterPlacement> Coasters = new();
-    public List<CannonPlacement> Cannons = new();
-    public List<BlastPlacement> Blasts = new();
+    public bool Water { get; internal set; }
+    public IReadOnlyList<PickupPlacement> Pickups => PickupsList;
+    internal List<PickupPlacement> PickupsList { get; set; } = new();
+    public IReadOnlyList<RidePlacement> Rides => RidesList;
+    internal List<RidePlacement> RidesList { get; set; } = new();
+    public IReadOnlyList<RampChainPlacement> RampChains => RampChainsList;
+    internal List<RampChainPlacement> RampChainsList { get; set; } = new();
+    public IReadOnlyList<SignalPlacement> Signals => SignalsList;
+    internal List<SignalPlacement> SignalsList { get; set; } = new();
+    public IReadOnlyList<CoasterPlacement> Coasters => CoastersList;
+    internal List<CoasterPlacement> CoastersList { get; set; } = new();
+    public IReadOnlyList<CannonPlacement> Cannons => CannonsList;
+    internal List<CannonPlacement> CannonsList { get; set; } = new();
+    public IReadOnlyList<BlastPlacement> Blasts => BlastsList;
+    internal List<BlastPlacement> BlastsList { get; set; } = new();
     /// <summary>The points the arrow over the car shows the way to, in order.</summary>
-    public List<TrackPlace> ArrowPoints = new();
-    public AnimatedTrackPlacement AnimatedTrack;
+    public IReadOnlyList<TrackPlace> ArrowPoints => ArrowPointsList;
+    internal List<TrackPlace> ArrowPointsList { get; set; } = new();
+    public AnimatedTrackPlacement AnimatedTrack { get; internal set; }
     /// <summary>Degrees a second the cloud dome around the car turns; 0: no clouds.</summary>
-    public float CloudSpeed;
+    public float CloudSpeed { get; internal set; }
 
     /// <summary>The width a piece is laid at: its own, or the level's when it names none.</summary>
     public float WidthOf(TrackPiece piece) => piece.Width > 0 ? piece.Width : Width;
@@ -75,19 +88,19 @@ public sealed class LevelFile
         start.EndObject();
         level.Width = root.Float("width", 3, 30, DefaultWidth);
         if (root.Has("style")) level.Style = ReadStyle(root.Child("style"));
-        foreach (var p in root.Child("pieces").Items(MaxPieces)) level.Pieces.Add(ReadPiece(p));
-        foreach (var p in root.List("props", MaxProps)) level.Props.Add(StuntFile.ReadProp(p, false));
-        foreach (var t in root.List("triggers", MaxPlacements)) level.Triggers.Add(StuntFile.ReadTrigger(t, false));
+        foreach (var p in root.Child("pieces").Items(MaxPieces)) level.PiecesList.Add(ReadPiece(p));
+        foreach (var p in root.List("props", MaxProps)) level.PropsList.Add(StuntFile.ReadProp(p, false));
+        foreach (var t in root.List("triggers", MaxPlacements)) level.TriggersList.Add(StuntFile.ReadTrigger(t, false));
         foreach (var m in root.List("markers", MaxPlacements))
         {
-            level.Markers.Add(new MarkerPlacement { Name = m.String("name"), At = ReadPlace(m.Child("at")) });
+            level.MarkersList.Add(new MarkerPlacement { Name = m.String("name"), At = ReadPlace(m.Child("at")) });
             m.EndObject();
         }
         if (root.Has("waypoints"))
         {
             var w = root.Child("waypoints");
             level.WaypointSpacing = w.Float("spacing", 2, 50, level.WaypointSpacing);
-            foreach (var e in w.List("extra", MaxPlacements)) level.ExtraWaypoints.Add(ReadPlace(e));
+            foreach (var e in w.List("extra", MaxPlacements)) level.ExtraWaypointsList.Add(ReadPlace(e));
             w.EndObject();
         }
         level.Opponents = root.Bool("opponents", false);

@@ -6,11 +6,13 @@ namespace Stuntway.Game.Content;
 public sealed class RidePlacement
 {
     /// <summary>The ride's trigger tag ("splineFollow", "splineFollow_Level5", ...).</summary>
-    public string Kind;
-    public TrackPlace At;
-    public Vector3 Size;
-    public List<TrackPlace> Path = new();
-    public TrackPlace Camera;
+    public string Kind { get; internal set; }
+    public TrackPlace At { get; internal set; }
+    public Vector3 Size { get; internal set; }
+    public IReadOnlyList<TrackPlace> Path => PathList;
+    internal List<TrackPlace> PathList { get; set; } = new();
+    public TrackPlace Camera { get; internal set; }
     /// <summary>Follow cameras of a spiral ride, switched by its camera triggers.</summary>
-    public List<TrackPlace> Cameras = new();
+    public IReadOnlyList<TrackPlace> Cameras => CamerasList;
+    internal List<TrackPlace> CamerasList { get; set; } = new();
 }

@@ -17,14 +17,14 @@ public static class StuntFile
     {
         foreach (var p in root.List("pickups"))
         {
-            level.Pickups.Add(new PickupPlacement { Kind = Required(p, "kind", PickupKinds), At = LevelFile.ReadPlace(p.Child("at")) });
+            level.PickupsList.Add(new PickupPlacement { Kind = Required(p, "kind", PickupKinds), At = LevelFile.ReadPlace(p.Child("at")) });
             p.EndObject();
         }
-        foreach (var r in root.List("rides")) level.Rides.Add(ReadRide(r));
-        foreach (var c in root.List("rampChains")) level.RampChains.Add(ReadRampChain(c));
+        foreach (var r in root.List("rides")) level.RidesList.Add(ReadRide(r));
+        foreach (var c in root.List("rampChains")) level.RampChainsList.Add(ReadRampChain(c));
         foreach (var s in root.List("signals"))
         {
-            level.Signals.Add(new SignalPlacement
+            level.SignalsList.Add(new SignalPlacement
             {
                 At = LevelFile.ReadPlace(s.Child("at")),
                 StartDelay = s.Float("startDelay", 0, 10, 1f),
@@ -36,11 +36,11 @@ public static class StuntFile
         }
         foreach (var c in root.List("coasters"))
         {
-            level.Coasters.Add(new CoasterPlacement
+            level.CoastersList.Add(new CoasterPlacement
             {
                 At = LevelFile.ReadPlace(c.Child("at")),
                 Size = c.Vector("size", 0.5f, 100, new Vector3(8, 4, 3)),
-                Path = Places(c, "path", 2),
+                PathList = Places(c, "path", 2),
                 Duration = c.Float("duration", 0.5f, 60),
                 Camera = LevelFile.ReadPlace(c.Child("camera")),
             });
@@ -48,10 +48,10 @@ public static class StuntFile
         }
         foreach (var c in root.List("cannons"))
         {
-            level.Cannons.Add(new CannonPlacement
+            level.CannonsList.Add(new CannonPlacement
             {
                 At = LevelFile.ReadPlace(c.Child("at")),
-                Balls = Places(c, "balls", 1),
+                BallsList = Places(c, "balls", 1),
                 BallSize = c.Float("ballSize", 0.3f, 6, 1.2f),
                 Collector = c.Has("collector") ? LevelFile.ReadPlace(c.Child("collector")) : null,
             });
@@ -59,7 +59,7 @@ public static class StuntFile
         }
         foreach (var b in root.List("blasts"))
         {
-            level.Blasts.Add(new BlastPlacement
+            level.BlastsList.Add(new BlastPlacement
             {
                 At = LevelFile.ReadPlace(b.Child("at")),
                 Size = b.Vector("size", 0.5f, 100, new Vector3(10, 4, 3)),
@@ -68,7 +68,7 @@ public static class StuntFile
             });
             b.EndObject();
         }
-        if (root.Has("arrows")) level.ArrowPoints = Places(root, "arrows", 1);
+        if (root.Has("arrows")) level.ArrowPointsList = Places(root, "arrows", 1);
         if (root.Has("animatedTrack"))
         {
             var a = root.Child("animatedTrack");
@@ -110,9 +110,11 @@ public static class StuntFile
             Probe = p.Bool("probe", false),
             LoosenBy = p.String("loosenBy", null),
         };
-        ReadWhere(p, child, out prop.At, out prop.Local);
-        foreach (var c in p.List("children")) prop.Children.Add(ReadProp(c, true, depth + 1));
-        foreach (var t in p.List("triggers")) prop.Triggers.Add(ReadTrigger(t, true, depth + 1));
+        ReadWhere(p, child, out var at, out var local);
+        prop.At = at;
+        prop.Local = local;
+        foreach (var c in p.List("children")) prop.ChildrenList.Add(ReadProp(c, true, depth + 1));
+        foreach (var t in p.List("triggers")) prop.TriggersList.Add(ReadTrigger(t, true, depth + 1));
         p.EndObject();
         return prop;
     }
@@ -128,8 +130,10 @@ public static class StuntFile
         trigger.Tag = trigger.Role == null || t.Has("tag") ? t.String("tag") : null;
         if (trigger.Tag != null && Array.IndexOf(TrackTags.TriggerTags, trigger.Tag) < 0)
             throw t.Child("tag").Fault($"\"{trigger.Tag}\" is no stunt the track knows (known: {string.Join(", ", TrackTags.TriggerTags)})");
-        ReadWhere(t, child, out trigger.At, out trigger.Local);
-        foreach (var c in t.List("children")) trigger.Children.Add(ReadProp(c, true, depth + 1));
+        ReadWhere(t, child, out var at, out var local);
+        trigger.At = at;
+        trigger.Local = local;
+        foreach (var c in t.List("children")) trigger.ChildrenList.Add(ReadProp(c, true, depth + 1));
         t.EndObject();
         return trigger;
     }
@@ -153,12 +157,12 @@ public static class StuntFile
             Kind = name,
             At = LevelFile.ReadPlace(r.Child("at")),
             Size = r.Vector("size", 0.5f, 100, new Vector3(8, 4, 3)),
-            Path = Places(r, "path", 2),
+            PathList = Places(r, "path", 2),
             Camera = LevelFile.ReadPlace(r.Child("camera")),
         };
         if (r.Has("cameras"))
         {
-            ride.Cameras = Places(r, "cameras", 1);
+            ride.CamerasList = Places(r, "cameras", 1);
             if (ride.Cameras.Count > 4) throw r.Child("cameras").Fault($"holds at most 4 follow cameras, got {ride.Cameras.Count}");
         }
         r.EndObject();
@@ -181,7 +185,7 @@ public static class StuntFile
         };
         var ramps = c.Child("ramps").Items();
         if (ramps.Count == 0) throw c.Child("ramps").Fault("must hold at least one ramp");
-        foreach (var r in ramps) chain.Ramps.Add(ReadProp(r, false));
+        foreach (var r in ramps) chain.RampsList.Add(ReadProp(r, false));
         c.EndObject();
         return chain;
     }

@@ -47,7 +47,7 @@ public static class StuntValidator
         for (int i = 0; i < level.Pieces.Count; i++)
         {
             var p = level.Pieces[i];
-            if (p.Ending && level.Pieces.FindIndex(q => q.Ending) != i)
+            if (p.Ending && level.PiecesList.FindIndex(q => q.Ending) != i)
                 throw LevelValidator.Fault(level, $"$.pieces[{i}].ending", "only one jump may end the level");
         }
     }

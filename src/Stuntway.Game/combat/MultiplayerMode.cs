@@ -22,6 +22,8 @@ public static class MultiplayerMode
     /// <summary>How far past the finish line the rival's destination lies, metres.</summary>
     public const float DestinationPastFinish = 8f;
     public const float DefaultRivalSpeed = 70f;
+    /// <summary>m/s² the rival gathers speed with off the line, about a first-tier car's.</summary>
+    public const float RivalAcceleration = 6f;
 
     public static void SetUp(MainScript main)
     {
@@ -36,7 +38,8 @@ public static class MultiplayerMode
         foreach (var collider in rival.GetComponentsInChildren<Collider>(true)) collider.Enabled = false;
         var info = level.GetComponent<LevelInfo>();
         float speed = (info != null && info.RivalSpeed > 0f ? info.RivalSpeed : DefaultRivalSpeed) / 3.6f;
-        var agent = rival.AddComponent<NavAgent>(a => { a.Speed = speed; a.AngularSpeed = 200f; a.StoppingDistance = 1f; a.Enabled = false; });
+        // From a standing start at GO, gathering speed as the player's car does, so neither has a head start.
+        var agent = rival.AddComponent<NavAgent>(a => { a.Speed = speed; a.Acceleration = RivalAcceleration; a.AngularSpeed = 200f; a.StoppingDistance = 1f; a.Enabled = false; });
         var wheels = new List<Transform>();
         var holder = rival.Transform.FindDeep(CarBuilder.WheelsChild);
         if (holder != null) for (int i = 0; i < holder.ChildCount; i++) wheels.Add(holder.GetChild(i));

@@ -265,7 +265,7 @@ public sealed class Showroom : Component
             return;
         }
         DataStorage.VehicleStatus(k, 1);
-        DataStorage.Cash(DataStorage.Cash() - p);
+        DataStorage.AddCash(-p);
         DataStorage.current_vehicle = k;
         DataStorage.CurrentVehicle = k;
         Prefs.Save();

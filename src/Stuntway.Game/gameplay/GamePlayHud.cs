@@ -97,7 +97,7 @@ public static class GamePlayHud
 
         // Before the HUD: the skip button of the intro and the countdown.
         main.skipBtn = UiBuilder.Button(canvas, "SkipButton", "SKIP", main.skipBtnFun, UiPlace.BottomRight(40, 40, 240, 100)).SceneObject;
-        UiBuilder.BindKeys(main.skipBtn.GetComponent<Button>(), new[] { Key.Enter, Key.Tab }, GamepadButton.North);
+        UiBuilder.BindKeys(main.skipBtn.GetComponent<Button>(), new[] { Key.Enter, Key.Space, Key.Tab }, GamepadButton.South, GamepadButton.North);
         main.skipBtn.SetActive(false);
         var count = UiBuilder.Label(canvas, "CountDown", "", UiPlace.Center(600, 300), 220f, TextAlign.Center, UiTheme.Accent);
         count.SceneObject.AddComponent<CountdownDisplay>(c => c.Display = count);

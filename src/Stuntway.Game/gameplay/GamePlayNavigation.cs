@@ -1,3 +1,4 @@
+using System.Collections;
 using Stuntway.Game.Audio;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
@@ -26,6 +27,10 @@ public sealed class GamePlayNavigation
 
     public void PauseButton()
     {
+        // While an ad covers the game it has the screen; the game is held by the ad already.
+        if (Engine.Current.LocalServices.Ads.Showing != null) return;
+        // Paused again during the resume countdown: the countdown stops and the pause screen is the one thing up.
+        _main.CanvasObj.ResumeCount.SetActiveIfAlive(false);
         Combat.PlayerWeapons.Instance?.stopFIring();
         if (_main.healthWarningSound != null) _main.healthWarningSound.Volume = 0f;
         if (_main.boostingSound != null && _main.boostingSound.IsPlaying) isBoostingSoundPlaying = true;
@@ -36,7 +41,22 @@ public sealed class GamePlayNavigation
         DataStorage.IsPause = true;
         if (isBoostingSoundPlaying) _main.boostingSound?.Pause();
         _main.Outcome.SilenceEngines();
-        _main.Invoke(nameof(MainScript.delay), 0.2f);
+        // The freeze waits in real time, so a game already frozen (a pause from the countdown) cannot keep it
+        // pending until some later resume; a resume before it comes cancels it.
+        if (_freeze != null) _main.StopRoutine(_freeze);
+        _freeze = _main.StartRoutine(FreezeAfter(PauseFreezeDelay));
+    }
+
+    /// <summary>Seconds the game runs on under the pause screen before it freezes.</summary>
+    public const float PauseFreezeDelay = 0.2f;
+
+    private Routine _freeze;
+
+    private IEnumerator FreezeAfter(float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        _freeze = null;
+        delay();
     }
 
     /// <summary>The freeze, once the pause screen is up.</summary>
@@ -44,6 +64,13 @@ public sealed class GamePlayNavigation
 
     public void ResumeButton(int Ad = 0)
     {
+        // The countdown runs over a frozen game, even when resume comes before the freeze did.
+        if (_freeze != null)
+        {
+            _main.StopRoutine(_freeze);
+            _freeze = null;
+            delay();
+        }
         _main.CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
         _main.CanvasObj.PauseScreen.SetActiveIfAlive(false);
         _main.CanvasObj.ResumeCount.SetActiveIfAlive(true);
@@ -137,6 +164,8 @@ public sealed class GamePlayNavigation
     {
         Time.TimeScale = 1f;
         Resources.UnloadUnusedAssets();
+        // A retry goes straight to the countdown: the intro was seen a moment ago.
+        DataStorage.isRetry = true;
         bool truck = _main.BoostButton != null && _main.BoostButton.isMonsterTruckGame;
         SceneManager.LoadScene(truck ? MonsterTruckScene : GamePlayScene);
     }

@@ -167,6 +167,7 @@ public static class GamePlayScreens
         UiBuilder.Label(box, "Question", question, UiPlace.Center(900, 120, 0, 60));
         var watch = UiBuilder.Button(box, prefix + "WatchButton", "WATCH VIDEO", null, UiPlace.Bottom(90, 420, UiTheme.ButtonHeight, -230));
         PaidByVideo(watch, box, reward);
+        UiBuilder.BindKeys(watch, new[] { Key.Enter });
         var no = UiBuilder.Button(box, prefix + "CloseButton", "NO THANKS", close, UiPlace.Bottom(90, 420, UiTheme.ButtonHeight, 230), UiTheme.PanelLight);
         UiBuilder.BindKeys(no, new[] { Key.Escape });
         return screen;
@@ -190,7 +191,7 @@ public static class GamePlayScreens
 
     private static SceneObject NoVideoNotice(Transform parent)
     {
-        var notice = UiBuilder.Label(parent, "NoVideo", "No video right now. Try again in a moment.", UiPlace.Bottom(10, 900, 60), UiTheme.SmallSize, TextAlign.Center, UiTheme.Danger).SceneObject;
+        var notice = UiBuilder.Label(parent, "NoVideo", "No video is available right now.", UiPlace.Bottom(10, 900, 60), UiTheme.SmallSize, TextAlign.Center, UiTheme.Danger).SceneObject;
         notice.SetActive(false);
         return notice;
     }

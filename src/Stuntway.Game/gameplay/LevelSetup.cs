@@ -54,8 +54,12 @@ public sealed class LevelSetup
     public void ContinueGame()
     {
         var main = _main;
+        bool retry = DataStorage.isRetry;
+        DataStorage.isRetry = false;
         if (Prefs.GetInt(PrefKeys.DeathModeTutorialMissile) != 1 && main.missileRefiller != null) main.missileRefiller.Enabled = false;
-        main.TimeToShowSkipBtn = AnalyticsInitialization.analyticsInitialized ? (float)RemoteValues.Instance.getRemoteValue(RemoteValues.TimeToShowSkipButton) : 0f;
+        // Every route into game play gets a skip button, also a launch that never started the services.
+        float skipAfter = AnalyticsInitialization.analyticsInitialized ? (float)RemoteValues.Instance.getRemoteValue(RemoteValues.TimeToShowSkipButton) : 0f;
+        main.TimeToShowSkipBtn = skipAfter > 0.1f ? skipAfter : StartSequence.SkipButtonFallbackDelay;
         intantiatedOpponentsOpponents = new List<SceneObject>();
         var mode = DataStorage.Current_Mode;
         if (mode != GameMode.DeathRace)
@@ -94,7 +98,8 @@ public sealed class LevelSetup
         if (mode == GameMode.DeathRace) DeathRaceMode.SetUp(main);
         if (mode == GameMode.Multiplayer) MultiplayerMode.SetUp(main);
         SetupGame();
-        if (main.TimeToShowSkipBtn > 0.1f) main.StartRoutine(main.showMySkipButton());
+        if (retry) main.StartRoutine(main.StartSequence.SkipIntroOfRetry());
+        else if (main.TimeToShowSkipBtn > 0.1f) main.StartRoutine(main.showMySkipButton());
     }
 
     /// <summary>Each level load shows the track in the next of the track textures.</summary>
@@ -175,8 +180,9 @@ public sealed class LevelSetup
         var main = _main;
         var holder = Level?.GetComponent<LevelInfo>()?.Opponents;
         if (holder == null || holder.ChildCount == 0) return;
+        // The rival turns round the seven; a stored turn outside them starts the round again.
         int k = Prefs.GetInt(PrefKeys.GetOpponentAIIndex);
-        k = k == 6 ? 0 : k + 1;
+        k = k is >= 0 and < 6 ? k + 1 : 0;
         Prefs.SetInt(PrefKeys.GetOpponentAIIndex, k);
         Log.Info("Opponent to be instantiated: " + k);
         if (k >= holder.ChildCount) return;

@@ -20,6 +20,7 @@ public sealed class ResumeTime : Component
     {
         OnStart.Invoke();
         t = From;
+        Show();
     }
 
     protected override void Update()
@@ -35,7 +36,13 @@ public sealed class ResumeTime : Component
             OnComplete.Invoke();
             return;
         }
-        int whole = (int)MathF.Floor(t);
+        Show();
+    }
+
+    // The whole seconds still to go, counted from the top: 3, 2, 1 for a three-second count.
+    private void Show()
+    {
+        int whole = (int)MathF.Ceiling(t);
         if (timeText != null) timeText.Value = whole < Digits.Length ? Digits[whole] : whole.ToString(CultureInfo.InvariantCulture);
         if (Circle != null && From > 0f) Circle.FillAmount = t / From;
     }

@@ -25,9 +25,14 @@ public sealed class StartSequence
     /// <summary>The player drives: the countdown is over and the main camera is back.</summary>
     public bool isGameStarted { get; private set; }
     public bool isSkipBtnPressed { get; private set; }
-    /// <summary>Seconds into the intro before its skip button shows (0: never).</summary>
+    /// <summary>Seconds into the intro before its skip button shows.</summary>
     public float TimeToShowSkipBtn;
+    /// <summary>The skip button's delay when the remote value is not there (a launch straight into game play) or is nothing.</summary>
+    public const float SkipButtonFallbackDelay = 2f;
+    /// <summary>Seconds from the countdown's start to the engine starting, and to the player's control (timer, car and HUD together).</summary>
+    public const float EngineStartsAfter = 3.5f, ControlAfter = 7.5f;
     public float opponentCurrentSpeed;
+    private bool _countdownBegun;
 
     /// <summary>Started by the intro when it ends or is skipped (or by set-up when there is no intro).</summary>
     public IEnumerator HelpingFun_StartMyGame()
@@ -105,6 +110,9 @@ public sealed class StartSequence
         var mode = DataStorage.Current_Mode;
         int n = DataStorage.CurrentLevelOf(mode);
         if (DataStorage.current_level == 1) { var plan = SceneObject.Find(SoundManager.AnimatedPlaneName); if (plan != null) SceneObject.Destroy(plan); }
+        // The intro is over whichever way it ended: its skip button goes with it.
+        _countdownBegun = true;
+        main.skipBtn.SetActiveIfAlive(false);
         main.countDownTimer.SetActiveIfAlive(true);
         Track.StuntWiring.StartSignals(main.Level);
         if (main.counterAnimation)
@@ -136,8 +144,9 @@ public sealed class StartSequence
         var mode = DataStorage.Current_Mode;
         int n = DataStorage.CurrentLevelOf(mode);
         int number = n + 1;
-        yield return Wait.Seconds(3.5f);
-        TimeSystem.TimeStopResume(true);
+        yield return Wait.Seconds(EngineStartsAfter);
+        // The engine runs from here and revs to the gas, but the car stays put and the clock waits for control.
+        if (main.PlayerVehicle != null) main.PlayerVehicle.Held = true;
         main.PlayerVehicle?.StartEngine();
         yield return Wait.Seconds(0.5f);
         switch (mode)
@@ -177,6 +186,10 @@ public sealed class StartSequence
             isGameStarted = true;
         }
 
+        // Control: in every mode the clock, the car and the HUD start together.
+        Log.Info("GO: the player has the car.");
+        TimeSystem.TimeStopResume(true);
+        if (main.PlayerVehicle != null) main.PlayerVehicle.Held = false;
         main.CanvasObj.GamePlayScreen.SetActiveIfAlive(true);
         main.mobileDrag.SetActiveIfAlive(true);
         main.speedText?.SceneObject.SetActiveIfAlive(true);
@@ -200,7 +213,15 @@ public sealed class StartSequence
     {
         yield return Wait.Seconds(TimeToShowSkipBtn);
         var cut = cutSceneSplineFollow.instance;
-        if (cut.IsAlive() && !cut.isCutScenePlayed) _main.skipBtn.SetActiveIfAlive(true);
+        // Only while the intro still runs: not once it was skipped or has ended, nor after the countdown began.
+        if (cut.IsAlive() && !cut.isCutScenePlayed && !isSkipBtnPressed && !_countdownBegun) _main.skipBtn.SetActiveIfAlive(true);
+    }
+
+    /// <summary>A restarted level skips its intro once the scene has had its first frame.</summary>
+    public IEnumerator SkipIntroOfRetry()
+    {
+        yield return Wait.Frame;
+        skipBtnFun();
     }
 
     /// <summary>The skip button of the intro.</summary>

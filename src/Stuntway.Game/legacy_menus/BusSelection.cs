@@ -175,7 +175,7 @@ public sealed class BusSelection : Component
         unlockItemParticles?.Play();
         rewardSound?.Play();
         DataStorage.VehicleStatus(vehicleIndex, 1);
-        DataStorage.Cash(DataStorage.Cash() - p);
+        DataStorage.AddCash(-p);
         SetCash();
         // The all-cars flag is recorded only once every car really is owned: recording it after the first nine
         // would hand out the other eleven for nothing.
@@ -227,7 +227,7 @@ public sealed class BusSelection : Component
             return;
         }
         DataStorage.UpgradeStatus(vehicleIndex, 1);
-        DataStorage.Cash(DataStorage.Cash() - u);
+        DataStorage.AddCash(-u);
         SetCash();
         UpgradePanal.SetActiveIfAlive(false);
         UpgradeButton.SetActiveIfAlive(false);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Stuntway.Game.Audio;
 using Stuntway.Game.Content;
+using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
 
@@ -51,6 +53,15 @@ public static class CarEffectRig
         {
             e.SmokeLeft = left; e.SmokeRight = right; e.Sparks = sparks; e.Dust = dust;
             e.MarksLeft = marksLeft; e.MarksRight = marksRight;
+        });
+        var sounds = new SceneObject("Sounds", root.Transform);
+        AudioSource Loop(string name, AudioClip clip) =>
+            new SceneObject(name, sounds.Transform).AddComponent<AudioSource>(a => { a.Clip = clip; a.Loop = true; a.Volume = 0f; });
+        root.AddComponent<CarSounds>(s =>
+        {
+            s.WindSource = Loop("Wind", DrivingSounds.Wind);
+            s.SquealSource = Loop("Squeal", DrivingSounds.Squeal);
+            s.ShotSource = new SceneObject("Shots", sounds.Transform).AddComponent<AudioSource>();
         });
     }
 

@@ -20,6 +20,8 @@ public sealed class CarEffects : Component
     public const float HardLandingAir = 0.45f, HardLandingSpeed = 6f;
 
     public ParticleEmitter SmokeLeft, SmokeRight, Sparks, Dust;
+    /// <summary>The exhaust flames: a flicker at idle, a long jet while the car boosts.</summary>
+    public List<ParticleEmitter> Flames = new();
     /// <summary>Each rear wheel's pool of skid-mark trails, used in turn.</summary>
     public List<TrailRenderer> MarksLeft = new(), MarksRight = new();
     /// <summary>Share of the smoke the graphics quality allows (0 turns it off); skid marks, sparks and dust stay.</summary>
@@ -27,7 +29,7 @@ public sealed class CarEffects : Component
 
     [NotCopied] private VehicleController _car;
     [NotCopied] private Rigidbody _body;
-    [NotCopied] private bool _sliding;
+    [NotCopied] private bool _sliding, _boosting;
     [NotCopied] private int _mark;
     [NotCopied] private float _airTime, _fallSpeed;
     [NotCopied] private bool _wasGrounded = true;
@@ -39,6 +41,8 @@ public sealed class CarEffects : Component
 
     /// <summary>How many hard landings the car has made.</summary>
     public int HardLandings { get; private set; }
+    /// <summary>How many knocks hard enough to throw sparks it has taken.</summary>
+    public int Impacts { get; private set; }
 
     protected override void Awake()
     {
@@ -67,6 +71,12 @@ public sealed class CarEffects : Component
             float rate = 30f + MathF.Min(sideways, 15f) * 6f;
             SetRate(SmokeLeft, rate * SmokeAmount);
             SetRate(SmokeRight, rate * SmokeAmount);
+        }
+
+        if (_car.IsBoosting != _boosting)
+        {
+            _boosting = _car.IsBoosting;
+            for (int i = 0; i < Flames.Count; i++) SetFlame(Flames[i], _boosting);
         }
 
         if (!grounded)
@@ -102,7 +112,9 @@ public sealed class CarEffects : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (Sparks == null || collision.RelativeVelocity.LengthSquared() < 16f) return;
+        if (collision.RelativeVelocity.LengthSquared() < 16f) return;
+        Impacts++;
+        if (Sparks == null) return;
         var normal = collision.Normal == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(collision.Normal);
         Sparks.Transform.SetPositionAndRotation(collision.Point, MathUtil.LookRotation(normal, MathF.Abs(normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY));
         Sparks.Emit((int)MathF.Min(30f, 6f + collision.RelativeVelocity.Length()));
@@ -128,6 +140,14 @@ public sealed class CarEffects : Component
         if (smoke == null) return;
         if (on && SmokeAmount > 0f) smoke.Play();
         else smoke.Stop();
+    }
+
+    // The same shapes the game-play boost button gives the flames.
+    private static void SetFlame(ParticleEmitter flame, bool boosting)
+    {
+        flame.Lifetime = boosting ? 0.3f : 0.05f;
+        flame.SimulationSpeed = boosting ? 3f : 0.5f;
+        flame.Rate = boosting ? 1500f : 500f;
     }
 
     private static void SetRate(ParticleEmitter emitter, float rate)

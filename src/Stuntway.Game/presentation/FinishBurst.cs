@@ -9,7 +9,7 @@ namespace Stuntway.Game.Presentation;
 public sealed class FinishBurst : Component
 {
     public ParticleEmitter Left, Right;
-    public int Count = 120;
+    public int Count = 160;
 
     [NotCopied] private bool _fired;
 

@@ -55,7 +55,8 @@ public static class SceneryMeshes
     {
         int around = 56, rings = 12;
         int seed = rng.Next(1000);
-        float inner = s.Clear * 0.9f, outer = s.Far * 1.05f;
+        // A valley first, so the slopes rise in the distance rather than beside the track.
+        float inner = s.Clear + 250f, outer = MathF.Max(s.Far * 1.05f, inner + 700f);
         float top = s.LowestTrack - s.GroundY + 420f;
         Vector3 P(int a, int r)
         {

@@ -16,7 +16,8 @@ namespace Stuntway.Game.Presentation;
 public sealed class cutSceneSplineFollow : Component
 {
     public const float OpeningSeconds = 10f;
-    private const float ZoomTarget = 5f, ZoomPerSecond = 20f;
+    /// <summary>How fast (per second) the flight camera's closing move settles on the chase camera's view.</summary>
+    private const float CloseRate = 2.5f;
 
     public static cutSceneSplineFollow instance;
 
@@ -111,12 +112,28 @@ public sealed class cutSceneSplineFollow : Component
         if (DataStorage.Current_Mode == GameMode.Challenge && DataStorage.current_level == 2) return;
         if (DataStorage.Current_Mode == GameMode.Jungle && DataStorage.current_level_jungle > 9) return;
         var cam = followCamera?.GetComponent<Camera>();
-        if (cam != null) cam.FieldOfView = MathUtil.MoveTowards(cam.FieldOfView, ZoomTarget, Time.DeltaTime * ZoomPerSecond);
+        if (cam != null) CloseOnChaseView(cam, main);
         if (!layerFlag)
         {
             layerFlag = true;
             StartRoutine(GameStart());
         }
+    }
+
+    /// <summary>
+    /// The closing move after the ride: the flight camera settles on the chase camera's own place, heading and
+    /// field of view, so the hand-over to it cannot be seen (a zoom onto the car would fill the screen with its roof).
+    /// </summary>
+    private static void CloseOnChaseView(Camera flight, MainScript main)
+    {
+        var chase = main?.Mcamera;
+        if (chase == null) return;
+        float k = 1f - MathF.Exp(-CloseRate * Time.DeltaTime);
+        var view = flight.Transform;
+        view.Position = Vector3.Lerp(view.Position, chase.Transform.Position, k);
+        view.Rotation = Quaternion.Slerp(view.Rotation, chase.Transform.Rotation, k);
+        var chaseCamera = chase.GetComponent<Camera>();
+        if (chaseCamera != null) flight.FieldOfView = MathUtil.Lerp(flight.FieldOfView, chaseCamera.FieldOfView, k);
     }
 
     /// <summary>From the controller's skip handler, after it has set its skip flag.</summary>

@@ -31,6 +31,8 @@ public sealed class DataStorage : Component
     public static bool isNewWorldOpen;
     public static bool isGarageBtnSelect;
     public static bool isModeBtnSelect;
+    /// <summary>The game-play scene was reloaded by a restart: the player has seen its intro already.</summary>
+    public static bool isRetry;
     public static int LastMenuSelectedCar;
     public static int CurrentCarToPlay;
 
@@ -45,7 +47,7 @@ public sealed class DataStorage : Component
         current_level = current_level_multiplayer = current_level_deathRace = current_level_jungle = 0;
         current_vehicle = 0;
         level_complete = Level_Fail = IsPause = false;
-        isChallengeModeCompleted = isNewWorldOpen = isGarageBtnSelect = isModeBtnSelect = false;
+        isChallengeModeCompleted = isNewWorldOpen = isGarageBtnSelect = isModeBtnSelect = isRetry = false;
         LastMenuSelectedCar = CurrentCarToPlay = 0;
         instance = null;
     }
@@ -127,9 +129,10 @@ public sealed class DataStorage : Component
         set => Prefs.SetInt(PrefKeys.CurrentEnv, value);
     }
 
+    /// <summary>The car the player drives; a stored index outside the showroom reads as car 0, which every player owns.</summary>
     public static int CurrentVehicle
     {
-        get => Prefs.GetInt(PrefKeys.CurrentVehicle);
+        get => Prefs.GetInt(PrefKeys.CurrentVehicle) is var car and >= 0 && car < CarCount ? car : 0;
         set => Prefs.SetInt(PrefKeys.CurrentVehicle, value);
     }
 

@@ -1,4 +1,5 @@
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Services;
 
 namespace Stuntway.Game.Services;
 
@@ -18,9 +19,10 @@ public sealed class RewardedVideo : Component
 
     protected override void Awake() => instance = this;
 
+    // With ads off no video will ever come: the panel says so as it opens, not only once its button is pressed.
     protected override void OnEnable()
     {
-        if (NoVideo.IsAlive()) NoVideo.SetActive(false);
+        if (NoVideo.IsAlive()) NoVideo.SetActive(Engine.Current.LocalServices.Ads.Mode == AdMode.Off);
     }
 
     protected override void OnDestroy()

@@ -46,11 +46,23 @@ public sealed class Engine : IDisposable
         Analytics = new Services.AnalyticsLog(DataDir);
         Tweens = new TweenRunner();
         LocalServices = new Services.LocalServices(DataDir, () => Device.Now, Clock);
-        Graphics.Settings = Rendering.GraphicsSettings.Load(DataDir);
+        Graphics.Settings = Rendering.GraphicsSettings.From(LocalServices.Settings.Graphics);
     }
 
-    // Null only before the first engine is made; every facade assumes one.
-    public static Engine Current { get; private set; } = null!;
+    // The engine of this flow of work (tests run engines side by side, each on its own thread and the tasks
+    // it starts); a thread that made none sees the latest made. Null only before the first engine is made.
+    private static readonly AsyncLocal<Engine?> CurrentInFlow = new();
+    private static Engine? _latest;
+
+    public static Engine Current
+    {
+        get => CurrentInFlow.Value ?? _latest!;
+        private set
+        {
+            CurrentInFlow.Value = value;
+            _latest = value;
+        }
+    }
 
     public EngineOptions Options { get; }
     /// <summary>The data dir in use: the one asked for, or null when it cannot be a folder (everything then stays in memory).</summary>
@@ -91,6 +103,9 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds.</summary>
+    /// <summary>Physics steps taken since the engine started.</summary>
+    public long PhysicsSteps { get; private set; }
+
     public void Step(float realDelta)
     {
         Current = this;
@@ -108,8 +123,11 @@ public sealed class Engine : IDisposable
             Clock.InFixedStep = false;
             _physicsDebt -= Clock.FixedDeltaTime;
             steps++;
+            PhysicsSteps++;
         }
         if (steps == MaxPhysicsStepsPerFrame) _physicsDebt = MathF.Min(_physicsDebt, Clock.FixedDeltaTime);
+        // At debug level a run tells how far its physics has got, so outside tools can keep step with it.
+        if (steps > 0 && Log.Keeps(LogLevel.Debug)) Log.Debug("Physics steps: " + PhysicsSteps);
 
         Ui.Update();
         World.RunUpdate();
@@ -157,6 +175,7 @@ public sealed class Engine : IDisposable
         Physics.Dispose();
         LocalServices.Downloads.Dispose();
         if (DataDir != null && Options.LogToFile) Log.CloseFile();
-        if (Current == this) Current = null!;
+        if (CurrentInFlow.Value == this) CurrentInFlow.Value = null;
+        Interlocked.CompareExchange(ref _latest, null, this);
     }
 }

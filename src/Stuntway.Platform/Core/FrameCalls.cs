@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Stuntway.Platform.Core;
@@ -5,15 +6,11 @@ namespace Stuntway.Platform.Core;
 /// <summary>Which frame calls a component type overrides, found once per type so empty ones cost nothing.</summary>
 internal readonly record struct FrameCalls(bool Update, bool LateUpdate, bool FixedUpdate)
 {
-    private static readonly Dictionary<Type, FrameCalls> Cache = new();
+    // Shared by every engine of the process (tests run several side by side): a type's answer never changes.
+    private static readonly ConcurrentDictionary<Type, FrameCalls> Cache = new();
 
-    public static FrameCalls Of(Type type)
-    {
-        if (Cache.TryGetValue(type, out var f)) return f;
-        f = new FrameCalls(Overrides(type, "Update"), Overrides(type, "LateUpdate"), Overrides(type, "FixedUpdate"));
-        Cache[type] = f;
-        return f;
-    }
+    public static FrameCalls Of(Type type) =>
+        Cache.GetOrAdd(type, static t => new FrameCalls(Overrides(t, "Update"), Overrides(t, "LateUpdate"), Overrides(t, "FixedUpdate")));
 
     /// <summary>Whether <paramref name="type"/> overrides the engine call <paramref name="name"/> taking <paramref name="parameters"/>.</summary>
     internal static bool Overrides(Type type, string name, params Type[] parameters)

@@ -1,7 +1,8 @@
 namespace Stuntway.Platform.Core;
 
 /// <summary>
-/// The one logger: console plus a log file in the data dir, and an in-memory tail that tests read.
+/// The one logger: console plus a log file in the data dir, and an in-memory tail that tests read (a test's own
+/// lines, when it captures its flow with <see cref="LogCapture"/>).
 /// </summary>
 public static class Log
 {
@@ -10,7 +11,18 @@ public static class Log
     private static readonly List<string> Recent = new();
     private const int RecentLimit = 2000;
 
+    /// <summary>What the log file and the tail keep.</summary>
     public static LogLevel Level { get; set; } = LogLevel.Info;
+
+    /// <summary>What the console shows: warnings and errors, unless asked for more.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
+
+    /// <summary>The console shows <paramref name="level"/> and up; the file keeps at least the info lines as well.</summary>
+    public static void ShowOnConsole(LogLevel level)
+    {
+        ConsoleLevel = level;
+        Level = level < LogLevel.Info ? level : LogLevel.Info;
+    }
 
     /// <summary>Echo to the console; off in tests so their output stays readable.</summary>
     public static bool ToConsole { get; set; } = true;
@@ -45,7 +57,7 @@ public static class Log
     }
 
     /// <summary>Whether a line of <paramref name="level"/> reaches the console.</summary>
-    internal static bool ShowsOnConsole(LogLevel level) => ToConsole && level >= Level && level < LogLevel.None;
+    internal static bool ShowsOnConsole(LogLevel level) => ToConsole && level >= ConsoleLevel && level < LogLevel.None;
 
     /// <summary>A line straight to stderr; a console that is gone is no reason to stop.</summary>
     internal static void ToStderr(string line)
@@ -62,6 +74,9 @@ public static class Log
         _file = null;
     }
 
+    /// <summary>Whether a line at <paramref name="level"/> goes anywhere (so callers can skip building it).</summary>
+    public static bool Keeps(LogLevel level) => level >= Level || ShowsOnConsole(level);
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warn(string message) => Write(LogLevel.Warning, message);
@@ -70,22 +85,26 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         if (level >= LogLevel.Warning) LogCapture.Current?.Add(level, message);
-        if (level < Level) return;
+        if (!Keeps(level)) return;
         // Names and values from files reach the log: none of them may drive the terminal.
         string line = $"[{Tag(level)}] {Printable.Lines(message)}";
-        lock (Gate)
+        if (level >= Level)
         {
-            Recent.Add(line);
-            if (Recent.Count > RecentLimit) Recent.RemoveRange(0, Recent.Count - RecentLimit);
-            try { _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}"); }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            LogCapture.Current?.AddLine(line, RecentLimit);
+            lock (Gate)
             {
-                // A full disk stops the log file, never the game.
-                CloseLocked();
-                ToStderr($"[warn] the log file stopped: {e.Message}");
+                Recent.Add(line);
+                if (Recent.Count > RecentLimit) Recent.RemoveRange(0, Recent.Count - RecentLimit);
+                try { _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}"); }
+                catch (Exception e) when (e is IOException or ObjectDisposedException)
+                {
+                    // A full disk stops the log file, never the game.
+                    CloseLocked();
+                    ToStderr($"[warn] the log file stopped: {e.Message}");
+                }
             }
         }
-        if (!ToConsole) return;
+        if (!ShowsOnConsole(level)) return;
         if (level >= LogLevel.Warning) ToStderr(line);
         else
         {
@@ -97,18 +116,25 @@ public static class Log
     /// <summary>The latest lines logged (at most a few thousand), oldest first.</summary>
     public static IReadOnlyList<string> Tail()
     {
-        lock (Gate) return Recent.ToArray();
+        var (lines, gate) = Kept();
+        lock (gate) return lines.ToArray();
     }
 
     public static bool Contains(string fragment)
     {
-        lock (Gate) return Recent.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
+        var (lines, gate) = Kept();
+        lock (gate) return lines.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
     }
 
     public static void ClearTail()
     {
-        lock (Gate) Recent.Clear();
+        var (lines, gate) = Kept();
+        lock (gate) lines.Clear();
     }
+
+    // The lines of this flow's capture when there is one (tests side by side each see their own), else all.
+    private static (List<string> Lines, object Gate) Kept() =>
+        LogCapture.Current is { } capture ? (capture.Lines, capture.Gate) : (Recent, Gate);
 
     /// <summary>One level by its name (debug, info, warn or warning, error, none), in any case; never a list or a number.</summary>
     public static bool TryParseLevel(string text, out LogLevel level)

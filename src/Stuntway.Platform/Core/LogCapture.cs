@@ -1,9 +1,10 @@
 namespace Stuntway.Platform.Core;
 
 /// <summary>
-/// Collects the errors and warnings logged by the code running in the flow that began it (its thread and the
-/// tasks it starts), whatever the log level; other flows log beside it unseen. Tests use it to fail on an error
-/// nobody expected; the content check uses it to report what a reader found wrong.
+/// Collects what the code running in the flow that began it (its thread and the tasks it starts) logs: errors
+/// and warnings whatever the log level, and the lines the log keeps; other flows log beside it unseen. Tests use
+/// it to fail on an error nobody expected, and read their own lines through the log's tail; the content check
+/// uses it to report what a reader found wrong.
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
@@ -12,6 +13,7 @@ public sealed class LogCapture : IDisposable
     private readonly object _gate = new();
     private readonly List<string> _errors = new();
     private readonly List<string> _warnings = new();
+    private readonly List<string> _lines = new();
     private readonly LogCapture? _outer;
 
     private LogCapture(LogCapture? outer) => _outer = outer;
@@ -36,6 +38,21 @@ public sealed class LogCapture : IDisposable
     public IReadOnlyList<string> Warnings
     {
         get { lock (_gate) return _warnings.ToArray(); }
+    }
+
+    /// <summary>The lines logged at the log's level, oldest first (what <see cref="Log.Tail"/> shows in this flow).</summary>
+    internal List<string> Lines => _lines;
+
+    internal object Gate => _gate;
+
+    internal void AddLine(string line, int limit)
+    {
+        lock (_gate)
+        {
+            _lines.Add(line);
+            if (_lines.Count > limit) _lines.RemoveRange(0, _lines.Count - limit);
+        }
+        _outer?.AddLine(line, limit);
     }
 
     internal void Add(LogLevel level, string message)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Collections;
 using System.Reflection;
 
@@ -16,8 +17,10 @@ internal static class ObjectCopier
 
     private sealed record FieldPlan(FieldInfo Field, Kind Kind);
 
-    private static readonly Dictionary<Type, FieldPlan[]> Plans = new();
-    private static readonly Dictionary<Type, Kind?> Kinds = new();
+    // Shared by every engine of the process (tests run several side by side); a type's plan never changes, so two
+    // threads working one out at once agree.
+    private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
+    private static readonly ConcurrentDictionary<Type, Kind?> Kinds = new();
     private static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
     private static readonly Func<object, object> Clone = CloneMethod.CreateDelegate<Func<object, object>>();
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Stuntway.Platform.Core;
@@ -15,7 +16,8 @@ public sealed class Scheduler
         public bool Cancelled;
     }
 
-    private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
+    // Shared by every engine of the process: a type's operations never change.
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
     private readonly List<Call> _calls = new();
     private readonly Clock _clock;
 
@@ -63,9 +65,7 @@ public sealed class Scheduler
 
     private static MethodInfo? Lookup(Type type, string name)
     {
-        if (Methods.TryGetValue((type, name), out var m)) return m;
-        m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        Methods[(type, name)] = m;
-        return m;
+        return Methods.GetOrAdd((type, name), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
     }
 }

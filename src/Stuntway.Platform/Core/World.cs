@@ -10,6 +10,7 @@ namespace Stuntway.Platform.Core;
 public sealed class World
 {
     private readonly List<SceneObject> _roots = new();
+    private readonly Dictionary<Type, object> _sideTables = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _deferred = new();
     private readonly List<SceneObject> _destroyQueue = new();
@@ -365,4 +366,16 @@ public sealed class World
 
     internal static void Report(Component c, Exception e) =>
         Log.Error($"{c.GetType().Name} on '{c.SceneObject?.Name}' failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    /// <summary>
+    /// The one <typeparamref name="T"/> of this world: state a component type keeps for all its instances (the
+    /// markers a minimap shows, the listeners of a class-level event), per world rather than per process.
+    /// </summary>
+    internal T SideTable<T>() where T : class, new()
+    {
+        if (_sideTables.TryGetValue(typeof(T), out var table)) return (T)table;
+        var made = new T();
+        _sideTables[typeof(T)] = made;
+        return made;
+    }
 }

@@ -14,6 +14,9 @@ public sealed class InputState
     public readonly bool[] MouseButtons = new bool[MouseButtonCount];
     public readonly bool[] GamepadButtons = new bool[GamepadButtonCount];
     public readonly float[] GamepadAxes = new float[GamepadAxisCount];
+    /// <summary>Keys and mouse buttons pressed since the last frame, even if let go again before it (a quick tap).</summary>
+    public readonly bool[] KeyTaps = new bool[KeyCount];
+    public readonly bool[] MouseTaps = new bool[MouseButtonCount];
     /// <summary>Pointer position in window pixels from the top-left corner.</summary>
     public Vector2 MousePosition;
     public float Scroll;
@@ -29,6 +32,8 @@ public sealed class InputState
         Array.Copy(MouseButtons, other.MouseButtons, MouseButtons.Length);
         Array.Copy(GamepadButtons, other.GamepadButtons, GamepadButtons.Length);
         Array.Copy(GamepadAxes, other.GamepadAxes, GamepadAxes.Length);
+        Array.Copy(KeyTaps, other.KeyTaps, KeyTaps.Length);
+        Array.Copy(MouseTaps, other.MouseTaps, MouseTaps.Length);
         other.MousePosition = MousePosition;
         other.Scroll = Scroll;
         other.GamepadConnected = GamepadConnected;

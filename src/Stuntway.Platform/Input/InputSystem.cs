@@ -22,6 +22,14 @@ public sealed class InputSystem
     {
         (_before, _now) = (_now, _before);
         Device?.Poll(_now);
+        // A press let go within the same frame still presses for one frame, and lets go in the next.
+        HoldTaps(_now.Keys, _now.KeyTaps);
+        HoldTaps(_now.MouseButtons, _now.MouseTaps);
+    }
+
+    private static void HoldTaps(bool[] down, bool[] taps)
+    {
+        for (int i = 0; i < down.Length; i++) down[i] |= taps[i];
     }
 
     public bool GetKey(Key key) => _now.Keys[(int)key];

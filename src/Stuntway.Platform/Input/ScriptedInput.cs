@@ -10,6 +10,10 @@ public sealed class ScriptedInput : IInputDevice
     public void Hold(Key key, bool down = true) => _next.Keys[(int)key] = down;
     public void Release(Key key) => Hold(key, false);
     public void HoldMouse(int button, bool down = true) => _next.MouseButtons[button] = down;
+    /// <summary>A key pressed and let go again between two frames.</summary>
+    public void Tap(Key key) => _next.KeyTaps[(int)key] = true;
+    /// <summary>A mouse button pressed and let go again between two frames.</summary>
+    public void Click(int button = 0) => _next.MouseTaps[button] = true;
     public void MoveMouse(Vector2 position) => _next.MousePosition = position;
     public void Scroll(float amount) => _next.Scroll = amount;
     public void Type(string text) => _next.Typed.AddRange(text);
@@ -38,9 +42,11 @@ public sealed class ScriptedInput : IInputDevice
     public void Poll(InputState state)
     {
         _next.CopyTo(state);
-        // Scrolling, typing and dropping are events of one frame.
+        // Scrolling, typing, dropping and taps are events of one frame.
         _next.Scroll = 0;
         _next.Typed.Clear();
         _next.Dropped.Clear();
+        Array.Clear(_next.KeyTaps);
+        Array.Clear(_next.MouseTaps);
     }
 }

@@ -58,7 +58,7 @@ public sealed class Minimap : Component
 
         _icons ??= new Dictionary<MinimapMarker, Icon>();
         int frame = Time.FrameCount;
-        var markers = MinimapMarker.Active;
+        var markers = MinimapMarker.ActiveIn(SceneObject.World!);
         for (int i = markers.Count - 1; i >= 0; i--)
         {
             var m = markers[i];

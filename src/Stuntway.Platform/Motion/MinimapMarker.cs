@@ -7,17 +7,20 @@ namespace Stuntway.Platform.Motion;
 /// <summary>Puts its object on every <see cref="Minimap"/> while enabled (a car shows as a dot of its colour).</summary>
 public sealed class MinimapMarker : Component
 {
-    private static readonly List<MinimapMarker> Shown = new();
 
     public Color Color = UiTheme.Danger;
     public float Size = 26f;
 
-    internal static List<MinimapMarker> Active => Shown;
+    /// <summary>The markers shown in one world.</summary>
+    internal sealed class Shown : List<MinimapMarker>;
+
+    internal static List<MinimapMarker> ActiveIn(World world) => world.SideTable<Shown>();
 
     protected override void OnEnable()
     {
-        if (!Shown.Contains(this)) Shown.Add(this);
+        var shown = SceneObject.World?.SideTable<Shown>();
+        if (shown != null && !shown.Contains(this)) shown.Add(this);
     }
 
-    protected override void OnDisable() => Shown.Remove(this);
+    protected override void OnDisable() => SceneObject.World?.SideTable<Shown>().Remove(this);
 }

@@ -15,6 +15,8 @@ public sealed class NavAgent : Component
     /// <summary>Where it plans on; the first built surface in the world when left empty.</summary>
     public NavSurface? Surface;
     public float Speed = 10f;
+    /// <summary>m/s² it gathers speed with from a standstill (0: at full speed at once).</summary>
+    public float Acceleration;
     /// <summary>Degrees per second it turns toward its heading.</summary>
     public float AngularSpeed = 360f;
     public float StoppingDistance = 0.5f;
@@ -23,6 +25,7 @@ public sealed class NavAgent : Component
     public bool MovesObject = true;
     public bool UpdateRotation = true;
     public bool IsStopped;
+    [NotCopied] private float _pace;
 
     [NotCopied] private List<Vector3>? _corners;
     private int _next;
@@ -84,7 +87,8 @@ public sealed class NavAgent : Component
 
         var lift = new Vector3(0, BaseOffset, 0);
         var pos = Transform.Position - lift;
-        float budget = Speed * dt;
+        _pace = Acceleration > 0f ? MathF.Min(Speed, _pace + Acceleration * dt) : Speed;
+        float budget = _pace * dt;
         var start = pos;
         while (budget > 0 && _next < _corners!.Count)
         {

@@ -25,8 +25,25 @@ public sealed class ParabolaMover : Component
     public event Action? OnStart;
     public event Action? OnEnd;
 
-    public static event Action? FlightStarted;
-    public static event Action? FlightEnded;
+    /// <summary>A flight of any mover of the running engine's world starts or ends (the listeners are kept per world).</summary>
+    public static event Action? FlightStarted
+    {
+        add => Flights(Engine.Current.World).Started += value;
+        remove => Flights(Engine.Current.World).Started -= value;
+    }
+
+    public static event Action? FlightEnded
+    {
+        add => Flights(Engine.Current.World).Ended += value;
+        remove => Flights(Engine.Current.World).Ended -= value;
+    }
+
+    private sealed class FlightListeners
+    {
+        public Action? Started, Ended;
+    }
+
+    private static FlightListeners Flights(World world) => world.SideTable<FlightListeners>();
 
     [NotCopied] private CurvePath? _arc;
     [NotCopied] private Vector3[]? _points;
@@ -77,7 +94,7 @@ public sealed class ParabolaMover : Component
         _flying = true;
         Place();
         OnStart?.Invoke();
-        FlightStarted?.Invoke();
+        if (SceneObject.World is { } world) Flights(world).Started?.Invoke();
     }
 
     /// <summary>Ends the flight where the mover is, without the end events.</summary>
@@ -97,7 +114,7 @@ public sealed class ParabolaMover : Component
         if (!landed) return;
         _flying = false;
         OnEnd?.Invoke();
-        FlightEnded?.Invoke();
+        if (SceneObject.World is { } world) Flights(world).Ended?.Invoke();
     }
 
     private void Place()

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Stuntway.Platform.Core;
 
 namespace Stuntway.Platform.Physics;
@@ -5,7 +6,8 @@ namespace Stuntway.Platform.Physics;
 /// <summary>Which component types handle collisions, found once per type, so contacts nobody handles cost nothing.</summary>
 internal static class ContactCalls
 {
-    private static readonly Dictionary<Type, bool> Cache = new();
+    // Shared by every engine of the process: a type's answer never changes.
+    private static readonly ConcurrentDictionary<Type, bool> Cache = new();
 
     public static bool HearsCollisions(SceneObject target)
     {
@@ -17,9 +19,7 @@ internal static class ContactCalls
 
     private static bool HearsCollisions(Type type)
     {
-        if (Cache.TryGetValue(type, out bool hears)) return hears;
-        hears = FrameCalls.Overrides(type, "OnCollisionEnter", typeof(Collision)) || FrameCalls.Overrides(type, "OnCollisionExit", typeof(Collision));
-        Cache[type] = hears;
-        return hears;
+        return Cache.GetOrAdd(type, static t =>
+            FrameCalls.Overrides(t, "OnCollisionEnter", typeof(Collision)) || FrameCalls.Overrides(t, "OnCollisionExit", typeof(Collision)));
     }
 }

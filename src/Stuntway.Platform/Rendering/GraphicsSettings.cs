@@ -1,17 +1,14 @@
-using System.Text.Json;
 using Stuntway.Platform.Core;
 
 namespace Stuntway.Platform.Rendering;
 
 /// <summary>
 /// The picture's quality and what each level of it costs. The quality comes from "graphics" in
-/// settings.json in the data dir ("low", "medium", "high" or "auto") or from the player; left on auto,
-/// the window lowers it to <see cref="GraphicsQuality.Low"/> once when the first frames are slow.
+/// settings.json in the data dir ("low", "medium", "high" or "auto", read with the other settings) or
+/// from the player; left on auto, the window lowers it to <see cref="GraphicsQuality.Low"/> once when the first frames are slow.
 /// </summary>
 public sealed class GraphicsSettings
 {
-    public const string Key = "graphics";
-
     public GraphicsQuality Quality { get; private set; } = GraphicsQuality.High;
     /// <summary>Chosen by the player or the settings file: never lowered on its own.</summary>
     public bool Chosen { get; private set; }
@@ -41,27 +38,11 @@ public sealed class GraphicsSettings
         return true;
     }
 
-    /// <summary>Reads "graphics" from settings.json in <paramref name="dataDir"/>; a missing file or key means automatic.</summary>
-    public static GraphicsSettings Load(string? dataDir)
+    /// <summary>The quality the settings file chose (null: automatic).</summary>
+    public static GraphicsSettings From(GraphicsQuality? chosen)
     {
         var settings = new GraphicsSettings();
-        if (dataDir == null) return settings;
-        string path = Path.Combine(dataDir, Services.ServiceSettings.FileName);
-        if (!File.Exists(path) && !Directory.Exists(path)) return settings;
-        try
-        {
-            // The same guarded read as every stored file: a pipe, a device or a huge file is refused, never waited on.
-            using var doc = StrictJson.Parse(SmallFile.ReadAllText(path, SmallFile.StoredFileLimit));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(Key, out var value)) return settings;
-            string? text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
-            if (text == "auto") return settings;
-            if (TryParse(text, out var quality)) settings.Choose(quality);
-            else Log.Warn($"{path}: \"{Key}\" must be \"low\", \"medium\", \"high\" or \"auto\", not {value.GetRawText()}; quality stays automatic.");
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"{path}: could not be read ({e.Message}); graphics quality stays automatic.");
-        }
+        if (chosen is { } quality) settings.Choose(quality);
         return settings;
     }
 

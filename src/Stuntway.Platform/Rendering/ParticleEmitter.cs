@@ -28,6 +28,8 @@ public sealed class ParticleEmitter : Component
     public Color EndColor = new(1, 1, 1, 0);
     /// <summary>Multiplies the (scaled) time the particles live by; 0 freezes them.</summary>
     public float SimulationSpeed = 1f;
+    /// <summary>Runs on real time, so it keeps playing while game time is slowed or stopped (a celebration at the finish).</summary>
+    public bool UnscaledTime;
     /// <summary>Particles stay where they were born when the emitter moves; false carries them along.</summary>
     public bool WorldSpace = true;
     public bool PlayOnAwake = true;
@@ -101,7 +103,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>World velocity of a particle.</summary>
     public Vector3 WorldVelocity(in Particle p) => WorldSpace ? p.Velocity : Transform.TransformDirection(p.Velocity);
 
-    protected override void Update() => Simulate(Time.DeltaTime * SimulationSpeed);
+    protected override void Update() => Simulate((UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * SimulationSpeed);
 
     internal void Simulate(float dt)
     {

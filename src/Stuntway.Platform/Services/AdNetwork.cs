@@ -13,6 +13,7 @@ public sealed class AdNetwork
     private readonly LocalServices _hub;
     private readonly List<BannerView> _banners = new();
     private readonly Clock _clock;
+    private double _lastInterstitialAt = double.NegativeInfinity;
 
     internal AdNetwork(LocalServices hub, AdMode mode, Clock clock)
     {
@@ -32,6 +33,11 @@ public sealed class AdNetwork
     public float InterstitialCloseDelay { get; set; } = 2f;
     /// <summary>Real seconds a rewarded video plays before it pays.</summary>
     public float VideoSeconds { get; set; } = 5f;
+    /// <summary>
+    /// Frequency cap, as real networks have: seconds of play (game time, not paused or covered) after an
+    /// interstitial is shown before the next one fills. A load asked for sooner answers once the time is up.
+    /// </summary>
+    public float InterstitialInterval { get; set; } = 180f;
 
     /// <summary>Real seconds the service takes to start.</summary>
     public float StartSeconds { get; set; } = 0.1f;
@@ -81,6 +87,7 @@ public sealed class AdNetwork
 
     internal void BeginShow(FullscreenAd ad)
     {
+        if (ad is InterstitialAd) _lastInterstitialAt = _clock.Time;
         Showing = ad;
         ShowingSeconds = 0;
         _clock.Suspended = true;
@@ -88,6 +95,12 @@ public sealed class AdNetwork
     }
 
     internal void CompleteLoad(Action answer) => _hub.Post(LoadSeconds, answer);
+
+    /// <summary>Whether a fill for <paramref name="ad"/> must wait for the frequency cap.</summary>
+    internal bool HeldBack(FullscreenAd ad) => ad is InterstitialAd && _clock.Time - _lastInterstitialAt < InterstitialInterval;
+
+    /// <summary>Asks again a second of real time later whether a held-back fill may go out.</summary>
+    internal void AskAgainSoon(Action answer) => _hub.Post(1f, answer);
 
     internal void Forget(BannerView banner) => _banners.Remove(banner);
 

@@ -51,5 +51,7 @@ public sealed class AnalyticsLog
         // Another game on the same data dir may make it first; then it is theirs and ours alike.
         try { using (AtomicFile.CreateNew(path)) { } }
         catch (IOException) when (File.Exists(path)) { }
+        // A log kept from before the data dir was the owner's alone becomes so now.
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, DataDirectory.OwnerOnlyFile);
     }
 }

@@ -39,20 +39,26 @@ public abstract class FullscreenAd
     {
         State = AdState.Loading;
         int ticket = ++_loadTicket;
-        Network.CompleteLoad(() =>
+        Network.CompleteLoad(() => Answer(ticket));
+    }
+
+    private void Answer(int ticket)
+    {
+        if (ticket != _loadTicket || Destroyed) return;
+        if (!Network.Fills)
         {
-            if (ticket != _loadTicket || Destroyed) return;
-            if (Network.Fills)
-            {
-                State = AdState.Loaded;
-                OnAdLoaded?.Invoke();
-            }
-            else
-            {
-                State = AdState.Failed;
-                OnAdFailedToLoad?.Invoke("No fill: ads are off on this machine (settings.json \"ads\" or --ads).");
-            }
-        });
+            State = AdState.Failed;
+            OnAdFailedToLoad?.Invoke("No fill: ads are off on this machine (settings.json \"ads\" or --ads).");
+            return;
+        }
+        // Under the frequency cap the fill waits, still loading, until the cap's time is up.
+        if (Network.HeldBack(this))
+        {
+            Network.AskAgainSoon(() => Answer(ticket));
+            return;
+        }
+        State = AdState.Loaded;
+        OnAdLoaded?.Invoke();
     }
 
     /// <summary>Whether the player may close it after <paramref name="seconds"/> on screen.</summary>

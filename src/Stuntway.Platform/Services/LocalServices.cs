@@ -16,7 +16,7 @@ public sealed class LocalServices
     public LocalServices(string? dataDir, Func<DateTime> now, Clock clock)
     {
         Settings = ServiceSettings.Load(dataDir);
-        Ads = new AdNetwork(this, Settings.Ads, clock);
+        Ads = new AdNetwork(this, Settings.Ads, clock) { InterstitialInterval = Settings.InterstitialInterval };
         RemoteConfig = new RemoteConfigService(this, dataDir, now);
         Notifications = new NotificationSchedule(dataDir, now);
     }

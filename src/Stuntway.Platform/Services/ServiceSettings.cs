@@ -4,7 +4,7 @@ using Stuntway.Platform.Core;
 namespace Stuntway.Platform.Services;
 
 /// <summary>
-/// The outside-service settings in settings.json in the data dir, e.g. <c>{"ads": "demo"}</c>.
+/// The outside-service settings in settings.json in the data dir, e.g. <c>{"ads": "demo", "interstitialInterval": 180}</c>.
 /// A missing file or key keeps the defaults; a wrong one is reported with the file and the key, never a crash,
 /// and each key is judged alone (a damaged one keeps its default, the others still count). Other keys in the
 /// file belong to other parts of the game and are left alone.
@@ -14,12 +14,17 @@ public sealed class ServiceSettings
     public const string FileName = "settings.json";
 
     public AdMode Ads { get; set; } = AdMode.Demo;
+    /// <summary>Seconds of play between two interstitials (the ad network's frequency cap).</summary>
+    public float InterstitialInterval { get; set; } = 180f;
+    public const float LongestInterstitialInterval = 3600f;
     /// <summary>Where the cross-promotion archives come from ("contentHost"); empty leaves that feature idle.</summary>
     public string ContentHost { get; set; } = "";
     /// <summary>The store page of an app, with "{id}" where its package identifier goes ("storePage").</summary>
     public string StorePage { get; set; } = "";
     /// <summary>A picture to show as the sky of the levels ("skyPicture").</summary>
     public string SkyPicture { get; set; } = "";
+    /// <summary>The picture's quality ("graphics"): low, medium or high; null leaves it automatic.</summary>
+    public Rendering.GraphicsQuality? Graphics { get; set; }
 
     public static ServiceSettings Load(string? dataDir)
     {
@@ -40,9 +45,22 @@ public sealed class ServiceSettings
                 if (ads.ValueKind == JsonValueKind.String && TryParseAdMode(ads.GetString(), out var mode)) settings.Ads = mode;
                 else Log.Warn($"{path}: \"ads\" must be \"demo\" or \"off\", not {Printable.Of(ads.GetRawText(), 60)}; ads stay \"demo\".");
             }
+            if (Field(doc.RootElement, "interstitialInterval", path, out var interval))
+            {
+                if (interval.ValueKind == JsonValueKind.Number && interval.TryGetSingle(out float seconds) && seconds >= 0f && seconds <= LongestInterstitialInterval)
+                    settings.InterstitialInterval = seconds;
+                else Log.Warn($"{path}: \"interstitialInterval\" must be a number of seconds from 0 to {LongestInterstitialInterval}, not {Printable.Of(interval.GetRawText(), 60)}; it stays {settings.InterstitialInterval}.");
+            }
             settings.ContentHost = Address(doc.RootElement, "contentHost", path);
             settings.StorePage = Address(doc.RootElement, "storePage", path);
             settings.SkyPicture = Address(doc.RootElement, "skyPicture", path);
+            if (Field(doc.RootElement, "graphics", path, out var graphics))
+            {
+                string? text = graphics.ValueKind == JsonValueKind.String ? graphics.GetString() : null;
+                if (Rendering.GraphicsSettings.TryParse(text, out var quality)) settings.Graphics = quality;
+                else if (text != "auto")
+                    Log.Warn($"{path}: \"graphics\" must be \"low\", \"medium\", \"high\" or \"auto\", not {Printable.Of(graphics.GetRawText(), 60)}; quality stays automatic.");
+            }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

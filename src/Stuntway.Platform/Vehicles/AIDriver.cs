@@ -214,7 +214,7 @@ public sealed class AIDriver : Component
     {
         // A car held still on purpose (frozen by the game, or kinematic while a menu is up) is not stuck.
         var body = _car!.Body;
-        if (body == null || body.IsKinematic || body.Constraints != RigidbodyConstraints.None)
+        if (body == null || body.IsKinematic || body.Constraints != RigidbodyConstraints.None || _car.Held)
         {
             _stuckTime = _flippedTime = 0f;
             return false;

@@ -27,6 +27,9 @@ public sealed class SteeringFeel
 
     private const float Gravity = 9.81f;
 
+    /// <summary>A copy to tune on its own (a car takes one, so the loaded car file stays as it was read).</summary>
+    public SteeringFeel Copy() => (SteeringFeel)MemberwiseClone();
+
     /// <summary>The steering position (-1..1 of the lock) one step on from <paramref name="steer"/>, towards <paramref name="input"/>.</summary>
     public float Follow(float steer, float input, bool digital, float speedKmh, float dt)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Jitter2.Dynamics;
 using Stuntway.Platform.Audio;
@@ -64,12 +65,15 @@ public sealed class VehicleController : Component
     public Action<VehicleController>? InputsRead;
     public bool Handbrake;
     public bool BoostHeld;
+    /// <summary>Held at the start line: the engine revs to the gas, but every wheel is braked and nothing drives.</summary>
+    public bool Held;
     /// <summary>The steering input comes from keys or buttons (full lock or nothing), and ramps as <see cref="Steering"/> says.</summary>
     public bool DigitalSteer;
 
     private float _gas, _brake, _steerInput, _boost = 1f, _engineVolume = 1f;
     [NotCopied] private Rigidbody? _body;
     [NotCopied] private AudioSource? _audio;
+    [NotCopied] private float _load;
     [NotCopied] private RaycastHit[]? _hits;
     [NotCopied] private float _steer, _rpm;
     [NotCopied] private Vector3 _push, _twist, _centre;
@@ -250,6 +254,9 @@ public sealed class VehicleController : Component
         // All of the step's pushes reach the body at once, as one impulse and one turn.
         if (_push != Vector3.Zero) _body.AddForce(_push, ForceMode.Impulse);
         if (_twist != Vector3.Zero) _body.AddTorque(_twist, ForceMode.Impulse);
+        // At debug level the player's car reports where it is each step, for outside tools that drive or watch a run.
+        if (!ExternalControl && Log.Keeps(LogLevel.Debug))
+            Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Car '{Name}' at {Transform.Position.X:0.00} {Transform.Position.Y:0.00} {Transform.Position.Z:0.00} facing {fwd.X:0.000} {fwd.Z:0.000} speed {speed * Kmh:0.0}"));
     }
 
     private void Push(Vector3 impulse) => _push += impulse;
@@ -331,7 +338,7 @@ public sealed class VehicleController : Component
         float vLong = Vector3.Dot(v, heading);
         float vLat = Vector3.Dot(v, side);
         float share = _body!.Mass / Wheels.Count;
-        bool locked = Handbrake && w.Handbrake;
+        bool locked = (Handbrake && w.Handbrake) || Held;
         float limit = Grip * load * dt * (locked ? HandbrakeGrip : 1f);
 
         // Across: take out most of the sideways slip this step, as far as the tyre holds.
@@ -369,7 +376,7 @@ public sealed class VehicleController : Component
 
     private float DriveForce(float fwdSpeed)
     {
-        if (!EngineRunning) return 0f;
+        if (!EngineRunning || Held) return 0f;
         if (_gas > 0f)
         {
             float top = TopSpeed / Kmh;
@@ -427,7 +434,11 @@ public sealed class VehicleController : Component
         float inGear = (kmh - gear * span) / span;
         float target = EngineRunning ? MathF.Max(gear == 0 ? inGear : 0.3f + 0.7f * inGear, _gas * 0.35f) : 0f;
         _rpm = MathUtil.MoveTowards(_rpm, target, 2.5f * dt);
-        if (_audio != null) _audio.Pitch = 0.6f + 1.4f * _rpm;
+        // The note follows the revs; it grows louder under load (throttle), quieter on the overrun.
+        _load = MathUtil.MoveTowards(_load, EngineRunning ? _gas : 0f, 4f * dt);
+        if (_audio == null) return;
+        _audio.Pitch = 0.6f + 1.4f * _rpm;
+        _audio.Volume = _engineVolume * (0.6f + 0.4f * _load);
     }
 
     private void ShowWheels(float fwdSpeed, float dt)

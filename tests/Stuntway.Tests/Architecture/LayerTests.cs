@@ -8,6 +8,7 @@ namespace Stuntway.Tests.Architecture;
 /// The layers stay apart: only the desktop backend calls raylib, the game reaches neither raylib nor the
 /// physics library, and inside the engine the physics library stays in its physics and vehicle code.
 /// </summary>
+[Collection(nameof(LayerTests))]
 public sealed class LayerTests
 {
     private static readonly Regex Raylib = new(@"\bRaylib_cs\b|\busing\s+Raylib\b", RegexOptions.Compiled);

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Backend;
 
+[Collection(nameof(CameraProjectionTests))]
 public class CameraProjectionTests
 {
     [Theory]

@@ -21,7 +21,7 @@ public class GraphicsSettingsTests
     {
         using var dir = new TempDir();
         if (file != null) File.WriteAllText(Path.Combine(dir.Path, "settings.json"), file);
-        var settings = GraphicsSettings.Load(dir.Path);
+        var settings = GraphicsSettings.From(Stuntway.Platform.Services.ServiceSettings.Load(dir.Path).Graphics);
         Assert.Equal((quality, chosen), (settings.Quality, settings.Chosen));
     }
 

@@ -24,7 +24,9 @@ public class LaunchOptionsTests
     {
         var o = LaunchOptions.Parse(new[] { "--drive", "assets/levels/proving.json", "--car", "7", "--autopilot", "--until-outcome", "--env", "4" });
         Assert.Equal(("assets/levels/proving.json", 7, true, true, (int?)4), (o.Drive, o.Car, o.Autopilot, o.UntilOutcome, o.Environment));
+        Assert.Equal(new[] { 3, 0, 19 }, LaunchOptions.Parse(new[] { "--lineup", "3, 0,19" }).Lineup);
         var plain = LaunchOptions.Parse(Array.Empty<string>());
+        Assert.Null(plain.Lineup);
         Assert.Equal((null, 0, false, false, (int?)null), (plain.Drive, plain.Car, plain.Autopilot, plain.UntilOutcome, plain.Environment));
     }
 
@@ -36,7 +38,7 @@ public class LaunchOptionsTests
         Assert.Null(o.Frames);
         Assert.Null(o.Scene);
         Assert.Null(o.DataDir);
-        Assert.Equal(LogLevel.Info, o.LogLevel);
+        Assert.Equal(LogLevel.Warning, o.LogLevel);
     }
 
     [Theory]
@@ -61,6 +63,8 @@ public class LaunchOptionsTests
     [InlineData("--car 20", "--car takes a whole number from 0 to 19, not '20'")]
     [InlineData("--car -1", "not '-1'")]
     [InlineData("--env 5", "--env takes a whole number from 0 to 4, not '5'")]
+    [InlineData("--lineup 1,x", "--lineup takes a whole number from 0 to 19, not 'x'")]
+    [InlineData("--lineup 0,1,2,3,4,5,6,7,8", "--lineup takes at most 8 cars, not 9")]
     public void BadCommandLinesNameTheOptionAtFault(string line, string message)
     {
         var e = Assert.Throws<LaunchOptionsError>(() => LaunchOptions.Parse(line.Split(' ')));

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Backend;
 
+[Collection(nameof(MeshPackerTests))]
 public class MeshPackerTests
 {
     private static Mesh Grid(int cells)

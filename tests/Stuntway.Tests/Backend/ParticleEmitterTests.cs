@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Backend;
 
+[Collection(nameof(ParticleEmitterTests))]
 public class ParticleEmitterTests
 {
     private static ParticleEmitter MakeEmitter(Action<ParticleEmitter> configure)

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Backend;
 
+[Collection(nameof(TextPlacementTests))]
 public class TextPlacementTests
 {
     [Theory]

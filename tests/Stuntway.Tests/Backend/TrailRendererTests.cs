@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Backend;
 
+[Collection(nameof(TrailRendererTests))]
 public class TrailRendererTests
 {
     [Fact]

@@ -56,12 +56,15 @@ public class RaceRivalTests : IDisposable
         var at = Rival.Transform.Position;
         _rig.SkipToDriving();
         Assert.True(_rig.RunUntil(() => _rig.Main.isGameStarted, 10f));
-        _rig.T.Seconds(3f);
+        _rig.T.Seconds(6f);
 
         var agent = Rival.GetComponent<NavAgent>();
         Assert.True(agent.HasPath);
         Assert.Equal(80f / 3.6f, agent.Speed, 0.01f);
-        Assert.InRange(Vector3.Distance(at, Rival.Transform.Position), 80f / 3.6f * 2.5f, 80f / 3.6f * 3.5f);
+        // From a standing start at GO: it gathers speed, then holds its pace.
+        float v = 80f / 3.6f, a = MultiplayerMode.RivalAcceleration;
+        float expected = v * 6f - v * v / (2f * a);
+        Assert.InRange(Vector3.Distance(at, Rival.Transform.Position), expected * 0.85f, expected * 1.15f);
     }
 
     [Fact]

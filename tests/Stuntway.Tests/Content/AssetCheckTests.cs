@@ -5,6 +5,7 @@ using Xunit;
 namespace Stuntway.Tests.Content;
 
 /// <summary>The content check: every shipped file passes; a broken copy gets one line per fault, naming file and JSON path.</summary>
+[Collection(nameof(AssetCheckTests))]
 public sealed class AssetCheckTests : IDisposable
 {
     private readonly TempDir _dir = new("stuntway-check-");

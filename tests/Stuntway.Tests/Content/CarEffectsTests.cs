@@ -131,4 +131,38 @@ public class CarEffectsTests
         t.Frames(3);
         Assert.True(burst.Left.ParticleCount <= count, "no second burst");
     }
+
+    [Fact]
+    public void The_chased_car_sounds_its_wind_squeal_and_boost_and_a_car_nobody_follows_is_silent()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var car = CarOnFloor(out _);
+        var other = CarBuilder.Build(CarFile.Load(Path.Combine(AssetDirectory.Path, "cars", "1.json")));
+        other.Transform.Position = new Vector3(30, 0.2f, 0);
+        var rig = new SceneObject("Main Camera");
+        rig.AddComponent<Camera>();
+        var controller = car.GetComponent<VehicleController>();
+        rig.AddComponent<ChaseCamera>(c => c.Target = controller);
+        t.Frames(30);
+        var sounds = car.GetComponent<Stuntway.Game.Audio.CarSounds>();
+        var quiet = other.GetComponent<Stuntway.Game.Audio.CarSounds>();
+        Assert.False(sounds.WindSource.IsPlaying || sounds.SquealSource.IsPlaying, "standing still is silent");
+
+        var body = car.GetComponent<Rigidbody>();
+        body.Velocity = car.Transform.Right * 14f + car.Transform.Forward * 40f;
+        other.GetComponent<Rigidbody>().Velocity = other.Transform.Right * 14f + other.Transform.Forward * 40f;
+        t.Frames(4);
+        Assert.True(sounds.SquealSource.IsPlaying && sounds.WindSource.IsPlaying);
+        Assert.False(quiet.SquealSource.IsPlaying || quiet.WindSource.IsPlaying, "only the followed car is heard");
+
+        controller.ExternalControl = true;
+        controller.BoostHeld = true;
+        t.Frames(2);
+        Assert.True(controller.IsBoosting, $"boosting: engine {controller.EngineRunning}, reserve {controller.BoostReserve}, held {controller.BoostHeld}");
+        Assert.Contains(t.Engine.Audio.History, s => s.Clip == Stuntway.Game.Audio.DrivingSounds.BoostWhoosh);
+
+        controller.EngineVolume = 0f;
+        t.Frames(2);
+        Assert.False(sounds.SquealSource.IsPlaying || sounds.WindSource.IsPlaying, "the effects volume silences it");
+    }
 }

@@ -38,7 +38,7 @@ public class CrossingCheckTests
         void Add(TrackPiece piece, string text)
         {
             sb.Append(track.Pieces.Count == 0 ? "" : ", ").Append(text);
-            track.Pieces.Add(piece);
+            track.PiecesList.Add(piece);
         }
         Add(new TrackPiece { Type = PieceType.Straight, Length = 10 }, """{ "type": "straight", "length": 10 }""");
         int count = random.Next(4, 24);

@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 namespace Stuntway.Tests.Content;
 
 /// <summary>The executable's drive options, end to end: the exit code says how the drive ended.</summary>
+[Collection(nameof(DriveExecutableTests))]
 public sealed class DriveExecutableTests : IDisposable
 {
     private readonly TempDir _dir = new("stuntway-drive-");

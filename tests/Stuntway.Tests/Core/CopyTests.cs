@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Core;
 
+[Collection(nameof(CopyTests))]
 public class CopyTests
 {
     public sealed class Slot

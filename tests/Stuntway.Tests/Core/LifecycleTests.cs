@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Core;
 
+[Collection(nameof(LifecycleTests))]
 public class LifecycleTests
 {
     private sealed class Recorder : Component

@@ -6,6 +6,7 @@ using Xunit;
 namespace Stuntway.Tests.Core;
 
 /// <summary>The harness that fails a test on an error it logged without expecting it.</summary>
+[Collection(nameof(LoggedErrorTests))]
 public sealed class LoggedErrorTests
 {
     private static void Plain() { }

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Core;
 
+[Collection(nameof(PrefsStoreTests))]
 public sealed class PrefsStoreTests : IDisposable
 {
     private readonly TempDir _dir = new("stuntway-prefs-");

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Core;
 
+[Collection(nameof(RoutineTests))]
 public class RoutineTests
 {
     private sealed class Host : Component

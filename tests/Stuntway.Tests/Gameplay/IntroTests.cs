@@ -21,7 +21,8 @@ public sealed class IntroTests
         Assert.False(TimeSystem.check);
 
         Assert.True(rig.RunUntil(() => cut.isCutScenePlayed, 20f), "the flight never ended");
-        Assert.True(rig.RunUntil(() => TimeSystem.check, 10f), "the level never started");
+        // The clock starts with the player's control, at the end of the countdown.
+        Assert.True(rig.RunUntil(() => TimeSystem.check, 3f + StartSequence.ControlAfter + 1f), "the level never started");
         Assert.False(cut.cameraParent.SceneObject.ActiveSelf);
         Assert.True(rig.RunUntil(() => rig.Main.isGameStarted, 5f));
         Assert.True(rig.Shown(rig.Main.CanvasObj.GamePlayScreen));

@@ -5,6 +5,7 @@ using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Input;
 using Stuntway.Platform.Prefs;
 using Stuntway.Platform.Services;
 using Stuntway.Platform.UI;
@@ -55,6 +56,123 @@ public sealed class PauseAndNavigationTests
         Assert.True(TimeSystem.check);
         rig.T.Seconds(1f);
         Assert.True(TimeSystem.time < left);
+    }
+
+    /// <summary>A level under way with the HUD up, and an ad closer for the interstitial a resume may bring.</summary>
+    private static GameplayRig Driving()
+    {
+        var rig = new GameplayRig();
+        rig.Play(0);
+        rig.SkipToDriving();
+        Assert.True(rig.RunUntil(() => rig.Shown(rig.Main.CanvasObj.GamePlayScreen), 20f));
+        rig.T.Frames(1);
+        return rig;
+    }
+
+    private static void CloseTheAd(GameplayRig rig)
+    {
+        var ads = rig.T.Engine.LocalServices.Ads;
+        if (ads.Showing == null) return;
+        Assert.True(rig.RunUntil(() => ads.CanCloseShowing, 10f));
+        Assert.True(ads.CloseShowing());
+    }
+
+    /// <summary>Pauses, waits for the freeze, resumes and closes the ad the resume brings: the countdown runs.</summary>
+    private static void PauseAndResume(GameplayRig rig)
+    {
+        Assert.True(UiDriver.Click("PauseButton"));
+        rig.T.Seconds(0.5f);
+        Assert.True(UiDriver.Click("ResumeButton"));
+        CloseTheAd(rig);
+    }
+
+    private static bool PanelsOverlap(GameplayRig rig) => rig.Shown(rig.Main.CanvasObj.PauseScreen) && rig.Shown(rig.Main.CanvasObj.ResumeCount);
+
+    /// <summary>Runs <paramref name="seconds"/>, failing at once if the pause screen and the countdown are ever up together.</summary>
+    private static void RunApart(GameplayRig rig, float seconds)
+    {
+        for (int i = 0; i < (int)(seconds * 60f); i++)
+        {
+            rig.T.Frames(1);
+            Assert.False(PanelsOverlap(rig), "the pause screen and the resume countdown are up together");
+        }
+    }
+
+    [Fact]
+    public void The_resume_countdown_shows_three_two_one_from_the_top()
+    {
+        using var rig = Driving();
+        PauseAndResume(rig);
+        var text = rig.Main.CanvasObj.ResumeCount.GetComponent<ResumeTime>().timeText;
+        var shown = new List<string>();
+        while (rig.Shown(rig.Main.CanvasObj.ResumeCount))
+        {
+            if (shown.Count == 0 || shown[^1] != text.Value) shown.Add(text.Value);
+            rig.T.Frames(1);
+        }
+        Assert.Equal(new[] { "3", "2", "1" }, shown);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Esc_during_the_resume_countdown_pauses_alone_and_the_next_resume_stays_running()
+    {
+        using var rig = Driving();
+        PauseAndResume(rig);
+        rig.T.Seconds(1f);
+        Assert.True(rig.Shown(rig.Main.CanvasObj.ResumeCount));
+
+        rig.T.Input.Tap(Key.Escape);
+        rig.T.Frames(2);
+        Assert.True(rig.Shown(rig.Main.CanvasObj.PauseScreen));
+        Assert.False(rig.Shown(rig.Main.CanvasObj.ResumeCount));
+        RunApart(rig, 1f);
+        Assert.Equal(0f, Time.TimeScale);
+
+        Assert.True(UiDriver.Click("ResumeButton"));
+        CloseTheAd(rig);
+        RunApart(rig, 3.5f);
+        Assert.Equal(1f, Time.TimeScale);
+        // Nothing left over from the pause freezes the game again later.
+        rig.T.Seconds(2f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(DataStorage.IsPause);
+    }
+
+    [Fact]
+    public void Esc_while_the_resume_ad_covers_the_game_leaves_the_count_to_finish()
+    {
+        using var rig = Driving();
+        Assert.True(UiDriver.Click("PauseButton"));
+        rig.T.Seconds(0.5f);
+        Assert.True(UiDriver.Click("ResumeButton"));
+        rig.T.Frames(1);
+        Assert.NotNull(rig.T.Engine.LocalServices.Ads.Showing);
+
+        rig.T.Input.Tap(Key.Escape);
+        RunApart(rig, 0.5f);
+        CloseTheAd(rig);
+        RunApart(rig, 3.5f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(rig.Shown(rig.Main.CanvasObj.PauseScreen));
+        Assert.True(rig.Shown(rig.Main.CanvasObj.GamePlayScreen));
+    }
+
+    [Fact]
+    public void Resume_pressed_before_the_freeze_still_counts_down_over_a_frozen_game_and_then_runs()
+    {
+        using var rig = Driving();
+        Assert.True(UiDriver.Click("PauseButton"));
+        rig.T.Frames(3);
+        Assert.True(Time.TimeScale > 0f, "not frozen yet");
+        Assert.True(UiDriver.Click("ResumeButton"));
+        rig.T.Frames(1);
+        Assert.Equal(0f, Time.TimeScale);
+        CloseTheAd(rig);
+        RunApart(rig, 3.5f);
+        Assert.Equal(1f, Time.TimeScale);
+        rig.T.Seconds(1f);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

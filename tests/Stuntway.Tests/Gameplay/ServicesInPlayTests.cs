@@ -48,8 +48,11 @@ public sealed class ServicesInPlayTests
     {
         using var rig = TimeUp(AdMode.Off);
         var offer = rig.Main.CanvasObj.WatchVideoScreen;
+        // Said as the offer opens, before any press.
+        Assert.True(rig.Shown(offer.Transform.FindDeep("NoVideo").SceneObject));
 
-        Assert.True(UiDriver.Click("MoreTimeWatchButton"));
+        rig.T.Input.Tap(Stuntway.Platform.Input.Key.Enter);
+        rig.T.Frames(2);
         rig.T.Frames(5);
 
         Assert.Null(rig.T.Engine.LocalServices.Ads.Showing);

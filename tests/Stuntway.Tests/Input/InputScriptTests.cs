@@ -7,6 +7,7 @@ using Xunit;
 namespace Stuntway.Tests.Input;
 
 /// <summary>Reading input scripts, and playing them over a headless run.</summary>
+[Collection(nameof(InputScriptTests))]
 public sealed class InputScriptTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Motion;
 
+[Collection(nameof(AnimatorTests))]
 public class AnimatorTests
 {
     private sealed class Record

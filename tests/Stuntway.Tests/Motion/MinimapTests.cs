@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Motion;
 
+[Collection(nameof(MinimapTests))]
 public class MinimapTests
 {
     [Fact]

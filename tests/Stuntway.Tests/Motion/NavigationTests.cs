@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Motion;
 
+[Collection(nameof(NavigationTests))]
 public class NavigationTests
 {
     // Two 10 m wide decks side by side with a 10 m gap between them, joined by a bridge at their far end

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Motion;
 
+[Collection(nameof(OffscreenIndicatorTests))]
 public class OffscreenIndicatorTests
 {
     [Theory]

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Motion;
 
+[Collection(nameof(ParabolaMoverTests))]
 public class ParabolaMoverTests
 {
     private static ParabolaMover BuildJump(params Vector3[] points)

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Motion;
 
+[Collection(nameof(SplineTests))]
 public class SplineTests
 {
     private static Spline Build(bool loop, params Vector3[] points)

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Motion;
 
+[Collection(nameof(TweenAnimationTests))]
 public class TweenAnimationTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Motion;
 
+[Collection(nameof(TweenTests))]
 public class TweenTests
 {
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>

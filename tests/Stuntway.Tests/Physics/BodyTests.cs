@@ -7,6 +7,7 @@ using static Stuntway.Tests.Physics.PhysicsFixture;
 
 namespace Stuntway.Tests.Physics;
 
+[Collection(nameof(BodyTests))]
 public class BodyTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using static Stuntway.Tests.Physics.PhysicsFixture;
 
 namespace Stuntway.Tests.Physics;
 
+[Collection(nameof(CollisionTests))]
 public class CollisionTests
 {
     [Theory]

@@ -8,6 +8,7 @@ using PhysicsQueries = Stuntway.Platform.Physics.Physics;
 
 namespace Stuntway.Tests.Physics;
 
+[Collection(nameof(QueryTests))]
 public class QueryTests
 {
     [Fact]

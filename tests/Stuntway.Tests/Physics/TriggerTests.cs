@@ -7,6 +7,7 @@ using static Stuntway.Tests.Physics.PhysicsFixture;
 
 namespace Stuntway.Tests.Physics;
 
+[Collection(nameof(TriggerTests))]
 public class TriggerTests
 {
     // A checkpoint gate across the road at z = 10, and a two-part car driving through it along +z.

@@ -114,4 +114,16 @@ public sealed class DataStorageTests : IDisposable
             }
         }
     }
+
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(-1, 0)]
+    [InlineData(DataStorage.CarCount, 0)]
+    [InlineData(int.MaxValue, 0)]
+    public void A_stored_car_outside_the_showroom_reads_as_car_zero(int stored, int read)
+    {
+        using var t = new TestEngine();
+        t.Engine.Prefs.SetInt(PrefKeys.CurrentVehicle, stored);
+        Assert.Equal(read, DataStorage.CurrentVehicle);
+    }
 }

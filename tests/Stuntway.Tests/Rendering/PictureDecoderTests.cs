@@ -4,6 +4,7 @@ using Stuntway.Tests.Support;
 
 namespace Stuntway.Tests.Rendering;
 
+[Collection(nameof(PictureDecoderTests))]
 public class PictureDecoderTests
 {
     public static TheoryData<string, byte[], string> Refused => new()

@@ -51,7 +51,37 @@ public class AdsManagerTests
         world.Test.Seconds(world.Ads.InterstitialCloseDelay + 0.1f);
         Assert.True(UiDriver.Click(AdOverlay.CloseButtonName));
         Assert.Null(world.Ads.Showing);
+        // The frequency cap holds the new one back.
+        Assert.False(ads.interstitial.IsLoaded());
+    }
+
+    [Theory]
+    [InlineData(null, 180f)]
+    [InlineData("{\"interstitialInterval\": 30}", 30f)]
+    [InlineData("{\"interstitialInterval\": -5}", 180f)]
+    public void An_interstitial_fills_at_most_once_per_interval_of_play(string settings, float interval)
+    {
+        using var world = new ServicesWorld(settingsJson: settings);
+        var ads = world.Start();
+        Assert.Equal(interval, world.Ads.InterstitialInterval);
+        ads.ApplyMediationAlgoForInterstitials();
+        world.Test.Seconds(world.Ads.InterstitialCloseDelay + 0.1f);
+        Assert.True(world.Ads.CloseShowing());
+
+        // Paused play does not count towards the interval.
+        Time.TimeScale = 0f;
+        world.Test.Seconds(interval + 5f);
+        Assert.False(ads.interstitial.IsLoaded());
+        Time.TimeScale = 1f;
+        // Nor does the time the ad itself was up.
+        world.Test.Seconds(interval - 2f);
+        ads.ApplyMediationAlgoForInterstitials();
+        Assert.Null(world.Ads.Showing);
+
+        world.Test.Seconds(3.5f);
         Assert.True(ads.interstitial.IsLoaded());
+        ads.ApplyMediationAlgoForInterstitials();
+        Assert.NotNull(world.Ads.Showing);
     }
 
     [Fact]

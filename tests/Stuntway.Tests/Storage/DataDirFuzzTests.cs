@@ -88,18 +88,27 @@ public sealed class DataDirFuzzTests : IDisposable
     }
 
     [Fact]
-    public void A_new_data_dir_and_its_files_are_the_owner_s_alone()
+    public void The_data_dir_s_files_are_the_owner_s_alone()
     {
-        var data = _dir.File("fresh");
-        using (var t = new TestEngine(dataDir: data))
+        // A fresh data dir, and one kept from before with an analytics log anyone could read.
+        var fresh = _dir.File("fresh");
+        var kept = _dir.File("kept");
+        Directory.CreateDirectory(kept);
+        File.WriteAllText(Path.Combine(kept, AnalyticsLog.FileName), "{\"time\": \"then\", \"event\": \"Old\"}\n");
+        File.SetUnixFileMode(Path.Combine(kept, AnalyticsLog.FileName), DataDirectory.OwnerOnlyFile | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        foreach (var data in new[] { fresh, kept })
         {
-            t.Engine.Analytics.LogEvent("Fresh");
-            t.Engine.Prefs.SetInt("Cash", 1);
-            t.Engine.Prefs.Save();
+            using (var t = new TestEngine(dataDir: data))
+            {
+                t.Engine.Analytics.LogEvent("Fresh");
+                t.Engine.Prefs.SetInt("Cash", 1);
+                t.Engine.Prefs.Save();
+            }
+            foreach (var name in new[] { "stuntway.log", PrefsStore.FileName, AnalyticsLog.FileName })
+                Assert.Equal(DataDirectory.OwnerOnlyFile, File.GetUnixFileMode(Path.Combine(data, name)));
         }
-        Assert.Equal(DataDirectory.OwnerOnly, File.GetUnixFileMode(data));
-        foreach (var name in new[] { "stuntway.log", PrefsStore.FileName, AnalyticsLog.FileName })
-            Assert.Equal(DataDirectory.OwnerOnlyFile, File.GetUnixFileMode(Path.Combine(data, name)));
+        Assert.Equal(DataDirectory.OwnerOnly, File.GetUnixFileMode(fresh));
+        Assert.Equal(2, File.ReadAllLines(Path.Combine(kept, AnalyticsLog.FileName)).Length);
     }
 
     [Fact]

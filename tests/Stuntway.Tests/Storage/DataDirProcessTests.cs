@@ -9,6 +9,7 @@ namespace Stuntway.Tests.Storage;
 /// The game run as a process on a data dir it cannot use: it plays to the end, says once that progress cannot be
 /// saved, and loses no good file.
 /// </summary>
+[Collection(nameof(DataDirProcessTests))]
 public sealed class DataDirProcessTests : IDisposable
 {
     private const string Said = "Progress cannot be saved";

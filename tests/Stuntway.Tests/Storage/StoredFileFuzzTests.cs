@@ -15,6 +15,7 @@ namespace Stuntway.Tests.Storage;
 [ExpectsLoggedError("Prefs: ")]
 [ExpectsLoggedError("Progress cannot be saved")]
 [ExpectsLoggedError("Could not keep a copy")]
+[Collection(nameof(StoredFileFuzzTests))]
 public class StoredFileFuzzTests
 {
     public static TheoryData<string, string, int> Files() => new()
@@ -54,6 +55,39 @@ public class StoredFileFuzzTests
             }
             if (name == PrefsStore.FileName && kind == null) KeptSomewhere(dir, variant, n);
             n++;
+        }
+    }
+
+    /// <summary>
+    /// Prefs that read (every value a 32-bit number) but hold what the game never stores: indexes past the
+    /// showroom and the level list, negative counts, the largest purse. A run from the menu and one straight into
+    /// game play each end without an error.
+    /// </summary>
+    [Fact]
+    public void Stored_values_outside_what_the_game_writes_leave_a_game_that_plays()
+    {
+        var keys = typeof(Game.Progress.PrefKeys).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetValue(null)).ToList();
+        for (int i = -1; i <= Game.Progress.DataStorage.CarCount; i++) keys.Add(Game.Progress.PrefKeys.Numbered(Game.Progress.PrefKeys.BusPrefix, i));
+        int[] extremes = { int.MinValue, -1, 0, 1, 7, 19, 20, 99, int.MaxValue };
+        string[] modes = { "challenge", "multiplayer", "deathrace", "jungle" };
+        var random = new Random(17);
+        var runs = new List<Task<(string Args, GameProcess.Result Run)>>();
+        using var dir = new TempDir("stuntway-values-");
+        for (int n = 0; n < 6; n++)
+        {
+            var data = dir.File("data" + n);
+            Directory.CreateDirectory(data);
+            var ints = keys.Where(_ => random.Next(10) < 7).ToDictionary(k => k, _ => extremes[random.Next(extremes.Length)]);
+            File.WriteAllText(Path.Combine(data, PrefsStore.FileName), System.Text.Json.JsonSerializer.Serialize(new { ints, floats = new { Sound = 1e30f, Music = -5f }, strings = new { getPlayerName = new string('x', 5000) } }));
+            var args = n % 2 == 0
+                ? new[] { "--headless", "--frames", "600", "--data-dir", data }
+                : new[] { "--headless", "--frames", "900", "--mode", modes[random.Next(4)], "--level", random.Next(10).ToString(System.Globalization.CultureInfo.InvariantCulture), "--autopilot", "--data-dir", data };
+            runs.Add(Task.Run(() => (string.Join(' ', args), GameProcess.Run(args))));
+        }
+        foreach (var (args, run) in runs.Select(t => t.GetAwaiter().GetResult()))
+        {
+            Assert.True(run.ExitCode is 0 or 3, $"{args}: exit {run.ExitCode}: {run.Errors}");
+            Assert.False(run.Errors.Contains("[error]", StringComparison.Ordinal), $"{args}:\n{run.Errors}");
         }
     }
 

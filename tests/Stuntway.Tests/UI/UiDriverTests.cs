@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Stuntway.Tests.UI;
 
+[Collection(nameof(UiDriverTests))]
 public class UiDriverTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Stuntway.Tests.UI;
 
+[Collection(nameof(UiLayoutTests))]
 public class UiLayoutTests
 {
     private static void AssertRect(RectF expected, RectF actual)

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Stuntway.Tests.UI;
 
+[Collection(nameof(UiNavigationTests))]
 public class UiNavigationTests
 {
     private static void Tap(UiFixture ui, Key key)

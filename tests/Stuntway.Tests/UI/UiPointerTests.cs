@@ -1,10 +1,12 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
 using Xunit;
 
 namespace Stuntway.Tests.UI;
 
+[Collection(nameof(UiPointerTests))]
 public class UiPointerTests
 {
     /// <summary>Counts what a button raised, in order.</summary>
@@ -38,6 +40,26 @@ public class UiPointerTests
         ui.Up(at);
         Assert.False(gas.IsPressed);
         Assert.Equal(new[] { "Gas:down", "Gas:up", "Gas:click" }, rec.Events);
+    }
+
+    [Fact]
+    public void A_press_and_release_within_one_frame_still_clicks_by_mouse_and_by_key()
+    {
+        using var ui = new UiFixture();
+        var rec = new Recorder();
+        var play = rec.Watch(UiBuilder.Button(ui.Root, "Play", "Play"));
+        UiBuilder.BindKeys(play, new[] { Key.Enter });
+        ui.Test.Input.MoveMouse(UiFixture.CentreOf(play));
+        ui.Frame();
+
+        ui.Test.Input.Click();
+        ui.Frame(2);
+        Assert.Equal(new[] { "Play:down", "Play:up", "Play:click" }, rec.Events);
+        ui.Test.Input.Tap(Key.Enter);
+        ui.Frame(2);
+        Assert.Equal(6, rec.Events.Count);
+        Assert.Equal("Play:click", rec.Events[^1]);
+        Assert.False(play.IsPressed);
     }
 
     [Fact]

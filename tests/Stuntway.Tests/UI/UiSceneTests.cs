@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Stuntway.Tests.UI;
 
+[Collection(nameof(UiSceneTests))]
 public class UiSceneTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Stuntway.Tests.UI;
 
+[Collection(nameof(UiScrollListTests))]
 public class UiScrollListTests
 {
     private static (ScrollList List, List<Button> Items) BuildList(UiFixture ui, List<string> clicks)

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Vehicles;
 
+[Collection(nameof(AIDriverTests))]
 public class AIDriverTests
 {
     private static AIDriver Drive(VehicleController car, WaypointContainer path, float speed) =>

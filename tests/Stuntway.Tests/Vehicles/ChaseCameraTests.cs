@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Vehicles;
 
+[Collection(nameof(ChaseCameraTests))]
 public class ChaseCameraTests
 {
     private static ChaseCamera Rig(VehicleController target, float maximumFov = 80f)

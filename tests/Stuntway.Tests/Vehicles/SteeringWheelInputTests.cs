@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Vehicles;
 
+[Collection(nameof(SteeringWheelInputTests))]
 public class SteeringWheelInputTests
 {
     [Theory]

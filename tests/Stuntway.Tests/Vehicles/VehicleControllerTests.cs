@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Vehicles;
 
+[Collection(nameof(VehicleControllerTests))]
 public class VehicleControllerTests
 {
     private static VehicleController CarOnLongDeck(TestEngine t, Action<VehicleController> configure = null)

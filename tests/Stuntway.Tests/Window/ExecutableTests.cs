@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Stuntway.Tests.Window;
 
+[Collection(nameof(ExecutableTests))]
 public sealed class ExecutableTests : IDisposable
 {
     private readonly TempDir _dir = new("stuntway-exe-");
@@ -16,6 +17,20 @@ public sealed class ExecutableTests : IDisposable
         var run = GameProcess.Run(new[] { "--headless", "--frames", "120", "--data-dir", data });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.Contains("Loading scene 'Consent'", File.ReadAllText(Path.Combine(data, "stuntway.log")));
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("info", true)]
+    public void The_console_shows_warnings_only_unless_asked_while_the_log_file_keeps_every_line(string level, bool infoOnConsole)
+    {
+        var data = _dir.File("data");
+        var args = new List<string> { "--headless", "--frames", "30", "--data-dir", data };
+        if (level != null) args.AddRange(new[] { "--log-level", level });
+        var run = GameProcess.Run(args);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Equal(infoOnConsole, run.Output.Contains("[info] Loading scene '"));
+        Assert.Contains("[info] Loading scene '", File.ReadAllText(Path.Combine(data, "stuntway.log")));
     }
 
     [Theory]

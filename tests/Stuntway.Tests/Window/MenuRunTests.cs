@@ -63,7 +63,8 @@ public sealed class MenuRunTests : IDisposable
             """);
         var run = GameProcess.Run(new[] { "--headless", "--data-dir", data, "--script", script, "--autopilot", "--until-outcome" });
         Assert.True(run.ExitCode is 0 or 3, $"exit {run.ExitCode}: {run.Errors}");
-        Assert.Contains("ENTER IN MODE DeathRace", run.Output);
+        // The console shows warnings only; the log file keeps the info lines.
+        Assert.Contains("ENTER IN MODE DeathRace", File.ReadAllText(Path.Combine(data, "stuntway.log")));
         Assert.Equal(1, SavedInts(data)["IsDeathModeOpen"]);
         // Refused: nothing counted.
         Assert.False(File.Exists(Path.Combine(data, "analytics.jsonl")));

@@ -16,12 +16,7 @@ public sealed class ReplayBenchmark : IBenchmark
 
     public BenchResult Run() => GameEngineRun.With(engine =>
     {
-        GameScenes.Register(engine);
-        DataStorage.ResetSharedState();
-        AutopilotDriver.Create();
-        engine.Scenes.LoadNow(MainScript.GamePlayScene);
-        if (!engine.RunUntil(() => MainScript.Instance is { isGameStarted: true, PlayerVehicle: not null }, 1200))
-            return new BenchResult("the level never started", false);
+        if (!GamePlayFrameBenchmark.DriveLevelOne(engine)) return new BenchResult("the level never started", false);
         var car = MainScript.Instance.PlayerVehicle;
         var tap = car.InputsRead;
         double step = Measure.MedianSeconds(() => tap(car), 1000, rounds: 5, warmup: 1);

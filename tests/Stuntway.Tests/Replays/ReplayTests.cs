@@ -29,17 +29,10 @@ public sealed class ReplayTests
         return (rig.T.Engine.ExitCode, player.Verdict);
     }
 
+    public static TheoryData<int> ChallengeLevels => new(Enumerable.Range(0, DataStorage.LevelsPerMode));
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
+    [MemberData(nameof(ChallengeLevels))]
     public void The_recorded_autopilot_run_of_each_challenge_level_drives_the_same_today(int level)
     {
         var run = RunRecording.Load(Recorded($"challenge-{level}.replay"));

@@ -49,19 +49,14 @@ public sealed class Engine : IDisposable
         Graphics.Settings = Rendering.GraphicsSettings.From(LocalServices.Settings.Graphics);
     }
 
-    // The engine of this flow of work (tests run engines side by side, each on its own thread and the tasks
-    // it starts); a thread that made none sees the latest made. Null only before the first engine is made.
+    // The engine of this flow of work: the thread that made it and the tasks that thread starts. Tests run
+    // engines side by side, so a flow that made none (or whose engine is gone) sees none, never another's.
     private static readonly AsyncLocal<Engine?> CurrentInFlow = new();
-    private static Engine? _latest;
 
     public static Engine Current
     {
-        get => CurrentInFlow.Value ?? _latest!;
-        private set
-        {
-            CurrentInFlow.Value = value;
-            _latest = value;
-        }
+        get => CurrentInFlow.Value!;
+        private set => CurrentInFlow.Value = value;
     }
 
     public EngineOptions Options { get; }
@@ -176,6 +171,5 @@ public sealed class Engine : IDisposable
         LocalServices.Downloads.Dispose();
         if (DataDir != null && Options.LogToFile) Log.CloseFile();
         if (CurrentInFlow.Value == this) CurrentInFlow.Value = null;
-        Interlocked.CompareExchange(ref _latest, null, this);
     }
 }

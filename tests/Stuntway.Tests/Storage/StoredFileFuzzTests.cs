@@ -15,7 +15,6 @@ namespace Stuntway.Tests.Storage;
 [ExpectsLoggedError("Prefs: ")]
 [ExpectsLoggedError("Progress cannot be saved")]
 [ExpectsLoggedError("Could not keep a copy")]
-[Collection(nameof(StoredFileFuzzTests))]
 public class StoredFileFuzzTests
 {
     public static TheoryData<string, string, int> Files() => new()

@@ -20,7 +20,7 @@ namespace Stuntway.Game.Frontend;
 /// reset restores the look the car had when the panel opened. Colour and decal live in the car's shared
 /// materials for the rest of the run.
 /// </summary>
-public sealed class CarCustomization : Component
+public sealed class CarCustomization : Component, ICarDresser
 {
     public Showroom showroom;
     /// <summary>Brings the garage back once the panel has gone (the menu's way in, so heading and camera follow).</summary>
@@ -214,6 +214,8 @@ public sealed class CarCustomization : Component
         carTyreIndexCollider = n;
         return true;
     }
+
+    public void Picked(SceneObject item) => selectionSound?.Play();
 
     // ---- done and reset ---------------------------------------------------------------------------------------
 

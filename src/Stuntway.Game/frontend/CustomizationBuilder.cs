@@ -55,42 +55,7 @@ public static class CustomizationBuilder
             custom.customizationBtns.Add(tab);
         }
 
-        // The marker is a DamageControl tagged "marker": the stunt dispatcher's menu case.
-        var markerObj = new SceneObject("Marker", box) { Tag = TrackTags.Marker };
-        var marker = custom.marker = markerObj.AddComponent<DamageControl>(d => d.Marker = new CustomizationMarker { customization = custom });
-        custom.colorSelectionList = Carousel(box, "ColorSelectionList", marker);
-        custom.decalSelectionList = Carousel(box, "DecalSelectionList", marker);
-        custom.tyreSelectionList = Carousel(box, "TyreSelectionList", marker);
-        MarkerOutline(box, markerObj);
-
-        for (int i = 0; i <= Colours.Length; i++)
-        {
-            var item = Item(custom.colorSelectionList, "Colour" + i.ToString(CultureInfo.InvariantCulture), TrackTags.ColorSelection, null);
-            item.Color = i == 0 ? Color.White : Colours[i - 1];
-            if (i == 0)
-            {
-                custom.factoryColourItem = item;
-                UiBuilder.Label(item.Transform, "FactoryCaption", "OWN", UiPlace.Fill(), UiTheme.SmallSize, TextAlign.Center, UiTheme.TextDark).RaycastTarget = false;
-            }
-        }
-        for (int i = 0; i < DecalTextures.Count; i++)
-        {
-            var item = Item(custom.decalSelectionList, "Decal" + i.ToString(CultureInfo.InvariantCulture), TrackTags.StickerSelection, i);
-            item.Color = Color.Clear;
-            UiBuilder.Image(item.Transform, "Paint", UiPlace.Fill(), UiTheme.TextDim, null, 10).RaycastTarget = false;
-            var picture = UiBuilder.Image(item.Transform, "Picture", UiPlace.Fill(), Color.White, DecalTextures.All[i]);
-            picture.RaycastTarget = false;
-            picture.PreserveAspect = true;
-        }
-        for (int i = 0; i < CarLook.RimCount; i++)
-        {
-            var item = Item(custom.tyreSelectionList, "Rim" + i.ToString(CultureInfo.InvariantCulture), TrackTags.TyreSelection, i);
-            item.Color = new Color(0.1f, 0.1f, 0.11f);
-            item.CornerRadius = 60;
-            UiBuilder.Image(item.Transform, "Hub", UiPlace.Center(70, 70), new Color(0.78f, 0.8f, 0.84f), null, 35).RaycastTarget = false;
-            UiBuilder.Label(item.Transform, "Caption", (i + 1).ToString(CultureInfo.InvariantCulture), UiPlace.Center(70, 70), UiTheme.BodySize, TextAlign.Center, UiTheme.TextDark).RaycastTarget = false;
-            UiBuilder.Label(item.Transform, "DesignName", RimDesigns.Names[i], UiPlace.Bottom(2, 130, 26), UiTheme.SmallSize * 0.7f, TextAlign.Center, UiTheme.Text).RaycastTarget = false;
-        }
+        custom.marker = Carousels(box, custom, out custom.colorSelectionList, out custom.decalSelectionList, out custom.tyreSelectionList, out custom.factoryColourItem);
         foreach (var list in new[] { custom.colorSelectionList, custom.decalSelectionList, custom.tyreSelectionList })
             list.SceneObject.SetActive(false);
 
@@ -102,6 +67,52 @@ public static class CustomizationBuilder
         room.customization = custom;
         room.customizationBtn.GetComponent<Button>().OnClick.AddListener(custom.CustomizationBtn);
         return custom;
+    }
+
+    /// <summary>
+    /// The fixed marker and the colour, decal and rim carousels that scroll past it, in <paramref name="box"/>; the
+    /// marker dresses <paramref name="dresser"/>'s car. The first colour item is the car's own colour.
+    /// </summary>
+    public static DamageControl Carousels(Transform box, ICarDresser dresser, out ScrollList colours, out ScrollList decals, out ScrollList rims, out Image factoryColourItem)
+    {
+        // The marker is a DamageControl tagged "marker": the stunt dispatcher's menu case.
+        var markerObj = new SceneObject("Marker", box) { Tag = TrackTags.Marker };
+        var marker = markerObj.AddComponent<DamageControl>(d => d.Marker = new CustomizationMarker { customization = dresser });
+        colours = Carousel(box, "ColorSelectionList", marker);
+        decals = Carousel(box, "DecalSelectionList", marker);
+        rims = Carousel(box, "TyreSelectionList", marker);
+        MarkerOutline(box, markerObj);
+        factoryColourItem = null;
+
+        for (int i = 0; i <= Colours.Length; i++)
+        {
+            var item = Item(colours, "Colour" + i.ToString(CultureInfo.InvariantCulture), TrackTags.ColorSelection, null);
+            item.Color = i == 0 ? Color.White : Colours[i - 1];
+            if (i == 0)
+            {
+                factoryColourItem = item;
+                UiBuilder.Label(item.Transform, "FactoryCaption", "OWN", UiPlace.Fill(), UiTheme.SmallSize, TextAlign.Center, UiTheme.TextDark).RaycastTarget = false;
+            }
+        }
+        for (int i = 0; i < DecalTextures.Count; i++)
+        {
+            var item = Item(decals, "Decal" + i.ToString(CultureInfo.InvariantCulture), TrackTags.StickerSelection, i);
+            item.Color = Color.Clear;
+            UiBuilder.Image(item.Transform, "Paint", UiPlace.Fill(), UiTheme.TextDim, null, 10).RaycastTarget = false;
+            var picture = UiBuilder.Image(item.Transform, "Picture", UiPlace.Fill(), Color.White, DecalTextures.All[i]);
+            picture.RaycastTarget = false;
+            picture.PreserveAspect = true;
+        }
+        for (int i = 0; i < CarLook.RimCount; i++)
+        {
+            var item = Item(rims, "Rim" + i.ToString(CultureInfo.InvariantCulture), TrackTags.TyreSelection, i);
+            item.Color = new Color(0.1f, 0.1f, 0.11f);
+            item.CornerRadius = 60;
+            UiBuilder.Image(item.Transform, "Hub", UiPlace.Center(70, 70), new Color(0.78f, 0.8f, 0.84f), null, 35).RaycastTarget = false;
+            UiBuilder.Label(item.Transform, "Caption", (i + 1).ToString(CultureInfo.InvariantCulture), UiPlace.Center(70, 70), UiTheme.BodySize, TextAlign.Center, UiTheme.TextDark).RaycastTarget = false;
+            UiBuilder.Label(item.Transform, "DesignName", RimDesigns.Names[i], UiPlace.Bottom(2, 130, 26), UiTheme.SmallSize * 0.7f, TextAlign.Center, UiTheme.Text).RaycastTarget = false;
+        }
+        return marker;
     }
 
     private static ScrollList Carousel(Transform box, string name, DamageControl marker)

@@ -13,7 +13,7 @@ namespace Stuntway.Game.Frontend;
 /// </summary>
 public sealed class CustomizationMarker : IMarkerReactions
 {
-    public CarCustomization customization;
+    public ICarDresser customization;
     public Color selectionImage = UiTheme.Accent, unSelectionImage = UiTheme.PanelLight;
 
     public void OnItemEntered(SceneObject item)
@@ -27,7 +27,7 @@ public sealed class CustomizationMarker : IMarkerReactions
             _ => false,
         };
         if (!applied) return;
-        customization.selectionSound?.Play();
+        customization.Picked(item);
         SetFrame(item, selectionImage);
     }
 

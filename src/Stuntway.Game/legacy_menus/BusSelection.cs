@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Stuntway.Game.Frontend;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
 using Stuntway.Platform.Audio;
@@ -16,7 +17,7 @@ namespace Stuntway.Game.LegacyMenus;
 /// The older chain's garage: page through the vehicles, buy one with cash, buy its one upgrade, and go on to the race
 /// with the one shown. The bars follow the shown vehicle's values, ten points higher once it is upgraded.
 /// </summary>
-public sealed class BusSelection : Component
+public sealed partial class BusSelection : Component, ICarDresser
 {
     public static BusSelection instance;
 
@@ -69,6 +70,7 @@ public sealed class BusSelection : Component
 
     protected override void Update()
     {
+        CustomizationKeys();
         if (vehicleIndex >= TrainSpec.Length) return;
         up = DataStorage.UpgradeStatus(vehicleIndex) == 1 ? 10 : 0;
         var spec = TrainSpec[vehicleIndex];

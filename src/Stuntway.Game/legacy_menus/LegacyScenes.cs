@@ -11,6 +11,7 @@ using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Physics;
+using Stuntway.Platform.Prefs;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Scenes;
 using Stuntway.Platform.UI;
@@ -185,8 +186,11 @@ public static class LegacyScenes
 
     public static void Garage()
     {
-        var stage = Sky(new Vector3(5.2f, 2.6f, 6.8f), new Vector3(0f, 0.7f, 0f));
+        var eye = new Vector3(5.2f, 2.6f, 6.8f);
+        var target = new Vector3(0f, 0.7f, 0f);
+        var stage = Sky(eye, target, out var camera);
         var canvas = Canvas("GarageCanvas");
+        var ui = UiBuilder.Rect(canvas, "UIPanel", UiPlace.Fill()).Transform;
         var bus = Script().AddComponent<BusSelection>(b =>
         {
             var catalog = CarNames.Load();
@@ -198,36 +202,49 @@ public static class LegacyScenes
                 // A car on display is a model: no body to fall, no engine to run, no driver.
                 foreach (var c in model.GetComponentsInChildren<Component>(true))
                     if (c is Rigidbody or VehicleController or AIDriver or Collider) c.Enabled = false;
+                // Dressed as chosen before, in either garage.
+                CarChoices.ApplyTo(model);
+                model.GetComponent<CarLook>()?.ShowRim(Prefs.GetInt(model.Name + PrefKeys.TyreIndexSuffix));
                 b.myVehicles.Add(model);
             }
             b.vehicalPos = new Transform[b.myVehicles.Count];
             b.Price = GaragePrices(b.myVehicles);
             b.TrainSpec = GarageSpecs(b.myVehicles);
+            b.cameraRig = camera;
+            b.cameraTarget = target;
+            b.zoomedOutEye = eye;
+            // In close on the car's side, a little lower: the paint and the rims fill the view.
+            b.zoomedInEye = target + (eye - target) * 0.62f + new Vector3(0f, -0.4f, 0f);
+            // Aimed below the car so that it stands clear above the carousels.
+            b.zoomedInTarget = target + new Vector3(0f, -0.4f, 0f);
         });
-        UiBuilder.Label(canvas, "Title", "GARAGE", UiPlace.Top(110, 900, 100), UiTheme.TitleSize * 0.8f, TextAlign.Center, UiTheme.Accent);
+        bus.UIPanel = ui.SceneObject;
+        UiBuilder.Label(ui, "Title", "GARAGE", UiPlace.Top(110, 900, 100), UiTheme.TitleSize * 0.8f, TextAlign.Center, UiTheme.Accent);
         bus.Totalcash = UiBuilder.Label(canvas, "Totalcash", "", UiPlace.TopRight(40, 110, 400, 80), UiTheme.HeadingSize, TextAlign.Right, UiTheme.Good);
-        var bars = UiBuilder.Panel(canvas, "Bars", UiPlace.Left(40, 520, 300, 60)).Transform;
+        var bars = UiBuilder.Panel(ui, "Bars", UiPlace.Left(40, 520, 300, 60)).Transform;
         bus.speed = Bar(bars, "SPEED", 0);
         bus.Power = Bar(bars, "POWER", 1);
         bus.chargeCap = Bar(bars, "HANDLING", 2);
-        var priceRow = UiBuilder.Rect(canvas, "PriceRow", UiPlace.Bottom(190, 500, 70)).Transform;
+        var priceRow = UiBuilder.Rect(ui, "PriceRow", UiPlace.Bottom(190, 500, 70)).Transform;
         bus.TrainPrice = UiBuilder.Label(priceRow, "TrainPrice", "", UiPlace.Fill(), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Accent);
-        bus.LockImg = UiBuilder.Label(canvas, "LockImg", "LOCKED", UiPlace.Top(230, 600, 80), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Danger).SceneObject;
-        var buy = Click(UiBuilder.Button(canvas, "BuyButton", "BUY", bus.Buy, UiPlace.Bottom(60, 340, UiTheme.ButtonHeight)));
+        bus.LockImg = UiBuilder.Label(ui, "LockImg", "LOCKED", UiPlace.Top(230, 600, 80), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Danger).SceneObject;
+        var buy = Click(UiBuilder.Button(ui, "BuyButton", "BUY", bus.Buy, UiPlace.Bottom(60, 340, UiTheme.ButtonHeight)));
         UiBuilder.BindKeys(buy, new[] { Key.B });
         bus.BuyButton = buy.SceneObject;
         bus.BuyB = buy;
-        var race = Click(UiBuilder.Button(canvas, "RaceButton", "RACE", () => bus.ControlsHandling("Next"), UiPlace.BottomRight(40, 60, 340, UiTheme.ButtonHeight)));
+        var race = Click(UiBuilder.Button(ui, "RaceButton", "RACE", () => bus.ControlsHandling("Next"), UiPlace.BottomRight(40, 60, 340, UiTheme.ButtonHeight)));
         UiBuilder.BindKeys(race, new[] { Key.Enter });
         bus.next_btn = race.SceneObject;
-        bus.UpgradeButton = Click(UiBuilder.Button(canvas, "UpgradeButton", "UPGRADE", () => bus.UpgradePanalButton(true), UiPlace.Bottom(60, 340, UiTheme.ButtonHeight), UiTheme.PanelLight)).SceneObject;
-        var previous = Click(UiBuilder.Button(canvas, "PreviousButton", "<", () => bus.BusChange(1), UiPlace.Left(40, 120, 120, -200), UiTheme.PanelLight));
+        bus.UpgradeButton = Click(UiBuilder.Button(ui, "UpgradeButton", "UPGRADE", () => bus.UpgradePanalButton(true), UiPlace.Bottom(60, 340, UiTheme.ButtonHeight), UiTheme.PanelLight)).SceneObject;
+        var previous = Click(UiBuilder.Button(ui, "PreviousButton", "<", () => bus.BusChange(1), UiPlace.Left(40, 120, 120, -200), UiTheme.PanelLight));
         UiBuilder.BindKeys(previous, new[] { Key.Left }, GamepadButton.LeftShoulder);
-        var next = Click(UiBuilder.Button(canvas, "NextCarButton", ">", () => bus.BusChange(0), UiPlace.Right(40, 120, 120, -200), UiTheme.PanelLight));
+        var next = Click(UiBuilder.Button(ui, "NextCarButton", ">", () => bus.BusChange(0), UiPlace.Right(40, 120, 120, -200), UiTheme.PanelLight));
         UiBuilder.BindKeys(next, new[] { Key.Right }, GamepadButton.RightShoulder);
-        BackButton(canvas, "BackButton", () => bus.ControlsHandling("Back"), 0, 60, UiPlace.BottomLeft(40, 60, 300, UiTheme.ButtonHeight));
+        BackButton(ui, "BackButton", () => bus.ControlsHandling("Back"), 0, 60, UiPlace.BottomLeft(40, 60, 300, UiTheme.ButtonHeight));
         bus.toastMsgText = UiBuilder.Label(canvas, "Toast", "Not enough cash!", UiPlace.Center(700, 90, 0, 160), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Danger).SceneObject;
         bus.toastMsgText.SetActive(false);
+
+        CustomizationChrome(canvas, ui, bus);
 
         var upgradeScreen = Dialog(canvas, "UpgradePanal", "UPGRADE", out var upgrade);
         var ask = UiBuilder.Rect(upgrade, "upgradebox", UiPlace.Fill()).Transform;
@@ -239,14 +256,60 @@ public static class LegacyScenes
         bus.upgradebox = ask.SceneObject;
         bus.cashbox = cashbox.SceneObject;
         // Free cash is paid by a rewarded video, never by a tap alone.
-        var free1 = Click(UiBuilder.Button(canvas, "freecash1", "+$1000 VIDEO", null, UiPlace.TopLeft(40, 110, 340, 90), UiTheme.PanelLight));
-        PaidByVideo(free1, canvas, bus.AddRewardCash);
+        var free1 = Click(UiBuilder.Button(ui, "freecash1", "+$1000 VIDEO", null, UiPlace.TopLeft(40, 110, 340, 90), UiTheme.PanelLight));
+        PaidByVideo(free1, ui, bus.AddRewardCash);
         var free2 = Click(UiBuilder.Button(upgrade, "freecash2", "+$1000 VIDEO", null, UiPlace.Top(150, 340, 90), UiTheme.PanelLight));
         PaidByVideo(free2, upgrade, bus.AddRewardCash);
         bus.freecash1 = free1.SceneObject;
         bus.freecash2 = free2.SceneObject;
         BackButton(upgrade, "UpgradeNo", () => bus.UpgradePanalButton(false), 170);
         bus.UpgradePanal = upgradeScreen;
+    }
+
+    /// <summary>The garage's customise button and its customisation mode: top bar, tab column, carousels, marker, hints, close.</summary>
+    private static void CustomizationChrome(Transform canvas, Transform ui, BusSelection bus)
+    {
+        var customize = Click(UiBuilder.Button(ui, "customizationBtn", "CUSTOMIZE", bus.customizationBtnFun,
+            UiPlace.BottomRight(400, 60, 340, UiTheme.ButtonHeight), UiTheme.PanelLight));
+        UiBuilder.BindKeys(customize, new[] { Key.C }, GamepadButton.North);
+        bus.customizationBtn = customize.SceneObject;
+
+        var bar = UiBuilder.Panel(canvas, "customizationTopBar", UiPlace.Top(110, 900, 90)).Transform;
+        UiBuilder.Label(bar, "Title", "CUSTOMIZE", UiPlace.Fill(), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Accent);
+        bus.customizationTopBar = bar.SceneObject;
+        bar.SceneObject.SetActive(false);
+
+        string[] tabs = { "COLOUR", "TYRES", "STICKERS" };
+        Action<Button>[] presses = { bus.changeCarColor, bus.changeCarTyre, bus.changeCarStickers };
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            Button tab = null;
+            var press = presses[i];
+            tab = Click(UiBuilder.Button(canvas, tabs[i] + "Tab", tabs[i], () => press(tab), UiPlace.Left(BusSelection.TabX, 300, 90, 220 - i * 115), UiTheme.PanelLight));
+            tab.SceneObject.SetActive(false);
+            bus.customizationBtns.Add(tab);
+        }
+
+        var box = UiBuilder.Panel(canvas, "listPanel", UiPlace.Bottom(30, 1560, 300)).Transform;
+        bus.marker = CustomizationBuilder.Carousels(box, bus, out bus.colorSelectionList, out bus.textureSelectionList, out bus.tyresSelectionList, out bus.factoryColourItem);
+        foreach (var list in new[] { bus.colorSelectionList, bus.tyresSelectionList, bus.textureSelectionList })
+        {
+            var rt = list.GetComponent<RectTransform>();
+            rt.AnchoredPosition = rt.AnchoredPosition with { X = BusSelection.ListAsideX };
+            list.SceneObject.SetActive(false);
+        }
+        bus.selectionMarker = bus.marker.SceneObject;
+        bus.selectionMarker.SetActive(false);
+        bus.tutorial_1 = UiBuilder.Label(box, "tutorial_1", "Slide a colour into the frame to paint the car", UiPlace.Top(-60, 1200, 50), UiTheme.BodySize, TextAlign.Center, UiTheme.Text).SceneObject;
+        bus.tutorial_2 = UiBuilder.Label(box, "tutorial_2", "Drag, or use \u2190 \u2192; \u2191 \u2193 change the tab", UiPlace.Top(-20, 1200, 40), UiTheme.SmallSize, TextAlign.Center, UiTheme.TextDim).SceneObject;
+        bus.listPanel = box.SceneObject;
+        box.SceneObject.SetActive(false);
+
+        Button close = null;
+        close = Click(UiBuilder.Button(canvas, "customizationCloseBtn", "DONE", () => bus.closeCustomizationPanel(close.SceneObject), UiPlace.TopRight(40, 210, 260, 90)));
+        UiBuilder.BindKeys(close, new[] { Key.Escape }, GamepadButton.East);
+        bus.customizationCloseBtn = close.SceneObject;
+        close.SceneObject.SetActive(false);
     }
 
     /// <summary>First launch: a moment's pause, then straight on to the stunt races.</summary>
@@ -310,7 +373,9 @@ public static class LegacyScenes
     }
 
     /// <summary>The world's sky and a camera at <paramref name="eye"/>; returns the spot a car stands on.</summary>
-    private static Transform Sky(Vector3 eye, Vector3 lookAt)
+    private static Transform Sky(Vector3 eye, Vector3 lookAt) => Sky(eye, lookAt, out _);
+
+    private static Transform Sky(Vector3 eye, Vector3 lookAt, out Transform camera)
     {
         var looks = EnvironmentLooks.All();
         Engine.Current.Environment = looks[Math.Clamp(DataStorage.Current_Env, 0, looks.Length - 1)];
@@ -320,6 +385,7 @@ public static class LegacyScenes
         cameraObj.Transform.LookAt(lookAt);
         cameraObj.AddComponent<Camera>(c => { c.FieldOfView = 45f; c.FarClip = 1500f; });
         if (SoundManager.Instance == null) ServicesRig.AddSoundManager();
+        camera = cameraObj.Transform;
         return stage.carSpot;
     }
 

@@ -17,6 +17,8 @@ public sealed class ReplayPlayer : Component
     public const int SameCode = 0;
     public const int DiffersCode = 5;
     public const int BadFileCode = 2;
+    /// <summary>Steps past the recording's end after which a re-run that has not ended is judged as parted (ten seconds).</summary>
+    public const int Overrun = 600;
 
     public RunRecording Recording { get; private set; }
     public bool Verify { get; private set; }
@@ -61,7 +63,12 @@ public sealed class ReplayPlayer : Component
             _recorderOf = main;
         }
         var recorder = _recorder;
-        if (recorder == null) return;
+        if (recorder == null || Verdict != null) return;
+        if (recorder.StepCount > Recording.Steps.Count + Overrun)
+        {
+            Ended(recorder.Run);
+            return;
+        }
         var events = Recording.Events;
         while (_nextEvent < events.Count && events[_nextEvent].Step <= recorder.StepCount)
         {
@@ -77,6 +84,7 @@ public sealed class ReplayPlayer : Component
     /// <summary>The re-run has ended: compare and, when asked, end the process with the verdict.</summary>
     internal void Ended(RunRecording rerun)
     {
+        if (Verdict != null) return;
         int code = Compare(Recording, rerun, out var verdict);
         Verdict = verdict;
         Log.Info(verdict);

@@ -54,6 +54,17 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void A_re_run_that_does_not_end_where_the_recording_did_is_judged_parted_not_left_running()
+    {
+        var run = RunRecording.Load(Recorded("challenge-3.replay"));
+        // Controls that stop the car halfway: the level cannot be finished.
+        for (int i = run.Steps.Count / 2; i < run.Steps.Count; i++) run.Steps[i] = default;
+        var (code, verdict) = Verify(RunRecording.Parse(run.ToBytes(), "stopped.replay"));
+        Assert.Equal(ReplayPlayer.DiffersCode, code);
+        Assert.Contains("differs from step", verdict);
+    }
+
+    [Fact]
     public void A_recording_survives_writing_and_reading_unchanged()
     {
         var bytes = File.ReadAllBytes(Recorded("challenge-3.replay"));

@@ -33,6 +33,7 @@ public static class GameScenes
         engine.Scenes.Register(name, () =>
         {
             DataStorage.Ensure();
+            Presentation.GraphicsChoice.Apply();
             ServicesRig.Ensure();
             build();
         });

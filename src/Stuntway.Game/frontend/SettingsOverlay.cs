@@ -1,8 +1,11 @@
 using System.Numerics;
 using Stuntway.Game.Audio;
+using Stuntway.Game.Hud;
+using Stuntway.Game.Presentation;
 using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Prefs;
+using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 
 namespace Stuntway.Game.Frontend;
@@ -56,6 +59,21 @@ public static class SettingsOverlay
         UiBuilder.Label(right, "KeysTitle", "KEYS", Row(0, 100), UiTheme.HeadingSize, TextAlign.Left);
         var keys = UiBuilder.Label(right, "KeyList", KeyList, Row(120, 330), UiTheme.SmallSize, TextAlign.Left, UiTheme.TextDim);
         keys.Wrap = true;
+
+        // The picture's quality and the on-screen driving buttons, under the keys.
+        var fade = UiBuilder.ToggleRow(right, "FadeTouchControls", "Hide buttons while keys drive", !TouchControlsFade.AlwaysShown,
+            on => TouchControlsFade.AlwaysShown = !on, Row(470, 100));
+        menu.settingBoxBtns.Add(fade.SceneObject);
+        var graphics = UiBuilder.Rect(right, "GraphicsRow", Row(600, UiTheme.ButtonHeight)).Transform;
+        UiBuilder.Label(graphics, "GraphicsLabel", "Graphics", UiPlace.Region(new(0, 0), new(0.28f, 1)), UiTheme.BodySize, TextAlign.Left);
+        var qualities = UiBuilder.Rect(graphics, "GraphicsQuality", UiPlace.Region(new(0.28f, 0), new(1, 1))).Transform;
+        for (int i = 0; i < GraphicsChoice.Names.Length; i++)
+        {
+            var quality = (GraphicsQuality)i;
+            var b = MenuScene.Clicks(UiBuilder.Button(qualities, "Graphics" + GraphicsChoice.Names[i], GraphicsChoice.Names[i], () => GraphicsChoice.Pick(quality),
+                UiPlace.Region(new(i / 3f, 0), new((i + 1) / 3f, 1), 6), UiTheme.PanelLight));
+            menu.settingBoxBtns.Add(b.SceneObject);
+        }
     }
 
     /// <summary>A full-width row <paramref name="y"/> units below the top of its column.</summary>

@@ -90,6 +90,14 @@ public static class GamePlayHud
             UiPlace.BottomRight(40 + 2 * (PedalSize + 30), 40, 260, 110), UiTheme.PanelLight);
         UiBuilder.BindKeys(main.handbrakeBtn, new[] { Key.H });
         DeathRaceHud.Build(main, hud);
+        hud.SceneObject.AddComponent<Hud.TouchControlsFade>(f =>
+        {
+            f.Controls.Add(main.raceBtn.SceneObject);
+            f.Controls.Add(main.breakBtn.SceneObject);
+            f.Controls.Add(main.handbrakeBtn.SceneObject);
+            foreach (var name in new[] { "SteerLeftButton", "SteerRightButton" }) f.Controls.Add(hud.Find(name).SceneObject);
+            foreach (var chooser in ui.VehicleInput) f.Controls.Add(chooser.SceneObject);
+        });
 
         // The second HUD canvas: kept up exactly while the HUD is, with the pause button.
         var pause = UiBuilder.Button(canvas2, "PauseButton", "II", main.PauseButton, UiPlace.TopLeft(24, TopInset, 110, 110), UiTheme.PanelLight);

@@ -72,8 +72,18 @@ public sealed class ReplayPlayer : Component
         var events = Recording.Events;
         while (_nextEvent < events.Count && events[_nextEvent].Step <= recorder.StepCount)
         {
-            if (events[_nextEvent].Kind == RunEventKind.SkipIntro) main.skipBtnFun();
-            _nextEvent++;
+            Repeat(main, events[_nextEvent++].Kind);
+        }
+    }
+
+    private static void Repeat(MainScript main, RunEventKind kind)
+    {
+        switch (kind)
+        {
+            case RunEventKind.SkipIntro: main.skipBtnFun(); break;
+            case RunEventKind.DeclineMoreTime: main.Outcome.WatchVideoClose(); break;
+            case RunEventKind.DeclineRespawn: main.Outcome.RespawnWatchVideoClose(); break;
+            case RunEventKind.DeclineHealth: main.Outcome.ReHealthWatchVideoClose(); break;
         }
     }
 

@@ -4,4 +4,8 @@ namespace Stuntway.Game.Replays;
 public enum RunEventKind : byte
 {
     SkipIntro = 1,
+    /// <summary>The time-up offer turned down: the level fails.</summary>
+    DeclineMoreTime = 2,
+    DeclineRespawn = 3,
+    DeclineHealth = 4,
 }

@@ -20,9 +20,9 @@ public sealed class ReplayTests
     }
 
     /// <summary>Plays <paramref name="run"/> in the real game-play scene; returns the exit code and the verdict.</summary>
-    private static (int Code, string Verdict) Verify(RunRecording run)
+    private static (int Code, string Verdict) Verify(RunRecording run, bool ownTrack = false)
     {
-        using var rig = new GameplayRig(ownTrack: false);
+        using var rig = new GameplayRig(ownTrack);
         var player = ReplayPlayer.Start(run, verify: true);
         rig.T.Engine.Scenes.LoadNow(MainScript.GamePlayScene);
         Assert.True(rig.RunUntil(() => player.Verdict != null, 300f), "the replay never reached the level's end");
@@ -62,6 +62,39 @@ public sealed class ReplayTests
         var (code, verdict) = Verify(RunRecording.Parse(run.ToBytes(), "stopped.replay"));
         Assert.Equal(ReplayPlayer.DiffersCode, code);
         Assert.Contains("differs from step", verdict);
+    }
+
+    /// <summary>Turns the offer down a second into the drive, from a frame's update as the autopilot's presses come.</summary>
+    private sealed class Decliner : Stuntway.Platform.Core.Component
+    {
+        private int _driven;
+
+        protected override void Update()
+        {
+            var main = MainScript.Instance;
+            if (main == null || !main.isGameStarted || ++_driven != 60) return;
+            main.Outcome.WatchVideoClose();
+        }
+    }
+
+    [Fact]
+    public void A_run_given_up_at_the_offer_replays_with_the_press()
+    {
+        RunRecording lost;
+        using (var rig = new GameplayRig())
+        {
+            var pressing = new Stuntway.Platform.Core.SceneObject("Decliner");
+            Stuntway.Platform.Core.SceneObject.KeepAcrossLoads(pressing);
+            pressing.AddComponent<Decliner>();
+            rig.Play(0, car: 0, autopilot: true);
+            Assert.True(rig.RunUntil(() => rig.Main.FailShown, 20f), "the level never failed");
+            rig.T.Frames(2);
+            lost = RunRecording.Load(Directory.GetFiles(Path.Combine(rig.T.DataDir, ReplayFolder.FolderName), "*.replay").Single());
+        }
+        Assert.False(lost.Completed);
+        Assert.Contains(lost.Events, e => e.Kind == RunEventKind.DeclineMoreTime);
+        var (code, verdict) = Verify(lost, ownTrack: true);
+        Assert.True(code == ReplayPlayer.SameCode, verdict);
     }
 
     [Fact]

@@ -26,6 +26,9 @@ public sealed class CarSounds : Component
     {
         _car = GetComponent<VehicleController>();
         _effects = GetComponent<CarEffects>();
+        // The one-shot clips are made with the car, not at the first boost or knock in the middle of a race.
+        _ = DrivingSounds.BoostWhoosh;
+        _ = DrivingSounds.ImpactThud;
     }
 
     protected override void Update()

@@ -6,17 +6,19 @@ namespace Stuntway.Platform.Audio;
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new();
-    private readonly List<OneShot> _oneShots = new();
+    private const int HistoryLimit = 500;
+    // Sized up front, so a sound in the middle of a race never grows a list.
+    private readonly List<OneShot> _oneShots = new(64);
     public IAudioDevice? Device { get; set; }
     /// <summary>One-shots fired so far (tests read them); trimmed to the latest few hundred.</summary>
-    public List<OneShot> History { get; } = new();
+    public List<OneShot> History { get; } = new(HistoryLimit + 1);
 
     internal void QueueOneShot(AudioSource source, AudioClip clip, float volume)
     {
         var shot = new OneShot(source, clip, volume);
         _oneShots.Add(shot);
         History.Add(shot);
-        if (History.Count > 500) History.RemoveRange(0, History.Count - 500);
+        if (History.Count > HistoryLimit) History.RemoveRange(0, History.Count - HistoryLimit);
     }
 
     internal void Register(AudioSource source)

@@ -40,12 +40,12 @@ public sealed class ParticleEmitter : Component
     public bool Emitting = true;
     /// <summary>Seconds of motion each particle is drawn across: above 0 it is a streak along its velocity (sparks, speed lines).</summary>
     public float Stretch;
-    /// <summary>Most particles alive at once (storage is made for them on first use); 0 lets the store grow.</summary>
+    /// <summary>Most particles alive at once (storage is made for them when the emitter is first enabled); 0 lets the store grow.</summary>
     public int MaxParticles;
     /// <summary>Seed of the emitter's own random numbers, so runs repeat exactly.</summary>
     public int Seed = 1;
 
-    // Reset in copies and allocated on first use; reused afterwards.
+    // Reset in copies and allocated once (capped emitters when first enabled, so play never allocates); reused afterwards.
     [NotCopied] private Particle[]? _particles;
     [NotCopied] private int _count;
     [NotCopied] private float _emitDebt;
@@ -65,6 +65,8 @@ public sealed class ParticleEmitter : Component
 
     protected override void OnEnable()
     {
+        if (MaxParticles > 0) _particles ??= new Particle[MaxParticles];
+        _random ??= new Random(Seed);
         if (Engine.Current != null) GraphicsScene.Add(Engine.Current.Graphics.Emitters, this);
     }
 

@@ -17,12 +17,12 @@ public sealed class TrailRenderer : Component
     public Color Color = Color.White;
     public Color EndColor = new(1, 1, 1, 0);
     public float MinVertexDistance = 0.1f;
-    /// <summary>Most points kept (storage is made for them on first use; when full the oldest goes); 0 lets it grow.</summary>
+    /// <summary>Most points kept (storage is made for them when the trail is first enabled; when full the oldest goes); 0 lets it grow.</summary>
     public int MaxPoints;
     /// <summary>New points are recorded only while this is on; the trail fades away when it is off.</summary>
     public bool Emitting = true;
 
-    // Reset in copies and allocated on first use; reused afterwards.
+    // Reset in copies and allocated once (capped trails when first enabled, so driving never allocates); reused afterwards.
     [NotCopied] private Vector3[]? _points;
     [NotCopied] private float[]? _ages;
     [NotCopied] private int _count;
@@ -37,6 +37,11 @@ public sealed class TrailRenderer : Component
 
     protected override void OnEnable()
     {
+        if (MaxPoints > 0 && _points == null)
+        {
+            _points = new Vector3[MaxPoints];
+            _ages = new float[MaxPoints];
+        }
         if (Engine.Current != null) GraphicsScene.Add(Engine.Current.Graphics.Trails, this);
     }
 

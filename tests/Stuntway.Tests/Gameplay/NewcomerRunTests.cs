@@ -20,6 +20,8 @@ public sealed class NewcomerRunTests
     [InlineData(1, 0)]
     [InlineData(0, 4)]
     [InlineData(1, 4)]
+    [InlineData(2, 0)]
+    [InlineData(2, 4)]
     public void A_newcomer_on_the_keys_finishes_the_level(int level, int car)
     {
         var file = LevelFile.Load(Path.Combine(AssetDirectory.Path, "levels", "challenge", level + ".json"));

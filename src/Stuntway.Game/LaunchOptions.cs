@@ -46,6 +46,11 @@ public sealed class LaunchOptions
     /// <summary>A file of timed input (keys, clicks by button text, screenshots, quit) played over the run.</summary>
     public string Script { get; private set; }
 
+    /// <summary>A recording to play back instead of driving.</summary>
+    public string Replay { get; private set; }
+    /// <summary>With <see cref="Replay"/>: re-simulate headless and exit 0 when the run ends as recorded, 5 when not.</summary>
+    public bool Verify { get; private set; }
+
     private sealed record Option(string Name, string Value, string Help, Action<LaunchOptions, string> Apply);
 
     private static readonly Option[] Options =
@@ -69,6 +74,8 @@ public sealed class LaunchOptions
         new("--check-assets", null, "check every level, car and remote-config file, one line per fault; exit 0 clean, 2 otherwise", (o, _) => o.CheckAssets = true),
         new("--assets", "DIR", "use the content folder DIR instead of the shipped assets", (o, v) => o.Assets = v),
         new("--script", "FILE", "play the timed input of FILE: AT key NAME [HOLD], AT click \"TEXT\", AT shot FILE, AT quit", (o, v) => o.Script = v),
+        new("--replay", "FILE", "play the recorded run FILE (headless: exit 0 when it ends as recorded, 5 when not, 2 for a bad file)", (o, v) => o.Replay = v),
+        new("--verify", null, "with --replay: re-simulate headless; exit 0 same finish time and state, 5 differs, 2 bad file", (o, _) => { o.Verify = true; o.Headless = true; }),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     };
 
@@ -90,6 +97,7 @@ public sealed class LaunchOptions
             }
             option.Apply(options, value);
         }
+        if (options.Verify && options.Replay == null) throw new LaunchOptionsError("--verify needs --replay FILE.");
         return options;
     }
 

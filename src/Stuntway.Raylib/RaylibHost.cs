@@ -84,13 +84,15 @@ public sealed class RaylibHost
         {
             int targetFps = -1;
             var watch = new Stopwatch();
+            var stepper = new FixedStepper();
             for (int frame = 0; !RL.WindowShouldClose() && !_engine.QuitRequested && (frames == null || frame < frames); frame++)
             {
                 watch.Restart();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 if (targetFps != _engine.Clock.TargetFrameRate) RL.SetTargetFPS(targetFps = _engine.Clock.TargetFrameRate);
                 SyncScreen();
-                _engine.Step(RL.GetFrameTime());
+                // Whole fixed frames only: the game's states do not depend on the frame rate.
+                for (int due = stepper.StepsFor(RL.GetFrameTime(), _engine.Clock.FixedDeltaTime); due > 0; due--) _engine.Step(_engine.Clock.FixedDeltaTime);
                 RL.BeginDrawing();
                 Draw(scene, ui);
                 // Pictures the game asked for mid-run (a script's shots).

@@ -85,7 +85,13 @@ static int Play(LaunchOptions options, List<Stuntway.Platform.Input.InputScriptS
         DriveScene.Register(engine, level, car, options.Autopilot, options.UntilOutcome);
     }
     if (options.Lineup != null) LineupScene.Register(engine, options.Lineup);
-    string gamePlay = Stuntway.Game.Gameplay.GamePlayLaunch.Apply(options);
+    string gamePlay;
+    try { gamePlay = Stuntway.Game.Gameplay.GamePlayLaunch.Apply(options); }
+    catch (Stuntway.Game.Replays.ReplayFileError e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return Stuntway.Game.Replays.ReplayPlayer.BadFileCode;
+    }
     if (script != null) Stuntway.Platform.Input.InputScriptPlayer.Start(engine, script);
     if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0)
     {

@@ -45,7 +45,7 @@ public sealed class DeathRaceEnemies : Component
     public ProjectilePool EnemyBullets;
     public List<SceneObject> BreakableProps = new();
     public List<Vector3> BreakableHalfSizes = new();
-    public int Seed = System.Environment.TickCount;
+    public int Seed = SceneRandom.NextSeed();
 
     [NotCopied] private Random _random;
     private static SceneObject _rigOf;

@@ -22,7 +22,7 @@ public sealed class opponentNameManager : Component
     public SceneObject opponentNameTemplate;
     public Transform opponentNamesPanel;
     public List<SceneObject> OpponentsList = new();
-    public int Seed = System.Environment.TickCount;
+    public int Seed = SceneRandom.NextSeed();
 
     [NotCopied] private Random _random;
     [NotCopied] private List<string> _allNames;

@@ -12,6 +12,8 @@ public static class GamePlayLaunch
         if (options.Environment is { } env) DataStorage.Current_Env = env;
         // The bare drive scene has its own autopilot and outcome.
         if (options.Drive != null) return null;
+        // A replay drives with its own recorded controls.
+        if (options.Replay != null) return Replays.ReplayPlayer.Launch(options.Replay, options.Verify);
         // Both also serve a run that reaches game play through the menu.
         if (options.Autopilot) AutopilotDriver.Create();
         if (options.UntilOutcome) OutcomeExit.Create();

@@ -50,6 +50,7 @@ public static class GamePlayScene
         new SceneObject("SlowMotionController").AddComponent<SlowMotionController>();
         // A sky picture from the settings dresses the level's sky when one is set.
         new SceneObject("SkyFromUrl").AddComponent<SkyBoxFromURL>();
+        new SceneObject("RunRecorder").AddComponent<Replays.RunRecorder>();
         var controller = new SceneObject(ControllerName);
         MainScript main = null;
         controller.AddComponent<MainScript>(m =>

@@ -232,6 +232,7 @@ public sealed class LevelOutcome
 
     public void WatchVideoClose()
     {
+        Replays.RunRecorder.Current?.Press(Replays.RunEventKind.DeclineMoreTime);
         OnLevelFail("Time Up", 0f);
         _main.StartRoutine(WaitAndActive(0.1f, _main.CanvasObj.WatchVideoScreen, false));
     }
@@ -272,6 +273,7 @@ public sealed class LevelOutcome
 
     public void RespawnWatchVideoClose()
     {
+        Replays.RunRecorder.Current?.Press(Replays.RunEventKind.DeclineRespawn);
         if (DataStorage.Current_Mode == GameMode.DeathRace) _main.PlayerVehicle?.StartEngine();
         OnLevelFail("On Fall", 0f);
         _main.StartRoutine(WaitAndActive(0.1f, _main.CanvasObj.ReSpawnByVideoScreen, false));
@@ -339,6 +341,7 @@ public sealed class LevelOutcome
 
     public void ReHealthWatchVideoClose()
     {
+        Replays.RunRecorder.Current?.Press(Replays.RunEventKind.DeclineHealth);
         OnLevelFail("Low Health", 3f);
         _main.StartRoutine(WaitAndActive(0.1f, _main.CanvasObj.HealthVideo, false));
     }

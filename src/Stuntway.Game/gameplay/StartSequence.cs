@@ -228,6 +228,7 @@ public sealed class StartSequence
     public void skipBtnFun()
     {
         isSkipBtnPressed = true;
+        Replays.RunRecorder.Current?.Press(Replays.RunEventKind.SkipIntro);
         startingCameraAnimScript.instance?.HideDriver();
         if (cutSceneSplineFollow.instance.IsAlive()) cutSceneSplineFollow.instance.skipBtnFun();
     }

@@ -38,7 +38,7 @@ public sealed class CameraShakeNew : Component
         if (shakeDuration <= 0f) return;
         // Moved by someone else since the last offset: shake round the new place.
         if (camTransform.LocalPosition != _written) originalPos = camTransform.LocalPosition;
-        _random ??= new Random(Time.FrameCount);
+        _random ??= new Random(SceneRandom.NextSeed());
         _written = originalPos + InsideUnitSphere(_random) * shakeAmount;
         camTransform.LocalPosition = _written;
         shakeDuration -= Time.DeltaTime * decreaseFactor;

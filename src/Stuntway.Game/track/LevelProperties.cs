@@ -26,7 +26,7 @@ public sealed class LevelProperties : Component
             case 0: Show(space: false, city: true, mountain: false, mountain2: false, other: false); break;
             case 1: Show(space: true, city: false, mountain: false, mountain2: false, other: false); break;
             case 2:
-                Random ??= new Random();
+                Random ??= new Random(SceneRandom.NextSeed());
                 bool second = Random.Next(2) == 1;
                 Show(space: false, city: false, mountain: !second, mountain2: second, other: true);
                 if (second && MainScript.Instance?.DrySky is { } dry && Engine.Current != null) Engine.Current.Environment = dry;

@@ -11,7 +11,10 @@ namespace Stuntway.Platform.Core;
 public static class AtomicFile
 {
     /// <summary>Writes <paramref name="text"/> to <paramref name="path"/>; false (said once a run) when the disk refuses.</summary>
-    public static bool WriteAllText(string path, string text)
+    public static bool WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; false (said once a run) when the disk refuses.</summary>
+    public static bool WriteAllBytes(string path, byte[] bytes)
     {
         string tmp = TempPath(path);
         try
@@ -23,7 +26,6 @@ public static class AtomicFile
             File.Delete(tmp);
             using (var fs = CreateNew(tmp))
             {
-                var bytes = Encoding.UTF8.GetBytes(text);
                 fs.Write(bytes, 0, bytes.Length);
                 fs.Flush(true);
             }

@@ -31,6 +31,11 @@ public sealed class SceneDirector
     public Scene Active { get; private set; } = new("", -1);
     public int Count => _entries.Count;
 
+    /// <summary>The seed of the run: every scene's generator starts from it, so a run with the same seed and input draws the same numbers.</summary>
+    public int Seed { get; set; } = 1;
+    /// <summary>The generator of the scene being played, fresh from <see cref="Seed"/> at each load; game play draws only from it.</summary>
+    public Random Random { get; private set; } = new(1);
+
     /// <summary>Raised after a scene has been built and woken.</summary>
     public event Action<Scene>? Loaded;
 
@@ -111,6 +116,7 @@ public sealed class SceneDirector
         _beforeLoad();
         _world.DestroyScene();
         Active = new Scene(_entries[index].Name, index);
+        Random = new Random(Seed);
         Log.Info($"Loading scene '{Active.Name}' ({index})");
         _world.BeginBuild();
         try { _entries[index].Build(); }

@@ -61,6 +61,8 @@ public sealed class VehicleController : Component
 
     /// <summary>True: code (the AI driver, a cut scene) sets the inputs and the player's controls are not read.</summary>
     public bool ExternalControl;
+    /// <summary>Called each step once the inputs are in, before they act: a recorder reads them here, a replay writes its own.</summary>
+    public Action<VehicleController>? InputsRead;
     public bool Handbrake;
     public bool BoostHeld;
     /// <summary>Held at the start line: the engine revs to the gas, but every wheel is braked and nothing drives.</summary>
@@ -205,6 +207,7 @@ public sealed class VehicleController : Component
     {
         if (_body == null) return;
         if (!ExternalControl) PlayerControls.Current.ReadInto(this);
+        InputsRead?.Invoke(this);
         float dt = Time.FixedDeltaTime;
         UpdateBoost(dt);
         _steer = Steering.Follow(_steer, _steerInput, DigitalSteer && !ExternalControl, CurrentSpeed, dt);

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using Stuntway.Game;
+using Stuntway.Game.Gameplay;
+using Stuntway.Game.Progress;
+using Stuntway.Game.Replays;
+
+namespace Stuntway.Bench.Gameplay;
+
+/// <summary>What recording a run costs a step, how large two minutes of it are, and how long verifying takes.</summary>
+public sealed class ReplayBenchmark : IBenchmark
+{
+    private const int TwoMinutes = 2 * 60 * 60;
+
+    public string Name => "replays: recording a step, a 2-minute file, verifying";
+    public string Goal => "under 1 µs and 0 bytes a step, a 2-minute file under 100 KiB, a 2-minute verify under 3 s";
+
+    public BenchResult Run() => GameEngineRun.With(engine =>
+    {
+        if (!GamePlayFrameBenchmark.DriveLevelOne(engine)) return new BenchResult("the level never started", false);
+        var car = MainScript.Instance.PlayerVehicle;
+        var tap = car.InputsRead;
+        double step = Measure.MedianSeconds(() => tap(car), 1000, rounds: 5, warmup: 1);
+        long bytes = Measure.AllocatedBytes(() => tap(car), 1000) / 1000;
+
+        var run = new RunRecording();
+        for (int i = 0; i < TwoMinutes; i++) { run.Steps.Add(default); run.Checks.Add(0); }
+        int size = run.ToBytes().Length;
+
+        // The longest recorded Challenge run, re-simulated; its time scaled to two minutes of steps.
+        var recorded = RunRecording.Load(Path.Combine(AppContext.BaseDirectory, "challenge-7.replay"));
+        var watch = Stopwatch.StartNew();
+        int code = Verify(recorded);
+        double verify = watch.Elapsed.TotalSeconds * TwoMinutes / recorded.Steps.Count;
+        return new BenchResult($"{Measure.Micro(step)} and {bytes} B a step, 2-minute file {size / 1024.0:F1} KiB, 2-minute verify {verify:F2} s (exit {code})",
+            step < 1e-6 && bytes == 0 && size < 100 * 1024 && verify < 3 && code == ReplayPlayer.SameCode);
+    });
+
+    private static int Verify(RunRecording run) => GameEngineRun.With(engine =>
+    {
+        GameScenes.Register(engine);
+        DataStorage.ResetSharedState();
+        var player = ReplayPlayer.Start(run, verify: true);
+        engine.Scenes.LoadNow(MainScript.GamePlayScene);
+        engine.RunUntil(() => player.Verdict != null, run.Steps.Count + 600);
+        return new BenchResult(player.Verdict ?? "no verdict", engine.ExitCode == ReplayPlayer.SameCode);
+    }).Passed ? ReplayPlayer.SameCode : ReplayPlayer.DiffersCode;
+}

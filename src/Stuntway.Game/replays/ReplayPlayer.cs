@@ -1,0 +1,124 @@
+using System.Globalization;
+using Stuntway.Game.Gameplay;
+using Stuntway.Game.Progress;
+using Stuntway.Platform.Core;
+using Stuntway.Platform.Vehicles;
+
+namespace Stuntway.Game.Replays;
+
+/// <summary>
+/// Plays a recording back: the game-play scene of the recorded level, car and seed, driven by the recorded
+/// controls and presses. At the level's end the re-run is compared with the recording: a verify run (and any
+/// headless one) then ends with 0 when finish time and final state agree, 5 when they part, naming the first step.
+/// Lives across scene loads.
+/// </summary>
+public sealed class ReplayPlayer : Component
+{
+    public const int SameCode = 0;
+    public const int DiffersCode = 5;
+    public const int BadFileCode = 2;
+    /// <summary>Steps past the recording's end after which a re-run that has not ended is judged as parted (ten seconds).</summary>
+    public const int Overrun = 600;
+
+    public RunRecording Recording { get; private set; }
+    public bool Verify { get; private set; }
+    /// <summary>The comparison at the level's end; null before it.</summary>
+    public string Verdict { get; private set; }
+
+    private int _nextEvent;
+    private RunRecorder _recorder;
+    private MainScript _recorderOf;
+
+    /// <summary>Reads <paramref name="path"/> and sets the game up to play it; throws <see cref="ReplayFileError"/> for a file that cannot be played.</summary>
+    public static string Launch(string path, bool verify)
+    {
+        var run = RunRecording.Load(path);
+        Start(run, verify);
+        return MainScript.GamePlayScene;
+    }
+
+    public static ReplayPlayer Start(RunRecording run, bool verify)
+    {
+        DataStorage.Current_Mode = run.Mode;
+        DataStorage.SetCurrentLevelOf(run.Mode, run.Level);
+        DataStorage.current_vehicle = run.Car;
+        DataStorage.Current_Env = run.Environment;
+        Engine.Current.Scenes.Seed = run.Seed;
+        var obj = new SceneObject("ReplayPlayer");
+        SceneObject.KeepAcrossLoads(obj);
+        var player = obj.AddComponent<ReplayPlayer>();
+        player.Recording = run;
+        player.Verify = verify;
+        Log.Info($"Replaying {run.Mode} level {run.Level + 1}, car {run.Car}, seed {run.Seed}: {run.Steps.Count} steps, recorded by {run.GameVersion}.");
+        return player;
+    }
+
+    protected override void Update()
+    {
+        var main = MainScript.Instance;
+        if (main == null || main.PlayerVehicle == null) return;
+        if (_recorder == null || _recorderOf != main)
+        {
+            _recorder = SceneObject.FindComponent<RunRecorder>();
+            _recorderOf = main;
+        }
+        var recorder = _recorder;
+        if (recorder == null || Verdict != null) return;
+        if (recorder.StepCount > Recording.Steps.Count + Overrun)
+        {
+            Ended(recorder.Run);
+            return;
+        }
+        var events = Recording.Events;
+        while (_nextEvent < events.Count && events[_nextEvent].Step <= recorder.StepCount)
+        {
+            Repeat(main, events[_nextEvent++].Kind);
+        }
+    }
+
+    private static void Repeat(MainScript main, RunEventKind kind)
+    {
+        switch (kind)
+        {
+            case RunEventKind.SkipIntro: main.skipBtnFun(); break;
+            case RunEventKind.DeclineMoreTime: main.Outcome.WatchVideoClose(); break;
+            case RunEventKind.DeclineRespawn: main.Outcome.RespawnWatchVideoClose(); break;
+            case RunEventKind.DeclineHealth: main.Outcome.ReHealthWatchVideoClose(); break;
+        }
+    }
+
+    /// <summary>Gives the car the recorded controls of <paramref name="step"/>; past the recording's end the car coasts.</summary>
+    internal void Feed(VehicleController car, int step) =>
+        (step < Recording.Steps.Count ? Recording.Steps[step] : default).ApplyTo(car);
+
+    /// <summary>The re-run has ended: compare and, when asked, end the process with the verdict.</summary>
+    internal void Ended(RunRecording rerun)
+    {
+        if (Verdict != null) return;
+        int code = Compare(Recording, rerun, out var verdict);
+        Verdict = verdict;
+        Log.Info(verdict);
+        Console.WriteLine(verdict);
+        if (Verify || Engine.Current.Options.Headless) Engine.Current.Quit(code);
+    }
+
+    /// <summary>0 when the re-run ended as recorded, else 5 with the first step that differs.</summary>
+    public static int Compare(RunRecording recorded, RunRecording rerun, out string verdict)
+    {
+        bool same = recorded.Completed == rerun.Completed && recorded.FinishTime.Equals(rerun.FinishTime)
+            && recorded.FinalHash == rerun.FinalHash && recorded.Steps.Count == rerun.Steps.Count;
+        var inv = CultureInfo.InvariantCulture;
+        if (same)
+        {
+            verdict = string.Format(inv, "Replay matches: {0} at {1:F3} s after {2} steps.", recorded.Completed ? "finished" : "failed", rerun.FinishTime, rerun.Steps.Count);
+            return SameCode;
+        }
+        int n = Math.Min(recorded.Checks.Count, rerun.Checks.Count), first = n;
+        for (int i = 0; i < n; i++)
+            if (recorded.Checks[i] != rerun.Checks[i] || !recorded.Steps[i].Equals(rerun.Steps[i])) { first = i; break; }
+        verdict = string.Format(inv, "Replay differs from step {0}: recorded {1} at {2:F3} s after {3} steps (state {4:x16}), re-run {5} at {6:F3} s after {7} steps (state {8:x16}).",
+            first, recorded.Completed ? "finished" : "failed", recorded.FinishTime, recorded.Steps.Count, recorded.FinalHash,
+            rerun.Completed ? "finished" : "failed", rerun.FinishTime, rerun.Steps.Count, rerun.FinalHash);
+        return DiffersCode;
+    }
+}

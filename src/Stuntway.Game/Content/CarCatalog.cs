@@ -28,7 +28,7 @@ public sealed class CarCatalog
             string name = i.ToString(CultureInfo.InvariantCulture) + ".json";
             var car = CarFile.Load(Path.Combine(carsDir, name), "cars/" + name);
             if (car.Price < 0) throw new ContentException(car.File, "$.price", "is missing: every showroom car has a price");
-            if (car.Spec == null) throw new ContentException(car.File, "$.spec", "is missing: every showroom car states its speed, power and handling");
+            if (car.Performance == null) throw new ContentException(car.File, "$.performance", "is missing: every showroom car states its speed, power and handling");
             cars.Add(car);
         }
         if (cars.Count > 0 && cars[0].Price != 0) throw new ContentException(cars[0].File, "$.price", "must be 0: the first car is every player's own");

@@ -21,7 +21,7 @@ public sealed class CarFile
     /// <summary>Showroom price in cash; -1 when the file names none (only showroom cars need one).</summary>
     public int Price { get; internal set; } = -1;
     /// <summary>The performance the showroom shows; null when the file states none.</summary>
-    public CarSpec? Spec { get; internal set; }
+    public CarPerformance? Performance { get; internal set; }
     public float Mass { get; internal set; }
     /// <summary>Largest front-wheel angle, degrees.</summary>
     public float SteerAngle { get; internal set; }
@@ -80,7 +80,7 @@ public sealed class CarFile
         car.Braking = h.Float("braking", 0.5f, 2f, 1);
         if (h.Has("steering")) car.Steering = ParseSteering(h.Child("steering"));
         h.EndObject();
-        if (root.Has("spec")) car.Spec = ReadSpec(root.Child("spec"), CarSpec.Derive(car));
+        if (root.Has("performance")) car.Performance = ReadPerformance(root.Child("performance"), CarPerformance.Derive(car));
 
         var body = root.Child("body");
         car.Shape = body.Choice("shape", "coupe", BodyShapes);
@@ -123,19 +123,19 @@ public sealed class CarFile
         return car;
     }
 
-    /// <summary>The stated performance, each value within <see cref="CarSpec.Tolerance"/> of what the tuning gives.</summary>
-    private static CarSpec ReadSpec(ContentNode spec, CarSpec truth)
+    /// <summary>The stated performance, each value within <see cref="CarPerformance.Tolerance"/> of what the tuning gives.</summary>
+    private static CarPerformance ReadPerformance(ContentNode figures, CarPerformance truth)
     {
         int Value(string name, int derived)
         {
-            var node = spec.Child(name);
+            var node = figures.Child(name);
             int v = node.AsInt(0, 100);
-            if (Math.Abs(v - derived) > CarSpec.Tolerance)
-                throw node.Fault($"is {v}, but the car's tuning gives {derived} (within {CarSpec.Tolerance})");
+            if (Math.Abs(v - derived) > CarPerformance.Tolerance)
+                throw node.Fault($"is {v}, but the car's tuning gives {derived} (within {CarPerformance.Tolerance})");
             return v;
         }
-        var result = new CarSpec(Value("speed", truth.Speed), Value("power", truth.Power), Value("handling", truth.Handling));
-        spec.EndObject();
+        var result = new CarPerformance(Value("speed", truth.Speed), Value("power", truth.Power), Value("handling", truth.Handling));
+        figures.EndObject();
         return result;
     }
 

@@ -28,7 +28,7 @@ public sealed class Showroom : Component
     public int rirUvazIndex;
     public List<int> carPrices = new();
     public List<bool> isCarAnimated = new();
-    public List<CarSpec> TrainSpec = new();
+    public List<CarPerformance> TrainSpec = new();
     /// <summary>Each showroom car's paintable parts, its rims among them.</summary>
     public List<CarLook> CarTyres = new();
     /// <summary>Arrival spin: start rate (degrees a second), decrease per frame, rate at which the spin-down ends.</summary>
@@ -239,11 +239,11 @@ public sealed class Showroom : Component
     protected override void Update()
     {
         if (rirUvazIndex < 0 || rirUvazIndex >= TrainSpec.Count) return;
-        var spec = TrainSpec[rirUvazIndex];
+        var figures = TrainSpec[rirUvazIndex];
         float k = Time.DeltaTime * 5f;
-        if (speed != null) speed.FillAmount = MathUtil.Lerp(speed.FillAmount, spec.Speed / 100f, k);
-        if (Power != null) Power.FillAmount = MathUtil.Lerp(Power.FillAmount, spec.Power / 100f, k);
-        if (chargeCap != null) chargeCap.FillAmount = MathUtil.Lerp(chargeCap.FillAmount, spec.Handling / 100f, k);
+        if (speed != null) speed.FillAmount = MathUtil.Lerp(speed.FillAmount, figures.Speed / 100f, k);
+        if (Power != null) Power.FillAmount = MathUtil.Lerp(Power.FillAmount, figures.Power / 100f, k);
+        if (chargeCap != null) chargeCap.FillAmount = MathUtil.Lerp(chargeCap.FillAmount, figures.Handling / 100f, k);
     }
 
     // ---- buying and the trial ----------------------------------------------------------------------------

@@ -37,7 +37,7 @@ public static class ShowroomBuilder
             foreach (var car in catalog.Cars)
             {
                 s.carPrices.Add(car.Price);
-                s.TrainSpec.Add(car.Spec.Value);
+                s.TrainSpec.Add(car.Performance.Value);
                 s.isCarAnimated.Add(false);
             }
             s.laserSound = Sound(stage.SceneObject, "LaserSound");
@@ -68,13 +68,13 @@ public static class ShowroomBuilder
     private static void BuildPanel(Transform panel, Transform customizeSlot, Showroom s)
     {
         // Performance: three bars down the left side, each with its caption.
-        var specs = UiBuilder.Panel(panel, "SpecPanel", UiPlace.Left(40, 440, 300, 200)).Transform;
+        var figureRows = UiBuilder.Panel(panel, "PerformancePanel", UiPlace.Left(40, 440, 300, 200)).Transform;
         (string Name, string Caption)[] rows = { ("SpeedBar", "SPEED"), ("PowerBar", "POWER"), ("HandlingBar", "HANDLING") };
         var bars = new Image[3];
         for (int i = 0; i < rows.Length; i++)
         {
-            UiBuilder.Label(specs, rows[i].Name + "Caption", rows[i].Caption, UiPlace.TopLeft(30, 24 + i * 90, 380, 40), UiTheme.SmallSize, TextAlign.Left, UiTheme.TextDim);
-            bars[i] = UiBuilder.Bar(specs, rows[i].Name, UiPlace.TopLeft(30, 64 + i * 90, 380, 30), UiTheme.Accent, 0f);
+            UiBuilder.Label(figureRows, rows[i].Name + "Caption", rows[i].Caption, UiPlace.TopLeft(30, 24 + i * 90, 380, 40), UiTheme.SmallSize, TextAlign.Left, UiTheme.TextDim);
+            bars[i] = UiBuilder.Bar(figureRows, rows[i].Name, UiPlace.TopLeft(30, 64 + i * 90, 380, 30), UiTheme.Accent, 0f);
         }
         (s.speed, s.Power, s.chargeCap) = (bars[0], bars[1], bars[2]);
 

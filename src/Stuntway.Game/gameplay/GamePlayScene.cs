@@ -65,7 +65,7 @@ public static class GamePlayScene
             m.trackTextures = TrackTextures.Load();
             m.speedCanvasTemplate = GamePlayHud.SpeedCanvasTemplate();
             m.rirUvazName = CarNames.Load();
-            m.LevelCarSpecValues = DefaultCarHandling();
+            m.LevelCarPerformanceValues = DefaultCarHandling();
             m.StorePageUrl = GameLinks.StorePage;
             m.DeveloperPageUrl = GameLinks.DeveloperPage;
             m.PromotedAppUrl = GameLinks.PromotedApp;

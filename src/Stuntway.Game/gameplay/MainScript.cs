@@ -72,7 +72,7 @@ public sealed class MainScript : Component, ICarTrialVideoReceiver
 
     public LevelData[] GameThings = Array.Empty<LevelData>();
     public UIObj CanvasObj = new();
-    public List<vehicleSpecValues> LevelCarSpecValues = new();
+    public List<vehicleSpecValues> LevelCarPerformanceValues = new();
     public List<ChaseCameraValues> CarChaseCameraValues = new();
 
     public SceneObject speedCanvasTemplate;

@@ -59,7 +59,7 @@ public sealed class StartSequence
             }
         }
         Log.Info("LEVEL: " + c);
-        if (n <= 5 && n >= 0 && n < main.LevelCarSpecValues.Count && main.PlayerBody != null) main.PlayerBody.AngularDrag = main.LevelCarSpecValues[n].angularDrag;
+        if (n <= 5 && n >= 0 && n < main.LevelCarPerformanceValues.Count && main.PlayerBody != null) main.PlayerBody.AngularDrag = main.LevelCarPerformanceValues[n].angularDrag;
         SoundManager.Instance?.MusicHandling(true);
         SoundManager.Instance?.SoundHandling(true);
 

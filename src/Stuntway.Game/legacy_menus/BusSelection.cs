@@ -26,7 +26,7 @@ public sealed partial class BusSelection : Component, ICarDresser
     public int bus_select;
     public Transform[] vehicalPos = Array.Empty<Transform>();
     public int[] Price = Array.Empty<int>();
-    public specification[] TrainSpec = Array.Empty<specification>();
+    public TrainFigures[] TrainSpec = Array.Empty<TrainFigures>();
     public Image speed, Power, chargeCap;
     public Text Totalcash, TrainPrice, UpgradeText;
     public SceneObject BuyButton, next_btn, UpgradeButton, customizationBtn, LockImg;
@@ -73,11 +73,11 @@ public sealed partial class BusSelection : Component, ICarDresser
         CustomizationKeys();
         if (vehicleIndex >= TrainSpec.Length) return;
         up = DataStorage.UpgradeStatus(vehicleIndex) == 1 ? 10 : 0;
-        var spec = TrainSpec[vehicleIndex];
+        var figures = TrainSpec[vehicleIndex];
         float k = Math.Clamp(Time.DeltaTime * 5f, 0f, 1f);
-        Approach(speed, (spec.speed + up) / 100f, k);
-        Approach(Power, (spec.Power + up) / 100f, k);
-        Approach(chargeCap, (spec.ChargeCapacity + up) / 100f, k);
+        Approach(speed, (figures.speed + up) / 100f, k);
+        Approach(Power, (figures.Power + up) / 100f, k);
+        Approach(chargeCap, (figures.ChargeCapacity + up) / 100f, k);
     }
 
     private static void Approach(Image bar, float target, float k)

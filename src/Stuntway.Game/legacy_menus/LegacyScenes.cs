@@ -209,7 +209,7 @@ public static class LegacyScenes
             }
             b.vehicalPos = new Transform[b.myVehicles.Count];
             b.Price = GaragePrices(b.myVehicles);
-            b.TrainSpec = GarageSpecs(b.myVehicles);
+            b.TrainSpec = GarageFigures(b.myVehicles);
             b.cameraRig = camera;
             b.cameraTarget = target;
             b.zoomedOutEye = eye;
@@ -329,16 +329,16 @@ public static class LegacyScenes
         return prices;
     }
 
-    private static specification[] GarageSpecs(List<SceneObject> cars)
+    private static TrainFigures[] GarageFigures(List<SceneObject> cars)
     {
-        var specs = new specification[cars.Count];
+        var figureRows = new TrainFigures[cars.Count];
         for (int i = 0; i < cars.Count; i++)
         {
             var car = CarCatalog.Shared.Cars[i];
-            var spec = car.Spec ?? CarSpec.Derive(car);
-            specs[i] = new specification(spec.Speed, spec.Power, spec.Handling, Math.Max(500, car.Price / 4));
+            var figures = car.Performance ?? CarPerformance.Derive(car);
+            figureRows[i] = new TrainFigures(figures.Speed, figures.Power, figures.Handling, Math.Max(500, car.Price / 4));
         }
-        return specs;
+        return figureRows;
     }
 
     private static Image Bar(Transform parent, string caption, int row)

@@ -7,7 +7,7 @@ namespace Stuntway.Tests.Content;
 
 public class CarCatalogTests
 {
-    private static string Car(int speed, string price, string spec = null)
+    private static string Car(int speed, string price, string figures = null)
     {
         float pull = speed switch { 130 => 0.85f, 150 => 0.95f, _ => 1.1f };
         var tuned = CarFile.Parse($$"""
@@ -15,11 +15,11 @@ public class CarCatalogTests
               "body": { "length": 4.2, "width": 1.8, "height": 0.5 }, "cabin": { "length": 1.8, "height": 0.5 },
               "wheels": { "radius": 0.34 }, "colors": { "body": "#ff0000" }, "tyres": ["road"] }
             """, "probe");
-        var d = CarSpec.Derive(tuned);
-        spec ??= $$"""{ "speed": {{d.Speed}}, "power": {{d.Power}}, "handling": {{d.Handling}} }""";
+        var d = CarPerformance.Derive(tuned);
+        figures ??= $$"""{ "speed": {{d.Speed}}, "power": {{d.Power}}, "handling": {{d.Handling}} }""";
         string priced = price == null ? "" : $"\"price\": {price},";
         return $$"""
-            { "name": "C{{speed}}", "topSpeed": {{speed}}, {{priced}} "spec": {{spec}}, "handling": { "acceleration": {{pull}} },
+            { "name": "C{{speed}}", "topSpeed": {{speed}}, {{priced}} "performance": {{figures}}, "handling": { "acceleration": {{pull}} },
               "body": { "length": 4.2, "width": 1.8, "height": 0.5 }, "cabin": { "length": 1.8, "height": 0.5 },
               "wheels": { "radius": 0.34 }, "colors": { "body": "#ff0000" }, "tyres": ["road"] }
             """;

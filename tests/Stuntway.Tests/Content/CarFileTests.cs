@@ -36,10 +36,10 @@ public class CarFileTests
     [Theory]
     [InlineData("\"price\": -5,", "$.price: must be between 0 and 1000000, got -5")]
     [InlineData("\"price\": 1.5,", "$.price: must be a whole number, got 1.5")]
-    [InlineData("\"spec\": { \"speed\": 68, \"power\": 77 },", "$.spec.handling: is missing")]
-    [InlineData("\"spec\": { \"speed\": 100, \"power\": 77, \"handling\": 81 },", "$.spec.speed: is 100, but the car's tuning gives 68 (within 6)")]
-    [InlineData("\"spec\": { \"speed\": 68, \"power\": 77, \"handling\": 50 },", "$.spec.handling: is 50, but the car's tuning gives 78 (within 6)")]
-    [InlineData("\"spec\": { \"speed\": 68, \"power\": 77, \"handling\": 81, \"charge\": 3 },", "$.spec.charge: is not a known field here")]
+    [InlineData("\"performance\": { \"speed\": 68, \"power\": 77 },", "$.performance.handling: is missing")]
+    [InlineData("\"performance\": { \"speed\": 100, \"power\": 77, \"handling\": 81 },", "$.performance.speed: is 100, but the car's tuning gives 68 (within 6)")]
+    [InlineData("\"performance\": { \"speed\": 68, \"power\": 77, \"handling\": 50 },", "$.performance.handling: is 50, but the car's tuning gives 78 (within 6)")]
+    [InlineData("\"performance\": { \"speed\": 68, \"power\": 77, \"handling\": 81, \"charge\": 3 },", "$.performance.charge: is not a known field here")]
     public void Price_and_performance_are_checked_against_the_tuning(string top, string expected)
     {
         var error = Assert.Throws<ContentException>(() => CarFile.Parse(Car(top: top), "car.json"));
@@ -49,10 +49,10 @@ public class CarFileTests
     [Fact]
     public void A_stated_performance_close_to_the_tuning_is_kept()
     {
-        var car = CarFile.Parse(Car(top: "\"price\": 900, \"spec\": { \"speed\": 70, \"power\": 75, \"handling\": 81 },"), "car.json");
+        var car = CarFile.Parse(Car(top: "\"price\": 900, \"performance\": { \"speed\": 70, \"power\": 75, \"handling\": 81 },"), "car.json");
         Assert.Equal(900, car.Price);
-        Assert.Equal(new CarSpec(70, 75, 81), car.Spec);
-        Assert.Equal(new CarSpec(68, 77, 78), CarSpec.Derive(car));
+        Assert.Equal(new CarPerformance(70, 75, 81), car.Performance);
+        Assert.Equal(new CarPerformance(68, 77, 78), CarPerformance.Derive(car));
     }
 
     [Fact]

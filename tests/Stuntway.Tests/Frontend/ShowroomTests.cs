@@ -90,10 +90,10 @@ public sealed class ShowroomTests
         Prefs.SetInt(PrefKeys.CarDisplayIndex, 19);
         rig.OpenMenu();
         rig.Game.T.Seconds(2f);
-        var spec = CarCatalog.Shared.Cars[19].Spec.Value;
-        Assert.Equal(spec.Speed / 100f, rig.Room.speed.FillAmount, 0.01f);
-        Assert.Equal(spec.Power / 100f, rig.Room.Power.FillAmount, 0.01f);
-        Assert.Equal(spec.Handling / 100f, rig.Room.chargeCap.FillAmount, 0.01f);
+        var figures = CarCatalog.Shared.Cars[19].Performance.Value;
+        Assert.Equal(figures.Speed / 100f, rig.Room.speed.FillAmount, 0.01f);
+        Assert.Equal(figures.Power / 100f, rig.Room.Power.FillAmount, 0.01f);
+        Assert.Equal(figures.Handling / 100f, rig.Room.chargeCap.FillAmount, 0.01f);
         Assert.Equal("Inferno", rig.Room.carNameText.Value);
     }
 

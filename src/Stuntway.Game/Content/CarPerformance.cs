@@ -5,7 +5,7 @@ namespace Stuntway.Game.Content;
 /// kilogram) and handling (grip and steering lock). A car file states them; <see cref="Derive"/> works
 /// them out from the car's tuning, and a stated value that strays from it is refused, so the bars never lie.
 /// </summary>
-public readonly record struct CarSpec(int Speed, int Power, int Handling)
+public readonly record struct CarPerformance(int Speed, int Power, int Handling)
 {
     /// <summary>How far a stated value may sit from the derived one (rounding and taste, not invention).</summary>
     public const int Tolerance = 6;
@@ -13,7 +13,7 @@ public readonly record struct CarSpec(int Speed, int Power, int Handling)
     // The references that score 100: the fastest tier, the strongest pull multiplier and the grippiest, most agile set-up.
     private const float TopSpeedFull = 220f, PullFull = 1.3f, GripFull = 1.25f, SteerFull = 40f;
 
-    public static CarSpec Derive(CarFile car) => new(
+    public static CarPerformance Derive(CarFile car) => new(
         Score(car.TopSpeed / TopSpeedFull),
         // The controller scales engine force with mass, so the pull per kilogram is the acceleration multiplier.
         Score(car.Acceleration / PullFull),

@@ -105,12 +105,6 @@ public sealed partial class BusSelection : Component, ICarDresser
         Refresh();
     }
 
-    public void BusSelect(int bus_number)
-    {
-        bus_select = bus_number;
-        Refresh();
-    }
-
     private void Refresh()
     {
         int last = Math.Max(0, vehicalPos.Length - 1);
@@ -235,7 +229,7 @@ public sealed partial class BusSelection : Component, ICarDresser
         UpgradeButton.SetActiveIfAlive(false);
     }
 
-    public void AddRewardCash() => DataStorage.Cash((int)Math.Min((long)DataStorage.Cash() + 1000, int.MaxValue));
+    public void AddRewardCash() => DataStorage.AddCash(1000);
 
     public void ControlsHandling(string name)
     {

@@ -79,11 +79,7 @@ public sealed class EnvSelection : Component
 
     public void BackButton() => LegacyChain.LoadRelative(-1);
 
-    public void AddRewardCash() => DataStorage.Cash((int)Math.Min((long)DataStorage.Cash() + 1000, int.MaxValue));
-
     public void CloseUnlockDialog() => UnlockDialog.SetActiveIfAlive(false);
-
-    public void crossPromotionFun() => DeviceInfo.OpenUrl(GameLinks.PromotedApp);
 
     private IEnumerator showWorlds()
     {

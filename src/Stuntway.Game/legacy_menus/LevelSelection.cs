@@ -114,15 +114,6 @@ public sealed class LevelSelection : Component
         }
     }
 
-    /// <summary>The video dialog's rewarded video ended: the next level opens.</summary>
-    public void onRewardedVideoCompleted()
-    {
-        Log.Info("UHD LevelSelection RewardVideoCallBack");
-        if (PluginsInitialization.isRewarded) return;
-        VideoComplete();
-        PluginsInitialization.isRewarded = true;
-    }
-
     public void VideoComplete()
     {
         if (AdsManager.instance.IsAlive()) AdsManager.instance.isLevelUnlockReward = false;
@@ -144,8 +135,6 @@ public sealed class LevelSelection : Component
         levels.SetActiveIfAlive(true);
         if (play != null) play.Interactable = true;
     }
-
-    public void crossPromotionFun() => DeviceInfo.OpenUrl(GameLinks.PromotedApp);
 
     private static void Pop(Button button, float scale) =>
         Tween.Scale(button.Transform, new Vector3(scale, scale, 1f), 1f).SetEase(Ease.OutElastic).LinkTo(button.SceneObject);

@@ -152,7 +152,7 @@ public sealed class MainMenu : Component
         if (day is >= 1 and <= 8)
         {
             if (day % 2 == 0) DataStorage.VehicleStatus(day - 1, 1);
-            else DataStorage.Cash((int)Math.Min((long)DataStorage.Cash() + amount, int.MaxValue));
+            else DataStorage.AddCash(amount);
         }
         if (rewardText != null)
             rewardText.Value = day is >= 1 and <= 8 ? (day % 2 == 0 ? $"DAY {day}: A NEW CAR!" : $"DAY {day}: ${amount}") : "";
@@ -200,8 +200,6 @@ public sealed class MainMenu : Component
         MainMenuPanal.SetActiveIfAlive(false);
         SettingsPanal.SetActiveIfAlive(true);
     }
-
-    public void HelpButton() => MainMenuPanal.SetActiveIfAlive(false);
 
     public void MoreappButton() => DeviceInfo.OpenUrl(GameLinks.DeveloperPage);
 

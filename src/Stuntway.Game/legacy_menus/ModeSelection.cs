@@ -66,10 +66,6 @@ public sealed class ModeSelection : Component
 
     public void BackButton() => LegacyChain.LoadRelative(-1);
 
-    public void AddRewardCash() => DataStorage.Cash((int)Math.Min((long)DataStorage.Cash() + 1000, int.MaxValue));
-
-    public void crossPromotionFun() => DeviceInfo.OpenUrl(GameLinks.PromotedApp);
-
     private static void Pop(Button button, float scale) =>
         Tween.Scale(button.Transform, new Vector3(scale, scale, 1f), 1f).SetEase(Ease.OutElastic).LinkTo(button.SceneObject);
 }

@@ -193,15 +193,12 @@ public static class LegacyScenes
         var ui = UiBuilder.Rect(canvas, "UIPanel", UiPlace.Fill()).Transform;
         var bus = Script().AddComponent<BusSelection>(b =>
         {
-            var catalog = CarNames.Load();
             for (int i = 0; i < DataStorage.CarCount; i++)
             {
-                var template = Resources.Load(ContentTemplates.VehiclesPrefix + i.ToString(CultureInfo.InvariantCulture));
-                if (template == null) continue;
-                var model = SceneObject.Instantiate(template, stage);
-                // A car on display is a model: no body to fall, no engine to run, no driver.
-                foreach (var c in model.GetComponentsInChildren<Component>(true))
-                    if (c is Rigidbody or VehicleController or AIDriver or Collider) c.Enabled = false;
+                var model = ShowroomBuilder.ShowroomCar(i);
+                model.Transform.SetParent(stage, false);
+                model.Transform.LocalPosition = Vector3.Zero;
+                model.Transform.LocalRotation = Quaternion.Identity;
                 // Dressed as chosen before, in either garage.
                 CarChoices.ApplyTo(model);
                 model.GetComponent<CarLook>()?.ShowRim(Prefs.GetInt(model.Name + PrefKeys.TyreIndexSuffix));

@@ -63,6 +63,7 @@ public static class StuntBuilder
         foreach (var b in level.Blasts) Blast(stunts, laid, b);
         if (level.ArrowPoints.Count > 0) Arrows(root, laid, level);
         if (level.CloudSpeed > 0) Clouds(root, level.CloudSpeed);
+        if (level.Intro != null) IntroFlyer.Build(level.Intro, root, stunts, laid);
         Dressing(root, content, laid);
     }
 
@@ -548,7 +549,7 @@ public static class StuntBuilder
 
     // ---- shared --------------------------------------------------------------------------------------------
 
-    private static SceneObject Volume(string name, Transform parent, Vector3 position, Quaternion rotation, Vector3 size, string tag) =>
+    internal static SceneObject Volume(string name, Transform parent, Vector3 position, Quaternion rotation, Vector3 size, string tag) =>
         Volume(name, parent, position, rotation, size, new Vector3(0, size.Y * 0.5f, 0), tag);
 
     private static SceneObject Volume(string name, Transform parent, Vector3 position, Quaternion rotation, Vector3 size, Vector3 centre, string tag)

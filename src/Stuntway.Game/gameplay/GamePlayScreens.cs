@@ -155,8 +155,9 @@ public static class GamePlayScreens
     {
         var lc = ui.LevelCompleteScreen.GetComponent<LevelCompleteUI>();
         lc.RateUsScreen = ui.RateUsScreen;
+        // Beside the panel's top-right corner: inside it, the button sat on the title.
         var rate = UiBuilder.Button(lc.CompleteScreen.Transform, "OpenRateUsButton", "RATE US", () => ui.RateUsScreen.SetActive(true),
-            UiPlace.TopRight(20, 20, 220, 80), UiTheme.PanelLight);
+            UiPlace.TopRight(-250, 0, 230, 80), UiTheme.PanelLight);
         UiBuilder.BindKeys(rate, new[] { Key.U });
         CrossPromotionButton.Build(ui.LevelCompleteScreen.Transform, UiPlace.BottomLeft(30, 30, 300, 170));
     }

@@ -81,6 +81,18 @@ public static class StuntFile
             };
             a.EndObject();
         }
+        foreach (var b in root.List("paintBoards"))
+        {
+            level.PaintBoardsList.Add(new PaintBoardPlacement
+            {
+                At = LevelFile.ReadPlace(b.Child("at")),
+                Size = new System.Numerics.Vector2(b.Float("width", 1, 40, 8), b.Float("height", 1, 20, 4.5f)),
+                CanvasWidth = b.Int("canvasWidth", 16, 1024, 256),
+                CanvasHeight = b.Int("canvasHeight", 16, 1024, 128),
+                Background = b.Colour("background", Color.FromBytes(0xf4, 0xf1, 0xe8)),
+            });
+            b.EndObject();
+        }
         if (root.Has("intro")) level.Intro = ReadIntro(root.Child("intro"));
         if (root.Has("clouds"))
         {

@@ -116,6 +116,9 @@ public class StuntFileTests
     [InlineData(""", "intro": { "flyer": "balloon", "path": [{ "piece": 0 }, { "piece": 1 }], "landing": { "piece": 0, "offset": 41 } }""", "$.intro.landing.offset: is past the end of piece 0")]
     [InlineData(""", "intro": { "flyer": "plane", "path": [{ "piece": 0 }, { "piece": 1 }], "landing": { "piece": 0 }, "carryScale": 9 }""", "$.intro.carryScale: must be between 0.1 and 4, got 9")]
     [InlineData(""", "intro": { "flyer": "plane", "path": [{ "piece": 0 }, { "piece": 1 }], "landing": { "piece": 0 }, "wings": 2 }""", "$.intro.wings: is not a known field here")]
+    [InlineData(""", "paintBoards": [{ "at": { "piece": 0 }, "width": 50 }]""", "$.paintBoards[0].width: must be between 1 and 40, got 50")]
+    [InlineData(""", "paintBoards": [{ "at": { "piece": 0 }, "canvasWidth": 4096 }]""", "$.paintBoards[0].canvasWidth: must be between 16 and 1024, got 4096")]
+    [InlineData(""", "paintBoards": [{ "at": { "piece": 6 } }]""", "$.paintBoards[0].at.piece: no piece 6")]
     public void Each_stunt_element_names_its_fault_by_path(string extra, string expected)
     {
         var error = Assert.Throws<ContentException>(() => LevelFile.Parse(Level(extra), "stunts.json"));

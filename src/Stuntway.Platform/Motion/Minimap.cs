@@ -8,7 +8,7 @@ namespace Stuntway.Platform.Motion;
 /// <summary>
 /// A round-the-car map on a fixed-size UI panel: <see cref="Target"/> sits in the middle, pointing up when the
 /// map turns with it, and every enabled <see cref="MinimapMarker"/> shows as a dot where it lies, out to
-/// <see cref="Range"/> metres; farther ones wait on the rim in their direction. Icons are children of the panel
+/// <see cref="Range"/> metres; farther ones wait on the rim in their direction, or drop out if they ask to. Icons are children of the panel
 /// ("Target" and "Marker &lt;object name&gt;"), made the first time they are needed.
 /// </summary>
 public sealed class Minimap : Component
@@ -30,8 +30,11 @@ public sealed class Minimap : Component
     [NotCopied] private RectTransform? _targetIcon;
 
     /// <summary>Where a world position shows on the panel, in canvas units from its middle (y up).</summary>
-    public Vector2 MapPosition(Vector3 world)
+    public Vector2 MapPosition(Vector3 world) => Place(world, HalfSize(), out _);
+
+    private Vector2 Place(Vector3 world, Vector2 half, out bool inside)
     {
+        inside = true;
         if (!Target.IsAlive()) return Vector2.Zero;
         var d = new Vector2(world.X - Target.Position.X, world.Z - Target.Position.Z);
         var up = Vector2.UnitY;
@@ -42,11 +45,11 @@ public sealed class Minimap : Component
             if (flat.LengthSquared() > 1e-8f) up = Vector2.Normalize(flat);
         }
         var right = new Vector2(up.Y, -up.X);
-        var half = HalfSize();
         var p = new Vector2(Vector2.Dot(d, right), Vector2.Dot(d, up)) * (MathF.Min(half.X, half.Y) / MathF.Max(Range, 1e-3f));
         // Beyond the rim: keep the direction, stop at the edge.
         float over = MathF.Max(MathF.Abs(p.X) / half.X, MathF.Abs(p.Y) / half.Y);
-        return over > 1 ? p / over : p;
+        inside = over <= 1;
+        return inside ? p : p / over;
     }
 
     protected override void LateUpdate()
@@ -59,6 +62,8 @@ public sealed class Minimap : Component
         _icons ??= new Dictionary<MinimapMarker, Icon>();
         int frame = Time.FrameCount;
         var markers = MinimapMarker.ActiveIn(SceneObject.World!);
+        bool made = false;
+        var half = HalfSize();
         for (int i = markers.Count - 1; i >= 0; i--)
         {
             var m = markers[i];
@@ -73,11 +78,16 @@ public sealed class Minimap : Component
             {
                 icon = new Icon { Rect = MakeIcon("Marker " + m.Name, m.Color, m.Size, square: false) };
                 _icons[m] = icon;
+                made = true;
             }
+            var at = Place(m.Transform.Position, half, out bool inside);
+            if (!inside && m.HideBeyondRange) continue;
             icon.SeenFrame = frame;
             icon.Rect.SceneObject.SetActive(true);
-            icon.Rect.AnchoredPosition = MapPosition(m.Transform.Position);
+            icon.Rect.AnchoredPosition = at;
         }
+        // The car stays on top of whatever lies under it.
+        if (made) _targetIcon.Transform.SetAsLastSibling();
         foreach (var pair in _icons)
             if (pair.Value.SeenFrame != frame) pair.Value.Rect.SceneObject.SetActive(false);
     }
@@ -89,11 +99,11 @@ public sealed class Minimap : Component
         return image.GetComponent<RectTransform>()!;
     }
 
+    // As laid out: a map stretched over its holder has no size of its own.
     private Vector2 HalfSize()
     {
-        var rt = GetComponent<RectTransform>();
-        var size = rt != null ? rt.SizeDelta : new Vector2(300, 300);
-        return new Vector2(MathF.Max(size.X, 1f), MathF.Max(size.Y, 1f)) * 0.5f;
+        var size = GetComponent<RectTransform>() != null ? UiLayout.Resolve(SceneObject).Local : new RectF(0, 0, 300, 300);
+        return new Vector2(MathF.Max(size.Width, 1f), MathF.Max(size.Height, 1f)) * 0.5f;
     }
 
     // Compass heading in degrees, clockwise from +Z.

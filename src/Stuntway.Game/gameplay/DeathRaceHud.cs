@@ -113,7 +113,7 @@ public static class DeathRaceHud
         var name = UiBuilder.Label(panel.Transform, "OpponentNameText", "", UiPlace.Right(16, 340, 60), UiTheme.BodySize, TextAlign.Left);
         // Under the map, clear of the view and of the cruise widget; entries stack downwards, on a panel that keeps
         // them readable over any sky.
-        var entries = UiBuilder.Rect(hud, "OpponentNamesPanel", UiPlace.TopLeft(24, GamePlayHud.TopInset + 480, 330, 52));
+        var entries = UiBuilder.Rect(hud, "OpponentNamesPanel", UiPlace.TopLeft(24, GamePlayHud.TopInset + 505, 330, 52));
         var backing = UiBuilder.Panel(entries.Transform, "Backing", UiPlace.TopStrip(4 * opponentNameManager.EntryHeight), UiTheme.Panel.WithAlpha(0.7f));
         backing.RaycastTarget = false;
         var entry = SceneObject.CreateTemplate("OpponentEntry");

@@ -34,7 +34,7 @@ public static class GamePlayHud
         level.SceneObject.AddComponent<Hud.CurrentLevel>(c => { c.text = level; c.Prefix = "LEVEL "; });
         ui.TimeText = UiBuilder.Label(timePanel.Transform, "TimeText", "00:00", UiPlace.Region(Vector2.Zero, new Vector2(1, 0.72f)), UiTheme.HeadingSize);
         // Under the time: where a run against the best one shows how far ahead or behind it is at each checkpoint.
-        UiBuilder.Rect(hud, SplitAnchorName, UiPlace.TopLeft(150, TopInset + 122, 380, 64));
+        UiBuilder.Rect(hud, SplitAnchorName, UiPlace.TopLeft(150, TopInset + 122, 380, 110));
 
         // Health, top right: the bar's grandparent is the panel that modes without damage hide.
         var healthPanel = UiBuilder.Panel(hud, "HealthPanel", UiPlace.TopRight(24, TopInset, 460, 90));
@@ -45,7 +45,7 @@ public static class GamePlayHud
         ui.warningIcon.SetActive(false);
 
         // The map round the car, under the time.
-        var mapHolder = UiBuilder.Rect(hud, "MinimapPanel", UiPlace.TopLeft(24, TopInset + 200, 260, 260));
+        var mapHolder = UiBuilder.Rect(hud, "MinimapPanel", UiPlace.TopLeft(24, TopInset + 250, 240, 240));
         var map = UiBuilder.Panel(mapHolder.Transform, "Minimap", UiPlace.Fill(), UiTheme.Panel.WithAlpha(0.75f));
         map.RaycastTarget = false;
         main.Minimap = map.SceneObject.AddComponent<Minimap>(m => m.Range = 160f);

@@ -17,12 +17,8 @@ public static class TrackWiring
     /// <summary>Where the main camera settles after the finish, from the finish line's point of view.</summary>
     public static readonly Vector3 FinishCameraOffset = new(6f, 7f, 16f);
 
-    /// <summary>Every how many waypoints the map shows a dot of the route.</summary>
-    public const int RouteDotEvery = 2;
-
     public static void Attach(SceneObject level)
     {
-        MarkRoute(level);
         foreach (var volume in level.GetComponentsInChildren<TrackVolume>(true))
         {
             var obj = volume.SceneObject;
@@ -46,20 +42,6 @@ public static class TrackWiring
             }
         }
         StuntWiring.Attach(level);
-    }
-
-    // The road ahead on the map: faint dots along the driven path, first so that the markers lie over them.
-    private static void MarkRoute(SceneObject level)
-    {
-        var path = level.Transform.FindDeep(LevelBuilder.WaypointsChild);
-        if (path == null) return;
-        var dot = UiTheme.Text.WithAlpha(0.4f);
-        for (int i = 0; i < path.ChildCount; i += RouteDotEvery)
-        {
-            var point = path.GetChild(i).SceneObject;
-            if (point.GetComponent<MinimapMarker>() == null)
-                point.AddComponent<MinimapMarker>(m => { m.Color = dot; m.Size = 12f; m.HideBeyondRange = true; });
-        }
     }
 
     // The celebration view after the finish: a slow circle around the car, switched on by the finish's ending.

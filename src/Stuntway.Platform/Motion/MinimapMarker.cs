@@ -7,10 +7,9 @@ namespace Stuntway.Platform.Motion;
 /// <summary>Puts its object on every <see cref="Minimap"/> while enabled (a car shows as a dot of its colour).</summary>
 public sealed class MinimapMarker : Component
 {
+
     public Color Color = UiTheme.Danger;
     public float Size = 26f;
-    /// <summary>Shown only within the map's range, never waiting on the rim (the dots of the route).</summary>
-    public bool HideBeyondRange;
 
     /// <summary>The markers shown in one world.</summary>
     internal sealed class Shown : List<MinimapMarker>;

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Hud;
 using Stuntway.Platform.Core;
-using Stuntway.Platform.Motion;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.Gameplay;
 using Stuntway.Tests.Support;
@@ -14,7 +12,7 @@ namespace Stuntway.Tests.Hud;
 public sealed class DrivingHudTests
 {
     [Fact]
-    public void While_the_car_drives_the_dial_reads_its_speed_the_caption_names_the_level_and_the_map_shows_the_road_near_it()
+    public void While_the_car_drives_the_dial_reads_its_speed_and_the_caption_names_the_level()
     {
         using var rig = new GameplayRig(ownTrack: false);
         rig.Play(3, autopilot: true);
@@ -32,24 +30,6 @@ public sealed class DrivingHudTests
         var hud = rig.Main.CanvasObj.GamePlayScreen.Transform;
         Assert.Equal("LEVEL 4 (Challenge)", hud.FindDeep("LevelCaption").SceneObject.GetComponent<Text>().Value);
         Assert.NotNull(hud.Find(GamePlayHud.SplitAnchorName));
-
-        // The route's dots: those within the map's range show inside it, the farther ones wait hidden, not on the rim.
-        var map = rig.Main.Minimap;
-        var dots = map.Transform.Children.Where(c => c.SceneObject.Name.StartsWith("Marker Waypoint", StringComparison.Ordinal)).ToList();
-        var shown = dots.Where(d => d.SceneObject.ActiveSelf).ToList();
-        Assert.NotEmpty(shown);
-        Assert.True(shown.Count < dots.Count, $"{shown.Count} of {dots.Count} route dots shown");
-        // The map stretches over its holder.
-        var half = map.Transform.Parent.SceneObject.GetComponent<RectTransform>().SizeDelta / 2;
-        foreach (var dot in shown)
-        {
-            var at = dot.SceneObject.GetComponent<RectTransform>().AnchoredPosition;
-            Assert.True(MathF.Max(MathF.Abs(at.X) / half.X, MathF.Abs(at.Y) / half.Y) < 0.999f, $"a route dot on the rim at {at}");
-        }
-        float reach = shown.Max(d => d.SceneObject.GetComponent<RectTransform>().AnchoredPosition.Length());
-        Assert.True(reach > half.X / 2, $"the road ahead reaches only {reach} units from the car on a map {2 * half.X} across");
-        // The car's own icon lies over the road.
-        Assert.Equal(map.Transform.ChildCount - 1, map.Transform.Find("Target").SiblingIndex);
     }
 
     [Theory]

@@ -20,6 +20,9 @@ public static class GamePlayLaunch
         if (options.Mode == null && options.LevelIndex == null) return null;
         var mode = options.Mode ?? GameMode.Challenge;
         DataStorage.Current_Mode = mode;
+        // As the menu does: a Jungle race is played in the jungle, and another mode never inherits it.
+        if (options.Environment == null) DataStorage.Current_Env = mode == GameMode.Jungle ? Frontend.EnvironmentRules.Jungle
+            : DataStorage.Current_Env is >= 0 and < Frontend.EnvironmentRules.Count ? DataStorage.Current_Env : 0;
         DataStorage.SetCurrentLevelOf(mode, options.LevelIndex ?? 0);
         DataStorage.current_vehicle = options.CarGiven ? options.Car : DataStorage.CurrentVehicle;
         Log.Info($"Game play from the command line: {mode}, level {DataStorage.CurrentLevelOf(mode) + 1}, car {DataStorage.current_vehicle}.");

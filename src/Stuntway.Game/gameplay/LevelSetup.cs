@@ -168,7 +168,11 @@ public sealed class LevelSetup
         if (main.Camera != null) main.Camera.Target = PlayerVehicle;
         PlayerVehicle.ExternalControl = false;
         Player.SetActive(true);
-        if (main.Minimap != null) main.Minimap.Target = Player.Transform;
+        if (main.Minimap != null)
+        {
+            main.Minimap.Target = Player.Transform;
+            main.Minimap.Route = AutopilotDriver.PathOf(main.Level);
+        }
         var speed = Player.GetComponent<VehicleSpeed>();
         if (speed != null) speed.speedEffectObject = SceneObject.Find(GamePlayScene.SpeedEffectName);
         if (car >= 0 && car < main.AllPlayers.Length) main.AllPlayers[car] = Player;

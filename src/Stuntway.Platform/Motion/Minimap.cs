@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
+using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Platform.Motion;
 
@@ -9,7 +10,8 @@ namespace Stuntway.Platform.Motion;
 /// A round-the-car map on a fixed-size UI panel: <see cref="Target"/> sits in the middle, pointing up when the
 /// map turns with it, and every enabled <see cref="MinimapMarker"/> shows as a dot where it lies, out to
 /// <see cref="Range"/> metres; farther ones wait on the rim in their direction. Icons are children of the panel
-/// ("Target" and "Marker &lt;object name&gt;"), made the first time they are needed.
+/// ("Target" and "Marker &lt;object name&gt;"), made the first time they are needed. A <see cref="Route"/> shows as a
+/// trail of small dots ("Route &lt;n&gt;") along the road ahead and behind, with the route's end in its own colour.
 /// </summary>
 public sealed class Minimap : Component
 {
@@ -19,6 +21,13 @@ public sealed class Minimap : Component
     public bool RotateWithTarget = true;
     public Color TargetColor = UiTheme.Accent;
     public float TargetSize = 34f;
+    /// <summary>The road to draw under the markers; null draws none.</summary>
+    public WaypointContainer? Route;
+    public Color RouteColor = UiTheme.TextDim.WithAlpha(0.8f);
+    public Color RouteEndColor = UiTheme.Good;
+    public float RouteDotSize = 9f;
+    /// <summary>At most this many route dots show at once.</summary>
+    public const int MaxRouteDots = 96;
 
     private sealed class Icon
     {
@@ -28,6 +37,9 @@ public sealed class Minimap : Component
 
     [NotCopied] private Dictionary<MinimapMarker, Icon>? _icons;
     [NotCopied] private RectTransform? _targetIcon;
+    [NotCopied] private WaypointContainer? _sampledRoute;
+    [NotCopied] private readonly List<Vector3> _routePoints = new();
+    [NotCopied] private RectTransform[]? _routeDots;
 
     /// <summary>Where a world position shows on the panel, in canvas units from its middle (y up).</summary>
     public Vector2 MapPosition(Vector3 world)
@@ -56,6 +68,7 @@ public sealed class Minimap : Component
         _targetIcon.AnchoredPosition = Vector2.Zero;
         _targetIcon.Transform.LocalRotation = MathUtil.FromEuler(0, 0, 45 + (RotateWithTarget ? 0 : -Heading(Target)));
 
+        DrawRoute();
         _icons ??= new Dictionary<MinimapMarker, Icon>();
         int frame = Time.FrameCount;
         var markers = MinimapMarker.ActiveIn(SceneObject.World!);
@@ -82,6 +95,52 @@ public sealed class Minimap : Component
             if (pair.Value.SeenFrame != frame) pair.Value.Rect.SceneObject.SetActive(false);
     }
 
+    // The route is walked once into evenly spaced points; each frame the ones on the panel get a dot.
+    private void DrawRoute()
+    {
+        if (Route != _sampledRoute) SampleRoute();
+        if (_routePoints.Count == 0 && _routeDots == null) return;
+        _routeDots ??= new RectTransform[MaxRouteDots];
+        var half = HalfSize();
+        int used = 0;
+        for (int i = 0; i < _routePoints.Count && used < MaxRouteDots; i++)
+        {
+            var p = MapPosition(_routePoints[i]);
+            if (MathF.Abs(p.X) > half.X - RouteDotSize || MathF.Abs(p.Y) > half.Y - RouteDotSize) continue;
+            bool end = i == _routePoints.Count - 1;
+            var dot = _routeDots[used] ??= MakeIcon($"Route {used}", RouteColor, RouteDotSize, square: false);
+            // Made after the markers' icons, a dot would hide them: route dots stay first among the panel's children.
+            if (dot.Transform.SiblingIndex != used) dot.Transform.SiblingIndex = used;
+            dot.SceneObject.SetActive(true);
+            dot.AnchoredPosition = p;
+            var image = dot.SceneObject.GetComponent<Image>()!;
+            image.Color = end ? RouteEndColor : RouteColor;
+            dot.SizeDelta = new Vector2(end ? RouteDotSize * 2 : RouteDotSize);
+            used++;
+        }
+        for (int i = used; i < MaxRouteDots && _routeDots[i] != null; i++) _routeDots[i].SceneObject.SetActive(false);
+    }
+
+    private void SampleRoute()
+    {
+        _sampledRoute = Route;
+        _routePoints.Clear();
+        if (!Route.IsAlive() || Route.Count == 0) return;
+        // About twenty dots from the middle to the rim.
+        float spacing = MathF.Max(Range / 20f, 1f), carried = 0f;
+        var last = Route[0];
+        _routePoints.Add(last);
+        for (int i = 1; i < Route.Count; i++)
+        {
+            var next = Route[i];
+            float leg = Vector3.Distance(last, next);
+            for (float at = spacing - carried; at <= leg; at += spacing) _routePoints.Add(Vector3.Lerp(last, next, at / leg));
+            carried = (carried + leg) % spacing;
+            last = next;
+        }
+        if (_routePoints[^1] != last) _routePoints.Add(last);
+    }
+
     private RectTransform MakeIcon(string name, Color color, float size, bool square)
     {
         var image = UiBuilder.Image(Transform, name, UiPlace.Center(size, size), color, null, square ? size * 0.2f : size / 2);
@@ -89,11 +148,17 @@ public sealed class Minimap : Component
         return image.GetComponent<RectTransform>()!;
     }
 
+    // The panel's laid-out size: a panel stretched over its holder has no size of its own.
     private Vector2 HalfSize()
     {
-        var rt = GetComponent<RectTransform>();
-        var size = rt != null ? rt.SizeDelta : new Vector2(300, 300);
+        var size = GetComponent<RectTransform>() != null ? LaidOutSize() : new Vector2(300, 300);
         return new Vector2(MathF.Max(size.X, 1f), MathF.Max(size.Y, 1f)) * 0.5f;
+    }
+
+    private Vector2 LaidOutSize()
+    {
+        var r = UiLayout.Resolve(SceneObject).Local;
+        return new Vector2(r.Width, r.Height);
     }
 
     // Compass heading in degrees, clockwise from +Z.

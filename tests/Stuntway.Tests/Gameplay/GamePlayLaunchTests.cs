@@ -42,6 +42,22 @@ public sealed class GamePlayLaunchTests : IDisposable
         Assert.Equal(5, DataStorage.current_vehicle);
     }
 
+    [Theory]
+    [InlineData("jungle", null, 1, 4)]
+    [InlineData("jungle", "2", 1, 2)]
+    [InlineData("challenge", null, 4, 0)]
+    [InlineData("challenge", null, 3, 3)]
+    [InlineData("deathrace", "4", 0, 4)]
+    public void The_world_follows_the_mode_unless_one_is_given(string mode, string env, int stored, int expected)
+    {
+        using var t = new TestEngine();
+        DataStorage.Current_Env = stored;
+        var args = new List<string> { "--mode", mode };
+        if (env != null) args.AddRange(new[] { "--env", env });
+        GamePlayLaunch.Apply(LaunchOptions.Parse(args.ToArray()));
+        Assert.Equal(expected, DataStorage.Current_Env);
+    }
+
     [Fact]
     [ExpectsLoggedError("$.topSpeed: must be a whole number")]
     [ExpectsLoggedError("no car template at 'Vehicles/1'")]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Motion;
 using Stuntway.Platform.UI;
+using Stuntway.Platform.Vehicles;
 using Stuntway.Tests.Support;
 using Xunit;
 
@@ -40,5 +41,55 @@ public class MinimapTests
         te.Frames(1);
         Assert.False(icon.SceneObject.ActiveSelf);
         Assert.True(map.Transform.Find("Target").SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_route_shows_as_dots_on_the_panel_only_under_the_markers_and_its_end_stands_out()
+    {
+        using var te = new TestEngine(withDataDir: false);
+        var canvas = UiBuilder.Canvas("Hud");
+        var holder = UiBuilder.Rect(canvas.Transform, "MiniMapHolder", UiPlace.TopRight(20, 20, 300, 300));
+        var panel = UiBuilder.Rect(holder.Transform, "MiniMap", UiPlace.Fill()); // sized by its holder, as in the HUD
+        var car = new SceneObject("Player");
+        var road = new SceneObject("Waypoints");
+        var route = road.AddComponent<WaypointContainer>();
+        // A straight road north from the car, 400 m long: past the map's 150 m range.
+        for (int i = 0; i <= 4; i++) new SceneObject($"W{i}", road.Transform).Transform.Position = new Vector3(0, 0, i * 100);
+        var map = panel.SceneObject.AddComponent<Minimap>(m => { m.Target = car.Transform; m.Range = 150; m.Route = route; });
+        var rival = new SceneObject("Rival");
+        rival.Transform.Position = new Vector3(0, 0, 50);
+        rival.AddComponent<MinimapMarker>();
+
+        te.Frames(2);
+        var dots = Dots(panel);
+        Assert.NotEmpty(dots);
+        // Only dots inside the panel: none sits on the rim for the far part of the road.
+        Assert.All(dots, d => Assert.InRange(d.AnchoredPosition.Y, 0f, 150f));
+        Assert.All(dots, d => Assert.Equal(0f, d.AnchoredPosition.X, 3));
+        var rivalIcon = panel.Transform.Find("Marker Rival");
+        Assert.Equal(new Vector2(0, 50), rivalIcon.SceneObject.GetComponent<RectTransform>().AnchoredPosition);
+        int rivalIndex = rivalIcon.SiblingIndex;
+        Assert.All(dots, d => Assert.True(d.Transform.SiblingIndex < rivalIndex));
+
+        car.Transform.Position = new Vector3(0, 0, 390); // near the end: it shows, larger and in its own colour
+        te.Frames(1);
+        var end = Dots(panel).Single(d => d.SizeDelta.X > map.RouteDotSize);
+        Assert.Equal(map.RouteEndColor, end.SceneObject.GetComponent<Image>().Color);
+        Assert.Equal(10f, end.AnchoredPosition.Y, 2);
+
+        map.Route = null;
+        te.Frames(1);
+        Assert.Empty(Dots(panel));
+    }
+
+    private static List<RectTransform> Dots(RectTransform panel)
+    {
+        var found = new List<RectTransform>();
+        for (int i = 0; i < panel.Transform.ChildCount; i++)
+        {
+            var c = panel.Transform.GetChild(i);
+            if (c.SceneObject.Name.StartsWith("Route ", StringComparison.Ordinal) && c.SceneObject.ActiveSelf) found.Add(c.SceneObject.GetComponent<RectTransform>());
+        }
+        return found;
     }
 }

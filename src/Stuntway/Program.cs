@@ -56,6 +56,7 @@ static int Play(LaunchOptions options, List<Stuntway.Platform.Input.InputScriptS
 {
     Log.ShowOnConsole(options.LogLevel);
     if (options.Headless && options.Screenshot != null) Log.Warn("--screenshot needs a window; a headless run saves no picture.");
+    Stuntway.Game.Audio.GameClips.WarmUp();
     Engine engine;
     int refused;
     if (options.Headless) (engine, refused) = Prepare(options, script);

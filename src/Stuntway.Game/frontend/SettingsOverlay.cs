@@ -3,6 +3,7 @@ using Stuntway.Game.Audio;
 using Stuntway.Game.Hud;
 using Stuntway.Game.Presentation;
 using Stuntway.Game.Progress;
+using Stuntway.Game.Replays;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Prefs;
 using Stuntway.Platform.Rendering;
@@ -12,11 +13,12 @@ namespace Stuntway.Game.Frontend;
 
 /// <summary>
 /// The settings overlay: music and effects volumes (live and stored), full screen, the on-screen steering
-/// scheme, and the list of keys.
+/// scheme, the ghost car, and the list of keys.
 /// </summary>
 public static class SettingsOverlay
 {
     public const string FullScreenName = "FullScreenToggle";
+    public const string GhostToggleName = "GhostToggle";
     public static readonly string[] SchemeNames = { "BUTTONS", "WHEEL", "TILT" };
 
     public static readonly string KeyList = string.Join("\n",
@@ -54,6 +56,8 @@ public static class SettingsOverlay
             menu.VehicleInput.Add(b);
             menu.settingBoxBtns.Add(b.SceneObject);
         }
+        var ghost = UiBuilder.ToggleRow(left, GhostToggleName, "Ghost of your best run", GhostCar.On, on => GhostCar.On = on, Row(605, 90));
+        menu.settingBoxBtns.Add(ghost.SceneObject);
         UiBuilder.Button(left, "SettingsCloseButton", "DONE", menu.closeStorePanel, UiPlace.Bottom(0, UiTheme.ButtonWidth, UiTheme.ButtonHeight));
 
         UiBuilder.Label(right, "KeysTitle", "KEYS", Row(0, 100), UiTheme.HeadingSize, TextAlign.Left);

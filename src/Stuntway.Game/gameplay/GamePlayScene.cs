@@ -51,6 +51,7 @@ public static class GamePlayScene
         // A sky picture from the settings dresses the level's sky when one is set.
         new SceneObject("SkyFromUrl").AddComponent<SkyBoxFromURL>();
         new SceneObject("RunRecorder").AddComponent<Replays.RunRecorder>();
+        new SceneObject("Ghost").AddComponent<Replays.GhostCar>();
         var controller = new SceneObject(ControllerName);
         MainScript main = null;
         controller.AddComponent<MainScript>(m =>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Stuntway.Game.Hud;
+using Stuntway.Game.Replays;
 using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Input;
@@ -39,11 +40,11 @@ public static class GamePlayScreens
         ui.LevelFailScreen = fail;
 
         ui.WatchVideoScreen = RescueOffer(canvas, "WatchVideoScreen", "TIME IS UP", "Watch a video for " + MainScript.MoreTimeSeconds.ToString(CultureInfo.InvariantCulture) + " more seconds?",
-            "MoreTime", main.GetMoreTime, main.WatchVideoClose);
+            "MoreTime", RunEventKind.TakeMoreTime, main.GetMoreTime, main.WatchVideoClose);
         ui.ReSpawnByVideoScreen = RescueOffer(canvas, "ReSpawnByVideoScreen", "YOU FELL", "Watch a video to go on from the last checkpoint?",
-            "Respawn", main.ReSpawnAfterVideo, main.RespawnWatchVideoClose);
+            "Respawn", RunEventKind.TakeRespawn, main.ReSpawnAfterVideo, main.RespawnWatchVideoClose);
         ui.HealthVideo = RescueOffer(canvas, "HealthVideo", "CAR WRECKED", "Watch a video to repair your car?",
-            "Health", main.ReHealthAfterVideo, main.ReHealthWatchVideoClose);
+            "Health", RunEventKind.TakeHealth, main.ReHealthAfterVideo, main.ReHealthWatchVideoClose);
 
         ui.StuntModeComplete = AllDone(canvas, main, "StuntModeComplete", "ALL CHALLENGE LEVELS DONE!");
         ui.AllLevelComplete_Multiplayer = AllDone(canvas, main, "AllLevelComplete_Multiplayer", "ALL RACES WON!");
@@ -162,13 +163,20 @@ public static class GamePlayScreens
         CrossPromotionButton.Build(ui.LevelCompleteScreen.Transform, UiPlace.BottomLeft(30, 30, 300, 170));
     }
 
-    /// <summary>An offer screen: its watch button plays a rewarded video that pays with <paramref name="reward"/>; its close button gives up.</summary>
-    private static SceneObject RescueOffer(Transform canvas, string name, string title, string question, string prefix, Action reward, Action close)
+    /// <summary>
+    /// An offer screen: its watch button plays a rewarded video that pays with <paramref name="reward"/> (kept in the
+    /// run's recording as <paramref name="paid"/>, for a replay to pay at the same step); its close button gives up.
+    /// </summary>
+    private static SceneObject RescueOffer(Transform canvas, string name, string title, string question, string prefix, RunEventKind paid, Action reward, Action close)
     {
         var screen = Screen(canvas, name, title, out var box);
         UiBuilder.Label(box, "Question", question, UiPlace.Center(900, 120, 0, 60));
         var watch = UiBuilder.Button(box, prefix + "WatchButton", "WATCH VIDEO", null, UiPlace.Bottom(90, 420, UiTheme.ButtonHeight, -230));
-        PaidByVideo(watch, box, reward);
+        PaidByVideo(watch, box, () =>
+        {
+            RunRecorder.Current?.Press(paid);
+            reward();
+        });
         UiBuilder.BindKeys(watch, new[] { Key.Enter });
         var no = UiBuilder.Button(box, prefix + "CloseButton", "NO THANKS", close, UiPlace.Bottom(90, 420, UiTheme.ButtonHeight, 230), UiTheme.PanelLight);
         UiBuilder.BindKeys(no, new[] { Key.Escape });

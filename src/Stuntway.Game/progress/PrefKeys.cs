@@ -34,6 +34,8 @@ public static class PrefKeys
     public const string UnlockVehicles = "UnlockVehicles";
     public const string RateUs = "Rate_Us";
     public const string FullScreen = "FullScreen";
+    /// <summary>1 (or unset): the best run of the level drives beside the player as a ghost; 0: no ghost.</summary>
+    public const string GhostCar = "GhostCar";
 
     // Game play and menus.
     public const string TextureIndex = "TextureIndex";

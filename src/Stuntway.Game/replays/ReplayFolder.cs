@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
 
 namespace Stuntway.Game.Replays;
@@ -15,8 +16,12 @@ public static class ReplayFolder
 
     public static string Dir => Engine.Current?.DataDir is { } data ? Path.Combine(data, FolderName) : null;
 
-    public static string GhostPath(RunRecording run) =>
-        Path.Combine(Dir, string.Create(CultureInfo.InvariantCulture, $"{GhostPrefix}{run.Mode}-{run.Level}{RunRecording.Extension}").ToLowerInvariant());
+    public static string GhostPath(RunRecording run) => GhostPath(run.Mode, run.Level);
+
+    /// <summary>The best run of <paramref name="level"/> in <paramref name="mode"/>; null without a data dir.</summary>
+    public static string GhostPath(GameMode mode, int level) => Dir is { } dir
+        ? Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"{GhostPrefix}{mode}-{level}{RunRecording.Extension}").ToLowerInvariant())
+        : null;
 
     /// <summary>Writes <paramref name="run"/>, replaces the level's ghost when it is faster, and prunes older runs; a disk that refuses is said, not fatal.</summary>
     public static void Keep(RunRecording run)
@@ -35,7 +40,12 @@ public static class ReplayFolder
     {
         var ghost = GhostPath(run);
         if (!File.Exists(ghost)) return true;
-        try { return run.FinishTime < RunRecording.Load(ghost).FinishTime; }
+        try
+        {
+            var kept = RunRecording.Load(ghost);
+            // A ghost recorded before runs kept their path cannot be raced: any finished run takes its place.
+            return kept.Poses.Count == 0 || run.FinishTime < kept.FinishTime;
+        }
         catch (ReplayFileError e)
         {
             Log.Warn($"The ghost is replaced: {e.Message}");

@@ -64,6 +64,8 @@ public sealed class ReplayPlayer : Component
         }
         var recorder = _recorder;
         if (recorder == null || Verdict != null) return;
+        if (main.Player.GetComponent<ReplayedPutBacks>() == null)
+            main.Player.AddComponent<ReplayedPutBacks>(p => { p.Recording = Recording; p.Recorder = recorder; });
         if (recorder.StepCount > Recording.Steps.Count + Overrun)
         {
             Ended(recorder.Run);
@@ -72,7 +74,9 @@ public sealed class ReplayPlayer : Component
         var events = Recording.Events;
         while (_nextEvent < events.Count && events[_nextEvent].Step <= recorder.StepCount)
         {
-            Repeat(main, events[_nextEvent++].Kind);
+            var kind = events[_nextEvent++].Kind;
+            // Put-backs happen inside a step: the car's own component repeats them there.
+            if (kind != RunEventKind.PutBack) Repeat(main, kind);
         }
     }
 
@@ -84,6 +88,9 @@ public sealed class ReplayPlayer : Component
             case RunEventKind.DeclineMoreTime: main.Outcome.WatchVideoClose(); break;
             case RunEventKind.DeclineRespawn: main.Outcome.RespawnWatchVideoClose(); break;
             case RunEventKind.DeclineHealth: main.Outcome.ReHealthWatchVideoClose(); break;
+            case RunEventKind.TakeMoreTime: main.Outcome.GetMoreTime(); break;
+            case RunEventKind.TakeRespawn: main.Outcome.ReSpawnAfterVideo(); break;
+            case RunEventKind.TakeHealth: main.Outcome.ReHealthAfterVideo(); break;
         }
     }
 

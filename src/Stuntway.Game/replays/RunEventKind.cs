@@ -1,6 +1,6 @@
 namespace Stuntway.Game.Replays;
 
-/// <summary>The presses a replay repeats.</summary>
+/// <summary>The presses and rescues a replay repeats.</summary>
 public enum RunEventKind : byte
 {
     SkipIntro = 1,
@@ -8,4 +8,10 @@ public enum RunEventKind : byte
     DeclineMoreTime = 2,
     DeclineRespawn = 3,
     DeclineHealth = 4,
+    /// <summary>A rescue video watched to its end: the reward it paid.</summary>
+    TakeMoreTime = 5,
+    TakeRespawn = 6,
+    TakeHealth = 7,
+    /// <summary>The autopilot put the stuck, upturned or fallen car back on the path, at the pose the event carries.</summary>
+    PutBack = 8,
 }

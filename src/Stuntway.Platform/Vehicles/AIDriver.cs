@@ -42,6 +42,8 @@ public sealed class AIDriver : Component
     /// <summary>Times the first waypoint of a looping path has been passed.</summary>
     public int LapsCompleted { get; private set; }
     public int Resets { get; private set; }
+    /// <summary>Raised after the driver has put the car back on the path (a recording keeps where).</summary>
+    [field: NotCopied] public event Action<AIDriver>? PutBack;
 
     protected override void OnEnable()
     {
@@ -248,5 +250,6 @@ public sealed class AIDriver : Component
         _stuckTime = _flippedTime = 0f;
         Resets++;
         Log.Info($"AI driver reset '{Name}' to waypoint {last}.");
+        PutBack?.Invoke(this);
     }
 }

@@ -14,6 +14,8 @@ public sealed class ReplayFolderTests
         var run = new RunRecording { Mode = GameMode.Challenge, Level = level, Completed = completed, FinishTime = finish };
         run.Steps.Add(new StepInput(1f, 0f, 0.25f, false, false, false));
         run.Checks.Add(7);
+        run.GoStep = 0;
+        run.Poses.Add(GhostPose.Of(new System.Numerics.Vector3(1f, 2f, 3f), System.Numerics.Quaternion.Identity));
         return run;
     }
 
@@ -36,6 +38,22 @@ public sealed class ReplayFolderTests
         Assert.Equal(30f, ghost.FinishTime);
         // The newest run is kept: the failed 10 s one.
         Assert.Contains(runs, f => RunRecording.Load(f).FinishTime == 10f);
+    }
+
+    [Fact]
+    public void A_ghost_from_before_runs_kept_their_path_gives_way_to_any_finished_run()
+    {
+        using var t = new TestEngine();
+        var old = Run(level: 4, finish: 20f);
+        old.Poses.Clear();
+        ReplayFolder.Keep(old);
+        ReplayFolder.Keep(Run(level: 4, finish: 25f, completed: false));
+        Assert.Equal(20f, RunRecording.Load(Path.Combine(ReplayFolder.Dir, "ghost-challenge-4.replay")).FinishTime);
+
+        ReplayFolder.Keep(Run(level: 4, finish: 25f));
+        var ghost = RunRecording.Load(Path.Combine(ReplayFolder.Dir, "ghost-challenge-4.replay"));
+        Assert.Equal(25f, ghost.FinishTime);
+        Assert.NotEmpty(ghost.Poses);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class ReplayPlayer : Component
     /// <summary>The comparison at the level's end; null before it.</summary>
     public string Verdict { get; private set; }
 
-    private int _nextEvent;
+    private int _nextPress, _nextRescue;
     private RunRecorder _recorder;
     private MainScript _recorderOf;
 
@@ -71,14 +71,32 @@ public sealed class ReplayPlayer : Component
             Ended(recorder.Run);
             return;
         }
-        var events = Recording.Events;
-        while (_nextEvent < events.Count && events[_nextEvent].Step <= recorder.StepCount)
-        {
-            var kind = events[_nextEvent++].Kind;
-            // Put-backs happen inside a step: the car's own component repeats them there.
-            if (kind != RunEventKind.PutBack) Repeat(main, kind);
-        }
+        _nextPress = RepeatDue(main, recorder, _nextPress, rescues: false);
     }
+
+    // A rescue is paid by the ad service, after the frame's updates: repeated late in the frame, it comes at the
+    // same point of the level timer's count.
+    protected override void LateUpdate()
+    {
+        var main = MainScript.Instance;
+        if (main == null || _recorder == null || _recorderOf != main || Verdict != null) return;
+        _nextRescue = RepeatDue(main, _recorder, _nextRescue, rescues: true);
+    }
+
+    /// <summary>Repeats the presses (or the rescues) due by now from <paramref name="next"/> on; returns where to go on from.</summary>
+    private int RepeatDue(MainScript main, RunRecorder recorder, int next, bool rescues)
+    {
+        var events = Recording.Events;
+        for (; next < events.Count && events[next].Step <= recorder.StepCount; next++)
+        {
+            var kind = events[next].Kind;
+            // Put-backs happen inside a step: the car's own component repeats them there.
+            if (kind != RunEventKind.PutBack && IsRescue(kind) == rescues) Repeat(main, kind);
+        }
+        return next;
+    }
+
+    private static bool IsRescue(RunEventKind kind) => kind is RunEventKind.TakeMoreTime or RunEventKind.TakeRespawn or RunEventKind.TakeHealth;
 
     private static void Repeat(MainScript main, RunEventKind kind)
     {

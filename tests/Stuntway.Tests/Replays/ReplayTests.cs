@@ -1,3 +1,4 @@
+using Stuntway.Game.Content;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Replays;
@@ -19,10 +20,11 @@ public sealed class ReplayTests
         throw new FileNotFoundException("no recorded replay " + name);
     }
 
-    /// <summary>Plays <paramref name="run"/> in the real game-play scene; returns the exit code and the verdict.</summary>
-    private static (int Code, string Verdict) Verify(RunRecording run, bool ownTrack = false)
+    /// <summary>Plays <paramref name="run"/> in the real game-play scene (level 0 on <paramref name="track"/> when given); returns the exit code and the verdict.</summary>
+    internal static (int Code, string Verdict) Verify(RunRecording run, bool ownTrack = false, string track = null)
     {
-        using var rig = new GameplayRig(ownTrack);
+        using var rig = new GameplayRig(ownTrack || track != null);
+        if (track != null) rig.T.Engine.Templates.Register("Levels/0", () => LevelBuilder.Build(LevelFile.Parse(track, "track.json")));
         var player = ReplayPlayer.Start(run, verify: true);
         rig.T.Engine.Scenes.LoadNow(MainScript.GamePlayScene);
         Assert.True(rig.RunUntil(() => player.Verdict != null, 300f), "the replay never reached the level's end");

@@ -28,6 +28,13 @@ public static class GameScenes
         engine.Screen.FullScreen = engine.Prefs.GetInt(PrefKeys.FullScreen) == 1;
     }
 
+    /// <summary>
+    /// The scene a launch opens: the consent screen, or straight the menu when the player answered it on an
+    /// earlier launch (the consent screen would only pass on, a frame later).
+    /// </summary>
+    public static string FirstScene(Engine engine) =>
+        ConsentChoice.Answered ? MainScript.MenuScene : engine.Scenes.NameOf(0);
+
     // Whichever scene a run starts in, the objects that live for the whole run exist before it builds.
     private static void Add(Engine engine, string name, Action build) =>
         engine.Scenes.Register(name, () =>

@@ -26,12 +26,8 @@ public sealed class RaylibHost
 
     public FrameStats Stats { get; } = new();
 
-    /// <summary>
-    /// Smooth edges (4× multisampling). On by default where a GPU is likely; software GL (no /dev/dri, as under
-    /// Xvfb) pays several times the frame time for it, so it starts off there.
-    /// </summary>
-    public bool Antialiasing { get; set; } = HasGpu();
-
+    // Smooth edges (4× multisampling) where a GPU is likely; software GL (no /dev/dri, as under Xvfb) pays
+    // several times the frame time for it, so it goes without.
     private static bool HasGpu()
     {
         if (!OperatingSystem.IsLinux()) return true;
@@ -46,12 +42,12 @@ public sealed class RaylibHost
     }
 
     /// <summary>
-    /// Opens the window and runs until it is closed, the game quits or <paramref name="frames"/> have run;
-    /// then saves the last frame to <paramref name="screenshot"/> when given. False when no window could be
-    /// opened or the picture could not be saved.
+    /// Opens the window (on the thread that will draw in it), or says why not. A program may open it while its
+    /// engine is still being built elsewhere; <see cref="Run"/> opens it itself otherwise.
     /// </summary>
-    public bool Run(int? frames = null, string? screenshot = null)
+    public static bool OpenWindow()
     {
+        if (RL.IsWindowReady()) return true;
         // raylib crashes rather than failing when it finds no display, so look first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -60,7 +56,7 @@ public sealed class RaylibHost
             return false;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (Antialiasing ? ConfigFlags.Msaa4xHint : 0));
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (HasGpu() ? ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!RL.IsWindowReady())
         {
@@ -70,6 +66,23 @@ public sealed class RaylibHost
         RL.SetWindowMinSize(480, 270);
         // Escape belongs to the game (pause and back), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    /// <summary>Closes a window opened by <see cref="OpenWindow"/> that no run took over.</summary>
+    public static void CloseWindow()
+    {
+        if (RL.IsWindowReady()) RL.CloseWindow();
+    }
+
+    /// <summary>
+    /// Runs until the window is closed, the game quits or <paramref name="frames"/> have run (opening the window
+    /// first if it is not open); then saves the last frame to <paramref name="screenshot"/> when given. False
+    /// when no window could be opened or the picture could not be saved.
+    /// </summary>
+    public bool Run(int? frames = null, string? screenshot = null)
+    {
+        if (!OpenWindow()) return false;
         RaylibAudio? audio = null;
         if (QuietStart.OpenAudio()) _engine.Audio.Device = audio = new RaylibAudio();
         else Log.Info("No sound device; playing silently.");
@@ -92,12 +105,14 @@ public sealed class RaylibHost
                 if (targetFps != _engine.Clock.TargetFrameRate) RL.SetTargetFPS(targetFps = _engine.Clock.TargetFrameRate);
                 SyncScreen();
                 // Whole fixed frames only: the game's states do not depend on the frame rate.
-                for (int due = stepper.StepsFor(RL.GetFrameTime(), _engine.Clock.FixedDeltaTime); due > 0; due--) _engine.Step(_engine.Clock.FixedDeltaTime);
+                // The first frame shows the scene after one step, not as it was built.
+                for (int due = frame == 0 ? 1 : stepper.StepsFor(RL.GetFrameTime(), _engine.Clock.FixedDeltaTime); due > 0; due--) _engine.Step(_engine.Clock.FixedDeltaTime);
                 RL.BeginDrawing();
                 Draw(scene, ui);
                 // Pictures the game asked for mid-run (a script's shots).
                 for (var asked = _engine.Screen.TakeCaptureRequest(); asked != null; asked = _engine.Screen.TakeCaptureRequest()) saved &= Capture(asked);
                 RL.EndDrawing();
+                _engine.Screen.FrameShown();
                 Stats.Add(frame, watch.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
                 JudgeFirstFrames(frame, watch.Elapsed.TotalSeconds);
             }

@@ -43,9 +43,13 @@ internal sealed unsafe class TextureCache : IDisposable
         fixed (byte* data = _pixels)
         {
             var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            result = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            // The smaller levels are made here, not by the GL: software GL stalls the frame for every
+            // glGenerateMipmap (tens of ms each at start-up), and these pictures are small.
+            var copy = Raylib_cs.Raylib.ImageCopy(image);
+            Raylib_cs.Raylib.ImageMipmaps(ref copy);
+            result = Raylib_cs.Raylib.LoadTextureFromImage(copy);
+            Raylib_cs.Raylib.UnloadImage(copy);
         }
-        Raylib_cs.Raylib.GenTextureMipmaps(ref result);
         // A one-pixel texture has no smaller levels to blend.
         Raylib_cs.Raylib.SetTextureFilter(result, result.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(result, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

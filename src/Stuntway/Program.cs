@@ -56,12 +56,45 @@ static int Play(LaunchOptions options, List<Stuntway.Platform.Input.InputScriptS
 {
     Log.ShowOnConsole(options.LogLevel);
     if (options.Headless && options.Screenshot != null) Log.Warn("--screenshot needs a window; a headless run saves no picture.");
-    using var engine = new Engine(new EngineOptions
+    Engine engine;
+    int refused;
+    if (options.Headless) (engine, refused) = Prepare(options, script);
+    else
+    {
+        // The window opens on this thread (it draws there) while the game builds its first scene beside it:
+        // neither needs the other before the first frame.
+        var prepared = Task.Run(() => Prepare(options, script));
+        bool opened = RaylibHost.OpenWindow();
+        (engine, refused) = prepared.GetAwaiter().GetResult();
+        engine?.TakeOver();
+        if (!opened || engine == null) RaylibHost.CloseWindow();
+        if (!opened && engine != null)
+        {
+            engine.Dispose();
+            return 1;
+        }
+    }
+    if (engine == null) return refused;
+    using (engine) return Run(engine, options);
+}
+
+// The engine with its scenes registered and the first scene built, or the exit code of a launch refused.
+static (Engine Engine, int Refused) Prepare(LaunchOptions options, List<Stuntway.Platform.Input.InputScriptStep> script)
+{
+    var engine = new Engine(new EngineOptions
     {
         DataDir = options.DataDir ?? EngineOptions.DefaultDataDir,
         Headless = options.Headless,
         InputDevice = options.Headless ? null : RaylibHost.CreateInput(),
     });
+    int refused = Configure(engine, options, script);
+    if (refused == 0) return (engine, 0);
+    engine.Dispose();
+    return (null, refused);
+}
+
+static int Configure(Engine engine, LaunchOptions options, List<Stuntway.Platform.Input.InputScriptStep> script)
+{
     if (options.Ads is { } adMode) engine.LocalServices.Ads.Mode = adMode;
     if (options.ContentHost != null) engine.LocalServices.Settings.ContentHost = options.ContentHost;
     GameScenes.Register(engine);
@@ -99,10 +132,16 @@ static int Play(LaunchOptions options, List<Stuntway.Platform.Input.InputScriptS
         Console.Error.Write(LaunchOptions.Usage());
         return 2;
     }
+    engine.Scenes.LoadNow(options.Drive != null ? DriveScene.Name : options.Lineup != null ? LineupScene.Name : options.Scene ?? gamePlay ?? GameScenes.FirstScene(engine));
+    // In a window this runs beside the window's opening: the first frame then only has to draw.
+    if (!options.Headless) engine.RunStarts();
+    return 0;
+}
 
+static int Run(Engine engine, LaunchOptions options)
+{
     try
     {
-        engine.Scenes.LoadNow(options.Drive != null ? DriveScene.Name : options.Lineup != null ? LineupScene.Name : options.Scene ?? gamePlay ?? engine.Scenes.NameOf(0));
         if (options.Headless) engine.Run(options.Frames ?? int.MaxValue);
         else if (!new RaylibHost(engine).Run(options.Frames, options.Screenshot)) engine.Quit(1);
     }

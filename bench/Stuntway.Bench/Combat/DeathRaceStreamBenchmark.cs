@@ -14,15 +14,22 @@ public sealed class DeathRaceStreamBenchmark : IBenchmark
         // In range, the bullets home and hit; the enemy's health never runs out, so the stream goes on.
         DeathRaceEnemies.Instance.fightingThresholdValue = float.MaxValue;
         PlayerWeapons.Instance.startFiring();
+        int hits = 0;
         void Frame()
         {
             engine.Step(1f / 60f);
-            if (enemyHealthConroller.instance != null) enemyHealthConroller.instance.Fill = 1f;
+            var bar = DeathRaceEnemies.CurrentRig?.health;
+            if (bar == null || bar.Fill == 1f) return;
+            hits += (int)MathF.Round((1f - bar.Fill) / CombatDamage.EnemyBulletHit);
+            bar.Fill = 1f;
         }
         // Long enough for the first of everything: the first hits each way, the enemy's screen arrow, the hit flash.
         for (int i = 0; i < 600; i++) Frame();
-        double bytes = Measure.AllocatedBytes(Frame, 480) / 480.0;
         int shots = PlayerWeapons.Instance.ShotsFired;
-        return new BenchResult($"{bytes:0.0} B/frame over {shots} shots", bytes < DeathRaceFrameBenchmark.ClockTextBytesPerFrame);
+        hits = 0;
+        double bytes = Measure.AllocatedBytes(Frame, 480) / 480.0;
+        shots = PlayerWeapons.Instance.ShotsFired - shots;
+        // A stream that stopped reaching the enemy would allocate nothing for the wrong reason.
+        return new BenchResult($"{bytes:0.0} B/frame, {hits} of {shots} shots hit", hits > shots / 2 && bytes < DeathRaceFrameBenchmark.ClockTextBytesPerFrame);
     });
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using System.Text.RegularExpressions;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -7,9 +8,11 @@ using RL = Raylib_cs.Raylib;
 namespace Stuntway.Bench.Frontend;
 
 /// <summary>
-/// Process start to the first interactive menu frame in a window (a stored consent, so the menu comes
-/// straight up), beside process start to the first frame of a bare raylib window opened by this benchmark
-/// in a process of its own. Skipped (SKIP, counted neither way) when no display is there.
+/// Process start to the first interactive menu frame on screen in a window (a stored consent, so the menu comes
+/// straight up), beside process start to the first frame on screen of a bare raylib window of the same size and
+/// flags opened by this benchmark in a process of its own; both are started the same way, as `dotnet X.dll`. The
+/// game runs from its own build output, as `dotnet run` starts it (compiled ahead of time in Release). Skipped
+/// (SKIP, counted neither way) when no display is there.
 /// </summary>
 public sealed partial class StartupBenchmark : IBenchmark
 {
@@ -33,7 +36,7 @@ public sealed partial class StartupBenchmark : IBenchmark
             File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"ints":{"NoAdsAllow":0,"UserConsent":1,"isGameInstalledFirstTime":1}}""");
             try
             {
-                game.Add(RunChild(Path.Combine(AppContext.BaseDirectory, "Stuntway.dll"),
+                game.Add(RunChild(GameDll(),
                     new[] { "--frames", "20", "--data-dir", dir, "--ads", "off", "--log-level", "info" }, MenuLine()));
             }
             finally
@@ -52,6 +55,8 @@ public sealed partial class StartupBenchmark : IBenchmark
     public static int BareWindow()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The game's window flags under software GL (no multisampling there).
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(1280, 720, "bare");
         RL.BeginDrawing();
         RL.ClearBackground(Color.Black);
@@ -59,6 +64,14 @@ public sealed partial class StartupBenchmark : IBenchmark
         Console.WriteLine($"First frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started.");
         RL.CloseWindow();
         return 0;
+    }
+
+    // The game's own output folder (named at build time), else the copy beside the benchmark.
+    private static string GameDll()
+    {
+        var built = typeof(StartupBenchmark).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "GameOutput")?.Value;
+        string dll = built != null ? Path.Combine(built, "Stuntway.dll") : "";
+        return File.Exists(dll) ? dll : Path.Combine(AppContext.BaseDirectory, "Stuntway.dll");
     }
 
     private static double RunChild(string dll, string[] args, Regex line)

@@ -133,7 +133,8 @@ public static class CombatContacts
     private static void BulletHitsEnemy(SceneObject contact, SceneObject hitVolume)
     {
         var bullet = ProjectileOf(contact);
-        var bar = enemyHealthConroller.instance;
+        // The bar of the enemy this volume belongs to, not whichever bar was made last.
+        var bar = hitVolume.Transform.Parent?.SceneObject.GetComponent<EnemyRig>()?.health;
         bullet?.Spend();
         if (bar == null) return;
         bar.Fill = CombatDamage.EnemyHealthAfterBullet(bar.Fill);

@@ -25,6 +25,8 @@ namespace Stuntway.Game.Combat;
 public sealed class DeathRaceEnemies : Component
 {
     public const float ReplaceAfter = 15f, SpawnBehind = 150f, FirstEnemyAfter = 10f;
+    /// <summary>A new enemy never appears nearer the player's car than this, metres.</summary>
+    public const float SpawnClearance = 40f;
     /// <summary>
     /// The chase: flat out while far behind, then it draws up and holds station this far ahead of the player's car
     /// (a negative gap is ahead), where the player sees the fight and the turret can reach it.
@@ -178,7 +180,7 @@ public sealed class DeathRaceEnemies : Component
         var enemy = SceneObject.Instantiate(template, CloneObj);
         enemy.SetActive(false);
         var path = AutopilotDriver.PathOf(main.Level);
-        var (at, facing) = BehindAlongPath(path, main.Player.Transform.Position, SpawnBehind);
+        var (at, facing) = SpawnPoint(path, main.Player.Transform.Position);
         enemy.Transform.SetPositionAndRotation(at + Vector3.UnitY * 0.6f, facing);
         var rig = DeathRaceParts.FitEnemy(enemy, EnemyBullets, timeToStartFight);
         if (enemy.GetComponent<ChaseCameraConfig>() is { } config) SceneObject.Destroy(config);
@@ -269,24 +271,41 @@ public sealed class DeathRaceEnemies : Component
         Log.Info("Enemy destroyed; kills: " + Kills);
     }
 
-    /// <summary>The point <paramref name="metres"/> back along the path from the waypoint nearest <paramref name="from"/>, facing along the path.</summary>
-    public static (Vector3 At, Quaternion Facing) BehindAlongPath(WaypointContainer path, Vector3 from, float metres)
+    /// <summary>
+    /// Where a new enemy starts: <see cref="SpawnBehind"/> back along the track from the car, or as far back as the
+    /// track goes; where that is not <see cref="SpawnClearance"/> clear of the car (near the start), as far ahead.
+    /// </summary>
+    public static (Vector3 At, Quaternion Facing) SpawnPoint(WaypointContainer path, Vector3 car)
     {
-        if (path == null || path.Count < 2) return (from - Vector3.UnitZ * metres, Quaternion.Identity);
-        int i = Math.Max(path.NextFrom(from) - 1, 0);
-        float left = metres - Vector3.Distance(from, path[i]);
-        while (left > 0f && i > 0)
+        var back = AlongPath(path, car, -SpawnBehind);
+        if (Vector3.DistanceSquared(back.At, car) >= SpawnClearance * SpawnClearance) return back;
+        var ahead = AlongPath(path, car, SpawnBehind);
+        return Vector3.DistanceSquared(ahead.At, car) > Vector3.DistanceSquared(back.At, car) ? ahead : back;
+    }
+
+    /// <summary>
+    /// The point <paramref name="metres"/> along the path from the leg nearest <paramref name="from"/> (back when negative,
+    /// stopping at either end), facing along the path.
+    /// </summary>
+    public static (Vector3 At, Quaternion Facing) AlongPath(WaypointContainer path, Vector3 from, float metres)
+    {
+        if (path == null || path.Count < 2) return (from + Vector3.UnitZ * metres, Quaternion.Identity);
+        int step = metres < 0f ? -1 : 1;
+        int next = path.NextFrom(from);
+        int i = step < 0 ? Math.Max(next - 1, 0) : next;
+        var at = from;
+        float left = MathF.Abs(metres);
+        while (true)
         {
-            float leg = Vector3.Distance(path[i - 1], path[i]);
-            if (leg >= left)
-            {
-                var at = Vector3.Lerp(path[i], path[i - 1], left / leg);
-                return (at, Facing(path[i] - path[i - 1]));
-            }
-            left -= leg;
-            i--;
+            var along = step > 0 ? path[i] - at : at - path[i];
+            float leg = along.Length();
+            if (leg >= left && leg > 1e-4f) return (at + (path[i] - at) * (left / leg), Facing(along));
+            left = MathF.Max(left - leg, 0f);
+            at = path[i];
+            int j = i + step;
+            if (j < 0 || j >= path.Count) return (at, Facing(step > 0 ? at - path[i - 1] : path[i + 1] - at));
+            i = j;
         }
-        return (path[i], Facing(path[Math.Min(i + 1, path.Count - 1)] - path[i]));
     }
 
     private static Quaternion Facing(Vector3 along)

@@ -7,11 +7,14 @@ using Stuntway.Platform.Rendering;
 namespace Stuntway.Game.Combat;
 
 /// <summary>
-/// The flight of the player's bullets and missiles. A missile homes on the enemy (turning to face it) or
-/// flies straight on; a bullet homes only while the fight is on. Straight flight is per frame. Each frame
-/// the projectile's collider point is tested against the enemy's volumes and the breakable props; what a
-/// contact does is the combat dispatch's. A bullet goes back to its pool after <see cref="Lifetime"/>; a
-/// missile that has hit nothing by then is spent, so the car never waits for it for ever.
+/// The flight of the player's bullets and missiles. A projectile homes only on the enemy it was fired at:
+/// a missile on the enemy in play at its launch, a bullet on the enemy being fought when it left the gun.
+/// While it homes it turns to face its flight, so when its enemy is gone (killed, replaced) a bullet flies
+/// straight on the way it was going and hits only what it really reaches, never a newcomer it was not fired
+/// at; a missile whose enemy is gone is spent. Straight flight is per frame. Each frame the projectile's
+/// collider point is tested against the enemy's volumes and the breakable props; what a contact does is the
+/// combat dispatch's. A bullet goes back to its pool after <see cref="Lifetime"/>; a missile that has hit
+/// nothing by then is spent, so the car never waits for it for ever.
 /// </summary>
 public sealed class missileScript : Component, IPooledProjectile
 {
@@ -27,13 +30,21 @@ public sealed class missileScript : Component, IPooledProjectile
     public ProjectilePool Pool { set => _pool = value; }
     [NotCopied] private float _age;
     [NotCopied] private SceneObject _collider;
+    [NotCopied] private SceneObject _target;
 
     public bool IsBullet => CompareTag(CombatTags.Bullet);
 
     /// <summary>The child that carries the contact tag ("playerBullet" or "playerMissile"), or the projectile itself.</summary>
     public SceneObject ContactObject => _collider ??= Transform.ChildCount > 0 && FindContact() is { } c ? c : SceneObject;
 
-    protected override void OnEnable() => _age = 0f;
+    protected override void OnEnable()
+    {
+        _age = 0f;
+        _target = IsBullet && !FightOn ? null : DeathRaceEnemies.CurrentEnemy;
+    }
+
+    /// <summary>Bullets home only while the player's car fights an enemy in a started race.</summary>
+    private static bool FightOn => DeathRaceController.instance?.isFightingStart == true && MainScript.Instance is { isGameStarted: true };
 
     protected override void Start()
     {
@@ -44,10 +55,19 @@ public sealed class missileScript : Component, IPooledProjectile
     {
         float dt = Time.DeltaTime;
         _age += dt;
-        var main = MainScript.Instance;
         var enemy = DeathRaceEnemies.CurrentEnemy;
-        bool homing = enemy != null && (!IsBullet || (DeathRaceController.instance?.isFightingStart == true && main != null && main.isGameStarted));
-        if (homing)
+        if (_target != null && _target != enemy)
+        {
+            // The enemy it was fired at is gone: a bullet flies on, a missile is spent and the car drives on.
+            _target = null;
+            if (!IsBullet)
+            {
+                PlayerWeapons.Instance?.RestoreAfterMissile();
+                Spend();
+                return;
+            }
+        }
+        if (_target != null && (!IsBullet || FightOn))
         {
             var target = enemy.Transform.Position + new Vector3(0f, 0.3f, 0f);
             var pos = Transform.Position;
@@ -55,7 +75,7 @@ public sealed class missileScript : Component, IPooledProjectile
             var to = target - pos;
             float d = to.Length();
             Transform.Position = d <= step ? target : pos + to / d * step;
-            if (!IsBullet && d > 1e-3f) Transform.LookAt(target);
+            if (d > 1e-3f) Transform.LookAt(target);
         }
         else Transform.Position += Transform.Forward * missileMovingSpeedDefault;
 

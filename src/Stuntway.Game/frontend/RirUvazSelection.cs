@@ -132,7 +132,8 @@ public sealed partial class RirUvazSelection : Component, ILevelUnlockVideoRecei
         if (!_readyLogged && UIPanel.ActiveInHierarchy)
         {
             _readyLogged = true;
-            Log.Info($"Menu ready {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started.");
+            // Counted to the frame the player sees, not to the one being made.
+            Engine.Current.Screen.WhenShown(() => Log.Info($"Menu ready {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started."));
         }
         HideOpenModeLocks();
         ShowCash();

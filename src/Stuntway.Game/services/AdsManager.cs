@@ -38,6 +38,9 @@ public sealed class AdsManager : Component
     /// <summary>A car-trial reward is due on the next reward (configured; no code sets it).</summary>
     public bool isCarADWatched;
 
+    // The top banner is on screen only while the scene asked for it: each scene starts without one, and a
+    // banner that loads (or reloads) later follows the ask instead of showing itself.
+    private bool _bannerWanted;
     private bool _levelUnlockReward, _doubleReward;
     // The frame each flag was last raised: a video pays only the flags raised by the request that showed it,
     // so a flag left over from a request that found no video never pays a later, unrelated video.
@@ -79,7 +82,10 @@ public sealed class AdsManager : Component
         }
         instance = this;
         SceneObject.KeepAcrossLoads(SceneObject);
+        Engine.Current.Scenes.Loaded += OnSceneLoaded;
     }
+
+    private void OnSceneLoaded(Platform.Scenes.Scene scene) => HideBanner();
 
     protected override void Start()
     {
@@ -88,7 +94,9 @@ public sealed class AdsManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        Engine.Current.Scenes.Loaded -= OnSceneLoaded;
     }
 
     private IEnumerator StartUp()
@@ -137,6 +145,7 @@ public sealed class AdsManager : Component
         bannerView?.Hide();
         bannerView?.Destroy();
         bannerView = Network.CreateBanner(BannerID, AdSize.SmartBanner, AdPosition.Top);
+        if (!_bannerWanted) bannerView.Hide();
         bannerView.LoadAd();
         RequestAdInterstitial();
     }
@@ -172,12 +181,15 @@ public sealed class AdsManager : Component
 
     public void ShowBanner()
     {
-        if (PluginsInitialization.isPluginInitialized && Online && bannerView != null) bannerView.Show();
+        if (!PluginsInitialization.isPluginInitialized) return;
+        _bannerWanted = true;
+        if (Online) bannerView?.Show();
     }
 
     public void HideBanner()
     {
-        if (Online && bannerView != null) bannerView.Hide();
+        _bannerWanted = false;
+        bannerView?.Hide();
     }
 
     public void ShowRectangularBanner()

@@ -134,6 +134,8 @@ public sealed class Engine : IDisposable
         World.RunDestroys();
         Scenes.EndOfFrame();
         Audio.Update(Clock.UnscaledDeltaTime);
+        // A window says when its frame is on screen; without one the frame is done here.
+        if (Options.Headless) Screen.FrameShown();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each (headless and tests).</summary>
@@ -153,6 +155,15 @@ public sealed class Engine : IDisposable
         }
         return done();
     }
+
+    /// <summary>
+    /// Runs the Start of every component waiting for its first frame, ahead of that frame: a program that builds
+    /// its first scene off the drawing thread finishes it there too.
+    /// </summary>
+    public void RunStarts() => World.RunStarts();
+
+    /// <summary>Makes this engine the current one of the calling thread, which runs it from now on (it was built on another).</summary>
+    public void TakeOver() => Current = this;
 
     /// <summary>Tells the game it is quitting and saves the player's progress.</summary>
     public void Shutdown()

@@ -4,6 +4,7 @@ namespace Stuntway.Platform.Device;
 public sealed class ScreenInfo
 {
     private readonly Queue<string> _captures = new();
+    private readonly List<Action> _whenShown = new();
 
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
@@ -16,4 +17,19 @@ public sealed class ScreenInfo
 
     /// <summary>The next picture asked for, for the backend to save; null when none is waiting.</summary>
     public string? TakeCaptureRequest() => _captures.Count > 0 ? _captures.Dequeue() : null;
+
+    /// <summary>
+    /// Runs <paramref name="then"/> once, when the frame being made is on screen: in a window after its buffers
+    /// are swapped, headless at the end of the frame.
+    /// </summary>
+    public void WhenShown(Action then) => _whenShown.Add(then);
+
+    /// <summary>The frame is on screen: runs what waited for it (the backend calls this, or the engine headless).</summary>
+    public void FrameShown()
+    {
+        if (_whenShown.Count == 0) return;
+        var due = _whenShown.ToArray();
+        _whenShown.Clear();
+        foreach (var then in due) then();
+    }
 }

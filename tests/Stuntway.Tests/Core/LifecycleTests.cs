@@ -34,6 +34,36 @@ public class LifecycleTests
 
     public LifecycleTests() => Recorder.Calls.Clear();
 
+    private sealed class ShownWatcher : Component
+    {
+        protected override void Update()
+        {
+            Recorder.Calls.Add("Update");
+            Engine.Current.Screen.WhenShown(() => Recorder.Calls.Add("shown"));
+        }
+
+        protected override void LateUpdate() => Recorder.Calls.Add("LateUpdate");
+    }
+
+    [Fact]
+    public void What_waits_for_the_frame_on_screen_runs_once_after_the_whole_frame()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        var obj = new SceneObject("menu");
+        obj.AddComponent<ShownWatcher>();
+        t.Frames(2);
+        Assert.Equal(new[] { "Update", "LateUpdate", "shown", "Update", "LateUpdate", "shown" }, Recorder.Calls);
+
+        // Ahead of the first frame, a program off the drawing thread starts what is waiting; the frame does not start it again.
+        var late = new SceneObject("late");
+        late.AddComponent<Recorder>(r => r.Id = "late");
+        Recorder.Calls.Clear();
+        t.Engine.RunStarts();
+        Assert.Equal(new[] { "late.Start" }, Recorder.Calls);
+        t.Frames(1);
+        Assert.DoesNotContain("late.Start", Recorder.Calls.Skip(1));
+    }
+
     [Fact]
     public void A_component_lives_through_its_calls_in_order()
     {

@@ -63,6 +63,17 @@ public sealed class ConsentAndLoadingTests
         Assert.False(rig.Engine.Analytics.CollectionEnabled);
     }
 
+    [Theory]
+    [InlineData(-1, ConsentScene.Name)]
+    [InlineData(0, MainScript.MenuScene)]
+    [InlineData(1, MainScript.MenuScene)]
+    public void A_launch_opens_the_consent_screen_only_while_no_answer_is_stored(int noAds, string first)
+    {
+        using var rig = new MenuRig();
+        if (noAds >= 0) rig.With(PrefKeys.NoAdsAllow, noAds);
+        Assert.Equal(first, Stuntway.Game.GameScenes.FirstScene(rig.Engine));
+    }
+
     [Fact]
     public void The_loading_bar_follows_the_preload_and_game_play_follows_the_menu_in_the_build_list()
     {

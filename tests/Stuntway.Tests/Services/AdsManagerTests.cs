@@ -29,6 +29,10 @@ public class AdsManagerTests
         Assert.True(ads.interstitial.IsLoaded());
         Assert.True(ads.interstitial_crossPromotion.IsLoaded());
         Assert.True(ads.isRewardedVideoAvailable());
+        // The top banner waits, loaded, until a screen asks for it.
+        Assert.Equal(AdState.Loaded, ads.bannerView.State);
+        Assert.False(ads.bannerView.OnScreen);
+        ads.ShowBanner();
         Assert.True(ads.bannerView.OnScreen);
         Assert.False(ads.bannerView_RB.OnScreen);
         Assert.Equal(AdState.Loaded, ads.bannerView_RB.State);
@@ -99,15 +103,16 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void Offline_a_loaded_video_is_not_offered_and_a_visible_banner_stays()
+    public void Offline_a_loaded_video_is_not_offered_and_a_banner_still_goes_when_asked()
     {
         using var world = new ServicesWorld();
         var ads = world.Start();
+        ads.ShowBanner();
         world.Engine.Device.InternetOverride = false;
 
         Assert.False(ads.ApplyMediationAlgoForRewardedVideos());
         ads.HideBanner();
-        Assert.True(ads.bannerView.OnScreen);
+        Assert.False(ads.bannerView.OnScreen);
         Assert.Null(world.Ads.Showing);
     }
 

@@ -7,6 +7,7 @@ using Stuntway.Platform.Input;
 using Stuntway.Platform.Services;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.Gameplay;
+using Stuntway.Tests.Support;
 using Xunit;
 
 namespace Stuntway.Tests.Replays;
@@ -38,10 +39,13 @@ public sealed class RescueReplayTests
     }
 
     [Fact]
-    public void A_run_rescued_by_a_paid_video_replays_with_the_rescue_at_its_step()
+    public void A_run_rescued_by_a_paid_video_replays_with_the_rescue_at_its_step_from_the_command_line()
     {
+        using var dir = new TempDir("stuntway-rescued-");
+        var file = dir.File("rescued.replay");
         RunRecording run;
-        using (var rig = new GameplayRig())
+        // The shipped first level, so that the game's own --replay can load it.
+        using (var rig = new GameplayRig(ownTrack: false))
         {
             rig.Play(0, car: 0);
             rig.SkipToDriving();
@@ -61,10 +65,12 @@ public sealed class RescueReplayTests
             rig.T.Input.Tap(Key.Escape);
             Assert.True(rig.RunUntil(() => rig.Main.FailShown, 10f), "the level never failed");
             run = FirstRun(rig);
+            File.WriteAllBytes(file, run.ToBytes());
         }
         Assert.Equal(new[] { RunEventKind.SkipIntro, RunEventKind.TakeMoreTime, RunEventKind.DeclineMoreTime }, run.Events.Select(e => e.Kind));
-        var (code, verdict) = ReplayTests.Verify(run, ownTrack: true);
-        Assert.True(code == ReplayPlayer.SameCode, verdict);
+        var verify = GameProcess.Run(new[] { "--headless", "--replay", file, "--verify", "--data-dir", dir.File("data") });
+        Assert.True(verify.ExitCode == ReplayPlayer.SameCode, $"exit {verify.ExitCode}: {verify.Output} {verify.Errors}");
+        Assert.Contains("Replay matches: failed", verify.Output);
     }
 
     [Fact]

@@ -1,9 +1,11 @@
 using Stuntway.Game.Content;
 using Stuntway.Game.Gameplay;
+using Stuntway.Game.Progress;
 using Stuntway.Game.Replays;
 using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Input;
+using Stuntway.Platform.Prefs;
 using Stuntway.Platform.Services;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.Gameplay;
@@ -12,7 +14,10 @@ using Xunit;
 
 namespace Stuntway.Tests.Replays;
 
-/// <summary>Runs that something outside the controls changed (a paid rescue, the autopilot putting the car back) replay as they went.</summary>
+/// <summary>
+/// Runs that something besides the driving controls changed replay as they went: a paid rescue, the autopilot
+/// putting the car back, DeathRace's weapons and first-time tutorial (which slows time, so several frames share a step).
+/// </summary>
 public sealed class RescueReplayTests
 {
     /// <summary>The rig's short track with a solid wall across it before the checkpoint: the autopilot gets stuck there and is put back past it.</summary>
@@ -71,6 +76,33 @@ public sealed class RescueReplayTests
         var verify = GameProcess.Run(new[] { "--headless", "--replay", file, "--verify", "--data-dir", dir.File("data") });
         Assert.True(verify.ExitCode == ReplayPlayer.SameCode, $"exit {verify.ExitCode}: {verify.Output} {verify.Errors}");
         Assert.Contains("Replay matches: failed", verify.Output);
+    }
+
+    [Fact]
+    public void A_deathrace_fight_replays_from_its_own_first_time_tutorial_and_rival_and_gives_the_players_back()
+    {
+        RunRecording run;
+        using (var rig = new GameplayRig(ownTrack: false))
+        {
+            rig.Play(1, car: 0, autopilot: true, mode: GameMode.DeathRace);
+            Assert.True(rig.RunUntil(() => rig.Main.CompleteShown || rig.Main.FailShown, 300f), "the fight never ended");
+            run = FirstRun(rig);
+        }
+        Assert.Contains(run.Events, e => e.Kind == RunEventKind.FireOn);
+        Assert.Contains(run.Events, e => e.Kind == RunEventKind.Missile);
+        Assert.Contains(run.Events, e => e.Frames > 0);
+        Assert.Contains((PrefKeys.DeathModeTutorial, 0), run.StartPrefs);
+
+        // Replayed where the tutorial was seen long ago and the rivals have turned on.
+        using var again = new GameplayRig(ownTrack: false);
+        Prefs.SetInt(PrefKeys.DeathModeTutorial, 1);
+        Prefs.SetInt(PrefKeys.DeathModeTutorialMissile, 1);
+        Prefs.SetInt(PrefKeys.GetOpponentAIIndex, 3);
+        var player = ReplayPlayer.Start(run, verify: true);
+        again.T.Engine.Scenes.LoadNow(MainScript.GamePlayScene);
+        Assert.True(again.RunUntil(() => player.Verdict != null, 300f), "the replay never reached the level's end");
+        Assert.True(again.T.Engine.ExitCode == ReplayPlayer.SameCode, player.Verdict);
+        Assert.Equal((1, 1, 3), (Prefs.GetInt(PrefKeys.DeathModeTutorial), Prefs.GetInt(PrefKeys.DeathModeTutorialMissile), Prefs.GetInt(PrefKeys.GetOpponentAIIndex)));
     }
 
     [Fact]

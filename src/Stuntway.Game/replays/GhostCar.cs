@@ -23,8 +23,6 @@ public sealed class GhostCar : Component
 {
     public const string ObjectName = "GhostCar";
     public const string ReadoutName = "GhostGap";
-    /// <summary>The HUD's empty spot for the gap, under the level time.</summary>
-    public const string ReadoutSpotName = "CheckpointSplit";
     /// <summary>How much of each surface's own opacity the ghost keeps.</summary>
     public const float Opacity = 0.4f;
     public const float ReadoutSeconds = 3f;
@@ -115,18 +113,14 @@ public sealed class GhostCar : Component
         return root;
     }
 
-    /// <summary>
-    /// A strip with "GHOST" and the gap: in the spot the HUD keeps for it under the time when it has one, else under
-    /// the control-scheme row.
-    /// </summary>
+    /// <summary>A small panel in the HUD's spot under the time, like the time's: "GHOST" over the gap.</summary>
     private static Text BuildReadout(MainScript main)
     {
-        var hud = main.CanvasObj.GamePlayScreen?.Transform;
-        if (hud == null) return null;
-        var spot = hud.FindDeep(ReadoutSpotName);
-        var panel = UiBuilder.Panel(spot ?? hud, ReadoutName, spot != null ? UiPlace.Fill() : UiPlace.Top(GamePlayHud.TopInset + 90, 380, 64));
-        UiBuilder.Label(panel.Transform, "GhostCaption", "GHOST", UiPlace.Region(Vector2.Zero, new Vector2(0.4f, 1)), UiTheme.SmallSize, TextAlign.Center, UiTheme.TextDim);
-        var text = UiBuilder.Label(panel.Transform, "GhostGapText", "", UiPlace.Region(new Vector2(0.36f, 0), Vector2.One), UiTheme.BodySize);
+        var spot = main.CanvasObj.GamePlayScreen?.Transform.Find(GamePlayHud.SplitAnchorName);
+        if (spot == null) return null;
+        var panel = UiBuilder.Panel(spot, ReadoutName, UiPlace.Fill());
+        UiBuilder.Label(panel.Transform, "GhostCaption", "GHOST", UiPlace.Region(new Vector2(0, 0.62f), Vector2.One), UiTheme.SmallSize, TextAlign.Center, UiTheme.TextDim);
+        var text = UiBuilder.Label(panel.Transform, "GhostGapText", "", UiPlace.Region(Vector2.Zero, new Vector2(1, 0.7f)), UiTheme.HeadingSize);
         panel.SceneObject.SetActive(false);
         return text;
     }

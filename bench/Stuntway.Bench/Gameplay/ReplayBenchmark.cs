@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Stuntway.Game;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
@@ -6,7 +7,7 @@ using Stuntway.Game.Replays;
 
 namespace Stuntway.Bench.Gameplay;
 
-/// <summary>What recording a run costs a step, how large two minutes of it are, and how long verifying takes.</summary>
+/// <summary>What recording a run costs a step, how large two minutes of it are (controls and the ghost's path), and how long verifying takes.</summary>
 public sealed class ReplayBenchmark : IBenchmark
 {
     private const int TwoMinutes = 2 * 60 * 60;
@@ -22,12 +23,21 @@ public sealed class ReplayBenchmark : IBenchmark
         double step = Measure.MedianSeconds(() => tap(car), 1000, rounds: 5, warmup: 1);
         long bytes = Measure.AllocatedBytes(() => tap(car), 1000) / 1000;
 
-        var run = new RunRecording();
-        for (int i = 0; i < TwoMinutes; i++) { run.Steps.Add(default); run.Checks.Add(0); }
+        // Two minutes of the autopilot's real controls (the longest recorded Challenge run, over again) and a path
+        // at its cruising speed, turning as it goes.
+        var recorded = RunRecording.Load(Path.Combine(AppContext.BaseDirectory, "challenge-7.replay"));
+        var run = new RunRecording { GoStep = 0 };
+        for (int i = 0; i < TwoMinutes; i++)
+        {
+            run.Steps.Add(recorded.Steps[i % recorded.Steps.Count]);
+            run.Checks.Add(recorded.Checks[i % recorded.Checks.Count]);
+            if (i % RunRecording.PoseEvery != 0) continue;
+            float t = i / 60f, heading = t * 0.3f;
+            run.Poses.Add(GhostPose.Of(new Vector3(MathF.Sin(heading) * 90f, 60f + MathF.Sin(t) * 4f, MathF.Cos(heading) * 90f), Quaternion.CreateFromYawPitchRoll(heading, 0.05f, 0f)));
+        }
         int size = run.ToBytes().Length;
 
-        // The longest recorded Challenge run, re-simulated; its time scaled to two minutes of steps.
-        var recorded = RunRecording.Load(Path.Combine(AppContext.BaseDirectory, "challenge-7.replay"));
+        // That run re-simulated; its time scaled to two minutes of steps.
         var watch = Stopwatch.StartNew();
         int code = Verify(recorded);
         double verify = watch.Elapsed.TotalSeconds * TwoMinutes / recorded.Steps.Count;

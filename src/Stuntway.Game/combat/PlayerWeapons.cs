@@ -91,11 +91,17 @@ public sealed class PlayerWeapons : Component
     {
         if (isFiringStart) return;
         isFiringStart = true;
+        Replays.RunRecorder.Current?.Press(Replays.RunEventKind.FireOn);
         _untilShot = playerFiringRate;
         FireBulletFun();
     }
 
-    public void stopFIring() => isFiringStart = false;
+    public void stopFIring()
+    {
+        if (!isFiringStart) return;
+        isFiringStart = false;
+        Replays.RunRecorder.Current?.Press(Replays.RunEventKind.FireOff);
+    }
 
     public void FireBulletFun()
     {
@@ -132,6 +138,7 @@ public sealed class PlayerWeapons : Component
 
     public void FireMissilefun()
     {
+        Replays.RunRecorder.Current?.Press(Replays.RunEventKind.Missile);
         var main = Main;
         Time.TimeScale = 1f;
         if (main != null && main.tutorialScreen.IsAlive() && main.tutorialScreen.ActiveSelf)

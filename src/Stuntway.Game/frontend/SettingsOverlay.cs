@@ -39,15 +39,17 @@ public static class SettingsOverlay
 
         var music = UiBuilder.SliderRow(left, "MusicSlider", "Music", 0f, 1f, DataStorage.MusicVolume(), null, Row(0, 100));
         music.SceneObject.AddComponent<SoundSlider>(s => s.Slidertype = soundEnum.Music);
-        var effects = UiBuilder.SliderRow(left, "SoundSlider", "Effects", 0f, 1f, DataStorage.SoundVolume(), null, Row(130, 100));
+        var effects = UiBuilder.SliderRow(left, "SoundSlider", "Effects", 0f, 1f, DataStorage.SoundVolume(), null, Row(115, 100));
         effects.SceneObject.AddComponent<SoundSlider>(s => s.Slidertype = soundEnum.Audio);
-        var full = UiBuilder.ToggleRow(left, FullScreenName, "Full screen", Engine.Current.Screen.FullScreen, SetFullScreen, Row(260, 100));
+        var full = UiBuilder.ToggleRow(left, FullScreenName, "Full screen", Engine.Current.Screen.FullScreen, SetFullScreen, Row(230, 100));
         menu.settingBoxBtns.Add(music.Transform.Parent.SceneObject);
         menu.settingBoxBtns.Add(effects.Transform.Parent.SceneObject);
         menu.settingBoxBtns.Add(full.SceneObject);
+        var ghost = UiBuilder.ToggleRow(left, GhostToggleName, "Ghost of your best run", GhostCar.On, on => GhostCar.On = on, Row(345, 100));
+        menu.settingBoxBtns.Add(ghost.SceneObject);
 
-        UiBuilder.Label(left, "SchemeLabel", "On-screen steering", Row(400, 70), UiTheme.BodySize, TextAlign.Left);
-        var schemes = UiBuilder.Rect(left, "Schemes", Row(480, UiTheme.ButtonHeight)).Transform;
+        UiBuilder.Label(left, "SchemeLabel", "On-screen steering", Row(455, 60), UiTheme.BodySize, TextAlign.Left);
+        var schemes = UiBuilder.Rect(left, "Schemes", Row(515, UiTheme.ButtonHeight)).Transform;
         for (int i = 0; i < SchemeNames.Length; i++)
         {
             int scheme = i;
@@ -56,8 +58,6 @@ public static class SettingsOverlay
             menu.VehicleInput.Add(b);
             menu.settingBoxBtns.Add(b.SceneObject);
         }
-        var ghost = UiBuilder.ToggleRow(left, GhostToggleName, "Ghost of your best run", GhostCar.On, on => GhostCar.On = on, Row(605, 90));
-        menu.settingBoxBtns.Add(ghost.SceneObject);
         UiBuilder.Button(left, "SettingsCloseButton", "DONE", menu.closeStorePanel, UiPlace.Bottom(0, UiTheme.ButtonWidth, UiTheme.ButtonHeight));
 
         UiBuilder.Label(right, "KeysTitle", "KEYS", Row(0, 100), UiTheme.HeadingSize, TextAlign.Left);

@@ -66,6 +66,7 @@ public sealed class LayoutManagerScript : Component
     /// <summary>The chooser's done button: on the first DeathRace start it opens the weapons tutorial; later it unfreezes play.</summary>
     public void layoutDoneBtnFun(SceneObject panel)
     {
+        Replays.RunRecorder.Current?.Press(Replays.RunEventKind.LayoutDone);
         var weapons = PlayerWeapons.Instance;
         if (weapons != null && Prefs.GetInt(PrefKeys.DeathModeTutorial) == 0)
         {

@@ -26,6 +26,9 @@ public sealed class GhostCar : Component
     /// <summary>How much of each surface's own opacity the ghost keeps.</summary>
     public const float Opacity = 0.4f;
     public const float ReadoutSeconds = 3f;
+    // A pale, faintly glowing blue over the car's own colours: it reads as a ghost on a dark track as on a light one.
+    private static readonly Color Tint = new(0.75f, 0.9f, 1f);
+    private static readonly Color Glow = new(0.14f, 0.22f, 0.32f);
 
     public static bool On
     {
@@ -68,6 +71,7 @@ public sealed class GhostCar : Component
         if (Body == null) return;
         Readout = BuildReadout(main);
         Ghost = ghost;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Racing the ghost of the best run ({ghost.FinishTime:F2} s, car {ghost.Car})."));
     }
 
     /// <summary>The ghost file, when there is one that can be raced.</summary>
@@ -85,7 +89,7 @@ public sealed class GhostCar : Component
         return null;
     }
 
-    /// <summary>A copy of the car's body (paint, glass, lights, wheels) with every surface made see-through.</summary>
+    /// <summary>A copy of the car's body (paint, glass, lights, wheels) with every surface made see-through and pale.</summary>
     private static SceneObject BuildBody(int car)
     {
         var look = Resources.Load("Vehicles/" + car.ToString(CultureInfo.InvariantCulture))?.Transform.Find(CarBuilder.BodyChild);
@@ -100,7 +104,8 @@ public sealed class GhostCar : Component
         {
             if (r.Material == null) continue;
             var m = r.Material.Clone("ghost " + r.Material.Name);
-            m.Color = m.Color.WithAlpha(m.Color.A * Opacity);
+            m.Color = Color.Lerp(m.Color, Tint, 0.45f).WithAlpha(m.Color.A * Opacity);
+            if (!m.Unlit) m.Emission = Glow;
             m.Transparent = true;
             r.Material = m;
             r.IsStatic = false;
@@ -108,12 +113,12 @@ public sealed class GhostCar : Component
         return root;
     }
 
-    /// <summary>A small panel under the control-scheme row, like the time's: "GHOST" over the gap.</summary>
+    /// <summary>A small panel in the HUD's spot under the time, like the time's: "GHOST" over the gap.</summary>
     private static Text BuildReadout(MainScript main)
     {
-        var hud = main.CanvasObj.GamePlayScreen?.Transform;
-        if (hud == null) return null;
-        var panel = UiBuilder.Panel(hud, ReadoutName, UiPlace.Top(GamePlayHud.TopInset + 90, 320, 110));
+        var spot = main.CanvasObj.GamePlayScreen?.Transform.Find(GamePlayHud.SplitAnchorName);
+        if (spot == null) return null;
+        var panel = UiBuilder.Panel(spot, ReadoutName, UiPlace.Fill());
         UiBuilder.Label(panel.Transform, "GhostCaption", "GHOST", UiPlace.Region(new Vector2(0, 0.62f), Vector2.One), UiTheme.SmallSize, TextAlign.Center, UiTheme.TextDim);
         var text = UiBuilder.Label(panel.Transform, "GhostGapText", "", UiPlace.Region(Vector2.Zero, new Vector2(1, 0.7f)), UiTheme.HeadingSize);
         panel.SceneObject.SetActive(false);

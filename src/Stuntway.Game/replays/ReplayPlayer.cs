@@ -1,7 +1,9 @@
 using System.Globalization;
+using Stuntway.Game.Combat;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Prefs;
 using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Game.Replays;
@@ -25,7 +27,8 @@ public sealed class ReplayPlayer : Component
     /// <summary>The comparison at the level's end; null before it.</summary>
     public string Verdict { get; private set; }
 
-    private int _nextEvent;
+    private int _nextPress, _nextRescue;
+    private readonly List<(string Key, int Value)> _playersPrefs = new();
     private RunRecorder _recorder;
     private MainScript _recorderOf;
 
@@ -49,6 +52,12 @@ public sealed class ReplayPlayer : Component
         var player = obj.AddComponent<ReplayPlayer>();
         player.Recording = run;
         player.Verify = verify;
+        // The run starts from its own first-time tutorials and rival's turn; the player's own come back at the end.
+        foreach (var (key, value) in run.StartPrefs)
+        {
+            player._playersPrefs.Add((key, Prefs.GetInt(key)));
+            Prefs.SetInt(key, value);
+        }
         Log.Info($"Replaying {run.Mode} level {run.Level + 1}, car {run.Car}, seed {run.Seed}: {run.Steps.Count} steps, recorded by {run.GameVersion}.");
         return player;
     }
@@ -71,14 +80,35 @@ public sealed class ReplayPlayer : Component
             Ended(recorder.Run);
             return;
         }
-        var events = Recording.Events;
-        while (_nextEvent < events.Count && events[_nextEvent].Step <= recorder.StepCount)
-        {
-            var kind = events[_nextEvent++].Kind;
-            // Put-backs happen inside a step: the car's own component repeats them there.
-            if (kind != RunEventKind.PutBack) Repeat(main, kind);
-        }
+        _nextPress = RepeatDue(main, recorder, _nextPress, rescues: false);
     }
+
+    // A rescue is paid by the ad service, after the frame's updates: repeated late in the frame, it comes at the
+    // same point of the level timer's count.
+    protected override void LateUpdate()
+    {
+        var main = MainScript.Instance;
+        if (main == null || _recorder == null || _recorderOf != main || Verdict != null) return;
+        _nextRescue = RepeatDue(main, _recorder, _nextRescue, rescues: true);
+    }
+
+    /// <summary>Repeats the presses (or the rescues) due by now from <paramref name="next"/> on; returns where to go on from.</summary>
+    private int RepeatDue(MainScript main, RunRecorder recorder, int next, bool rescues)
+    {
+        var events = Recording.Events;
+        for (; next < events.Count && Due(events[next], recorder); next++)
+        {
+            var kind = events[next].Kind;
+            // Put-backs happen inside a step: the car's own component repeats them there.
+            if (kind != RunEventKind.PutBack && IsRescue(kind) == rescues) Repeat(main, kind);
+        }
+        return next;
+    }
+
+    private static bool Due(in RunEvent e, RunRecorder recorder) =>
+        e.Step < recorder.StepCount || (e.Step == recorder.StepCount && recorder.FramesSinceStep >= e.Frames);
+
+    private static bool IsRescue(RunEventKind kind) => kind is RunEventKind.TakeMoreTime or RunEventKind.TakeRespawn or RunEventKind.TakeHealth;
 
     private static void Repeat(MainScript main, RunEventKind kind)
     {
@@ -91,6 +121,10 @@ public sealed class ReplayPlayer : Component
             case RunEventKind.TakeMoreTime: main.Outcome.GetMoreTime(); break;
             case RunEventKind.TakeRespawn: main.Outcome.ReSpawnAfterVideo(); break;
             case RunEventKind.TakeHealth: main.Outcome.ReHealthAfterVideo(); break;
+            case RunEventKind.LayoutDone: LayoutManagerScript.instance?.layoutDoneBtnFun(main.LayoutPanel); break;
+            case RunEventKind.FireOn: PlayerWeapons.Instance?.startFiring(); break;
+            case RunEventKind.FireOff: PlayerWeapons.Instance?.stopFIring(); break;
+            case RunEventKind.Missile: PlayerWeapons.Instance?.FireMissilefun(); break;
         }
     }
 
@@ -102,11 +136,20 @@ public sealed class ReplayPlayer : Component
     internal void Ended(RunRecording rerun)
     {
         if (Verdict != null) return;
+        GiveBackPrefs();
         int code = Compare(Recording, rerun, out var verdict);
         Verdict = verdict;
         Log.Info(verdict);
         Console.WriteLine(verdict);
         if (Verify || Engine.Current.Options.Headless) Engine.Current.Quit(code);
+    }
+
+    protected override void OnDestroy() => GiveBackPrefs();
+
+    private void GiveBackPrefs()
+    {
+        foreach (var (key, value) in _playersPrefs) Prefs.SetInt(key, value);
+        _playersPrefs.Clear();
     }
 
     /// <summary>0 when the re-run ended as recorded, else 5 with the first step that differs.</summary>

@@ -14,4 +14,9 @@ public enum RunEventKind : byte
     TakeHealth = 7,
     /// <summary>The autopilot put the stuck, upturned or fallen car back on the path, at the pose the event carries.</summary>
     PutBack = 8,
+    /// <summary>DeathRace: the control-layout chooser closed, the fire button held and let go, a missile launched.</summary>
+    LayoutDone = 9,
+    FireOn = 10,
+    FireOff = 11,
+    Missile = 12,
 }

@@ -3,6 +3,7 @@ using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Prefs;
 using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Game.Replays;
@@ -28,9 +29,12 @@ public sealed class RunRecorder : Component
     private AIDriver _autopilot;
     private ReplayPlayer _player;
     private bool _done;
+    private int _tappedAtFrame = -1;
 
     public RunRecording Run => _run;
     public int StepCount => _run.Steps.Count;
+    /// <summary>Frames since the last step was taken; 0 before the first.</summary>
+    public int FramesSinceStep => _tappedAtFrame < 0 ? 0 : Time.FrameCount - _tappedAtFrame;
 
     protected override void Awake()
     {
@@ -41,6 +45,8 @@ public sealed class RunRecorder : Component
         _run.Checks.Capacity = StepsReserved;
         _run.Poses.Capacity = StepsReserved / RunRecording.PoseEvery + 1;
         _run.Splits.Capacity = 16;
+        // Before the level is set up, which reads (and turns on) some of them.
+        foreach (var key in RunRecording.SteeringPrefs) _run.StartPrefs.Add((key, Prefs.GetInt(key)));
     }
 
     protected override void OnDestroy()
@@ -58,7 +64,7 @@ public sealed class RunRecorder : Component
     /// <summary>A press that reaches the simulation, kept at the step it came before.</summary>
     public void Press(RunEventKind kind)
     {
-        if (!_done) _run.Events.Add(new RunEvent(StepCount, kind));
+        if (!_done) _run.Events.Add(new RunEvent(StepCount, kind, Frames: (byte)Math.Min(FramesSinceStep, byte.MaxValue)));
     }
 
     protected override void Update()
@@ -90,6 +96,7 @@ public sealed class RunRecorder : Component
     private void Tap(VehicleController car)
     {
         int step = StepCount;
+        _tappedAtFrame = Time.FrameCount;
         _player?.Feed(car, step);
         if (step % RunRecording.PoseEvery == 0) _run.Poses.Add(GhostPose.Of(car.Transform.Position, car.Transform.Rotation));
         if (_run.GoStep < 0 && _main.isGameStarted) _run.GoStep = step;

@@ -10,23 +10,25 @@ namespace Stuntway.Game.Replays;
 /// version), how it ended, the controls of every step with one check byte of the state after it, and the path
 /// the car took, for racing it as a ghost.
 /// Layout, little-endian: "SWRP", u16 version, u8 mode, u8 level, u8 car, u8 environment, i32 seed, two short
-/// strings (u8 length, UTF-8: settings, game version), u8 completed, f32 finish time, u64 final hash, u16 event
-/// count and events (i32 step, u8 kind; a put-back adds f32 x, y, z and the rotation's f32 x, y, z, w), i32 step
+/// strings (u8 length, UTF-8: settings, game version), u8 count and stored values (short string key, i32 value), u8 completed, f32 finish time, u64 final hash, u16 event
+/// count and events (i32 step, u8 kind, u8 frames after the step; a put-back adds f32 x, y, z and the rotation's f32 x, y, z, w), i32 step
 /// count and steps, then the ghost's path: i32 step the level's clock started at (-1: never), u8 steps between
 /// poses, i32 pose count and poses (i16 dx, dy, dz millimetres from the pose before, or dx -32768 and then i32 x,
 /// y, z; u32 rotation, see <see cref="GhostPose"/>), u8 gate count and gates (u8 gate, f32 level time).
 /// A step is u8 flags (handbrake 1, boost 2, digital steering 4; 8, 16, 32: gas, brake, steer follow, else they
 /// are as the step before, 0 at the start), u8 check, and the f32 controls that follow.
-/// Version 1 files are still read: their steps are always f32 gas, brake, steer, u8 flags, u8 check, and they
-/// end with the steps (no path).
+/// Older files are still read: version 2 has no stored values and its events no frame count; version 1 steps are always f32 gas,
+/// brake, steer, u8 flags, u8 check, and its files end with the steps (no path).
 /// </summary>
 public sealed class RunRecording
 {
-    public const ushort Version = 2;
+    public const ushort Version = 3;
     public const string Extension = ".replay";
     /// <summary>Half an hour of steps; a longer count is a damaged file, not a run.</summary>
     public const int MaxSteps = 60 * 60 * 30;
     public const int MaxEvents = 4096;
+    /// <summary>The stored values that steer a run and that a replay must start from: the first-time tutorials, the rival's turn.</summary>
+    public static readonly string[] SteeringPrefs = { PrefKeys.DeathModeTutorial, PrefKeys.DeathModeTutorialMissile, PrefKeys.GetOpponentAIIndex };
     /// <summary>Steps between the poses of the ghost's path; the ghost is drawn between them.</summary>
     public const int PoseEvery = 4;
     private const int MaxPoses = MaxSteps + 1;
@@ -44,6 +46,8 @@ public sealed class RunRecording
     public int Seed = 1;
     public string Settings = "";
     public string GameVersion = "";
+    /// <summary>The <see cref="SteeringPrefs"/> as they stood when the run's scene was built; empty in older files.</summary>
+    public readonly List<(string Key, int Value)> StartPrefs = new();
     public bool Completed;
     public float FinishTime;
     public ulong FinalHash;
@@ -72,6 +76,12 @@ public sealed class RunRecording
         w.Write(Seed);
         WriteShort(w, Settings);
         WriteShort(w, GameVersion);
+        w.Write((byte)StartPrefs.Count);
+        foreach (var (key, value) in StartPrefs)
+        {
+            WriteShort(w, key);
+            w.Write(value);
+        }
         w.Write((byte)(Completed ? 1 : 0));
         w.Write(FinishTime);
         w.Write(FinalHash);
@@ -80,6 +90,7 @@ public sealed class RunRecording
         {
             w.Write(e.Step);
             w.Write((byte)e.Kind);
+            w.Write(e.Frames);
             if (!e.CarriesPose) continue;
             w.Write(e.Position.X); w.Write(e.Position.Y); w.Write(e.Position.Z);
             w.Write(e.Rotation.X); w.Write(e.Rotation.Y); w.Write(e.Rotation.Z); w.Write(e.Rotation.W);
@@ -146,7 +157,7 @@ public sealed class RunRecording
         {
             var info = new FileInfo(path);
             if (!info.Exists) throw new ReplayFileError($"{path}: no such file.");
-            long most = 64 + 255 * 2 + MaxEvents * 33L + (long)MaxSteps * MaxStepBytes + 16 + (long)MaxPoses * MaxPoseBytes + 1 + 255 * 5;
+            long most = 64 + 255 * 2 + 1 + 255 * 260 + MaxEvents * 33L + (long)MaxSteps * MaxStepBytes + 16 + (long)MaxPoses * MaxPoseBytes + 1 + 255 * 5;
             if (info.Length > most) throw new ReplayFileError($"{path}: too large for a replay ({info.Length} bytes).");
             bytes = File.ReadAllBytes(path);
         }
@@ -173,6 +184,15 @@ public sealed class RunRecording
         run.Seed = r.I32("the seed");
         run.Settings = r.Text("the settings");
         run.GameVersion = r.Text("the game version");
+        int stored = version >= 3 ? r.U8("the stored values") : 0;
+        for (int i = 0; i < stored; i++)
+        {
+            string key = r.Text("a stored value");
+            int value = r.I32("a stored value");
+            // Only the values that steer a run are set from a file, so a replay cannot rewrite other stored state.
+            if (!SteeringPrefs.Contains(key)) throw new ReplayFileError($"{name}: stored value '{key}' is not one a run starts from.");
+            run.StartPrefs.Add((key, value));
+        }
         run.Completed = r.U8("the outcome") != 0;
         run.FinishTime = r.F32("the finish time");
         run.FinalHash = r.U64("the final hash");
@@ -184,7 +204,7 @@ public sealed class RunRecording
             int kind = r.U8("a press");
             if (!Enum.IsDefined((RunEventKind)kind) || (version == 1 && kind > (int)RunEventKind.DeclineHealth))
                 throw new ReplayFileError($"{name}: press {i + 1} is of unknown kind {kind}.");
-            var e = new RunEvent(step, (RunEventKind)kind);
+            var e = new RunEvent(step, (RunEventKind)kind, Frames: version >= 3 ? (byte)r.U8("a press") : (byte)0);
             if (e.CarriesPose)
             {
                 var at = new Vector3(r.F32("a put-back"), r.F32("a put-back"), r.F32("a put-back"));

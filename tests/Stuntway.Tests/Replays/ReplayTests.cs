@@ -1,3 +1,4 @@
+using Stuntway.Game.Content;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Replays;
@@ -19,10 +20,11 @@ public sealed class ReplayTests
         throw new FileNotFoundException("no recorded replay " + name);
     }
 
-    /// <summary>Plays <paramref name="run"/> in the real game-play scene; returns the exit code and the verdict.</summary>
-    private static (int Code, string Verdict) Verify(RunRecording run, bool ownTrack = false)
+    /// <summary>Plays <paramref name="run"/> in the real game-play scene (level 0 on <paramref name="track"/> when given); returns the exit code and the verdict.</summary>
+    internal static (int Code, string Verdict) Verify(RunRecording run, bool ownTrack = false, string track = null)
     {
-        using var rig = new GameplayRig(ownTrack);
+        using var rig = new GameplayRig(ownTrack || track != null);
+        if (track != null) rig.T.Engine.Templates.Register("Levels/0", () => LevelBuilder.Build(LevelFile.Parse(track, "track.json")));
         var player = ReplayPlayer.Start(run, verify: true);
         rig.T.Engine.Scenes.LoadNow(MainScript.GamePlayScene);
         Assert.True(rig.RunUntil(() => player.Verdict != null, 300f), "the replay never reached the level's end");
@@ -97,7 +99,7 @@ public sealed class ReplayTests
         Assert.True(code == ReplayPlayer.SameCode, verdict);
     }
 
-    /// <summary>A version 1 recording with all that a run keeps now: a path with a put-back jump, gates, paid rescues and a put-back.</summary>
+    /// <summary>A version 1 recording with all that a run keeps now: stored values, a path with a put-back jump, gates, a paid rescue, a press between steps and a put-back.</summary>
     public static RunRecording WithEverything()
     {
         var run = RunRecording.Parse(File.ReadAllBytes(Recorded("challenge-3.replay")), "challenge-3.replay");
@@ -113,6 +115,9 @@ public sealed class ReplayTests
         run.Splits.Add(new RunSplit(0, 12.25f));
         run.Splits.Add(new RunSplit(1, 20.5f));
         run.Events.Add(new RunEvent(900, RunEventKind.TakeMoreTime));
+        run.Events.Add(new RunEvent(920, RunEventKind.FireOn, Frames: 7));
+        run.StartPrefs.Add((Stuntway.Game.Progress.PrefKeys.DeathModeTutorial, 1));
+        run.StartPrefs.Add((Stuntway.Game.Progress.PrefKeys.GetOpponentAIIndex, 5));
         run.Events.Add(new RunEvent(950, RunEventKind.PutBack, at, System.Numerics.Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f)));
         return run;
     }
@@ -133,12 +138,14 @@ public sealed class ReplayTests
         Assert.Equal(run.Events, again.Events);
         Assert.Equal(run.Poses, again.Poses);
         Assert.Equal(run.Splits, again.Splits);
+        Assert.Equal(run.StartPrefs, again.StartPrefs);
         Assert.Equal((run.Mode, run.Level, run.Car, run.Environment, run.Seed, run.Settings, run.GameVersion, run.Completed, run.FinishTime, run.FinalHash, run.GoStep),
             (again.Mode, again.Level, again.Car, again.Environment, again.Seed, again.Settings, again.GameVersion, again.Completed, again.FinishTime, again.FinalHash, again.GoStep));
     }
 
     [Theory]
     [InlineData("put-back pose not a number", "puts the car at a pose that is not one")]
+    [InlineData("stored value that steers nothing", "stored value 'Cash' is not one a run starts from")]
     [InlineData("path longer than the run", "poses is not a path of")]
     [InlineData("ghost starting after the run", "the ghost starts at step")]
     [InlineData("bytes after the gates", "bytes after the last gate")]
@@ -148,6 +155,7 @@ public sealed class ReplayTests
         if (what.StartsWith("put-back", StringComparison.Ordinal)) run.Events.Add(new RunEvent(990, RunEventKind.PutBack, new System.Numerics.Vector3(float.NaN, 0f, 0f), System.Numerics.Quaternion.Identity));
         if (what.StartsWith("path", StringComparison.Ordinal)) run.Poses.AddRange(Enumerable.Repeat(run.Poses[^1], 10));
         if (what.StartsWith("ghost", StringComparison.Ordinal)) run.GoStep = run.Steps.Count + 1;
+        if (what.StartsWith("stored", StringComparison.Ordinal)) run.StartPrefs.Add(("Cash", 1_000_000));
         var bytes = run.ToBytes();
         if (what.StartsWith("bytes", StringComparison.Ordinal)) bytes = bytes.Concat(new byte[] { 1, 2 }).ToArray();
         var e = Assert.Throws<ReplayFileError>(() => RunRecording.Parse(bytes, "bad.replay"));
@@ -173,7 +181,7 @@ public sealed class ReplayTests
     [Theory]
     [InlineData("cut header", 0, 10, "cut short")]
     [InlineData("no mark", 1, 0, "not a replay file")]
-    [InlineData("newer version", 2, 0, "replay version 3")]
+    [InlineData("newer version", 2, 0, "replay version 4")]
     [InlineData("cut steps", 0, -7, "cut short")]
     [InlineData("empty", 0, 0, "not a replay file")]
     public void A_damaged_or_foreign_file_is_refused_naming_the_file_and_the_fault(string what, int kind, int keep, string fault)
@@ -183,7 +191,7 @@ public sealed class ReplayTests
         else if (keep > 0) bytes = bytes[..keep];
         else if (keep < 0) bytes = bytes[..^(-keep)];
         if (kind == 1) bytes[0] = (byte)'X';
-        if (kind == 2) bytes[4] = 3;
+        if (kind == 2) bytes[4] = 4;
         var e = Assert.Throws<ReplayFileError>(() => RunRecording.Parse(bytes, "bad.replay"));
         Assert.StartsWith("bad.replay: ", e.Message);
         Assert.Contains(fault, e.Message);

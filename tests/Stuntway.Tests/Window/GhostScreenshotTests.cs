@@ -1,0 +1,54 @@
+using Stuntway.Game.Replays;
+using Stuntway.Tests.Support;
+using Xunit;
+
+namespace Stuntway.Tests.Window;
+
+/// <summary>
+/// A window picture of the ghost on the track, saved into the test output's "shots" folder: the autopilot finishes
+/// Challenge level 1 headless, then drives it again in the window against that run's ghost, which is set two seconds
+/// ahead so that it stands in view in front of the car.
+/// </summary>
+public sealed class GhostScreenshotTests : IDisposable
+{
+    private const int StepsAhead = 120;
+
+    private readonly TempDir _dir = new("stuntway-ghost-");
+    private readonly string _shots = Path.Combine(AppContext.BaseDirectory, "shots");
+
+    public void Dispose() => _dir.Dispose();
+
+    [NeedsXServerFact]
+    public void The_ghost_drives_see_through_ahead_of_the_car()
+    {
+        Directory.CreateDirectory(_shots);
+        var data = _dir.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{ "graphics": "high", "ads": "off" }""");
+        string[] level = { "--mode", "challenge", "--level", "0", "--car", "0", "--env", "0", "--autopilot", "--data-dir", data };
+        var best = GameProcess.Run(level.Concat(new[] { "--headless", "--until-outcome" }));
+        Assert.True(best.ExitCode == 0, $"the headless run: exit {best.ExitCode}: {best.Errors}");
+        var file = Path.Combine(data, ReplayFolder.FolderName, "ghost-challenge-0.replay");
+        var ghost = RunRecording.Load(file);
+        ghost.GoStep += StepsAhead;
+        File.WriteAllBytes(file, ghost.ToBytes());
+
+        var shots = new List<string>();
+        var lines = new List<string>();
+        for (float at = 8f; at <= 14f; at += 1f)
+        {
+            var shot = Path.Combine(_shots, $"ghost-ahead-{shots.Count:00}.png");
+            shots.Add(shot);
+            lines.Add(FormattableString.Invariant($"{at:F1} shot {shot}"));
+        }
+        lines.Add("14.5 quit");
+        var script = _dir.File("ghost.txt");
+        File.WriteAllLines(script, lines);
+        var xvfb = GameProcess.FindXvfbRun();
+        var window = GameProcess.Run(level.Concat(new[] { "--script", script, "--log-level", "info" }), xvfb,
+            xvfb == null ? null : new[] { "-a", "-s", "-screen 0 1280x720x24" });
+        Assert.True(window.ExitCode == 0, $"the window run: exit {window.ExitCode}: {window.Errors}");
+        Assert.Contains("Racing the ghost of the best run", window.Output + window.Errors);
+        foreach (var shot in shots) Assert.True(File.Exists(shot), $"{Path.GetFileName(shot)} was saved");
+    }
+}

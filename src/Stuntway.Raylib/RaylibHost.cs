@@ -90,6 +90,8 @@ public sealed class RaylibHost
         else Log.Info("No sound device; playing silently.");
 
         var textures = new TextureCache();
+        var targets = new RaylibRenderTargets();
+        _engine.Graphics.RenderTargets = targets;
         var scene = new SceneRenderer(textures);
         var ui = new UiRenderer(textures);
         // Wrapped text breaks where the drawn font really runs out of room.
@@ -134,6 +136,8 @@ public sealed class RaylibHost
         {
             _engine.Audio.Device = null;
             audio?.Dispose();
+            _engine.Graphics.RenderTargets = null;
+            targets.Dispose();
             ui.Dispose();
             scene.Dispose();
             textures.Dispose();

@@ -82,7 +82,8 @@ public static class DeathRaceHud
 
         string[] steps = { "Enemy behind you! HOLD FIRE (F) to shoot it", "Missile charged! LAUNCH it (R)", "Destroy the enemies and reach the finish!" };
         for (int i = 0; i < steps.Length; i++)
-            UiBuilder.Label(main.tutorialScreen.Transform, "TutorialStep" + i, steps[i], UiPlace.Center(1400, 110, 0, 220), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Accent)
+            // Below the rival's name and the call to destroy the enemy, which may show with it.
+            UiBuilder.Label(main.tutorialScreen.Transform, "TutorialStep" + i, steps[i], UiPlace.Top(GamePlayHud.TopInset + 310, 1400, 100), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Accent)
                 .SceneObject.SetActive(false);
 
         var kills = UiBuilder.Panel(hud, "EnemyKillsInfo", UiPlace.TopRight(600, GamePlayHud.TopInset, 230, 90));

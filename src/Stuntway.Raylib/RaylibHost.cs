@@ -55,6 +55,8 @@ public sealed class RaylibHost
             Log.Error(NoWindow);
             return false;
         }
+        // The text's atlases are drawn beside the window's opening.
+        FontSet.Prepare();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | (HasGpu() ? ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -88,6 +90,8 @@ public sealed class RaylibHost
         else Log.Info("No sound device; playing silently.");
 
         var textures = new TextureCache();
+        var targets = new RaylibRenderTargets();
+        _engine.Graphics.RenderTargets = targets;
         var scene = new SceneRenderer(textures);
         var ui = new UiRenderer(textures);
         // Wrapped text breaks where the drawn font really runs out of room.
@@ -132,6 +136,8 @@ public sealed class RaylibHost
         {
             _engine.Audio.Device = null;
             audio?.Dispose();
+            _engine.Graphics.RenderTargets = null;
+            targets.Dispose();
             ui.Dispose();
             scene.Dispose();
             textures.Dispose();

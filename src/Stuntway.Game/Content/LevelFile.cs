@@ -59,6 +59,10 @@ public sealed class LevelFile
     public IReadOnlyList<TrackPlace> ArrowPoints => ArrowPointsList;
     internal List<TrackPlace> ArrowPointsList { get; set; } = new();
     public AnimatedTrackPlacement AnimatedTrack { get; internal set; }
+    public IReadOnlyList<PaintBoardPlacement> PaintBoards => PaintBoardsList;
+    internal List<PaintBoardPlacement> PaintBoardsList { get; set; } = new();
+    /// <summary>The flyer that brings the car in at the start, or none.</summary>
+    public IntroPlacement Intro { get; internal set; }
     /// <summary>Degrees a second the cloud dome around the car turns; 0: no clouds.</summary>
     public float CloudSpeed { get; internal set; }
 

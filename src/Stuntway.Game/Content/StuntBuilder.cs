@@ -63,6 +63,8 @@ public static class StuntBuilder
         foreach (var b in level.Blasts) Blast(stunts, laid, b);
         if (level.ArrowPoints.Count > 0) Arrows(root, laid, level);
         if (level.CloudSpeed > 0) Clouds(root, level.CloudSpeed);
+        if (level.Intro != null) IntroFlyer.Build(level.Intro, root, stunts, laid);
+        foreach (var b in level.PaintBoards) PaintBoard(stunts, laid, b);
         Dressing(root, content, laid);
     }
 
@@ -434,6 +436,37 @@ public static class StuntBuilder
         obj.AddComponent<RollerCosterTrigger>(r => r.camPosition = cam.Transform);
     }
 
+    /// <summary>A board on two posts, its face turned to the oncoming car, painted through <see cref="UVPainting"/>.</summary>
+    private static void PaintBoard(SceneObject stunts, List<LaidPiece> laid, PaintBoardPlacement p)
+    {
+        var (pos, rot) = laid[p.At.Piece].Pose(p.At);
+        var board = Child("PaintBoard", stunts, pos, rot);
+        float w = p.Size.X, h = p.Size.Y, lift = 1.2f;
+        var frame = new MeshBuilder();
+        foreach (float x in new[] { -w * 0.45f, w * 0.45f }) frame.Box(new Vector3(0.25f, lift + h + 6f, 0.25f), SignalGrey, new Vector3(x, (lift + h - 6f) * 0.5f, 0.2f));
+        frame.Box(new Vector3(w + 0.4f, h + 0.4f, 0.2f), SignalGrey, new Vector3(0f, lift + h * 0.5f, 0.12f));
+        board.AddComponent<MeshRenderer>(r => { r.Mesh = frame.ToMesh("PaintBoard frame"); r.Material = new Material("PaintBoard frame", Color.White); r.IsStatic = true; });
+
+        // The face looks back down the track (-Z in the board's frame), its texture coordinates running 0..1 across it, v down.
+        var face = new SceneObject("Canvas", board.Transform);
+        face.Transform.LocalPosition = Vector3.Zero;
+        var quad = new MeshBuilder();
+        quad.Quad(new Vector3(w * 0.5f, lift, 0f), new Vector3(-w * 0.5f, lift, 0f), new Vector3(-w * 0.5f, lift + h, 0f), new Vector3(w * 0.5f, lift + h, 0f), Color.White, -Vector3.UnitZ);
+        var mesh = quad.ToMesh("PaintBoard canvas");
+        var uvs = mesh.Uvs;
+        for (int i = 0; i < uvs.Length; i++) uvs[i] = new Vector2((w * 0.5f - mesh.Vertices[i].X) / w, (lift + h - mesh.Vertices[i].Y) / h);
+        // Unlit: the paint shows in its own colours whatever the sun does.
+        var material = new Material("PaintBoard canvas", Color.White) { Unlit = true };
+        face.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
+        face.AddComponent<MeshCollider>(c => c.Mesh = mesh);
+        face.AddComponent<UVPainting>(u =>
+        {
+            u.baseMaterial = material;
+            u.canvasTexture = new RenderTexture(p.CanvasWidth, p.CanvasHeight, p.Background, "PaintBoard canvas");
+            u.BrushRadius = MathF.Max(2f, p.CanvasHeight / 24f);
+        });
+    }
+
     private static void Cannon(SceneObject stunts, List<LaidPiece> laid, CannonPlacement c)
     {
         var (pos, rot) = laid[c.At.Piece].Pose(c.At);
@@ -548,7 +581,7 @@ public static class StuntBuilder
 
     // ---- shared --------------------------------------------------------------------------------------------
 
-    private static SceneObject Volume(string name, Transform parent, Vector3 position, Quaternion rotation, Vector3 size, string tag) =>
+    internal static SceneObject Volume(string name, Transform parent, Vector3 position, Quaternion rotation, Vector3 size, string tag) =>
         Volume(name, parent, position, rotation, size, new Vector3(0, size.Y * 0.5f, 0), tag);
 
     private static SceneObject Volume(string name, Transform parent, Vector3 position, Quaternion rotation, Vector3 size, Vector3 centre, string tag)

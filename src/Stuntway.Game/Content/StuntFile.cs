@@ -81,6 +81,19 @@ public static class StuntFile
             };
             a.EndObject();
         }
+        foreach (var b in root.List("paintBoards"))
+        {
+            level.PaintBoardsList.Add(new PaintBoardPlacement
+            {
+                At = LevelFile.ReadPlace(b.Child("at")),
+                Size = new System.Numerics.Vector2(b.Float("width", 1, 40, 8), b.Float("height", 1, 20, 4.5f)),
+                CanvasWidth = b.Int("canvasWidth", 16, 1024, 256),
+                CanvasHeight = b.Int("canvasHeight", 16, 1024, 128),
+                Background = b.Colour("background", Color.FromBytes(0xf4, 0xf1, 0xe8)),
+            });
+            b.EndObject();
+        }
+        if (root.Has("intro")) level.Intro = ReadIntro(root.Child("intro"));
         if (root.Has("clouds"))
         {
             var c = root.Child("clouds");
@@ -167,6 +180,24 @@ public static class StuntFile
         }
         r.EndObject();
         return ride;
+    }
+
+    private static IntroPlacement ReadIntro(ContentNode i)
+    {
+        var flyer = Required(i, "flyer", IntroPlacement.Flyers);
+        bool plane = flyer == IntroPlacement.Plane;
+        var intro = new IntroPlacement
+        {
+            Flyer = flyer,
+            PathList = Places(i, "path", 2),
+            Duration = i.Float("duration", 2, 60, 9),
+            Landing = LevelFile.ReadPlace(i.Child("landing")),
+            Camera = i.Vector("camera", -200, 200, new Vector3(-16f, 5f, -22f)),
+            CarryLocal = i.Vector("carry", -50, 50, plane ? new Vector3(0f, -5.5f, 0f) : new Vector3(0f, 0.2f, 0f)),
+            CarryScale = i.Float("carryScale", 0.1f, 4, 1f),
+        };
+        i.EndObject();
+        return intro;
     }
 
     private static RampChainPlacement ReadRampChain(ContentNode c)

@@ -36,6 +36,12 @@ public static class StuntValidator
         }
         Places(level, level.Blasts.Select(b => b.At), "$.blasts[{0}].at");
         Places(level, level.ArrowPoints, "$.arrows[{0}]");
+        Places(level, level.PaintBoards.Select(b => b.At), "$.paintBoards[{0}].at");
+        if (level.Intro is { } intro)
+        {
+            Places(level, intro.Path, "$.intro.path[{0}]");
+            LevelValidator.CheckPlace(level, intro.Landing, "$.intro.landing");
+        }
         if (level.AnimatedTrack is { } a)
         {
             // The car must stand on a piece that is there from the start.

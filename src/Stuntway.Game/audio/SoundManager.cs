@@ -17,7 +17,7 @@ namespace Stuntway.Game.Audio;
 public sealed class SoundManager : Component
 {
     public const string CameraName = "MainCamera";
-    public const string AnimatedPlaneName = "animatedPlan";
+    public const string AnimatedPlaneName = Presentation.IntroFlight.ObjectName;
 
     private static SoundManager instance;
 

@@ -43,7 +43,8 @@ public sealed class AutopilotDriver : Component
             _handled = main;
             _skipped = false;
         }
-        if (!_skipped)
+        // The flyer of a plane intro starts after the first skip: it is skipped too.
+        if (!_skipped || Presentation.IntroFlight.Current is { Flying: true })
         {
             _skipped = true;
             main.skipBtnFun();

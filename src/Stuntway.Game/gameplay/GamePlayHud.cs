@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Game.Presentation;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Motion;
@@ -119,6 +120,12 @@ public static class GamePlayHud
         main.countDownTimer.SetActive(false);
         main.bonusLevelText = UiBuilder.Label(canvas, "BonusLevelText", "BONUS LEVEL", UiPlace.Top(TopInset + 140, 800, 110), UiTheme.TitleSize, TextAlign.Center, UiTheme.Accent).SceneObject;
         main.bonusLevelText.SetActive(false);
+        // Over everything of the intro: the veil that covers the cut from the stand-in car to the real one.
+        var fade = UiBuilder.Image(canvas, "FadeLayer", UiPlace.Fill(), new Color(0f, 0f, 0f, 0f));
+        fade.RaycastTarget = false;
+        fade.SceneObject.AddComponent<FadeLayer>();
+        main.fadeLayer = fade.SceneObject;
+        main.fadeLayer.SetActive(false);
     }
 
     /// <summary>The speed dial that rides with the car: its own small canvas with the <see cref="Hud.Speedometer"/> and its "CarSpeedText".</summary>

@@ -124,7 +124,8 @@ public static class GamePlayScene
             s.sittingPlayer = driver;
             s.sittingPlayerAnim = driver.GetComponent<Animator>();
         });
-        seat.AddComponent<AnimationControlScript>();
+        // On the intro's own object: the seated driver's object goes away with any car but the first.
+        cutObj.AddComponent<AnimationControlScript>(a => a.fadeLayer = main.fadeLayer);
     }
 
     /// <summary>The level table, or none when a level file is broken: the level then ends on its load-failure screen instead of a half-built scene.</summary>

@@ -98,6 +98,8 @@ public sealed class MainScript : Component, ICarTrialVideoReceiver
     public List<Texture2D> trackTextures = new();
 
     public SceneObject fireBtn, missileBtn, Cruise, resetBtn, enemyKillsInfo, cameraChangeBtn, skipBtn;
+    /// <summary>The black veil the intros fade through.</summary>
+    public SceneObject fadeLayer;
     /// <summary>DeathRace: the call to fight at each new enemy, the control-layout button, the kill counter's number.</summary>
     public SceneObject killTheEnemyText, layoutChangeBtn;
     public Text enemyKillsText;

@@ -42,21 +42,13 @@ public sealed class StartSequence
         int n = DataStorage.CurrentLevelOf(mode);
         int c = DataStorage.current_level;
         var plan = SceneObject.Find(SoundManager.AnimatedPlaneName);
+        // A plane (or balloon) intro flies only where the level carries one; the flight then starts the level.
+        var flight = c is 1 or 2 ? plan?.GetComponent<IntroFlight>() : null;
         bool storyAnim = mode == GameMode.Challenge && c is 5 or 6 or 8 && c < main.startingAnim.Count && main.startingAnim[c] != null;
         if (mode == GameMode.Challenge)
         {
             if (storyAnim) main.startingAnim[c].SetActive(true);
-            else if (c == 1 && plan != null)
-            {
-                SoundManager.Instance?.MusicSource?.Stop();
-                StageDummyCar(plan.Transform, new Vector3(-127.18f, -23.7f, -456.85f), new Vector3(2f, 2f, 2f));
-            }
-            else if (c == 2 && plan != null)
-            {
-                Log.Info("Inside ----- Level");
-                var holder = plan.Transform.ChildCount > 0 ? plan.Transform.GetChild(0) : plan.Transform;
-                StageDummyCar(holder, new Vector3(-1.06f, -6.73f, 2.16f), new Vector3(0.3f, 0.3f, 0.3f));
-            }
+            else if (flight != null) StageStandIn(flight, c);
         }
         Log.Info("LEVEL: " + c);
         if (n <= 5 && n >= 0 && n < main.LevelCarPerformanceValues.Count && main.PlayerBody != null) main.PlayerBody.AngularDrag = main.LevelCarPerformanceValues[n].angularDrag;
@@ -66,7 +58,7 @@ public sealed class StartSequence
         if (mode == GameMode.Challenge)
         {
             // The plane and story intros start the level themselves; a level without them starts here.
-            if (c is 1 or 2 && plan != null) yield break;
+            if (flight != null) yield break;
             if (storyAnim)
             {
                 yield return Wait.Seconds(10f);
@@ -89,24 +81,28 @@ public sealed class StartSequence
         StartGame();
     }
 
-    private void StageDummyCar(Transform parent, Vector3 localPosition, Vector3 localScale)
+    /// <summary>
+    /// Puts a stand-in copy of the car into the intro's flyer and hides the real one; the skip button can cut the
+    /// flight. On the plane level the hand-over comes twice: the car rides once.
+    /// </summary>
+    private void StageStandIn(IntroFlight flight, int c)
     {
         var main = _main;
-        var dummy = SceneObject.Instantiate(main.Player);
-        dummy.Name = "dummyCar";
-        main.Player.SetActive(false);
-        var body = dummy.GetComponent<Rigidbody>();
-        if (body != null) body.Constraints = RigidbodyConstraints.FreezeAll;
-        dummy.Transform.SetParent(parent, false);
-        dummy.Transform.LocalPosition = localPosition;
-        dummy.Transform.LocalScale = localScale;
-        var cam = parent.Root.FindDeep("AnimClipCamera")?.SceneObject.GetComponent<Camera>();
-        if (cam != null) cam.Enabled = true;
+        if (!main.Player.IsAlive() || !main.Player.ActiveSelf || IntroFlight.Hidden(main.Player)) return;
+        if (c == 1) SoundManager.Instance?.MusicSource?.Stop();
+        else Log.Info("Inside ----- Level");
+        var dummy = IntroFlight.StandIn(main.Player);
+        // Out of sight only: switched off, the car would come back with its body and wheels reset.
+        IntroFlight.Hide(main.Player, true);
+        flight.Carry(dummy);
+        main.skipBtn.SetActiveIfAlive(true);
     }
 
     public void StartGame()
     {
         var main = _main;
+        // The intro may hand over more than once (the plane level's two hand-overs, a skip during a flight): one countdown.
+        if (_countdownBegun) return;
         var mode = DataStorage.Current_Mode;
         int n = DataStorage.CurrentLevelOf(mode);
         if (DataStorage.current_level == 1) { var plan = SceneObject.Find(SoundManager.AnimatedPlaneName); if (plan != null) SceneObject.Destroy(plan); }
@@ -229,6 +225,12 @@ public sealed class StartSequence
     {
         isSkipBtnPressed = true;
         Replays.RunRecorder.Current?.Press(Replays.RunEventKind.SkipIntro);
+        // While the flyer carries the car, skip ends its flight (and with it the intro).
+        if (IntroFlight.Current is { Flying: true } flight)
+        {
+            flight.Skip();
+            return;
+        }
         startingCameraAnimScript.instance?.HideDriver();
         if (cutSceneSplineFollow.instance.IsAlive()) cutSceneSplineFollow.instance.skipBtnFun();
     }

@@ -8,8 +8,19 @@ namespace Stuntway.Game.Presentation;
 /// <summary>Key-frame handlers of the intro animations and the skip button of the story intros.</summary>
 public sealed class AnimationControlScript : Component
 {
+    /// <summary>The live handler; the intro flight's end calls it as its last key frame.</summary>
+    public static AnimationControlScript instance;
+
+
     public ParticleEmitter startingParticles;
     public SceneObject fadeLayer;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     public void startCounterParticles()
     {
@@ -24,21 +35,28 @@ public sealed class AnimationControlScript : Component
         fadeLayer.SetActiveIfAlive(true);
     }
 
+    private static void ShowCar(MainScript main)
+    {
+        if (!main.Player.IsAlive()) return;
+        main.Player.SetActive(true);
+        IntroFlight.Hide(main.Player, false);
+    }
+
     public void skipTuttorialFun()
     {
         var main = MainScript.Instance;
         if (main == null) return;
         int c = DataStorage.current_level;
-        var plan = SceneObject.Find("animatedPlan");
-        bool carShown = main.Player.IsAlive() && main.Player.ActiveSelf;
+        var plan = SceneObject.Find(IntroFlight.ObjectName);
+        bool carShown = main.Player.IsAlive() && main.Player.ActiveSelf && !IntroFlight.Hidden(main.Player);
         if (c == 1)
         {
             if (carShown && plan != null) plan.SetActive(false);
             else
             {
-                main.Player.SetActiveIfAlive(true);
-                SceneObject.Find("dummyCar").SetActiveIfAlive(false);
-                SceneObject.Find("AnimClipCamera").SetActiveIfAlive(false);
+                ShowCar(main);
+                SceneObject.Find(IntroFlight.DummyName).SetActiveIfAlive(false);
+                SceneObject.Find(IntroFlight.CameraName).SetActiveIfAlive(false);
             }
         }
         else if (c == 2)
@@ -51,7 +69,7 @@ public sealed class AnimationControlScript : Component
             else
             {
                 plan.SetActiveIfAlive(false);
-                main.Player.SetActiveIfAlive(true);
+                ShowCar(main);
             }
         }
         else

@@ -172,8 +172,15 @@ public sealed partial class DamageControl : Component
                     var dropped = Ancestor(3)?.Transform.ChildCount > 3 ? Ancestor(3).Transform.GetChild(3) : null;
                     if (dropped != null)
                     {
-                        if (dropped.SceneObject.GetComponent<Rigidbody>() is { } body) body.Constraints = RigidbodyConstraints.None;
                         if (CloneObj != null) dropped.SetParent(CloneObj);
+                        if (dropped.SceneObject.GetComponent<Rigidbody>() is { } body)
+                        {
+                            // A carried load is moved by its carrier; let go, it falls straight down onto the landing point.
+                            body.Constraints = RigidbodyConstraints.None;
+                            body.IsKinematic = false;
+                            body.Velocity = Vector3.Zero;
+                            body.AngularVelocity = Vector3.Zero;
+                        }
                     }
                     yield return Waits.Seconds(2f);
                     fadeLayer.SetActiveIfAlive(true);

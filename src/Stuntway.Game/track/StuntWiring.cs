@@ -26,6 +26,8 @@ public static class StuntWiring
             var bay = volume.SceneObject.AddComponent<ParkingController>(p => p.FinishPos = pose.Transform);
             bay.OnComplete.AddListener(ShowComplete);
         }
+        if (level.GetComponentInChildren<Presentation.IntroFlight>(true) is { } flight && Presentation.cutSceneSplineFollow.instance.IsAlive())
+            flight.HandTo(Presentation.cutSceneSplineFollow.instance);
         var opponents = level.Transform.Find(LevelBuilder.OpponentsChild);
         if (opponents != null)
             for (int i = 0; i < opponents.ChildCount; i++) Arm(opponents.GetChild(i).SceneObject, level);
@@ -44,10 +46,15 @@ public static class StuntWiring
     {
         var control = car.GetComponent<DamageControl>() ?? car.AddComponent<DamageControl>();
         control.CloneObj = level?.Transform.Find(StuntBuilder.CloneChild);
+        control.fadeLayer ??= MainScript.Instance?.fadeLayer;
         control.coinSound ??= Sound(car, "CoinSound");
         control.planeBlastSound ??= Sound(car, "PlaneBlastSound");
         control.glassBreakSound ??= Sound(car, "GlassBreakSound");
-        foreach (var d in level?.GetComponentsInChildren<DamageControl>(true) ?? new List<DamageControl>()) d.CloneObj ??= control.CloneObj;
+        foreach (var d in level?.GetComponentsInChildren<DamageControl>(true) ?? new List<DamageControl>())
+        {
+            d.CloneObj ??= control.CloneObj;
+            d.fadeLayer ??= control.fadeLayer;
+        }
     }
 
     /// <summary>

@@ -15,6 +15,9 @@ public sealed class GraphicsScene
     /// <summary>The picture's quality (settings.json "graphics", the settings screen, or automatic).</summary>
     public GraphicsSettings Settings { get; internal set; } = new();
 
+    /// <summary>The backend's render targets; none headless, where <see cref="RenderTexture"/> paints in memory.</summary>
+    public IRenderTargetDevice? RenderTargets { get; set; }
+
     /// <summary>Bumped whenever a static renderer comes or goes, so merged geometry is rebuilt.</summary>
     public int StaticVersion { get; private set; }
 

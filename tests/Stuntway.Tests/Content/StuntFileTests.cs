@@ -107,6 +107,18 @@ public class StuntFileTests
     [InlineData(""", "props": [{ "at": { "piece": 0 }, "effect": "smoke" }]""", "$.props[0].effect: must be one of \"blast\", \"fire\", \"sparkle\", got \"smoke\"")]
     [InlineData(""", "props": [{ "at": { "piece": 0 }, "children": [{ "local": [0, 0] }] }]""", "$.props[0].children[0].local: must be a list of three numbers")]
     [InlineData(""", "props": [{ "at": { "piece": 0 }, "children": [{ "children": [{ "children": [{ "children": [{ "children": [{ }] }] }] }] }] }]""", "props nest at most 4 deep")]
+    [InlineData(""", "intro": { "path": [{ "piece": 0 }, { "piece": 1 }], "landing": { "piece": 0 } }""", "$.intro.flyer: is missing")]
+    [InlineData(""", "intro": { "flyer": "rocket", "path": [{ "piece": 0 }, { "piece": 1 }], "landing": { "piece": 0 } }""", "$.intro.flyer: must be one of \"plane\", \"balloon\", got \"rocket\"")]
+    [InlineData(""", "intro": { "flyer": "plane", "path": [{ "piece": 0 }], "landing": { "piece": 0 } }""", "$.intro.path: must hold at least 2 places, got 1")]
+    [InlineData(""", "intro": { "flyer": "plane", "path": [{ "piece": 0 }, { "piece": 7 }], "landing": { "piece": 0 } }""", "$.intro.path[1].piece: no piece 7")]
+    [InlineData(""", "intro": { "flyer": "plane", "path": [{ "piece": 0 }, { "piece": 1 }], "duration": 0.5, "landing": { "piece": 0 } }""", "$.intro.duration: must be between 2 and 60, got 0.5")]
+    [InlineData(""", "intro": { "flyer": "balloon", "path": [{ "piece": 0 }, { "piece": 1 }] }""", "$.intro.landing: is missing")]
+    [InlineData(""", "intro": { "flyer": "balloon", "path": [{ "piece": 0 }, { "piece": 1 }], "landing": { "piece": 0, "offset": 41 } }""", "$.intro.landing.offset: is past the end of piece 0")]
+    [InlineData(""", "intro": { "flyer": "plane", "path": [{ "piece": 0 }, { "piece": 1 }], "landing": { "piece": 0 }, "carryScale": 9 }""", "$.intro.carryScale: must be between 0.1 and 4, got 9")]
+    [InlineData(""", "intro": { "flyer": "plane", "path": [{ "piece": 0 }, { "piece": 1 }], "landing": { "piece": 0 }, "wings": 2 }""", "$.intro.wings: is not a known field here")]
+    [InlineData(""", "paintBoards": [{ "at": { "piece": 0 }, "width": 50 }]""", "$.paintBoards[0].width: must be between 1 and 40, got 50")]
+    [InlineData(""", "paintBoards": [{ "at": { "piece": 0 }, "canvasWidth": 4096 }]""", "$.paintBoards[0].canvasWidth: must be between 16 and 1024, got 4096")]
+    [InlineData(""", "paintBoards": [{ "at": { "piece": 6 } }]""", "$.paintBoards[0].at.piece: no piece 6")]
     public void Each_stunt_element_names_its_fault_by_path(string extra, string expected)
     {
         var error = Assert.Throws<ContentException>(() => LevelFile.Parse(Level(extra), "stunts.json"));

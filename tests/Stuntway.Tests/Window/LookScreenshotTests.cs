@@ -67,9 +67,10 @@ public sealed class LookScreenshotTests : IDisposable
         var drive = Script("drive", 1.5f, 12f, "0.2 key Up 30", "1.0 key LeftShift 2.5", "10.5 key Space 1.2");
         runs.Add(("the drive", Window(new[] { "--drive", level, "--car", "5", "--env", "3", "--script", drive.File, "--data-dir", DataDir("drive") }), drive.Shots));
         // The autopilot crosses the line some 20 s into a run on an idle machine and up to half a minute later on a
-        // busy one: a picture a second across all of that.
-        var finish = Script("finish", 16f, 44f, every: 1f);
-        runs.Add(("the finish", Window(new[] { "--mode", "challenge", "--level", "0", "--env", "0", "--autopilot", "--script", finish.File, "--data-dir", DataDir("finish") }), finish.Shots));
+        // busy one: a picture a second until the level is complete, when the run ends (the screen that says so
+        // comes in over a second or two, and is no part of this picture set).
+        var finish = Script("finish", 16f, 60f, every: 1f);
+        runs.Add(("the finish", Window(new[] { "--mode", "challenge", "--level", "0", "--env", "0", "--autopilot", "--until-outcome", "--script", finish.File, "--data-dir", DataDir("finish") }), finish.Shots));
 
         foreach (var (what, run, shots) in runs)
         {
@@ -78,7 +79,10 @@ public sealed class LookScreenshotTests : IDisposable
             var console = result.Output + result.Errors;
             Assert.DoesNotContain("ALSA", console);
             Assert.DoesNotContain("WARNING: AUDIO", console);
-            foreach (var shot in shots) AssertDrawn(shot);
+            // The finish's run ends with the level, before its last pictures are due.
+            var taken = what == "the finish" ? shots.Where(File.Exists).ToArray() : shots;
+            Assert.True(taken.Length >= 3, $"{what}: only {taken.Length} pictures were taken");
+            foreach (var shot in taken) AssertDrawn(shot);
         }
     }
 
@@ -92,6 +96,8 @@ public sealed class LookScreenshotTests : IDisposable
         for (float at = from; at <= to + 0.01f; at += every)
         {
             var shot = Path.Combine(_shots, $"{name}-{shots.Count:00}.png");
+            // A picture of an earlier run must not stand in for one this run did not take.
+            File.Delete(shot);
             shots.Add(shot);
             lines.Add(FormattableString.Invariant($"{at:F1} shot {shot}"));
         }

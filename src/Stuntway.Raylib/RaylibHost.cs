@@ -95,14 +95,15 @@ public sealed class RaylibHost
         bool saved = true;
         try
         {
-            int targetFps = -1;
+            // raylib would wait inside EndDrawing, where no stopwatch can tell the wait from the work; the host
+            // holds the frame rate itself, after measuring the frame.
+            RL.SetTargetFPS(0);
             var watch = new Stopwatch();
             var stepper = new FixedStepper();
-            for (int frame = 0; !RL.WindowShouldClose() && !_engine.QuitRequested && (frames == null || frame < frames); frame++)
+            for (int frame = 0; !RL.WindowShouldClose() && !_engine.QuitRequested && (frames == null || frame < frames) && !Stats.Complete; frame++)
             {
                 watch.Restart();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
-                if (targetFps != _engine.Clock.TargetFrameRate) RL.SetTargetFPS(targetFps = _engine.Clock.TargetFrameRate);
                 SyncScreen();
                 // Whole fixed frames only: the game's states do not depend on the frame rate.
                 // The first frame shows the scene after one step, not as it was built.
@@ -113,8 +114,10 @@ public sealed class RaylibHost
                 for (var asked = _engine.Screen.TakeCaptureRequest(); asked != null; asked = _engine.Screen.TakeCaptureRequest()) saved &= Capture(asked);
                 RL.EndDrawing();
                 _engine.Screen.FrameShown();
-                Stats.Add(frame, watch.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
-                JudgeFirstFrames(frame, watch.Elapsed.TotalSeconds);
+                double work = watch.Elapsed.TotalSeconds;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                JudgeFirstFrames(frame, work);
+                Stats.Add(frame, work, bytes, WaitForFrameRate(work));
             }
             if (screenshot != null)
             {
@@ -149,6 +152,15 @@ public sealed class RaylibHost
         _judged += seconds;
         if (frame == JudgeUntil - 1 && _judged / (JudgeUntil - JudgeFrom) > SlowFrameSeconds)
             _engine.Graphics.Settings.LowerForSlowFrames(_judged / (JudgeUntil - JudgeFrom) * 1000.0);
+    }
+
+    // The rest of the frame's share of a second at the game's target rate, waited out as raylib would.
+    private double WaitForFrameRate(double work)
+    {
+        int fps = _engine.Clock.TargetFrameRate;
+        if (fps <= 0 || work >= 1.0 / fps) return 0;
+        RL.WaitTime(1.0 / fps - work);
+        return 1.0 / fps - work;
     }
 
     private void Draw(SceneRenderer scene, UiRenderer ui)

@@ -29,7 +29,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _batchVersion = -1;
     private readonly List<MeshRenderer> _transparent = new();
     private readonly List<MeshRenderer> _background = new();
-    private static readonly Comparer<MeshRenderer> BySortingOrder = Comparer<MeshRenderer>.Create((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
+    // A Comparison, not a Comparer: sorting with a Comparer wraps it in a new delegate on every call.
+    private static readonly Comparison<MeshRenderer> BySortingOrder = (a, b) => a.SortingOrder.CompareTo(b.SortingOrder);
 
     public SceneRenderer(TextureCache textures)
     {

@@ -4,8 +4,8 @@ using Stuntway.Raylib;
 namespace Stuntway.Bench.Backend;
 
 /// <summary>
-/// Frame time of a scene in the real window, uncapped (run it under xvfb-run on a machine without a
-/// display). Skipped when no display is there or the window cannot open: it says so, and counts neither way.
+/// Frame time of a scene in the real window: the work of a frame (update, draw, present), not the wait that
+/// holds a scene's frame-rate cap (run it under xvfb-run on a machine without a display). Skipped when no display is there or the window cannot open: it says so, and counts neither way.
 /// </summary>
 public abstract class WindowFrameBenchmark : IBenchmark
 {
@@ -14,6 +14,9 @@ public abstract class WindowFrameBenchmark : IBenchmark
     public abstract string Name { get; }
     protected abstract double BudgetMilliseconds { get; }
     public string Goal => $"under {BudgetMilliseconds:F1} ms a frame at 1280×720, no allocation";
+
+    /// <summary>Seconds the scene runs before frames are measured (a scene that still builds after it opens).</summary>
+    protected virtual double SettleSeconds => 0;
 
     /// <summary>Builds the scene to measure in the running engine.</summary>
     protected abstract void Build(Engine engine);
@@ -27,7 +30,9 @@ public abstract class WindowFrameBenchmark : IBenchmark
         engine.Scenes.LoadNow(Name);
         engine.Clock.TargetFrameRate = 0;
         var host = new RaylibHost(engine);
-        if (!host.Run(Frames)) return BenchResult.Skip("the window could not open");
+        host.Stats.SettleSeconds = SettleSeconds;
+        host.Stats.MeasureFrames = Frames;
+        if (!host.Run()) return BenchResult.Skip("the window could not open");
         var s = host.Stats;
         return new BenchResult($"{s.AverageMilliseconds:F2} ms ({s.FramesPerSecond:F0} fps), {s.BytesPerFrame:F0} B/frame",
             s.AverageMilliseconds <= BudgetMilliseconds && s.BytesPerFrame < 1);

@@ -80,8 +80,12 @@ public sealed class LookScreenshotTests : IDisposable
             Assert.DoesNotContain("ALSA", console);
             Assert.DoesNotContain("WARNING: AUDIO", console);
             // The finish's run ends with the level, before its last pictures are due.
-            var taken = what == "the finish" ? shots.Where(File.Exists).ToArray() : shots;
-            Assert.True(taken.Length >= 3, $"{what}: only {taken.Length} pictures were taken");
+            var taken = shots;
+            if (what == "the finish")
+            {
+                taken = shots.Where(File.Exists).ToArray();
+                Assert.True(taken.Length >= 3, $"{what}: only {taken.Length} pictures were taken");
+            }
             foreach (var shot in taken) AssertDrawn(shot);
         }
     }

@@ -5,11 +5,24 @@ using RL = Raylib_cs.Raylib;
 namespace Stuntway.Raylib;
 
 /// <summary>
-/// The UI typeface at a few atlas sizes, loaded on first use so text stays crisp at any size:
-/// DejaVu Sans from the system when found, raylib's own font otherwise.
+/// The UI typeface at a few atlas sizes, so text stays crisp at any size: DejaVu Sans from the system when
+/// found, raylib's own font otherwise. The atlases are drawn on worker threads from launch (<see cref="Prepare"/>);
+/// only their upload, on first use, needs the window.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed unsafe class FontSet : IDisposable
 {
+    private const int GlyphPadding = 4;
+
+    // One size's glyphs and atlas, made off the drawing thread.
+    private sealed class Drawn
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+    }
+
+    private static Task<Drawn?>?[]? _prepared;
+
     private static readonly int[] Sizes = { 16, 24, 32, 48, 64, 96, 128 };
     private static readonly string[] Candidates =
     {
@@ -27,12 +40,45 @@ internal sealed class FontSet : IDisposable
     {
         _path = Find();
         if (_path == null) Log.Info("No DejaVu Sans font found; using raylib's built-in font.");
-        // ASCII, Latin-1 and the few symbols the game's screens use.
+        _codepoints = Codepoints();
+    }
+
+    // ASCII, Latin-1 and the few symbols the game's screens use.
+    private static int[] Codepoints()
+    {
         var points = new List<int>();
         for (int c = 32; c < 127; c++) points.Add(c);
         for (int c = 160; c < 256; c++) points.Add(c);
         points.AddRange(new[] { 0x20AC, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2715, 0x00D7, 0x2605, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D });
-        _codepoints = points.ToArray();
+        return points.ToArray();
+    }
+
+    /// <summary>Starts drawing every atlas on worker threads (the glyphs are CPU work); call once, before the window opens.</summary>
+    public static void Prepare()
+    {
+        if (_prepared != null) return;
+        var file = Task.Run(() => Find() is { } path ? File.ReadAllBytes(path) : null);
+        var points = Codepoints();
+        _prepared = Sizes.Select(size => (Task<Drawn?>?)file.ContinueWith(t => t.Result == null ? null : Draw(t.Result, size, points), TaskScheduler.Default)).ToArray();
+    }
+
+    // What raylib's own loading does before its upload: the glyphs, their atlas and each glyph's picture cut from it.
+    private static Drawn? Draw(byte[] file, int size, int[] points)
+    {
+        fixed (byte* data = file)
+        fixed (int* codepoints = points)
+        {
+            var glyphs = RL.LoadFontData(data, file.Length, size, codepoints, points.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = RL.GenImageFontAtlas(glyphs, &recs, points.Length, size, GlyphPadding, 0);
+            for (int i = 0; i < points.Length; i++)
+            {
+                RL.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = RL.ImageFromImage(atlas, recs[i]);
+            }
+            return new Drawn { Glyphs = glyphs, Recs = recs, Atlas = atlas };
+        }
     }
 
     /// <summary>The atlas to draw text of <paramref name="pixels"/> height with.</summary>
@@ -43,9 +89,36 @@ internal sealed class FontSet : IDisposable
         for (int i = 0; i < Sizes.Length; i++)
             if (Sizes[i] >= pixels) { slot = i; break; }
         if (_fonts[slot] is { } loaded) return loaded;
-        var font = RL.LoadFontEx(_path, Sizes[slot], _codepoints, _codepoints.Length);
+        var font = Upload(slot) ?? RL.LoadFontEx(_path, Sizes[slot], _codepoints, _codepoints.Length);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[slot] = font;
+        return font;
+    }
+
+    // The atlas drawn ahead for this size, now on the GPU; null when none was drawn (then it is loaded here).
+    private Font? Upload(int slot)
+    {
+        var prepared = _prepared?[slot];
+        if (prepared == null) return null;
+        _prepared![slot] = null;
+        Drawn? drawn;
+        try { drawn = prepared.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"The font could not be read ahead: {e.Message}");
+            return null;
+        }
+        if (drawn == null) return null;
+        var font = new Font
+        {
+            BaseSize = Sizes[slot],
+            GlyphCount = _codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = RL.LoadTextureFromImage(drawn.Atlas),
+            Recs = drawn.Recs,
+            Glyphs = drawn.Glyphs,
+        };
+        RL.UnloadImage(drawn.Atlas);
         return font;
     }
 
@@ -67,5 +140,15 @@ internal sealed class FontSet : IDisposable
     {
         for (int i = 0; i < _fonts.Length; i++)
             if (_fonts[i] is { } f) RL.UnloadFont(f);
+        // Atlases drawn ahead and never asked for.
+        if (_prepared == null) return;
+        foreach (var prepared in _prepared)
+        {
+            if (prepared == null || !prepared.Wait(TimeSpan.FromSeconds(5)) || prepared.Status != TaskStatus.RanToCompletion || prepared.Result is not { } drawn) continue;
+            RL.UnloadFontData(drawn.Glyphs, _codepoints.Length);
+            RL.MemFree(drawn.Recs);
+            RL.UnloadImage(drawn.Atlas);
+        }
+        _prepared = null;
     }
 }

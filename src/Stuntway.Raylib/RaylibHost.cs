@@ -55,6 +55,8 @@ public sealed class RaylibHost
             Log.Error(NoWindow);
             return false;
         }
+        // The text's atlases are drawn beside the window's opening.
+        FontSet.Prepare();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | (HasGpu() ? ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);

@@ -56,14 +56,16 @@ static int Play(LaunchOptions options, List<Stuntway.Platform.Input.InputScriptS
 {
     Log.ShowOnConsole(options.LogLevel);
     if (options.Headless && options.Screenshot != null) Log.Warn("--screenshot needs a window; a headless run saves no picture.");
+    Stuntway.Game.Audio.GameClips.WarmUp();
     Engine engine;
     int refused;
     if (options.Headless) (engine, refused) = Prepare(options, script);
     else
     {
-        // The window opens on this thread (it draws there) while the game builds its first scene beside it:
-        // neither needs the other before the first frame.
-        var prepared = Task.Run(() => Prepare(options, script));
+        // The window opens on this thread (it draws there) while the game builds its first scene beside it, on a
+        // thread of its own (the pool's are busy drawing text and making sounds): neither needs the other before
+        // the first frame.
+        var prepared = Task.Factory.StartNew(() => Prepare(options, script), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         bool opened = RaylibHost.OpenWindow();
         (engine, refused) = prepared.GetAwaiter().GetResult();
         engine?.TakeOver();

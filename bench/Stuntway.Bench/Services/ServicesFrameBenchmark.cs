@@ -43,6 +43,9 @@ public sealed class ServicesFrameBenchmark : IBenchmark
         engine.Scenes.LoadNow(MainScript.GamePlayScene);
         ServicesRig.Ensure();
         engine.Run(120);
+        // A level under way has asked for the banner (the start sequence does, a few seconds in).
+        AdsManager.instance.ShowBanner();
+        engine.Run(10);
         var draw = new List<UiDrawItem>(256);
 
         void Frame() => engine.Step(1f / 60f);

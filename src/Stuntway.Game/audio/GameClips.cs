@@ -21,6 +21,16 @@ public static class GameClips
     private static readonly Lazy<AudioClip> boom = new(() => ClipSynth.Tune("boom", "C3:2", "C2:2", 200));
     private static readonly Lazy<AudioClip> done = new(() => ClipSynth.Tune("done", "G5 C6:2", "C3:2", 300));
 
+    /// <summary>
+    /// Starts making every clip on worker threads at launch, so the menu, which asks for all of them while it
+    /// builds, finds them made instead of making them one after another itself.
+    /// </summary>
+    public static void WarmUp()
+    {
+        foreach (var clip in new[] { menu, race, complete, fail, click, whoop, boom, done })
+            Task.Run(() => clip.Value);
+    }
+
     public static AudioClip ButtonClick => click.Value;
     /// <summary>The menu's swish as cards and buttons arrive.</summary>
     public static AudioClip Whoop => whoop.Value;

@@ -160,14 +160,20 @@ public sealed class DeathRaceEnemies : Component
         CancelInvoke(nameof(generateNextEnemy));
         var main = Main;
         if (main == null || main.isGameFinished) return;
-        if (main.opponent.IsAlive()) SceneObject.Destroy(main.opponent);
+        Vector3? before = null;
+        if (main.opponent.IsAlive())
+        {
+            before = main.opponent.Transform.Position;
+            SceneObject.Destroy(main.opponent);
+        }
         main.Setup.ReplaceOpponent(null);
         isEnemyKilledFirstTime = true;
         IsGenerateNextEnemy = true;
-        InstantiateNextEnemy();
+        InstantiateNextEnemy(before);
     }
 
-    public void InstantiateNextEnemy()
+    /// <summary>Brings in the next enemy, clear of the car and of <paramref name="before"/>, where the last one went (its wreck lies there).</summary>
+    public void InstantiateNextEnemy(Vector3? before = null)
     {
         var main = Main;
         if (main?.Level == null || main.Level.Transform.Find(LevelBuilder.OpponentsChild) == null || !main.Player.IsAlive()) return;
@@ -180,7 +186,7 @@ public sealed class DeathRaceEnemies : Component
         var enemy = SceneObject.Instantiate(template, CloneObj);
         enemy.SetActive(false);
         var path = AutopilotDriver.PathOf(main.Level);
-        var (at, facing) = SpawnPoint(path, main.Player.Transform.Position);
+        var (at, facing) = SpawnPoint(path, main.Player.Transform.Position, before);
         enemy.Transform.SetPositionAndRotation(at + Vector3.UnitY * 0.6f, facing);
         var rig = DeathRaceParts.FitEnemy(enemy, EnemyBullets, timeToStartFight);
         if (enemy.GetComponent<ChaseCameraConfig>() is { } config) SceneObject.Destroy(config);
@@ -272,15 +278,20 @@ public sealed class DeathRaceEnemies : Component
     }
 
     /// <summary>
-    /// Where a new enemy starts: <see cref="SpawnBehind"/> back along the track from the car, or as far back as the
-    /// track goes; where that is not <see cref="SpawnClearance"/> clear of the car (near the start), as far ahead.
+    /// Where a new enemy starts: <see cref="SpawnBehind"/> back along the track from the car (or as far back as the track
+    /// goes), at least <see cref="SpawnClearance"/> from the car and from <paramref name="before"/>; failing that further
+    /// back, then as far ahead (near the start).
     /// </summary>
-    public static (Vector3 At, Quaternion Facing) SpawnPoint(WaypointContainer path, Vector3 car)
+    public static (Vector3 At, Quaternion Facing) SpawnPoint(WaypointContainer path, Vector3 car, Vector3? before = null)
     {
+        bool Clear(Vector3 p) => Vector3.DistanceSquared(p, car) >= SpawnClearance * SpawnClearance
+                                 && (before is not { } b || Vector3.DistanceSquared(p, b) >= SpawnClearance * SpawnClearance);
         var back = AlongPath(path, car, -SpawnBehind);
-        if (Vector3.DistanceSquared(back.At, car) >= SpawnClearance * SpawnClearance) return back;
+        if (Clear(back.At)) return back;
+        var further = AlongPath(path, car, -SpawnBehind - SpawnClearance);
+        if (Clear(further.At)) return further;
         var ahead = AlongPath(path, car, SpawnBehind);
-        return Vector3.DistanceSquared(ahead.At, car) > Vector3.DistanceSquared(back.At, car) ? ahead : back;
+        return Clear(ahead.At) ? ahead : back;
     }
 
     /// <summary>

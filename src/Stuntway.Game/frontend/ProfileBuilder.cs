@@ -93,6 +93,7 @@ public static class ProfileBuilder
         profile.countryBadge_2.RaycastTarget = false;
         profile.topBarName = UiBuilder.Label(badge, "TopBarName", PlayerProfile.NoName, UiPlace.Left(86, 128, 36, -18), UiTheme.SmallSize * 0.8f, TextAlign.Left);
         profile.topBarName.RaycastTarget = false;
+        profile.topBarName.FitWidth = true;
         return profile;
     }
 }

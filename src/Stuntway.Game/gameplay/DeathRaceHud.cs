@@ -91,7 +91,7 @@ public static class DeathRaceHud
         main.enemyKillsInfo = kills.SceneObject;
         main.enemyKillsInfo.SetActive(false);
 
-        var call = UiBuilder.Label(hud, "KillTheEnemyText", "DESTROY THE ENEMY!", UiPlace.Center(1000, 100, 0, -190), UiTheme.TitleSize, TextAlign.Center, UiTheme.Danger);
+        var call = UiBuilder.Label(hud, "KillTheEnemyText", "DESTROY THE ENEMY!", UiPlace.Top(GamePlayHud.TopInset + 190, 1200, 100), UiTheme.TitleSize, TextAlign.Center, UiTheme.Danger);
         call.SceneObject.AddComponent<SetActiveFalseScript>(h => { h.timeToEnable = 2f; h.objectToBeEnabled = call.SceneObject; });
         main.killTheEnemyText = call.SceneObject;
         main.killTheEnemyText.SetActive(false);
@@ -113,7 +113,7 @@ public static class DeathRaceHud
         var name = UiBuilder.Label(panel.Transform, "OpponentNameText", "", UiPlace.Right(16, 340, 60), UiTheme.BodySize, TextAlign.Left);
         // Under the map, clear of the view and of the cruise widget; entries stack downwards, on a panel that keeps
         // them readable over any sky.
-        var entries = UiBuilder.Rect(hud, "OpponentNamesPanel", UiPlace.TopLeft(24, GamePlayHud.TopInset + 420, 330, 52));
+        var entries = UiBuilder.Rect(hud, "OpponentNamesPanel", UiPlace.TopLeft(24, GamePlayHud.TopInset + 505, 330, 52));
         var backing = UiBuilder.Panel(entries.Transform, "Backing", UiPlace.TopStrip(4 * opponentNameManager.EntryHeight), UiTheme.Panel.WithAlpha(0.7f));
         backing.RaycastTarget = false;
         var entry = SceneObject.CreateTemplate("OpponentEntry");

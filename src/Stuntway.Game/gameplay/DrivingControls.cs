@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
@@ -20,8 +19,6 @@ public sealed class DrivingControls
     private const float OpponentWakeDistance = 100f;
 
     private readonly MainScript _main;
-    private string[] _speedTexts;
-    private int _shownSpeed = -1;
 
     public DrivingControls(MainScript main) => _main = main;
 
@@ -99,14 +96,8 @@ public sealed class DrivingControls
 
     private void UpdateSpeedReadout()
     {
-        var speedText = _main.speedText;
         var vehicle = _main.PlayerVehicle;
-        if (speedText == null || vehicle == null) return;
-        int kmh = Math.Clamp((int)MathF.Round(MathF.Abs(vehicle.CurrentSpeed)), 0, 999);
-        if (kmh == _shownSpeed) return;
-        _shownSpeed = kmh;
-        _speedTexts ??= new string[1000];
-        speedText.Value = _speedTexts[kmh] ??= kmh.ToString(CultureInfo.InvariantCulture);
+        if (vehicle != null) _main.Setup.Speedometer?.Show(vehicle.CurrentSpeed);
     }
 
     /// <summary>Chooses the driving control scheme: 0 buttons, 1 steering wheel, 2 tilt.</summary>

@@ -15,8 +15,11 @@ namespace Stuntway.Game.Gameplay;
 public static class GamePlayHud
 {
     public const float PedalSize = 190f;
+    public const float SpeedDialSize = 290f;
     /// <summary>The HUD's top row sits below the banner strip that ads may show across the top.</summary>
     public const float TopInset = 140f;
+    /// <summary>The empty spot under the time for the checkpoint time difference against the best run.</summary>
+    public const string SplitAnchorName = "CheckpointSplit";
 
     public static void Build(MainScript main, Transform canvas, Transform canvas2, bool monsterTruck)
     {
@@ -25,10 +28,13 @@ public static class GamePlayHud
         ui.GamePlayScreen = hud.SceneObject;
         Track.ParkingPanel.Build(main, canvas);
 
-        // Time, top left beside the pause button (the pause button lives on the second canvas).
-        var timePanel = UiBuilder.Panel(hud, "TimePanel", UiPlace.TopLeft(160, TopInset, 300, 110));
-        UiBuilder.Label(timePanel.Transform, "TimeCaption", "TIME", UiPlace.Region(new Vector2(0, 0.62f), Vector2.One), UiTheme.SmallSize, TextAlign.Center, UiTheme.TextDim);
-        ui.TimeText = UiBuilder.Label(timePanel.Transform, "TimeText", "00:00", UiPlace.Region(Vector2.Zero, new Vector2(1, 0.7f)), UiTheme.HeadingSize);
+        // Level and time, top left beside the pause button (the pause button lives on the second canvas).
+        var timePanel = UiBuilder.Panel(hud, "TimePanel", UiPlace.TopLeft(150, TopInset, 380, 110));
+        var level = UiBuilder.Label(timePanel.Transform, "LevelCaption", "", UiPlace.Region(new Vector2(0, 0.64f), Vector2.One), UiTheme.SmallSize, TextAlign.Center, UiTheme.TextDim);
+        level.SceneObject.AddComponent<Hud.CurrentLevel>(c => { c.text = level; c.Prefix = "LEVEL "; });
+        ui.TimeText = UiBuilder.Label(timePanel.Transform, "TimeText", "00:00", UiPlace.Region(Vector2.Zero, new Vector2(1, 0.72f)), UiTheme.HeadingSize);
+        // Under the time: where a run against the best one shows how far ahead or behind it is at each checkpoint.
+        UiBuilder.Rect(hud, SplitAnchorName, UiPlace.TopLeft(150, TopInset + 122, 380, 110));
 
         // Health, top right: the bar's grandparent is the panel that modes without damage hide.
         var healthPanel = UiBuilder.Panel(hud, "HealthPanel", UiPlace.TopRight(24, TopInset, 460, 90));
@@ -39,7 +45,7 @@ public static class GamePlayHud
         ui.warningIcon.SetActive(false);
 
         // The map round the car, under the time.
-        var mapHolder = UiBuilder.Rect(hud, "MinimapPanel", UiPlace.TopLeft(24, TopInset + 130, 280, 280));
+        var mapHolder = UiBuilder.Rect(hud, "MinimapPanel", UiPlace.TopLeft(24, TopInset + 250, 240, 240));
         var map = UiBuilder.Panel(mapHolder.Transform, "Minimap", UiPlace.Fill(), UiTheme.Panel.WithAlpha(0.75f));
         map.RaycastTarget = false;
         main.Minimap = map.SceneObject.AddComponent<Minimap>(m => m.Range = 160f);
@@ -72,7 +78,7 @@ public static class GamePlayHud
         main.breakBtn.OnPointerUp.AddListener(main.brakeReleaseFun);
 
         var boost = Pedal(hud, "BoostButton", "BOOST", VehicleControl.Boost, UiPlace.BottomRight(40, 40 + PedalSize + 90, PedalSize, 130));
-        boost.GetComponent<Image>().Color = new Color(0.2f, 0.55f, 1f);
+        boost.GetComponent<Image>().Color = UiTheme.Boost;
         UiPlace.Region(new Vector2(0, 0.45f), Vector2.One).ApplyTo(boost.Caption.GetComponent<RectTransform>());
         boost.Caption.Color = UiTheme.Text;
         var barPanel = UiBuilder.Panel(boost.Transform, "NOSBar", UiPlace.Region(new Vector2(0.08f, 0.12f), new Vector2(0.92f, 0.4f)), UiTheme.Track);
@@ -115,15 +121,13 @@ public static class GamePlayHud
         main.bonusLevelText.SetActive(false);
     }
 
-    /// <summary>The speed read-out that rides with the car: its own small canvas with a "CarSpeedText".</summary>
+    /// <summary>The speed dial that rides with the car: its own small canvas with the <see cref="Hud.Speedometer"/> and its "CarSpeedText".</summary>
     public static SceneObject SpeedCanvasTemplate()
     {
         var root = SceneObject.CreateTemplate("SpeedCanvas");
         root.AddComponent<RectTransform>(rt => rt.Stretch());
         root.AddComponent<Canvas>(c => c.SortOrder = 1);
-        var panel = UiBuilder.Panel(root.Transform, "SpeedPanel", UiPlace.Bottom(30, 260, 120));
-        UiBuilder.Label(panel.Transform, "CarSpeedText", "0", UiPlace.Region(new Vector2(0, 0.3f), Vector2.One), UiTheme.TitleSize * 0.8f);
-        UiBuilder.Label(panel.Transform, "Unit", "km/h", UiPlace.Region(Vector2.Zero, new Vector2(1, 0.35f)), UiTheme.SmallSize, TextAlign.Center, UiTheme.TextDim);
+        Hud.Speedometer.Build(root.Transform, "SpeedPanel", UiPlace.Bottom(16, SpeedDialSize, SpeedDialSize), SpeedDialSize);
         return root;
     }
 

@@ -122,7 +122,8 @@ public static class GamePlayScreens
         ui.TotalCash.SceneObject.AddComponent<CashIncrement>(c => c.Reward = true);
 
         Row(buttons, 130, ("NextButton", "NEXT LEVEL", () => lc.ButtonPress("Next"), new[] { Key.Enter }), ("TryVehicleButton", "TRY A NEW CAR", () => lc.ButtonPress("TryVehicle"), null));
-        Row(buttons, 20, ("ReStartButton", "RESTART", () => lc.ButtonPress("ReStart"), new[] { Key.R }), ("HomeButton", "HOME", () => lc.ButtonPress("Home"), null), ("ContinueButton", "CONTINUE", () => lc.ButtonPress("Continue"), null));
+        // NEXT LEVEL leads; the others are the same kind of second choice.
+        Row(buttons, 20, false, new[] { ("ReStartButton", "RESTART", (Action)(() => lc.ButtonPress("ReStart")), new[] { Key.R }), ("HomeButton", "HOME", () => lc.ButtonPress("Home"), null), ("ContinueButton", "CONTINUE", () => lc.ButtonPress("Continue"), null) });
 
         // The trial-car offer: one model per car index, one not yet owned is offered.
         var tryPanel = UiBuilder.Panel(screen.Transform, "TryVehicle", UiPlace.Center(1000, 620));
@@ -223,7 +224,12 @@ public static class GamePlayScreens
     }
 
     /// <summary>A centred row of buttons <paramref name="bottom"/> units above the box's bottom edge.</summary>
-    private static void Row(Transform box, float bottom, params (string Name, string Label, Action Click, Key[] Keys)[] buttons)
+    // A row of buttons whose first is the screen's main choice, in the accent colour.
+    private static void Row(Transform box, float bottom, params (string Name, string Label, Action Click, Key[] Keys)[] buttons) =>
+        Row(box, bottom, true, buttons);
+
+    // A row with its first button in the accent colour only when it leads: a screen shows one main choice.
+    private static void Row(Transform box, float bottom, bool lead, (string Name, string Label, Action Click, Key[] Keys)[] buttons)
     {
         float width = buttons.Length > 2 ? 280f : UiTheme.ButtonWidth;
         float gap = 30f, total = buttons.Length * width + (buttons.Length - 1) * gap;
@@ -231,7 +237,7 @@ public static class GamePlayScreens
         {
             var (name, label, click, keys) = buttons[i];
             float x = -total / 2f + width / 2f + i * (width + gap);
-            var button = UiBuilder.Button(box, name, label, click, UiPlace.Bottom(bottom, width, UiTheme.ButtonHeight, x), i == 0 ? null : UiTheme.PanelLight);
+            var button = UiBuilder.Button(box, name, label, click, UiPlace.Bottom(bottom, width, UiTheme.ButtonHeight, x), i == 0 && lead ? null : UiTheme.PanelLight);
             if (keys != null) UiBuilder.BindKeys(button, keys);
         }
     }

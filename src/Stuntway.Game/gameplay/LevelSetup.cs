@@ -36,6 +36,7 @@ public sealed class LevelSetup
     public bool LoadFailed { get; private set; }
     public SceneObject speedCanvas { get; private set; }
     public Text speedText { get; private set; }
+    public Hud.Speedometer Speedometer { get; private set; }
     public SceneObject opponent { get; private set; }
 
     /// <summary>DeathRace sends its enemies one at a time: the newest (or none) becomes the opponent.</summary>
@@ -161,6 +162,7 @@ public sealed class LevelSetup
         {
             speedCanvas = SceneObject.Instantiate(main.speedCanvasTemplate, Player.Transform);
             speedText = speedCanvas.Transform.FindDeep("CarSpeedText")?.SceneObject.GetComponent<Text>();
+            Speedometer = speedCanvas.GetComponentInChildren<Hud.Speedometer>(true);
             speedText?.SceneObject.SetActive(false);
             speedCanvas.SetActive(false);
         }

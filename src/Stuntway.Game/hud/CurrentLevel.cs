@@ -8,6 +8,8 @@ namespace Stuntway.Game.Hud;
 public sealed class CurrentLevel : Component
 {
     public Text text;
+    /// <summary>Put before the number (the driving HUD's "LEVEL ").</summary>
+    public string Prefix = "";
 
     protected override void OnEnable()
     {
@@ -21,6 +23,6 @@ public sealed class CurrentLevel : Component
             GameMode.Jungle => " (Jungle)",
             _ => null,
         };
-        if (name != null) text.Value = (DataStorage.CurrentLevelOf(mode) + 1) + name;
+        if (name != null) text.Value = Prefix + (DataStorage.CurrentLevelOf(mode) + 1) + name;
     }
 }

@@ -15,6 +15,13 @@ public sealed class FinishBurst : Component
 
     public bool Fired => _fired;
 
+    // The burst comes at the finish, mid-race: its store is made with the level, not then.
+    protected override void Start()
+    {
+        Left?.Reserve();
+        Right?.Reserve();
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (_fired || !TrackTags.OwnerOf(other).CompareTag(TrackTags.Player)) return;

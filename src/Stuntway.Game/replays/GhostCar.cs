@@ -108,12 +108,12 @@ public sealed class GhostCar : Component
         return root;
     }
 
-    /// <summary>A small panel under the control-scheme row, like the time's: "GHOST" over the gap.</summary>
+    /// <summary>A small panel in the HUD's spot under the time, like the time's: "GHOST" over the gap.</summary>
     private static Text BuildReadout(MainScript main)
     {
-        var hud = main.CanvasObj.GamePlayScreen?.Transform;
-        if (hud == null) return null;
-        var panel = UiBuilder.Panel(hud, ReadoutName, UiPlace.Top(GamePlayHud.TopInset + 90, 320, 110));
+        var spot = main.CanvasObj.GamePlayScreen?.Transform.Find(GamePlayHud.SplitAnchorName);
+        if (spot == null) return null;
+        var panel = UiBuilder.Panel(spot, ReadoutName, UiPlace.Fill());
         UiBuilder.Label(panel.Transform, "GhostCaption", "GHOST", UiPlace.Region(new Vector2(0, 0.62f), Vector2.One), UiTheme.SmallSize, TextAlign.Center, UiTheme.TextDim);
         var text = UiBuilder.Label(panel.Transform, "GhostGapText", "", UiPlace.Region(Vector2.Zero, new Vector2(1, 0.7f)), UiTheme.HeadingSize);
         panel.SceneObject.SetActive(false);

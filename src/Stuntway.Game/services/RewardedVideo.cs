@@ -25,6 +25,12 @@ public sealed class RewardedVideo : Component
         if (NoVideo.IsAlive()) NoVideo.SetActive(Engine.Current.LocalServices.Ads.Mode == AdMode.Off);
     }
 
+    // The notice belongs to its button: when the button goes (a car owned, a panel closed), so does the notice.
+    protected override void OnDisable()
+    {
+        if (NoVideo.IsAlive()) NoVideo.SetActive(false);
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;

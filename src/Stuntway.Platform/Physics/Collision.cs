@@ -3,8 +3,11 @@ using Stuntway.Platform.Core;
 
 namespace Stuntway.Platform.Physics;
 
-/// <summary>A contact between two solid colliders, as seen from one of them.</summary>
-public sealed class Collision
+/// <summary>
+/// A contact between two solid colliders, as seen from one of them. A value: contacts arrive every step, and a
+/// handler that keeps one keeps its own copy.
+/// </summary>
+public readonly struct Collision
 {
     /// <summary>The other object's collider.</summary>
     public Collider? Collider { get; init; }

@@ -31,7 +31,7 @@ public sealed class AnalyticsLog
         {
             ["time"] = DateTime.UtcNow.ToString("O"),
             ["event"] = name,
-        });
+        }, AnalyticsJson.Default.DictionaryStringString);
         try
         {
             if (!_checked) ClearForeign(Path);

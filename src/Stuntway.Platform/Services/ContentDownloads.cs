@@ -12,19 +12,13 @@ namespace Stuntway.Platform.Services;
 /// </summary>
 public sealed class ContentDownloads : IDisposable
 {
-    private readonly HttpClient _http;
+    // Made at the first download: most runs download nothing, and making it costs start-up time.
+    // Our own timeout per request (below); the client's would be fixed once the first request has gone.
+    private readonly Lazy<HttpClient> _http = new(() =>
+        new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3 }) { Timeout = System.Threading.Timeout.InfiniteTimeSpan });
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentQueue<Action> _answers = new();
     private int _running;
-
-    public ContentDownloads()
-    {
-        // Our own timeout per request (below); the client's would be fixed once the first request has gone.
-        _http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3 })
-        {
-            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-        };
-    }
 
     /// <summary>How long a download may take from the request to the last byte.</summary>
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(20);
@@ -92,7 +86,7 @@ public sealed class ContentDownloads : IDisposable
         bool whole = false;
         try
         {
-            using var response = await _http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            using var response = await _http.Value.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
                 return new DownloadResult(DownloadOutcome.ServerError, (int)response.StatusCode, $"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
             if (response.Content.Headers.ContentLength > maxBytes)
@@ -146,6 +140,6 @@ public sealed class ContentDownloads : IDisposable
     public void Dispose()
     {
         _stop.Cancel();
-        _http.Dispose();
+        if (_http.IsValueCreated) _http.Value.Dispose();
     }
 }

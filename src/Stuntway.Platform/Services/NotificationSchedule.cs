@@ -12,7 +12,6 @@ namespace Stuntway.Platform.Services;
 public sealed class NotificationSchedule
 {
     public const string FileName = "notifications.json";
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
     private readonly List<LocalNotification> _pending = new();
     private readonly Func<DateTime> _now;
 
@@ -31,7 +30,7 @@ public sealed class NotificationSchedule
         var now = _now();
         _pending.RemoveAll(n => n.FireTime <= now || n.Title == notification.Title);
         _pending.Add(notification);
-        if (Path != null) AtomicFile.WriteAllText(Path, JsonSerializer.Serialize(_pending, Json));
+        if (Path != null) AtomicFile.WriteAllText(Path, JsonSerializer.Serialize(_pending, NotificationJson.Default.ListLocalNotification));
     }
 
     private void Read()
@@ -53,7 +52,7 @@ public sealed class NotificationSchedule
             {
                 try
                 {
-                    if (item.Deserialize<LocalNotification>() is { Title: not null } n) _pending.Add(n);
+                    if (item.Deserialize(NotificationJson.Default.LocalNotification) is { Title: not null } n) _pending.Add(n);
                     else dropped++;
                 }
                 catch (JsonException) { dropped++; }

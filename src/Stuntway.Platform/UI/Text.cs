@@ -14,6 +14,12 @@ public sealed class Text : Graphic
     public TextAlign Align { get; set; } = TextAlign.Center;
     /// <summary>Breaks long text into lines that fit the rectangle's width (help panels, messages).</summary>
     public bool Wrap { get; set; }
+    /// <summary>A single line too long for its rectangle is drawn smaller until it fits (names the player types).</summary>
+    public bool FitWidth { get; set; }
+
+    // The last fitting, kept until the text, the width or the size changes.
+    [NotCopied] private string? _fittedFrom;
+    [NotCopied] private float _fittedWidth, _fittedSize, _fitted;
 
     // The last wrapping, kept until the text, the width or the size changes.
     [NotCopied] private string? _wrapped, _wrappedFrom;
@@ -25,6 +31,7 @@ public sealed class Text : Graphic
         if (string.IsNullOrEmpty(Value) || color.A <= 0) return;
         var rect = UiLayout.ScreenBox(e.Frame.Local, e.Frame.ToScreen, out float rotation, out float ppu);
         float size = FontSize * ppu;
+        if (FitWidth && !Wrap) size = Fitted(rect.Width, size);
         into.Add(new UiDrawItem
         {
             Kind = UiDrawKind.Text,
@@ -37,6 +44,19 @@ public sealed class Text : Graphic
             Clip = e.Clip,
             Rotation = rotation,
         });
+    }
+
+    private float Fitted(float width, float size)
+    {
+        if (!ReferenceEquals(_fittedFrom, Value) || _fittedWidth != width || _fittedSize != size)
+        {
+            float needed = Engine.Current.Ui.MeasureText(Value, size);
+            _fitted = needed > width && needed > 0 ? size * width / needed : size;
+            _fittedFrom = Value;
+            _fittedWidth = width;
+            _fittedSize = size;
+        }
+        return _fitted;
     }
 
     private string Wrapped(float width, float size)

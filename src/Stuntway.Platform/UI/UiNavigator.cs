@@ -83,13 +83,29 @@ internal sealed class UiNavigator
             _submitting = _selected;
     }
 
-    /// <summary>A ring behind the selected control's own graphic.</summary>
+    /// <summary>
+    /// A ring behind the selected control's own graphic, which covers its middle; a see-through control (a text
+    /// link) would show a solid plate through itself, so it gets the ring's four sides only.
+    /// </summary>
     public void EmitRing(List<UiDrawItem> into, in UiElement e)
     {
         var local = e.Frame.Local;
         var grown = new RectF(local.X - RingWidth, local.Y - RingWidth, local.Width + 2 * RingWidth, local.Height + 2 * RingWidth);
-        var rect = UiLayout.ScreenBox(grown, e.Frame.ToScreen, out float rotation, out float ppu);
+        if (e.Graphic.Color.A < 0.5f)
+        {
+            EmitSide(into, e, new RectF(grown.X, grown.Y, grown.Width, RingWidth));
+            EmitSide(into, e, new RectF(grown.X, local.Y + local.Height, grown.Width, RingWidth));
+            EmitSide(into, e, new RectF(grown.X, local.Y, RingWidth, local.Height));
+            EmitSide(into, e, new RectF(local.X + local.Width, local.Y, RingWidth, local.Height));
+            return;
+        }
         float corner = e.Graphic is Image img ? img.CornerRadius + RingWidth : RingWidth;
+        EmitSide(into, e, grown, corner);
+    }
+
+    private static void EmitSide(List<UiDrawItem> into, in UiElement e, RectF local, float corner = 0f)
+    {
+        var rect = UiLayout.ScreenBox(local, e.Frame.ToScreen, out float rotation, out float ppu);
         into.Add(new UiDrawItem
         {
             Kind = UiDrawKind.Rect,

@@ -20,6 +20,8 @@ public static class UiTheme
     /// <summary>The ring round the control a keyboard or pad has selected.</summary>
     public static readonly Color Focus = new(1f, 1f, 1f, 0.95f);
     public static readonly Color Danger = new(1.0f, 0.302f, 0.302f, 1f);
+    /// <summary>The boost: its button, and the speed dial above the plain top speed.</summary>
+    public static readonly Color Boost = new(0.2f, 0.55f, 1f, 1f);
 
     public static readonly Color PressedTint = new(0.78f, 0.78f, 0.78f, 1f);
     public static readonly Color HoverTint = new(1.08f, 1.08f, 1.08f, 1f);

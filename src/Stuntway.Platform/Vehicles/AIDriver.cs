@@ -6,7 +6,7 @@ namespace Stuntway.Platform.Vehicles;
 
 /// <summary>
 /// Drives the car of its object along a <see cref="WaypointContainer"/>: steers for a point some way down
-/// the path, holds <see cref="TargetSpeed"/> and brakes in time for sharp turns ahead, and puts the car
+/// the path, holds <see cref="TargetSpeed"/> and brakes in time for sharp turns and tight curves ahead, and puts the car
 /// back on the path at the last waypoint it passed when it is stuck, upside down or has fallen off.
 /// A <see cref="Waypoint"/> speed limit on a point is braked for like a turn.
 /// Enabling it takes the car over (external control); disabling it hands the car back as it was.
@@ -24,6 +24,11 @@ public sealed class AIDriver : Component
     public float PlannedBraking = 7f;
     /// <summary>Most the wheels are asked to carry round a loop or over a crest, in g.</summary>
     public float LoopLoad = 5f;
+    /// <summary>
+    /// Share of the car's sideways limit it plans a curve with: the lesser of its tyres' grip and what full
+    /// lock asks for at speed (the lock narrows as the car goes faster, so a curve taken too fast is run wide).
+    /// </summary>
+    public float CurveGrip = 0.9f;
     /// <summary>How far down the path it aims: a fixed part and a part that grows with speed (seconds).</summary>
     public float LookAhead = 7f, LookAheadTime = 0.45f;
     public float WaypointRadius = 4f;
@@ -182,10 +187,13 @@ public sealed class AIDriver : Component
         return want;
     }
 
-    /// <summary>How fast (km/h) to pass the bend at <paramref name="b"/>: turns on the level by their angle, loops and crests by their radius.</summary>
+    /// <summary>
+    /// How fast (km/h) to pass the bend at <paramref name="b"/>: turns on the level by their angle and by the radius
+    /// of the curve they lie on (a long curve is many small angles), loops and crests by their radius.
+    /// </summary>
     private float CornerSpeedAt(Vector3 a, Vector3 b, Vector3 c)
     {
-        float corner = MathUtil.Lerp(TargetSpeed, CornerSpeed, TurnAngle(a, b, c) / 90f);
+        float corner = MathF.Min(MathUtil.Lerp(TargetSpeed, CornerSpeed, TurnAngle(a, b, c) / 90f), CurveSpeed(a, b, c));
         var ab = b - a;
         var bc = c - b;
         if (ab.LengthSquared() < 1e-6f || bc.LengthSquared() < 1e-6f) return corner;
@@ -196,6 +204,19 @@ public sealed class AIDriver : Component
         if (cross < 1e-6f) return corner;
         float radius = ab.Length() * bc.Length() * (c - a).Length() / (2f * cross);
         return MathF.Min(corner, MathF.Sqrt(LoopLoad * 9.81f * radius) * Kmh);
+    }
+
+    // The speed whose pull round the circle through the three points, seen from above, the car can hold.
+    private float CurveSpeed(Vector3 a, Vector3 b, Vector3 c)
+    {
+        if (IsSteep(b - a) || IsSteep(c - b)) return float.MaxValue;
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ac = new Vector2(c.X - a.X, c.Z - a.Z);
+        float cross = MathF.Abs(ab.X * ac.Y - ab.Y * ac.X);
+        if (cross < 1e-4f) return float.MaxValue;
+        float radius = ab.Length() * ac.Length() * new Vector2(c.X - b.X, c.Z - b.Z).Length() / (2f * cross);
+        float pull = CurveGrip * MathF.Min(_car!.Grip, _car.Steering.LockGrip) * 9.81f;
+        return MathF.Sqrt(pull * radius) * Kmh;
     }
 
     // Only turns on the level count here: climbing into a loop or over a crest is judged by its radius.

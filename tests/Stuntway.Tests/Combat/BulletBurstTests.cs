@@ -106,4 +106,28 @@ public class BulletBurstTests : IDisposable
 
         Assert.True(gap >= DeathRaceEnemies.SpawnClearance, $"the enemy appeared {gap:0.0} m from the car");
     }
+
+    [Fact]
+    public void An_enemy_killed_where_the_next_one_would_appear_leaves_its_wreck_to_itself_and_the_next_drives_on()
+    {
+        var car = _r.Main.Player;
+        _r.Main.PlayerBody.IsKinematic = true;
+        car.Transform.Position += new Vector3(0f, 0f, 400f);
+        _r.Rig.T.Frames(1);
+        _r.Enemies.generateNextEnemy();
+        // Shot dead just where it came in, 150 m back: its wreck is thrown up right there.
+        var first = DeathRaceEnemies.CurrentEnemy;
+        var rig = DeathRaceEnemies.CurrentRig;
+        for (int i = 0; i < 13; i++) CombatContacts.OnTrigger(_r.Weapons.Bullets.Take(Vector3.Zero, Quaternion.Identity).GetComponent<missileScript>().ContactObject, rig.hitVolume);
+        var second = DeathRaceEnemies.CurrentEnemy;
+        Assert.NotSame(first, second);
+
+        float apart = Vector3.Distance(second.Transform.Position, first.Transform.Position);
+        _r.Rig.T.Seconds(3f);
+
+        Assert.True(apart >= DeathRaceEnemies.SpawnClearance, $"the new enemy appeared {apart:0.0} m from the wreck");
+        Assert.Same(second, DeathRaceEnemies.CurrentEnemy);
+        Assert.True(second.Transform.Up.Y > 0.9f, "the new enemy is on its wheels");
+        Assert.Equal(0, second.GetComponent<AIDriver>().Resets);
+    }
 }

@@ -13,6 +13,22 @@ namespace Stuntway.Tests.Frontend;
 
 public sealed class ShowroomTests
 {
+    [Fact]
+    public void With_ads_off_the_no_video_notice_shows_only_beside_the_trial_button_of_a_locked_car()
+    {
+        using var rig = new GarageRig();
+        rig.Engine.LocalServices.Ads.Mode = Stuntway.Platform.Services.AdMode.Off;
+        rig.OpenMenu();
+        var notice = rig.Room.trialBtn.Transform.Parent.Parent.FindDeep("NoVideo").SceneObject;
+        Assert.False(rig.Room.trialBtn.ActiveInHierarchy);
+        Assert.False(notice.ActiveInHierarchy, "the notice shows for an owned car, which has no trial");
+
+        Assert.True(UiDriver.Click("RightCarButton"));
+        rig.Settle();
+        Assert.True(rig.Room.trialBtn.ActiveInHierarchy);
+        Assert.True(notice.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(-1, false)]
     [InlineData(0, true)]

@@ -237,6 +237,11 @@ public sealed class LevelRunTests
         Assert.False(rig.Shown(rig.Main.CanvasObj.DoubleReward));
         Assert.Equal(2 * reward, rig.SavedInts()["Cash"]);
 
+        // One main choice in the accent colour: NEXT LEVEL.
+        var accented = rig.Main.CanvasObj.LevelCompleteScreen.GetComponentsInChildren<Button>()
+            .Where(b => b.SceneObject.ActiveInHierarchy && b.SceneObject.GetComponent<Image>().Color == UiTheme.Accent).Select(b => b.SceneObject.Name);
+        Assert.Equal(new[] { "NextButton" }, accented);
+
         var finished = rig.Main;
         Prefs.SetInt(PrefKeys.IsDeathModeOpen, 1);
         Assert.True(UiDriver.Click("NextButton"));

@@ -165,6 +165,21 @@ public class UiLayoutTests
         Assert.Equal(text, Assert.Single(ui.DrawList()).Text);
     }
 
+    [Theory]
+    [InlineData("Ann", 1f)]
+    [InlineData("Enter Player Name...", 0.5f)]
+    public void A_fitted_line_shrinks_only_when_it_would_run_past_its_rectangle(string name, float scale)
+    {
+        using var ui = new UiFixture();
+        // 10 pixels a letter at the 1080-line reference size: a 100-pixel box holds ten letters.
+        ui.Engine.Ui.MeasureText = (line, size) => line.Length * 10f * size / 40f;
+        var label = UiBuilder.Label(ui.Root, "Name", name, UiPlace.Center(100, 60), 40f);
+        label.FitWidth = true;
+        var drawn = Assert.Single(ui.DrawList());
+        Assert.Equal(40f * scale, drawn.FontSize, 2);
+        Assert.True(ui.Engine.Ui.MeasureText(drawn.Text, drawn.FontSize) <= drawn.Rect.Width + 0.01f);
+    }
+
     [Fact]
     public void Inactive_objects_and_disabled_graphics_are_not_drawn_and_a_bar_shows_its_value()
     {

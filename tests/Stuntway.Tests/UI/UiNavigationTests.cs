@@ -72,6 +72,23 @@ public class UiNavigationTests
         Assert.Equal("B2", items[ring + 2].Text);
     }
 
+    [Theory]
+    [InlineData(1f, 1)]
+    [InlineData(0f, 4)]
+    public void The_focus_ring_never_shows_as_a_plate_through_a_see_through_button(float alpha, int pieces)
+    {
+        using var ui = new UiFixture();
+        var solid = UiTheme.Accent;
+        var link = UiBuilder.Button(ui.Root, "Link", "Privacy policy", null, UiPlace.Center(400, 80), solid.WithAlpha(alpha));
+        ui.Engine.Ui.Select(link);
+        var rings = ui.DrawList().Where(d => d.Color == UiTheme.Focus).ToList();
+        Assert.Equal(pieces, rings.Count);
+        // A solid button hides the middle of its ring with its own image; a see-through one must leave the middle open.
+        var centre = link.GetComponent<RectTransform>().ScreenRect.Center;
+        bool middleCovered = rings.Any(r => centre.X > r.Rect.X && centre.X < r.Rect.X + r.Rect.Width && centre.Y > r.Rect.Y && centre.Y < r.Rect.Y + r.Rect.Height);
+        Assert.Equal(alpha >= 0.5f, middleCovered);
+    }
+
     [Fact]
     public void Tab_walks_the_controls_in_reading_order_and_shift_tab_walks_back_both_wrapping_round()
     {

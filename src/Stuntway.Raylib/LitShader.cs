@@ -4,7 +4,12 @@ using RL = Raylib_cs.Raylib;
 
 namespace Stuntway.Raylib;
 
-/// <summary>The one surface shader: albedo texture with tiling, sun (directional) with a highlight, sky-tinted ambient, emission and distance fog.</summary>
+/// <summary>
+/// The one surface shader: albedo texture with tiling, sun (directional) and sky-tinted ambient, emission and
+/// distance fog, with or without the sun's highlight. Software GL pays for every instruction of every pixel,
+/// so the sun and the ambient are worked out at the vertices (exact on flat faces, and nearly so on smooth
+/// ones); only the highlight and the fog need the pixel.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
     private const string Vertex = """
@@ -17,35 +22,46 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
-        out vec3 fragPosition;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 skyColor;
+        uniform vec3 viewPosition;
+        uniform float farDepth;
+        out vec3 fragToView;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec3 fragLight;
         out vec4 fragColor;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Ambient leans towards the sky colour on faces that look up, so shadows are never flat grey.
+            vec3 fill = mix(ambient * 0.8, mix(ambient, skyColor, 0.35), n.y * 0.5 + 0.5);
+            fragLight = fill + sunColor * max(dot(n, -sunDirection), 0.0);
+            fragNormal = n;
+            fragToView = viewPosition - vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The sky sits on the far plane, behind everything, so it is only drawn where nothing else is.
+            if (farDepth > 0.5) gl_Position.z = gl_Position.w * 0.999999;
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec3 fragPosition;
+        in vec3 fragToView;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec3 fragLight;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 skyColor;
         uniform vec3 emission;
         uniform float unlit;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec2 specular;
@@ -54,26 +70,26 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            // Ambient leans towards the sky colour on faces that look up, so shadows are never flat grey.
-            vec3 fill = mix(ambient * 0.8, mix(ambient, skyColor, 0.35), n.y * 0.5 + 0.5);
-            vec3 toView = viewPosition - fragPosition;
+            vec3 lit = base.rgb * fragLight;
+        #ifdef HIGHLIGHT
             // Blinn-Phong highlight, only on faces the sun reaches.
-            vec3 halfway = normalize(normalize(toView) - sunDirection);
-            float shine = sun > 0.0 ? specular.x * pow(max(dot(n, halfway), 0.0), specular.y) : 0.0;
-            vec3 lit = base.rgb * (fill + sunColor * sun) + sunColor * shine;
+            vec3 n = normalize(fragNormal);
+            vec3 halfway = normalize(normalize(fragToView) - sunDirection);
+            lit += dot(n, -sunDirection) > 0.0 ? sunColor * (specular.x * pow(max(dot(n, halfway), 0.0), specular.y)) : vec3(0.0);
+        #endif
             vec3 color = mix(lit, base.rgb, unlit) + emission;
-            float fog = clamp((length(toView) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = clamp((length(fragToView) - fogRange.x) * fogRange.y, 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog) * fogAmount), base.a);
         }
         """;
 
-    private readonly int _uvTransform, _sunDirection, _sunColor, _ambient, _skyColor, _emission, _unlit, _viewPosition, _fogColor, _fogRange, _specular, _fogAmount;
+    private readonly int _uvTransform, _sunDirection, _sunColor, _ambient, _skyColor, _emission, _unlit, _viewPosition, _fogColor, _fogRange, _specular, _fogAmount, _farDepth;
 
-    public LitShader()
+    /// <param name="highlight">Whether surfaces show the sun's highlight (their <c>Specular</c>).</param>
+    public LitShader(bool highlight)
     {
-        Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        Highlight = highlight;
+        Shader = RL.LoadShaderFromMemory(Vertex, highlight ? Fragment.Replace("#version 330", "#version 330\n#define HIGHLIGHT") : Fragment);
         _uvTransform = Location("uvTransform");
         _sunDirection = Location("sunDirection");
         _sunColor = Location("sunColor");
@@ -86,8 +102,10 @@ internal sealed class LitShader : IDisposable
         _fogRange = Location("fogRange");
         _specular = Location("specular");
         _fogAmount = Location("fogAmount");
+        _farDepth = Location("farDepth");
     }
 
+    public bool Highlight { get; }
     public Shader Shader { get; }
     public bool Ready => RL.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
 
@@ -99,13 +117,17 @@ internal sealed class LitShader : IDisposable
         Set(_skyColor, sky);
         Set(_viewPosition, view);
         Set(_fogColor, fogColor);
-        RL.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        // Start and the reciprocal of the fog's depth: one multiply a pixel instead of a divide.
+        var range = new Vector2(fogRange.X, 1f / MathF.Max(fogRange.Y - fogRange.X, 0.001f));
+        RL.SetShaderValue(Shader, _fogRange, range, ShaderUniformDataType.Vec2);
     }
 
-    public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit, float specular, float gloss, bool fogged)
+    /// <param name="background">Part of the sky: on the far plane, never fogged.</param>
+    public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit, float specular, float gloss, bool background)
     {
-        RL.SetShaderValue(Shader, _fogAmount, fogged ? 1f : 0f, ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, _specular, new Vector2(specular, MathF.Max(gloss, 1f)), ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(Shader, _fogAmount, background ? 0f : 1f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, _farDepth, background ? 1f : 0f, ShaderUniformDataType.Float);
+        if (Highlight) RL.SetShaderValue(Shader, _specular, new Vector2(specular, MathF.Max(gloss, 1f)), ShaderUniformDataType.Vec2);
         RL.SetShaderValue(Shader, _uvTransform, uvTransform, ShaderUniformDataType.Vec4);
         Set(_emission, emission);
         RL.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);

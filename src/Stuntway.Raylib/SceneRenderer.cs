@@ -18,7 +18,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
 
-    private readonly LitShader _shader = new();
+    // Without the sun's highlight, and with it (only at high quality, on surfaces that shine).
+    private readonly LitShader[] _shaders = [new(highlight: false), new(highlight: true)];
+    private readonly bool _lit;
+    private bool _highlighted;
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
     private Raylib_cs.Material _material;
@@ -36,8 +39,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _textures = textures;
         _material = RL.LoadMaterialDefault();
-        if (_shader.Ready) _material.Shader = _shader.Shader;
-        else Log.Warn("The lighting shader did not compile; drawing unlit.");
+        _lit = _shaders.All(s => s.Ready);
+        if (!_lit) Log.Warn("The lighting shader did not compile; drawing unlit.");
         // Fading to transparent white, not to black, keeps dark rims off the particles.
         var glow = RL.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         _soft = RL.LoadTextureFromImage(glow);
@@ -49,8 +52,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var env = engine.Environment;
         var camera = engine.Graphics.MainCamera;
-        DrawSky(env, camera, width, height);
-        if (camera == null) return;
+        RL.ClearBackground(env.SkyTop.ToRaylib());
+        if (camera == null)
+        {
+            DrawSkyFlat(env, width, height);
+            return;
+        }
 
         var view = camera.ViewPosition;
         var rotation = camera.Transform.Rotation;
@@ -76,48 +83,104 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = engine.Graphics.Sun;
         var sunDirection = sun != null ? Vector3.Normalize(sun.Transform.Forward) : -Vector3.UnitY;
         var sunColor = sun != null ? sun.Color.ToVector3() * sun.Intensity : Vector3.Zero;
-        _shader.SetFrame(sunDirection, sunColor, env.Ambient.ToVector3(), env.SkyTop.ToVector3(), view,
-            env.FogColor.ToVector3(), fog);
+        _highlighted = engine.Graphics.Settings.Quality == GraphicsQuality.High;
+        foreach (var shader in _shaders)
+            shader.SetFrame(sunDirection, sunColor, env.Ambient.ToVector3(), env.SkyTop.ToVector3(), view, env.FogColor.ToVector3(), fog);
 
         RebuildBatchesIfChanged(engine.Graphics);
-        DrawBackground(engine.Graphics, view, engine.Clock.FrameCount);
+        int frame = engine.Clock.FrameCount;
+        // Solid surfaces first, then the sky where none of them is (software GL shades every pixel it
+        // draws, so the sky is never painted under the world), then the see-through ones over both.
+        DrawSolidRenderers(engine.Graphics, frame);
         foreach (var (material, mesh) in _batches)
             if (!material.IsSeeThrough) DrawMesh(mesh, material, Matrix4x4.Identity);
-        DrawRenderers(engine.Graphics, engine.Clock.FrameCount);
+        DrawSky(env, camera, width, height);
+        DrawBackground(engine.Graphics, view, frame);
+        DrawSeeThrough(frame);
         DrawEffects(engine.Graphics, view, rotation);
         RL.EndMode3D();
-        _meshes.ReleaseUnused(engine.Clock.FrameCount);
+        _meshes.ReleaseUnused(frame);
     }
 
-    private void DrawSky(Platform.Rendering.Environment env, Camera? camera, int width, int height)
+    // A scene without a camera shows its sky alone.
+    private void DrawSkyFlat(Platform.Rendering.Environment env, int width, int height)
     {
-        float horizon = height * 0.5f;
-        if (camera != null)
-        {
-            var forward = camera.Transform.Forward;
-            float pitch = MathF.Asin(Math.Clamp(forward.Y, -0.999f, 0.999f));
-            float focal = height * 0.5f / MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
-            horizon = Math.Clamp(height * 0.5f + MathF.Tan(pitch) * focal, -height, 2f * height);
-        }
-        int h = (int)horizon;
         var top = env.SkyTop.ToRaylib();
         var mid = env.SkyHorizon.ToRaylib();
         var low = env.FogColor.ToRaylib();
-        RL.ClearBackground(top);
-        RL.DrawRectangleGradientV(0, h - height, width, height, top, mid);
+        int h = height / 2;
+        RL.DrawRectangleGradientV(0, 0, width, h, top, mid);
         RL.DrawRectangleGradientV(0, h, width, height / 3, mid, low);
-        RL.DrawRectangle(0, h + height / 3, width, height * 2, low);
+        RL.DrawRectangle(0, h + height / 3, width, height, low);
+    }
+
+    // The sky gradient (and its picture) as screen-sized bands on the far plane: the depth test leaves it
+    // only the pixels that nothing solid covered.
+    private void DrawSky(Platform.Rendering.Environment env, Camera camera, int width, int height)
+    {
+        var forward = camera.Transform.Forward;
+        float pitch = MathF.Asin(Math.Clamp(forward.Y, -0.999f, 0.999f));
+        float focal = height * 0.5f / MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        float h = MathF.Floor(Math.Clamp(height * 0.5f + MathF.Tan(pitch) * focal, -height, 2f * height));
+        var top = env.SkyTop.ToRaylib();
+        var mid = env.SkyHorizon.ToRaylib();
+        var low = env.FogColor.ToRaylib();
+
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelview = Rlgl.GetMatrixModelview();
+        // Corners straight in clip space, from pixel rows.
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Band(h - height, h, top, top, mid, mid, height);
+        Band(h, h + height / 3f, mid, mid, low, low, height);
+        Band(h + height / 3f, h + height * 2f, low, low, low, low, height);
+        Rlgl.End();
 
         // A sky picture (stars, clouds) covers the part above the horizon, tinted by its material.
         var picture = env.Sky?.MainTexture;
         if (picture != null && h > 0)
         {
-            var tex = _textures.Get(picture);
-            RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(0, 0, width, h), Vector2.Zero, 0, env.Sky!.Color.ToRaylib());
+            var tint = env.Sky!.Color.ToRaylib();
+            Rlgl.SetTexture(_textures.Get(picture).Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Band(0, h, tint, tint, tint, tint, height, textured: true);
+            Rlgl.End();
             // Melt the picture's lower edge into the horizon haze.
-            int band = Math.Max(1, h / 3);
-            RL.DrawRectangleGradientV(0, h - band, width, band, new Raylib_cs.Color(mid.R, mid.G, mid.B, (byte)0), mid);
+            float band = MathF.Max(1, MathF.Floor(h / 3));
+            var clear = new Raylib_cs.Color(mid.R, mid.G, mid.B, (byte)0);
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
+            Band(h - band, h, clear, clear, mid, mid, height);
+            Rlgl.End();
         }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelview);
+    }
+
+    private const float FarPlane = 0.999999f;
+
+    // One full-width band from pixel row y0 (colours a at its top) to y1 (colours b), in clip space.
+    private static void Band(float y0, float y1, Raylib_cs.Color a, Raylib_cs.Color a2, Raylib_cs.Color b, Raylib_cs.Color b2, int height, bool textured = false)
+    {
+        float top = 1f - 2f * y0 / height, bottom = 1f - 2f * y1 / height;
+        Corner(-1, top, a, 0, 0, textured);
+        Corner(-1, bottom, b, 0, 1, textured);
+        Corner(1, bottom, b2, 1, 1, textured);
+        Corner(1, top, a2, 1, 0, textured);
+    }
+
+    private static void Corner(float x, float y, Raylib_cs.Color c, float u, float v, bool textured)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (textured) Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(x, y, FarPlane);
     }
 
     private void RebuildBatchesIfChanged(GraphicsScene graphics)
@@ -141,7 +204,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Log.Debug($"Merged {_batched.Count} static renderers into {_batches.Count} meshes.");
     }
 
-    private void DrawRenderers(GraphicsScene graphics, int frame)
+    // Every solid renderer that is not merged; the see-through ones are kept for later.
+    private void DrawSolidRenderers(GraphicsScene graphics, int frame)
     {
         _transparent.Clear();
         var renderers = graphics.MeshRenderers;
@@ -152,6 +216,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Material.IsSeeThrough) { _transparent.Add(r); continue; }
             DrawRenderer(r, frame);
         }
+    }
+
+    private void DrawSeeThrough(int frame)
+    {
         // Transparent merged geometry goes first among the see-through surfaces.
         foreach (var (material, mesh) in _batches)
             if (material.IsSeeThrough) DrawMesh(mesh, material, Matrix4x4.Identity);
@@ -159,7 +227,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i], frame);
     }
 
-    // The sky's own meshes sit round the viewer and write no depth, so everything else draws over them.
+    // The sky's own meshes sit round the viewer on the far plane and write no depth, so they show only where
+    // nothing else is and the see-through surfaces still draw over them.
     private void DrawBackground(GraphicsScene graphics, Vector3 view, int frame)
     {
         _background.Clear();
@@ -196,7 +265,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map->Color = material.Color.ToRaylib();
         map->Texture = _textures.Get(material.MainTexture);
         var uv = new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y);
-        _shader.SetSurface(uv, material.Emission.ToVector3(), material.Unlit, material.Specular, material.Gloss, !material.Background);
+        if (_lit)
+        {
+            var shader = _shaders[_highlighted && material.Specular > 0f ? 1 : 0];
+            _material.Shader = shader.Shader;
+            shader.SetSurface(uv, material.Emission.ToVector3(), material.Unlit, material.Specular, material.Gloss, material.Background);
+        }
         // raylib's matrices are column-major: hand it the transpose of ours.
         RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(transform));
     }
@@ -294,6 +368,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _batches.Clear();
         _meshes.Dispose();
         RL.UnloadTexture(_soft);
-        _shader.Dispose();
+        foreach (var shader in _shaders) shader.Dispose();
     }
 }

@@ -186,7 +186,7 @@ public static class LevelBuilder
                 volume.Transform.Rotation * MathUtil.FromEuler(-35, -side * 30, 0));
             return obj.AddComponent<ParticleEmitter>(p =>
             {
-                p.Speed = 12f; p.Spread = 40f; p.Gravity = 4f; p.Lifetime = 3f; p.Size = 0.8f; p.EndSize = 0.4f;
+                p.Speed = 12f; p.Spread = 40f; p.Gravity = 4f; p.Lifetime = 3f; p.Size = 1.3f; p.EndSize = 0.6f;
                 p.Color = from; p.EndColor = to; p.MaxParticles = 160; p.PlayOnAwake = false;
                 // The level's ending slows or stops game time; the celebration goes on regardless.
                 p.UnscaledTime = true;

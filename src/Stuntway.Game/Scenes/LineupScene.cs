@@ -35,7 +35,8 @@ public static class LineupScene
         }
         var middle = start.Position + forward * (4f + (cars.Count - 1) * Spacing * 0.5f);
         var view = new SceneObject("Main Camera");
-        view.Transform.Position = middle + right * (cars.Count * Spacing * 0.42f + 3f) - forward * 5f + Vector3.UnitY * 2.6f;
+        // Far enough out that the whole row, bumper to bumper, fits the picture with a margin at both ends.
+        view.Transform.Position = middle + right * (cars.Count * Spacing * 0.55f + 3f) - forward * 2f + Vector3.UnitY * 2.6f;
         view.Transform.LookAt(middle + Vector3.UnitY * 0.6f);
         view.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.FarClip = 3000f; });
     }

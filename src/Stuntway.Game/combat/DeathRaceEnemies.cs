@@ -28,10 +28,11 @@ public sealed class DeathRaceEnemies : Component
     /// <summary>A new enemy never appears nearer the player's car than this, metres.</summary>
     public const float SpawnClearance = 40f;
     /// <summary>
-    /// The chase: flat out while far behind, then it draws up and holds station this far ahead of the player's car
-    /// (a negative gap is ahead), where the player sees the fight and the turret can reach it.
+    /// The chase: flat out while far behind (at least <see cref="ChaseSpeed"/>, and <see cref="CatchUp"/> km/h over the
+    /// player's pace, so a car driven flat out is still caught), then it draws up and holds station this far ahead of
+    /// the player's car (a negative gap is ahead), where the player sees the fight and the turret can reach it.
     /// </summary>
-    public const float ChaseSpeed = 135f, ChaseGap = -12f, ChaseFlatOutBeyond = 40f;
+    public const float ChaseSpeed = 135f, CatchUp = 45f, ChaseGap = -12f, ChaseFlatOutBeyond = 40f;
 
     public static DeathRaceEnemies Instance;
 
@@ -142,7 +143,10 @@ public sealed class DeathRaceEnemies : Component
         var car = main.Player.Transform;
         float behind = Vector3.Dot(car.Position - enemy.Transform.Position, car.Forward);
         float pace = main.PlayerVehicle != null ? main.PlayerVehicle.CurrentSpeed : 0f;
-        ai.TargetSpeed = behind > ChaseFlatOutBeyond ? ChaseSpeed : Math.Clamp(pace + (behind - ChaseGap) * 2f, 30f, ChaseSpeed);
+        float flatOut = MathF.Max(ChaseSpeed, pace + CatchUp);
+        ai.TargetSpeed = behind > ChaseFlatOutBeyond ? flatOut : Math.Clamp(pace + (behind - ChaseGap) * 2f, 30f, flatOut);
+        // The chase is the game's to set: an enemy's own car is never too slow for it.
+        if (enemy.GetComponent<VehicleController>() is { } engine && engine.TopSpeed < ai.TargetSpeed) engine.TopSpeed = ai.TargetSpeed;
         if (rig?.gun != null && !rig.gun.Enabled && ai.Enabled && enemy.GetComponent<VehicleController>() is { IsGrounded: true }) rig.gun.Enabled = true;
     }
 
@@ -198,6 +202,9 @@ public sealed class DeathRaceEnemies : Component
         }
         main.Setup.ReplaceOpponent(enemy);
         enemy.SetActive(true);
+        // It comes up from behind already at the car's pace, not from a standstill 150 m back.
+        if (enemy.GetComponent<Platform.Physics.Rigidbody>() is { } body && main.PlayerVehicle != null)
+            body.Velocity = enemy.Transform.Forward * (main.PlayerVehicle.CurrentSpeed / 3.6f);
         IsGenerateNextEnemy = false;
         Log.Info("Opponent Name: " + enemy.Name);
         NamePanel();

@@ -94,10 +94,11 @@ public static class DeathRaceParts
         });
     }
 
-    public static SceneObject PlayerBulletTemplate() => Bullet("PlayerBullet", CombatTags.Bullet, TrackTags.PlayerBullet, Color.FromBytes(255, 230, 90), b =>
+    // Tracers: long and thick enough to be seen from the car tens of metres down the road (hits are tested at the point).
+    public static SceneObject PlayerBulletTemplate() => Bullet("PlayerBullet", CombatTags.Bullet, TrackTags.PlayerBullet, Color.FromBytes(255, 230, 90), new Vector3(0.26f, 0.26f, 2.4f), b =>
         b.AddComponent<missileScript>(m => { m.missileMovingSpeed = 140f; m.missileMovingSpeedDefault = 2.5f; m.Lifetime = 2.5f; }));
 
-    public static SceneObject EnemyBulletTemplate() => Bullet("EnemyBullet", TrackTags.EnemyBullet, null, Color.FromBytes(255, 70, 60), b =>
+    public static SceneObject EnemyBulletTemplate() => Bullet("EnemyBullet", TrackTags.EnemyBullet, null, Color.FromBytes(255, 70, 60), new Vector3(0.34f, 0.34f, 1.6f), b =>
         b.AddComponent<enemyBulletScript>(m => { m.firingSpeed = 75f; m.Lifetime = 4f; }));
 
     /// <summary>The missile: its body and flame, its contact child, and child 0 its own camera (tagged "animCamera").</summary>
@@ -157,12 +158,12 @@ public static class DeathRaceParts
         return root;
     }
 
-    private static SceneObject Bullet(string name, string tag, string contactTag, Color colour, Action<SceneObject> flight)
+    private static SceneObject Bullet(string name, string tag, string contactTag, Color colour, Vector3 size, Action<SceneObject> flight)
     {
         var root = SceneObject.CreateTemplate(name);
         root.Tag = tag;
         var b = new MeshBuilder();
-        b.Box(new Vector3(0.12f, 0.12f, 0.9f), colour, Matrix4x4.Identity);
+        b.Box(size, colour, Matrix4x4.Identity);
         root.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh(name); r.Material = new Material(name, colour) { Emission = colour, Unlit = true }; });
         if (contactTag != null) _ = new SceneObject(name + "Contact", root.Transform) { Tag = contactTag };
         flight(root);

@@ -12,8 +12,8 @@ using Stuntway.Platform.UI;
 namespace Stuntway.Game.Frontend;
 
 /// <summary>
-/// The settings overlay: music and effects volumes (live and stored), full screen, the on-screen steering
-/// scheme, the ghost car, and the list of keys.
+/// The settings overlay: music and effects volumes (live and stored), full screen, fading the on-screen buttons,
+/// the ghost car, the graphics quality, the on-screen steering scheme, and the list of keys.
 /// </summary>
 public static class SettingsOverlay
 {
@@ -23,66 +23,77 @@ public static class SettingsOverlay
 
     public static readonly string KeyList = string.Join("\n",
         "Arrows or WASD: drive and steer",
-        "Space: handbrake     Shift: boost",
-        "F: fire     R: missile     C: cruise",
+        "Space: handbrake · Shift: boost",
+        "F: fire · R: missile · C: cruise",
         "Esc: pause, or back in menus",
-        "Tab or arrows: move in menus, Enter: press",
-        "F11: full screen     Pad: stick, A, B");
+        "Tab or arrows: move in menus",
+        "Enter: press · F11: full screen",
+        "Pad: stick, A, B");
+
+    /// <summary>
+    /// The settings are one list of rows down the left column, this far apart, with room for one more under the
+    /// last; the keys and DONE stand on the right.
+    /// </summary>
+    public const float RowPitch = 96, RowHeight = 80;
+    /// <summary>Share of a choice row that its label takes; the buttons share the rest.</summary>
+    private const float LabelShare = 0.3f;
 
     public static void Build(RirUvazSelection menu)
     {
         var canvas = MenuScene.OverlayCanvas("UISettigs");
         menu.UISettigs = canvas.SceneObject;
-        var panel = UiBuilder.Panel(canvas.Transform, "Panel", UiPlace.Center(1600, 860));
-        var left = UiBuilder.Rect(panel.Transform, "Controls", UiPlace.Region(new(0, 0), new(0.55f, 1), UiTheme.Padding * 2)).Transform;
-        var right = UiBuilder.Rect(panel.Transform, "Keys", UiPlace.Region(new(0.55f, 0), new(1, 1), UiTheme.Padding * 2)).Transform;
+        // Below the menu's top bar, which keeps the heading.
+        var panel = UiBuilder.Panel(canvas.Transform, "Panel", UiPlace.Center(1600, 860, 0, -50));
+        var left = UiBuilder.Rect(panel.Transform, "Controls", UiPlace.Region(new(0, 0), new(0.58f, 1), UiTheme.Padding * 2)).Transform;
+        var right = UiBuilder.Rect(panel.Transform, "Keys", UiPlace.Region(new(0.58f, 0), new(1, 1), UiTheme.Padding * 2)).Transform;
 
-        var music = UiBuilder.SliderRow(left, "MusicSlider", "Music", 0f, 1f, DataStorage.MusicVolume(), null, Row(0, 100));
+        var music = UiBuilder.SliderRow(left, "MusicSlider", "Music", 0f, 1f, DataStorage.MusicVolume(), null, Row(0));
         music.SceneObject.AddComponent<SoundSlider>(s => s.Slidertype = soundEnum.Music);
-        var effects = UiBuilder.SliderRow(left, "SoundSlider", "Effects", 0f, 1f, DataStorage.SoundVolume(), null, Row(115, 100));
+        var effects = UiBuilder.SliderRow(left, "SoundSlider", "Effects", 0f, 1f, DataStorage.SoundVolume(), null, Row(1));
         effects.SceneObject.AddComponent<SoundSlider>(s => s.Slidertype = soundEnum.Audio);
-        var full = UiBuilder.ToggleRow(left, FullScreenName, "Full screen", Engine.Current.Screen.FullScreen, SetFullScreen, Row(230, 100));
         menu.settingBoxBtns.Add(music.Transform.Parent.SceneObject);
         menu.settingBoxBtns.Add(effects.Transform.Parent.SceneObject);
-        menu.settingBoxBtns.Add(full.SceneObject);
-        var ghost = UiBuilder.ToggleRow(left, GhostToggleName, "Ghost of your best run", GhostCar.On, on => GhostCar.On = on, Row(345, 100));
-        menu.settingBoxBtns.Add(ghost.SceneObject);
+        menu.settingBoxBtns.Add(UiBuilder.ToggleRow(left, FullScreenName, "Full screen", Engine.Current.Screen.FullScreen, SetFullScreen, Row(2)).SceneObject);
+        menu.settingBoxBtns.Add(UiBuilder.ToggleRow(left, "FadeTouchControls", "Hide buttons while keys drive", !TouchControlsFade.AlwaysShown,
+            on => TouchControlsFade.AlwaysShown = !on, Row(3)).SceneObject);
+        menu.settingBoxBtns.Add(UiBuilder.ToggleRow(left, GhostToggleName, "Ghost of your best run", GhostCar.On, on => GhostCar.On = on, Row(4)).SceneObject);
+        menu.settingBoxBtns.Add(Choices(left, "GraphicsQuality", "Graphics", "Graphics", GraphicsChoice.Names, GraphicsChoice.Pick, () => GraphicsChoice.Current, Row(5), null));
+        menu.settingBoxBtns.Add(Choices(left, "Schemes", "Steering", "Scheme", SchemeNames, menu.CarControl, DataStorage.DrivingSelection, Row(6), menu.VehicleInput));
 
-        UiBuilder.Label(left, "SchemeLabel", "On-screen steering", Row(455, 60), UiTheme.BodySize, TextAlign.Left);
-        var schemes = UiBuilder.Rect(left, "Schemes", Row(515, UiTheme.ButtonHeight)).Transform;
-        for (int i = 0; i < SchemeNames.Length; i++)
-        {
-            int scheme = i;
-            var b = MenuScene.Clicks(UiBuilder.Button(schemes, "Scheme" + SchemeNames[i], SchemeNames[i], () => menu.CarControl(scheme),
-                UiPlace.Center(250, UiTheme.ButtonHeight, (i - 1) * 275), UiTheme.PanelLight));
-            menu.VehicleInput.Add(b);
-            menu.settingBoxBtns.Add(b.SceneObject);
-        }
-        UiBuilder.Button(left, "SettingsCloseButton", "DONE", menu.closeStorePanel, UiPlace.Bottom(0, UiTheme.ButtonWidth, UiTheme.ButtonHeight));
-
-        UiBuilder.Label(right, "KeysTitle", "KEYS", Row(0, 100), UiTheme.HeadingSize, TextAlign.Left);
-        var keys = UiBuilder.Label(right, "KeyList", KeyList, Row(120, 330), UiTheme.SmallSize, TextAlign.Left, UiTheme.TextDim);
-        keys.Wrap = true;
-
-        // The picture's quality and the on-screen driving buttons, under the keys.
-        var fade = UiBuilder.ToggleRow(right, "FadeTouchControls", "Hide buttons while keys drive", !TouchControlsFade.AlwaysShown,
-            on => TouchControlsFade.AlwaysShown = !on, Row(470, 100));
-        menu.settingBoxBtns.Add(fade.SceneObject);
-        var graphics = UiBuilder.Rect(right, "GraphicsRow", Row(600, UiTheme.ButtonHeight)).Transform;
-        UiBuilder.Label(graphics, "GraphicsLabel", "Graphics", UiPlace.Region(new(0, 0), new(0.28f, 1)), UiTheme.BodySize, TextAlign.Left);
-        var qualities = UiBuilder.Rect(graphics, "GraphicsQuality", UiPlace.Region(new(0.28f, 0), new(1, 1))).Transform;
-        for (int i = 0; i < GraphicsChoice.Names.Length; i++)
-        {
-            var quality = (GraphicsQuality)i;
-            var b = MenuScene.Clicks(UiBuilder.Button(qualities, "Graphics" + GraphicsChoice.Names[i], GraphicsChoice.Names[i], () => GraphicsChoice.Pick(quality),
-                UiPlace.Region(new(i / 3f, 0), new((i + 1) / 3f, 1), 6), UiTheme.PanelLight));
-            menu.settingBoxBtns.Add(b.SceneObject);
-        }
+        UiBuilder.Label(right, "KeysTitle", "KEYS", UiPlace.TopStrip(90), UiTheme.HeadingSize, TextAlign.Left);
+        UiBuilder.Label(right, "KeyList", KeyList, new UiPlace(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(0, 270)),
+            UiTheme.SmallSize, TextAlign.Left, UiTheme.TextDim);
+        UiBuilder.Button(right, "SettingsCloseButton", "DONE", menu.closeStorePanel, UiPlace.Bottom(0, UiTheme.ButtonWidth, UiTheme.ButtonHeight));
     }
 
-    /// <summary>A full-width row <paramref name="y"/> units below the top of its column.</summary>
-    private static UiPlace Row(float y, float height) =>
-        new(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -y), new Vector2(0, height));
+    /// <summary>
+    /// A labelled row of buttons of which one is the choice (<paramref name="chosen"/>), marked by a <see cref="ChoiceMarker"/>;
+    /// the buttons are named <paramref name="prefix"/> + their caption and go into <paramref name="into"/> when given.
+    /// Returns the row, which pops in as one.
+    /// </summary>
+    private static SceneObject Choices(Transform column, string name, string label, string prefix, string[] options, Action<int> pick,
+        Func<int> chosen, UiPlace place, List<Button> into)
+    {
+        var row = UiBuilder.Rect(column, name + "Row", place).Transform;
+        UiBuilder.Label(row, "Label", label, UiPlace.Region(Vector2.Zero, new Vector2(LabelShare, 1)), UiTheme.BodySize, TextAlign.Left);
+        var holder = UiBuilder.Rect(row, name, UiPlace.Region(new Vector2(LabelShare, 0), Vector2.One)).Transform;
+        var buttons = new List<Button>();
+        for (int i = 0; i < options.Length; i++)
+        {
+            int choice = i;
+            var b = MenuScene.Clicks(UiBuilder.Button(holder, prefix + options[i], options[i], () => pick(choice),
+                UiPlace.Region(new Vector2((float)i / options.Length, 0), new Vector2((float)(i + 1) / options.Length, 1), 6), UiTheme.PanelLight));
+            b.Caption.FontSize = UiTheme.SmallSize;
+            buttons.Add(b);
+            into?.Add(b);
+        }
+        ChoiceMarker.Build(holder, buttons, chosen);
+        return row.SceneObject;
+    }
+
+    /// <summary>Row <paramref name="index"/> of the left column, counted from the top.</summary>
+    private static UiPlace Row(int index) =>
+        new(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -index * RowPitch), new Vector2(0, RowHeight));
 
     /// <summary>Full screen now and at every later start.</summary>
     public static void SetFullScreen(bool on)

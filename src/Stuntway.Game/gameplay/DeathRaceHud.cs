@@ -82,7 +82,8 @@ public static class DeathRaceHud
 
         string[] steps = { "Enemy behind you! HOLD FIRE (F) to shoot it", "Missile charged! LAUNCH it (R)", "Destroy the enemies and reach the finish!" };
         for (int i = 0; i < steps.Length; i++)
-            UiBuilder.Label(main.tutorialScreen.Transform, "TutorialStep" + i, steps[i], UiPlace.Center(1400, 110, 0, 220), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Accent)
+            // Below the rival's name and the call to destroy the enemy, which may show with it.
+            UiBuilder.Label(main.tutorialScreen.Transform, "TutorialStep" + i, steps[i], UiPlace.Top(GamePlayHud.TopInset + 310, 1400, 100), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Accent)
                 .SceneObject.SetActive(false);
 
         var kills = UiBuilder.Panel(hud, "EnemyKillsInfo", UiPlace.TopRight(600, GamePlayHud.TopInset, 230, 90));
@@ -91,7 +92,10 @@ public static class DeathRaceHud
         main.enemyKillsInfo = kills.SceneObject;
         main.enemyKillsInfo.SetActive(false);
 
-        var call = UiBuilder.Label(hud, "KillTheEnemyText", "DESTROY THE ENEMY!", UiPlace.Top(GamePlayHud.TopInset + 190, 1200, 100), UiTheme.TitleSize, TextAlign.Center, UiTheme.Danger);
+        // On a panel: red type alone is lost against a sunset sky.
+        var call = UiBuilder.Panel(hud, "KillTheEnemyText", UiPlace.Top(GamePlayHud.TopInset + 180, 1000, 120));
+        call.RaycastTarget = false;
+        UiBuilder.Label(call.Transform, "Text", "DESTROY THE ENEMY!", UiPlace.Fill(), UiTheme.TitleSize * 0.85f, TextAlign.Center, UiTheme.Danger);
         call.SceneObject.AddComponent<SetActiveFalseScript>(h => { h.timeToEnable = 2f; h.objectToBeEnabled = call.SceneObject; });
         main.killTheEnemyText = call.SceneObject;
         main.killTheEnemyText.SetActive(false);
@@ -113,7 +117,7 @@ public static class DeathRaceHud
         var name = UiBuilder.Label(panel.Transform, "OpponentNameText", "", UiPlace.Right(16, 340, 60), UiTheme.BodySize, TextAlign.Left);
         // Under the map, clear of the view and of the cruise widget; entries stack downwards, on a panel that keeps
         // them readable over any sky.
-        var entries = UiBuilder.Rect(hud, "OpponentNamesPanel", UiPlace.TopLeft(24, GamePlayHud.TopInset + 505, 330, 52));
+        var entries = UiBuilder.Rect(hud, "OpponentNamesPanel", UiPlace.TopLeft(24, GamePlayHud.TopInset + 490, 330, 52));
         var backing = UiBuilder.Panel(entries.Transform, "Backing", UiPlace.TopStrip(4 * opponentNameManager.EntryHeight), UiTheme.Panel.WithAlpha(0.7f));
         backing.RaycastTarget = false;
         var entry = SceneObject.CreateTemplate("OpponentEntry");

@@ -7,7 +7,7 @@ public static class PrefKeys
     public const string Sound = "Sound";
     /// <summary>1: the on-screen driving buttons always show; 0 (default): they fade while keys or a pad drive.</summary>
     public const string TouchControls = "TouchControls";
-    /// <summary>The graphics quality picked in the settings: 0 automatic, 1 low, 2 medium, 3 high.</summary>
+    /// <summary>Where an earlier version kept the graphics pick; it moves to settings.json at start (1 low, 2 medium, 3 high).</summary>
     public const string GraphicsQuality = "GraphicsQuality";
     public const string Music = "Music";
     public const string BusPrefix = "Bus ";

@@ -100,7 +100,16 @@ public sealed class Minimap : Component
     {
         if (Route != _sampledRoute) SampleRoute();
         if (_routePoints.Count == 0 && _routeDots == null) return;
-        _routeDots ??= new RectTransform[MaxRouteDots];
+        // Every dot is made at once: made as they first come into view, they would be made mid-race.
+        if (_routeDots == null)
+        {
+            _routeDots = new RectTransform[MaxRouteDots];
+            for (int i = 0; i < MaxRouteDots; i++)
+            {
+                _routeDots[i] = MakeIcon($"Route {i}", RouteColor, RouteDotSize, square: false);
+                _routeDots[i].SceneObject.SetActive(false);
+            }
+        }
         var half = HalfSize();
         int used = 0;
         for (int i = 0; i < _routePoints.Count && used < MaxRouteDots; i++)
@@ -108,7 +117,7 @@ public sealed class Minimap : Component
             var p = MapPosition(_routePoints[i]);
             if (MathF.Abs(p.X) > half.X - RouteDotSize || MathF.Abs(p.Y) > half.Y - RouteDotSize) continue;
             bool end = i == _routePoints.Count - 1;
-            var dot = _routeDots[used] ??= MakeIcon($"Route {used}", RouteColor, RouteDotSize, square: false);
+            var dot = _routeDots[used];
             // Made after the markers' icons, a dot would hide them: route dots stay first among the panel's children.
             if (dot.Transform.SiblingIndex != used) dot.Transform.SiblingIndex = used;
             dot.SceneObject.SetActive(true);
@@ -118,7 +127,7 @@ public sealed class Minimap : Component
             dot.SizeDelta = new Vector2(end ? RouteDotSize * 2 : RouteDotSize);
             used++;
         }
-        for (int i = used; i < MaxRouteDots && _routeDots[i] != null; i++) _routeDots[i].SceneObject.SetActive(false);
+        for (int i = used; i < MaxRouteDots; i++) _routeDots[i].SceneObject.SetActive(false);
     }
 
     private void SampleRoute()

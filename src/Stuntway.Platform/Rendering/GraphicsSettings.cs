@@ -12,6 +12,8 @@ public sealed class GraphicsSettings
     public GraphicsQuality Quality { get; private set; } = GraphicsQuality.High;
     /// <summary>Chosen by the player or the settings file: never lowered on its own.</summary>
     public bool Chosen { get; private set; }
+    // The first frames of this run were slow: automatic means low from then on.
+    private bool _slowStart;
 
     /// <summary>Share of the distant scenery that is scattered.</summary>
     public float SceneryDensity => Quality switch { GraphicsQuality.Low => 0.3f, GraphicsQuality.Medium => 0.6f, _ => 1f };
@@ -29,9 +31,17 @@ public sealed class GraphicsSettings
         Chosen = true;
     }
 
+    /// <summary>Back to automatic: high, or low when this run's first frames were slow.</summary>
+    public void ChooseAutomatic()
+    {
+        Chosen = false;
+        Quality = _slowStart ? GraphicsQuality.Low : GraphicsQuality.High;
+    }
+
     /// <summary>Lowers an automatic quality to low because the frames are slow; false when it was chosen or already low.</summary>
     public bool LowerForSlowFrames(double averageMilliseconds)
     {
+        _slowStart = true;
         if (Chosen || Quality == GraphicsQuality.Low) return false;
         Quality = GraphicsQuality.Low;
         Log.Info($"The first frames took {averageMilliseconds:F1} ms on average; graphics quality set to low (choose another in settings).");
@@ -45,6 +55,14 @@ public sealed class GraphicsSettings
         if (chosen is { } quality) settings.Choose(quality);
         return settings;
     }
+
+    /// <summary>The quality's name in the settings file: "low", "medium" or "high".</summary>
+    public static string NameOf(GraphicsQuality quality) => quality switch
+    {
+        GraphicsQuality.Low => "low",
+        GraphicsQuality.Medium => "medium",
+        _ => "high",
+    };
 
     public static bool TryParse(string? text, out GraphicsQuality quality)
     {

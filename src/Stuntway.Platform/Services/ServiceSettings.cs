@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Stuntway.Platform.Core;
 
 namespace Stuntway.Platform.Services;
@@ -68,6 +69,33 @@ public sealed class ServiceSettings
         }
         return settings;
     }
+
+    /// <summary>
+    /// Writes the player's quality into settings.json in <paramref name="dataDir"/> as "graphics" ("auto" for null),
+    /// keeping every other key as it stands. A file that is there but is not a JSON object is left alone (it is the
+    /// operator's to mend): false then, and when the disk refuses.
+    /// </summary>
+    public static bool SaveGraphics(string? dataDir, Rendering.GraphicsQuality? quality)
+    {
+        if (dataDir == null) return false;
+        string path = Path.Combine(dataDir, FileName);
+        JsonObject root;
+        try
+        {
+            root = File.Exists(path)
+                ? JsonNode.Parse(SmallFile.ReadAllText(path, SmallFile.StoredFileLimit)) as JsonObject ?? throw new JsonException("not a JSON object")
+                : new JsonObject();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"{path}: could not be read ({Where(e)}{e.Message}); the graphics quality holds for this run only.");
+            return false;
+        }
+        root["graphics"] = quality is { } q ? Rendering.GraphicsSettings.NameOf(q) : "auto";
+        return AtomicFile.WriteAllText(path, root.ToJsonString(Indented));
+    }
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private static string Where(Exception e) => e is JsonException { Path: { } at } ? at + ": " : "";
 

@@ -24,7 +24,8 @@ public static class UiTheme
     public static readonly Color Boost = new(0.2f, 0.55f, 1f, 1f);
 
     public static readonly Color PressedTint = new(0.78f, 0.78f, 0.78f, 1f);
-    public static readonly Color HoverTint = new(1.08f, 1.08f, 1.08f, 1f);
+    // Strong enough to show on the dark panel colours too.
+    public static readonly Color HoverTint = new(1.3f, 1.3f, 1.3f, 1f);
     public static readonly Color DisabledTint = new(0.55f, 0.55f, 0.55f, 0.55f);
 
     public const float TitleSize = 84;

@@ -25,6 +25,41 @@ public class GraphicsSettingsTests
         Assert.Equal((quality, chosen), (settings.Quality, settings.Chosen));
     }
 
+    [Theory]
+    [InlineData(null, GraphicsQuality.Medium, """{"graphics":"medium"}""")]
+    [InlineData("""{ "ads": "off", "graphics": "low" }""", GraphicsQuality.High, """{"ads":"off","graphics":"high"}""")]
+    [InlineData("""{ "skyPicture": "" }""", null, """{"skyPicture":"","graphics":"auto"}""")]
+    [InlineData("""{ "graphics": """, GraphicsQuality.Low, null)]
+    [InlineData("""[ "graphics" ]""", GraphicsQuality.Low, null)]
+    public void A_pick_is_written_into_the_settings_file_keeping_its_other_keys_and_a_damaged_file_is_left_alone(string file, GraphicsQuality? pick, string expected)
+    {
+        using var dir = new TempDir();
+        string path = Path.Combine(dir.Path, "settings.json");
+        if (file != null) File.WriteAllText(path, file);
+        bool saved = Stuntway.Platform.Services.ServiceSettings.SaveGraphics(dir.Path, pick);
+        Assert.Equal(expected != null, saved);
+        if (expected == null)
+        {
+            Assert.Equal(file, File.ReadAllText(path));
+            return;
+        }
+        Assert.Equal(expected, System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.ToJsonString());
+        Assert.Equal(pick, Stuntway.Platform.Services.ServiceSettings.Load(dir.Path).Graphics);
+    }
+
+    [Fact]
+    public void Automatic_after_a_pick_is_high_again_or_low_when_the_first_frames_were_slow()
+    {
+        var settings = new GraphicsSettings();
+        settings.Choose(GraphicsQuality.Medium);
+        settings.ChooseAutomatic();
+        Assert.Equal((GraphicsQuality.High, false), (settings.Quality, settings.Chosen));
+        settings.Choose(GraphicsQuality.High);
+        Assert.False(settings.LowerForSlowFrames(60));
+        settings.ChooseAutomatic();
+        Assert.Equal((GraphicsQuality.Low, false), (settings.Quality, settings.Chosen));
+    }
+
     [Fact]
     public void Slow_first_frames_lower_an_automatic_quality_once_and_never_a_chosen_one()
     {

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Stuntway.Game.Combat;
+using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
+using Stuntway.Platform.Vehicles;
 using Xunit;
 
 namespace Stuntway.Tests.Combat;
@@ -47,6 +49,29 @@ public class EnemiesTests : IDisposable
         Assert.NotSame(first, second);
         Assert.True(first.IsDestroyed);
         Assert.Equal(0, _r.Enemies.Kills);
+    }
+
+    [Theory]
+    [InlineData(95f)]
+    [InlineData(130f)]
+    [InlineData(170f)]
+    public void An_enemy_from_150_m_back_draws_up_to_a_car_driving_flat_out_before_it_is_replaced(float pace)
+    {
+        _r.Main.PlayerVehicle.TopSpeed = pace;
+        var driver = _r.Main.Player.GetComponent<AIDriver>();
+        driver.SetWaypoints(AutopilotDriver.PathOf(_r.Main.Level));
+        driver.TargetSpeed = pace;
+        driver.Enabled = true;
+        Assert.True(_r.Rig.RunUntil(() => _r.Main.Player.Transform.Position.Z > 200f, 30f), "the car never got going");
+        _r.Enemies.generateNextEnemy();
+        var enemy = DeathRaceEnemies.CurrentEnemy;
+
+        bool drewUp = _r.Rig.RunUntil(
+            () => Vector3.Distance(enemy.Transform.Position, _r.Main.Player.Transform.Position) < 40f,
+            DeathRaceEnemies.ReplaceAfter - 1f);
+
+        float gap = Vector3.Distance(enemy.Transform.Position, _r.Main.Player.Transform.Position);
+        Assert.True(drewUp, $"still {gap:0} m away at {_r.Main.PlayerVehicle.CurrentSpeed:0} km/h");
     }
 
     [Fact]

@@ -76,7 +76,8 @@ public sealed class ExecutableTests : IDisposable
             {
                 var (r, g, b, _) = png[x, y];
                 colours.Add(r >> 3 << 10 | g >> 3 << 5 | b >> 3);
-                if (r > 220 && g > 140 && g < 210 && b < 90) accent++;
+                // The accent, or its lighter hovered look: the pointer of a fresh X server rests mid-screen, on the button.
+                if (r > 220 && g > 140 && g < 240 && b < 90) accent++;
             }
         Assert.True(colours.Count >= 20, $"only {colours.Count} distinct colours: the frame looks blank");
         Assert.True(accent > 1500, $"the accent-coloured accept button covers only {accent} sampled pixels");

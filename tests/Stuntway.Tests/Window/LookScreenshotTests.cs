@@ -53,8 +53,9 @@ public sealed class LookScreenshotTests : IDisposable
         var runs = new List<(string What, Task<GameProcess.Result> Run, string[] Shots)>();
         for (int env = 0; env < 5; env++)
         {
-            // The intro is skipped; the picture is the start with the countdown running.
-            var start = Script($"level-start-env{env}", 5f, 5f, "1 key Enter");
+            // The intro is skipped (the skip button takes a moment to come, so Enter is pressed until it has); the
+            // picture is the start with the countdown running.
+            var start = Script($"level-start-env{env}", 5f, 5f, "1 key Enter", "2 key Enter", "3 key Enter");
             runs.Add(($"environment {env}", Window(new[] { "--mode", "challenge", "--level", "0", "--env", env.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "--script", start.File, "--data-dir", DataDir($"env{env}") }), start.Shots));
         }
@@ -65,8 +66,11 @@ public sealed class LookScreenshotTests : IDisposable
         File.WriteAllText(level, Showcase);
         var drive = Script("drive", 1.5f, 12f, "0.2 key Up 30", "1.0 key LeftShift 2.5", "10.5 key Space 1.2");
         runs.Add(("the drive", Window(new[] { "--drive", level, "--car", "5", "--env", "3", "--script", drive.File, "--data-dir", DataDir("drive") }), drive.Shots));
-        var finish = Script("finish", 18f, 28f);
-        runs.Add(("the finish", Window(new[] { "--mode", "challenge", "--level", "0", "--env", "0", "--autopilot", "--script", finish.File, "--data-dir", DataDir("finish") }), finish.Shots));
+        // The autopilot crosses the line some 20 s into a run on an idle machine and up to half a minute later on a
+        // busy one: a picture a second until the level is complete, when the run ends (the screen that says so
+        // comes in over a second or two, and is no part of this picture set).
+        var finish = Script("finish", 16f, 60f, every: 1f);
+        runs.Add(("the finish", Window(new[] { "--mode", "challenge", "--level", "0", "--env", "0", "--autopilot", "--until-outcome", "--script", finish.File, "--data-dir", DataDir("finish") }), finish.Shots));
 
         foreach (var (what, run, shots) in runs)
         {
@@ -75,18 +79,29 @@ public sealed class LookScreenshotTests : IDisposable
             var console = result.Output + result.Errors;
             Assert.DoesNotContain("ALSA", console);
             Assert.DoesNotContain("WARNING: AUDIO", console);
-            foreach (var shot in shots) AssertDrawn(shot);
+            // The finish's run ends with the level, before its last pictures are due.
+            var taken = shots;
+            if (what == "the finish")
+            {
+                taken = shots.Where(File.Exists).ToArray();
+                Assert.True(taken.Length >= 3, $"{what}: only {taken.Length} pictures were taken");
+            }
+            foreach (var shot in taken) AssertDrawn(shot);
         }
     }
 
-    /// <summary>A script of <paramref name="keys"/> lines and a picture every half second from <paramref name="from"/> to <paramref name="to"/>, then quit.</summary>
-    private (string File, string[] Shots) Script(string name, float from, float to, params string[] keys)
+    private (string File, string[] Shots) Script(string name, float from, float to, params string[] keys) => Script(name, from, to, ShotEvery, keys);
+
+    /// <summary>A script of <paramref name="keys"/> lines and a picture every <paramref name="every"/> seconds from <paramref name="from"/> to <paramref name="to"/>, then quit.</summary>
+    private (string File, string[] Shots) Script(string name, float from, float to, float every, params string[] keys)
     {
         var lines = new List<string>(keys);
         var shots = new List<string>();
-        for (float at = from; at <= to + 0.01f; at += ShotEvery)
+        for (float at = from; at <= to + 0.01f; at += every)
         {
             var shot = Path.Combine(_shots, $"{name}-{shots.Count:00}.png");
+            // A picture of an earlier run must not stand in for one this run did not take.
+            File.Delete(shot);
             shots.Add(shot);
             lines.Add(FormattableString.Invariant($"{at:F1} shot {shot}"));
         }

@@ -12,7 +12,7 @@ public static class WorldPicture
     public const int Width = 176, Height = 160;
     private const float Horizon = 0.64f;
     private static readonly Color Track = new(0.12f, 0.56f, 1f), TrackEdge = new(0.80f, 0.90f, 1f), Underside = new(0.10f, 0.13f, 0.22f);
-    private static readonly Task<Texture2D>?[] Paintings = new Task<Texture2D>?[EnvironmentLooks.Count];
+    private static readonly Task<Texture2D>[] Paintings = new Task<Texture2D>[EnvironmentLooks.Count];
 
     /// <summary>
     /// World <paramref name="index"/>'s picture, painted on a worker once a process (a picture takes some

@@ -97,7 +97,7 @@ public static class CarBuilder
             exhaust.Transform.LocalPosition = new Vector3(side * car.Width * 0.3f, car.RideHeight + 0.08f, -car.Length * 0.5f - 0.15f);
             exhaust.Transform.LocalRotation = MathUtil.FromEuler(0, 180, 0);
             // Idle it flickers; the boost stretches it into a jet.
-            flames.Add(exhaust.AddComponent<ParticleEmitter>(p => Flame(p, 0.16f, 0.05f, 500f, true)));
+            flames.Add(exhaust.AddComponent<ParticleEmitter>(p => Flame(p, CarEffects.IdleFlameSize, 0.05f, 500f, true)));
         }
         CarEffectRig.Add(root, car, x, z);
         root.GetComponent<CarEffects>().Flames = flames;

@@ -21,6 +21,12 @@ public sealed class RaylibHost
 
     public RaylibHost(Engine engine) => _engine = engine;
 
+    /// <summary>
+    /// Starts drawing the text's atlases on worker threads, from any thread, before the window opens; a run
+    /// does it itself when nothing did before it.
+    /// </summary>
+    public static void PrepareText() => FontSet.Prepare();
+
     /// <summary>The input device to build the engine with, read from this window.</summary>
     public static Platform.Input.IInputDevice CreateInput() => new RaylibInput();
 
@@ -55,8 +61,6 @@ public sealed class RaylibHost
             Log.Error(NoWindow);
             return false;
         }
-        // The text's atlases are drawn beside the window's opening.
-        FontSet.Prepare();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | (HasGpu() ? ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -84,6 +88,8 @@ public sealed class RaylibHost
     /// </summary>
     public bool Run(int? frames = null, string? screenshot = null)
     {
+        // The text's atlases are drawn beside the window's opening (unless that started earlier).
+        FontSet.Prepare();
         if (!OpenWindow()) return false;
         RaylibAudio? audio = null;
         if (QuietStart.OpenAudio()) _engine.Audio.Device = audio = new RaylibAudio();

@@ -279,10 +279,9 @@ public sealed class MenuScreenTests
     {
         using var rig = new MenuRig();
         rig.Open();
-        // Enter on a screen's selected button, after the first arrow shows the selection.
+        // Enter on a screen's selected button, after the first arrow shows the selection: on the garage, PLAY.
         Tap(rig, Key.Down);
-        Assert.NotNull(rig.Engine.Ui.Selected);
-        rig.Engine.Ui.Select(rig.Menu.garage.PlayButton);
+        Assert.Equal(rig.Menu.garage.PlayButton, rig.Engine.Ui.Selected);
         Tap(rig, Key.Enter);
         Assert.Equal("MODE SELECTION", rig.Heading);
         rig.Game.T.Seconds(1.5f);

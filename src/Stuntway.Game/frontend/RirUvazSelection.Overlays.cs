@@ -143,7 +143,7 @@ public sealed partial class RirUvazSelection
         for (int i = 0; i < 4; i++)
         {
             Whoop();
-            if (i == 3) foreach (var env in environmentsObject) env.Button.Interactable = true;
+            if (i == 3) foreach (var env in environmentsObject) env.Button.Enabled = true;
             else yield return Wait.Seconds(0.4f);
         }
         SelectForKeys(environmentPlayButton);

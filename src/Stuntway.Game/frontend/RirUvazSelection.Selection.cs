@@ -225,7 +225,9 @@ public sealed partial class RirUvazSelection
 
     public void openEnvironmentUiScreen()
     {
-        foreach (var env in environmentsObject) env.Button.Interactable = false;
+        // The cards take clicks once they have all arrived; until then their buttons are off, not greyed: the
+        // cards read as they will play.
+        foreach (var env in environmentsObject) env.Button.Enabled = false;
         updateEnvironmentButtons();
         environmentUIPanel.SetActive(true);
         for (int e = 0; e < environmentsObject.Length; e++) Arrive(environmentsObject[e].Button.Transform, e);
@@ -253,7 +255,7 @@ public sealed partial class RirUvazSelection
         Click();
         for (int i = 0; i < environmentsObject.Length; i++)
         {
-            environmentsObject[i].Button.Interactable = true;
+            environmentsObject[i].Button.Enabled = true;
             environmentsObject[i].LockTextBar.SetActive(i == env && EnvironmentRules.ShowsLockLabel(env));
             environmentsObject[i].Chosen.SetActive(i == env);
         }

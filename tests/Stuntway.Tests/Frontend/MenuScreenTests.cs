@@ -99,6 +99,31 @@ public sealed class MenuScreenTests
         Assert.True(DataStorage.current_level <= 2, $"game play loaded level {DataStorage.current_level + 1}");
     }
 
+    [Fact]
+    public void World_cards_take_clicks_once_all_have_arrived_and_are_never_greyed_before()
+    {
+        using var rig = new MenuRig();
+        rig.Open();
+        rig.Menu.openEnvironmentUiScreen();
+        rig.Game.T.Seconds(1.2f);
+        Assert.False(UiDriver.IsReachable("Environment0"));
+        var early = CardColours(rig);
+        rig.Game.T.Seconds(0.8f);
+        Assert.True(UiDriver.IsReachable("Environment0"));
+        Assert.Equal(CardColours(rig), early);
+    }
+
+    // The plate colour each world card is drawn in, in card order.
+    private static List<Stuntway.Platform.Rendering.Color> CardColours(MenuRig rig)
+    {
+        var items = new List<UiDrawItem>();
+        rig.Engine.Ui.BuildDrawList(items, rig.Engine.Screen.Width, rig.Engine.Screen.Height);
+        return rig.Menu.environmentsObject
+            .Select(w => w.Button.GetComponent<RectTransform>().ScreenRect)
+            .Select(r => items.First(d => d.Kind == UiDrawKind.Rect && Math.Abs(d.Rect.Width - r.Width) < 1 && Math.Abs(d.Rect.Height - r.Height) < 1 && Math.Abs(d.Rect.X - r.X) < 1).Color)
+            .ToList();
+    }
+
     [Theory]
     [InlineData(3, false)]
     [InlineData(8, true)]

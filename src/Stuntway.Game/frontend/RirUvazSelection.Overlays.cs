@@ -132,6 +132,7 @@ public sealed partial class RirUvazSelection
         bool multiplayerReady = DataStorage.Mode2Availability() == 1;
         multi.Button.Interactable = multiplayerReady;
         multi.Overlay.SetActive(MultiplayerWaits);
+        foreach (var card in modeCards) card.Button.Enabled = true;
         SelectForKeys(modeCards[(int)DataStorage.Current_Mode].Button.IsInteractive ? modeCards[(int)DataStorage.Current_Mode].Button : modeCards[0].Button);
         yield return Wait.Seconds(3.5f);
         multi.Info.SetActive(!ModeUnlocking.IsOpen(GameMode.Multiplayer));

@@ -82,7 +82,10 @@ public sealed partial class RirUvazSelection
     {
         for (int m = 0; m < modeCards.Length; m++) modeCards[m].Selected.SetActive(m == (int)DataStorage.Current_Mode);
         DataStorage.current_level = DataStorage.current_level_multiplayer = DataStorage.current_level_deathRace = 0;
-        foreach (var card in modeCards) card.Button.Interactable = false;
+        // The cards take clicks once they have all arrived; until then their buttons are off, and each reads as it
+        // will play (only a mode that cannot be played now is greyed).
+        foreach (var card in modeCards) card.Button.Enabled = false;
+        modeCards[(int)GameMode.Multiplayer].Button.Interactable = DataStorage.Mode2Availability() == 1;
         modeUIPanel.SetActive(true);
         for (int m = 0; m < modeCards.Length; m++) Arrive(modeCards[m].Button.Transform, m);
         for (int m = 0; m < 3; m++)

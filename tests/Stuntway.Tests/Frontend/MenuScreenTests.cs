@@ -99,29 +99,37 @@ public sealed class MenuScreenTests
         Assert.True(DataStorage.current_level <= 2, $"game play loaded level {DataStorage.current_level + 1}");
     }
 
-    [Fact]
-    public void World_cards_take_clicks_once_all_have_arrived_and_are_never_greyed_before()
+    [Theory]
+    [InlineData("mode", "ChallengeMode")]
+    [InlineData("environment", "Environment0")]
+    public void Cards_take_clicks_once_all_have_arrived_and_are_never_greyed_before(string screen, string first)
     {
         using var rig = new MenuRig();
         rig.Open();
-        rig.Menu.openEnvironmentUiScreen();
+        if (screen == "mode") rig.Menu.openModeUiScreen();
+        else rig.Menu.openEnvironmentUiScreen();
+        var cards = screen == "mode" ? rig.Menu.modeCards.Select(c => c.Button).ToArray() : rig.Menu.environmentsObject.Select(w => w.Button).ToArray();
         rig.Game.T.Seconds(1.2f);
-        Assert.False(UiDriver.IsReachable("Environment0"));
-        var early = CardColours(rig);
+        Assert.False(UiDriver.IsReachable(first));
+        Assert.Equal(cards.Length, DrawnInTheirOwnColour(rig, cards));
         rig.Game.T.Seconds(0.8f);
-        Assert.True(UiDriver.IsReachable("Environment0"));
-        Assert.Equal(CardColours(rig), early);
+        Assert.True(UiDriver.IsReachable(first));
+        Assert.Equal(cards.Length, DrawnInTheirOwnColour(rig, cards));
     }
 
-    // The plate colour each world card is drawn in, in card order.
-    private static List<Stuntway.Platform.Rendering.Color> CardColours(MenuRig rig)
+    // How many cards have their plate drawn in its own colour (not dimmed as a button that cannot be pressed),
+    // besides those greyed on purpose: a mode that cannot be played now.
+    private static int DrawnInTheirOwnColour(MenuRig rig, Button[] cards)
     {
         var items = new List<UiDrawItem>();
         rig.Engine.Ui.BuildDrawList(items, rig.Engine.Screen.Width, rig.Engine.Screen.Height);
-        return rig.Menu.environmentsObject
-            .Select(w => w.Button.GetComponent<RectTransform>().ScreenRect)
-            .Select(r => items.First(d => d.Kind == UiDrawKind.Rect && Math.Abs(d.Rect.Width - r.Width) < 1 && Math.Abs(d.Rect.Height - r.Height) < 1 && Math.Abs(d.Rect.X - r.X) < 1).Color)
-            .ToList();
+        return cards.Count(b =>
+        {
+            var r = b.GetComponent<RectTransform>().ScreenRect;
+            var own = b.GetComponent<Image>().Color;
+            if (b.SceneObject.Name == "MultiplayerMode" && DataStorage.Mode2Availability() != 1) return true;
+            return items.Any(d => d.Kind == UiDrawKind.Rect && d.Color == own && Math.Abs(d.Rect.X - r.X) < 1 && Math.Abs(d.Rect.Width - r.Width) < 1);
+        });
     }
 
     [Theory]

@@ -48,8 +48,8 @@ public sealed class RaylibHost
     }
 
     /// <summary>
-    /// Opens the window (on the thread that will draw in it), or says why not. A program may open it while its
-    /// engine is still being built elsewhere; <see cref="Run"/> opens it itself otherwise.
+    /// Opens the window (on the thread that will draw in it) and the sound device, or says why not. A program may
+    /// open them while its engine is still being built elsewhere; <see cref="Run"/> opens them itself otherwise.
     /// </summary>
     public static bool OpenWindow()
     {
@@ -72,12 +72,15 @@ public sealed class RaylibHost
         RL.SetWindowMinSize(480, 270);
         // Escape belongs to the game (pause and back), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
+        // The sound device opens with the window, while a program may still be building its engine.
+        QuietStart.OpenAudio();
         return true;
     }
 
     /// <summary>Closes a window opened by <see cref="OpenWindow"/> that no run took over.</summary>
     public static void CloseWindow()
     {
+        if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
         if (RL.IsWindowReady()) RL.CloseWindow();
     }
 
@@ -92,7 +95,7 @@ public sealed class RaylibHost
         FontSet.Prepare();
         if (!OpenWindow()) return false;
         RaylibAudio? audio = null;
-        if (QuietStart.OpenAudio()) _engine.Audio.Device = audio = new RaylibAudio();
+        if (RL.IsAudioDeviceReady()) _engine.Audio.Device = audio = new RaylibAudio();
         else Log.Info("No sound device; playing silently.");
 
         var textures = new TextureCache();

@@ -134,6 +134,7 @@ public static class DeathRaceHud
             m.opponentCountryFlag = flag;
             m.opponentNameTemplate = entry;
             m.opponentNamesPanel = entries.Transform;
+            m.entriesBacking = backing.GetComponent<RectTransform>();
             m.namePanel = panel.SceneObject;
             // Every run starts its scene from the same seed: the level and mode draw each level a rival of its own.
             m.Seed = unchecked(m.Seed + 7919 * (1 + DataStorage.CurrentLevelOf(DataStorage.Current_Mode) + 16 * (int)DataStorage.Current_Mode));

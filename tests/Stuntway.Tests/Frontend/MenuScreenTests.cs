@@ -140,6 +140,27 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void Each_world_card_comes_to_show_a_painted_picture_of_its_own_world()
+    {
+        using var rig = new MenuRig();
+        rig.Open();
+        rig.Menu.openEnvironmentUiScreen();
+        var pictures = rig.Menu.environmentsObject.Select(w => w.Button.Transform.Find("Sky")!.SceneObject.GetComponent<Image>()).ToArray();
+        Assert.True(rig.Game.RunUntil(() => pictures.All(p => p.Texture!.Name.StartsWith("world picture", StringComparison.Ordinal)), 10f),
+            string.Join(", ", pictures.Select(p => p.Texture?.Name)));
+
+        var seen = new HashSet<string>();
+        foreach (var texture in pictures.Select(p => p.Texture!))
+        {
+            var colours = new HashSet<Stuntway.Platform.Rendering.Color>();
+            for (int y = 0; y < texture.Height; y += 2)
+                for (int x = 0; x < texture.Width; x += 2) colours.Add(texture.GetPixel(x, y));
+            Assert.True(colours.Count > 300, $"{texture.Name}: only {colours.Count} colours");
+            Assert.True(seen.Add(texture.Name), $"{texture.Name} shown twice");
+        }
+    }
+
+    [Fact]
     public void Play_on_the_world_screen_announces_each_newly_reached_world_once_and_loads_in_it()
     {
         using var rig = new MenuRig();

@@ -287,7 +287,7 @@ public sealed class PlayerWeapons : Component
     {
         if (main.raceBtn?.GetComponent<VehicleInputButtons>() is { } gas) gas.isPressed = true;
         if (main.PlayerVehicle != null) main.PlayerVehicle.TopSpeed = 130f;
-        main.Player?.GetComponent<RirUvazNOSScript>()?.SetFlames(0.3f, 3f, 1500f);
+        main.Player?.GetComponent<RirUvazNOSScript>()?.SetFlames(true);
     }
 
     public static void SetKinematic(SceneObject car, bool on)

@@ -89,7 +89,7 @@ public static class LevelBuilder
             var (pos, rot) = laid[m.At.Piece].Pose(m.At);
             Child(m.Name, root, pos, rot);
         }
-        var path = BuildWaypoints(level, laid, root);
+        var path = BuildWaypoints(level, laid, root, ramps);
         info.Waypoints = path;
         if (level.Opponents && opponentCar != null) info.Opponents = BuildOpponents(root, start.Position, start.Rotation, path, opponentCar);
         if (level.Water) info.Water = BuildWater(root, min, max);
@@ -260,7 +260,7 @@ public static class LevelBuilder
         return holder.Transform;
     }
 
-    private static WaypointContainer BuildWaypoints(LevelFile level, List<LaidPiece> laid, SceneObject root)
+    private static WaypointContainer BuildWaypoints(LevelFile level, List<LaidPiece> laid, SceneObject root, SceneObject ramps)
     {
         var holder = new SceneObject(WaypointsChild, root.Transform);
         var container = holder.AddComponent<WaypointContainer>();
@@ -287,6 +287,17 @@ public static class LevelBuilder
                 while (next < extras.Count && (extras[next].Piece < lp.Index || extras[next].Piece == lp.Index && extras[next].Offset <= offset))
                     Add(laid[extras[next].Piece], extras[next++]);
                 Add(lp, new TrackPlace(lp.Index, offset, 0, 0.5f, 0));
+                // A moving piece's first waypoint tells the driver where the piece lies along the path.
+                if (i == 0 && lp.Piece.Type == PieceType.Moving)
+                {
+                    var mover = ramps.Transform.GetChild(lp.Index).Find("Mover").SceneObject.GetComponent<TrackMover>();
+                    holder.Transform.GetChild(holder.Transform.ChildCount - 1).SceneObject.AddComponent<Waypoint>(w =>
+                    {
+                        w.Moving = mover;
+                        w.MovingFrom = offset;
+                        w.MovingTo = lp.Length - offset;
+                    });
+                }
             }
         }
         while (next < extras.Count) Add(laid[extras[next].Piece], extras[next++]);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Game.Content;
 
@@ -7,7 +8,7 @@ namespace Stuntway.Game.Content;
 /// Moves a track piece on a cycle about its rest pose: sliding side to side, lifting, or tilting about
 /// its centre line. Moves in the physics step so the car riding it is carried smoothly.
 /// </summary>
-public sealed class TrackMover : Component
+public sealed class TrackMover : Component, IMovingTrack
 {
     /// <summary>"slide", "lift" or "tilt".</summary>
     public string Motion = "slide";
@@ -25,10 +26,15 @@ public sealed class TrackMover : Component
         _restRotation = Transform.LocalRotation;
     }
 
+    /// <summary>Only a lift moves the piece's ends off the road's height; a slide or a tilt keeps them level with it.</summary>
+    public float RiseIn(float seconds) => Motion == "lift" ? Wave(_time + seconds) : 0f;
+
+    private float Wave(float time) => MathF.Sin(MathF.Tau * time / Period) * Amplitude;
+
     protected override void FixedUpdate()
     {
         _time += Time.FixedDeltaTime;
-        float wave = MathF.Sin(MathF.Tau * _time / Period) * Amplitude;
+        float wave = Wave(_time);
         switch (Motion)
         {
             case "slide": Transform.LocalPosition = _restPosition + Vector3.Transform(Vector3.UnitX, _restRotation) * wave; break;

@@ -8,7 +8,8 @@ namespace Stuntway.Platform.Vehicles;
 /// Drives the car of its object along a <see cref="WaypointContainer"/>: steers for a point some way down
 /// the path, holds <see cref="TargetSpeed"/> and brakes in time for sharp turns and tight curves ahead, and puts the car
 /// back on the path at the last waypoint it passed when it is stuck, upside down or has fallen off.
-/// A <see cref="Waypoint"/> speed limit on a point is braked for like a turn.
+/// A <see cref="Waypoint"/> speed limit on a point is braked for like a turn; a moving piece marked on one is driven
+/// onto only when neither of its ends will stand in the car's way, else the car waits short of it.
 /// Enabling it takes the car over (external control); disabling it hands the car back as it was.
 /// On the player's car it is the autopilot.
 /// </summary>
@@ -31,6 +32,13 @@ public sealed class AIDriver : Component
     public float CurveGrip = 0.9f;
     /// <summary>How far down the path it aims: a fixed part and a part that grows with speed (seconds).</summary>
     public float LookAhead = 7f, LookAheadTime = 0.45f;
+    /// <summary>
+    /// Acceleration (m/s²) it counts on to time a moving piece until it has seen what the car does at full gas,
+    /// and the tallest step (m) a wheel climbs.
+    /// </summary>
+    public float PlannedLaunch = 3f, StepUp = 0.1f;
+    /// <summary>How far short of a moving piece (m) it waits for its moment.</summary>
+    public float MovingStandOff = 3f;
     public float WaypointRadius = 4f;
     public float StuckSeconds = 3f;
     public float FallDepth = 25f;
@@ -38,6 +46,8 @@ public sealed class AIDriver : Component
 
     [NotCopied] private VehicleController? _car;
     [NotCopied] private WaypointContainer? _joined;
+    [NotCopied] private IMovingTrack? _committedTo;
+    [NotCopied] private float _lastForward, _launch, _launchSeen;
     [NotCopied] private bool _handedBack;
     [NotCopied] private int _teleportsSeen;
     [NotCopied] private float _stuckTime, _flippedTime;
@@ -111,6 +121,7 @@ public sealed class AIDriver : Component
         float wheelAngle = MathF.Atan(2f * _car.WheelBase * MathF.Sin(alpha) / reach) * MathUtil.Rad2Deg;
         _car.SteerInput = wheelAngle / MathF.Max(_car.SteerLimit, 1f);
 
+        MeasureLaunch(forward, dt);
         float want = MathF.Min(PlannedSpeed(pos), _car.TopSpeed);
         float error = want - forward;
         // Off the ground it lets go of the gas, which would only tip the nose down.
@@ -170,21 +181,80 @@ public sealed class AIDriver : Component
         float want = TargetSpeed;
         float reach = MathF.Max(40f, _car!.CurrentSpeed * _car.CurrentSpeed / (Kmh * Kmh) / (2f * PlannedBraking) + LookAhead);
         // A waypoint counts as reached a little before the car is on it, and the brakes take a moment to bite.
-        float distance = Vector3.Distance(pos, Waypoints![CurrentWaypoint]) - WaypointRadius - 0.4f * _car.CurrentSpeed / Kmh;
+        float lag = WaypointRadius + 0.4f * _car.CurrentSpeed / Kmh;
+        float along = Vector3.Distance(pos, Waypoints![CurrentWaypoint]);
         int index = CurrentWaypoint;
-        for (int guard = 0; guard < Waypoints.Count && distance < reach; guard++)
+        for (int guard = 0; guard < Waypoints.Count && along - lag < reach; guard++)
         {
+            float distance = along - lag;
             int prev = Waypoints.Previous(index), next = Waypoints.Next(index);
             float corner = prev >= 0 && next >= 0 ? CornerSpeedAt(Waypoints[prev], Waypoints[index], Waypoints[next]) : TargetSpeed;
             float limit = Waypoints.SpeedLimitAt(index);
             if (limit > 0f) corner = MathF.Min(corner, limit);
             corner /= Kmh;
             want = MathF.Min(want, MathF.Sqrt(corner * corner + 2f * PlannedBraking * MathF.Max(0f, distance)) * Kmh);
+            if (Waypoints.MarkAt(index) is { Moving: { } moving } mark)
+                want = MathF.Min(want, MovingSpeed(moving, along - mark.MovingFrom, along + mark.MovingTo));
             if (next < 0) break;
-            distance += Vector3.Distance(Waypoints[index], Waypoints[next]);
+            along += Vector3.Distance(Waypoints[index], Waypoints[next]);
             index = next;
         }
         return want;
+    }
+
+    /// <summary>
+    /// How fast (km/h) it may go with a moving piece <paramref name="entry"/> to <paramref name="exit"/> metres ahead:
+    /// on at the speed it goes (or gathers, from a crawl) when the piece's near end will be no higher than the road
+    /// and its far end no lower, else a stop short of it. Once it is too near to stop, a crossing judged clear is driven.
+    /// </summary>
+    private float MovingSpeed(IMovingTrack track, float entry, float exit)
+    {
+        if (entry < 0.5f) return float.MaxValue;
+        float v = MathF.Max(0f, _car!.CurrentSpeed / Kmh);
+        float stop = entry - MovingStandOff;
+        bool committed = _committedTo == track && stop < v * v / (2f * PlannedBraking) + 1f;
+        if (committed || Clear(track, Arrival(v, entry), Arrival(v, exit)))
+        {
+            _committedTo = track;
+            return float.MaxValue;
+        }
+        _committedTo = null;
+        return MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, stop)) * Kmh;
+    }
+
+    // The car's acceleration at full gas on the ground, smoothed over a moment; the best seen is kept.
+    private void MeasureLaunch(float forward, float dt)
+    {
+        if (_car!.GasInput >= 1f && _car.IsGrounded && dt > 0f)
+        {
+            _launch = MathUtil.Lerp(_launch, (forward - _lastForward) / Kmh / dt, MathF.Min(1f, dt / 0.3f));
+            _launchSeen = MathF.Max(_launchSeen, _launch);
+        }
+        else _launch = 0f;
+        _lastForward = forward;
+    }
+
+    // Seconds to cover the distance from the speed it goes, gathering speed at full gas up to the speed it holds.
+    private float Arrival(float speed, float distance)
+    {
+        float a = _launchSeen > 0.5f ? _launchSeen : PlannedLaunch;
+        float top = MathF.Min(TargetSpeed, _car!.TopSpeed) / Kmh;
+        if (speed >= top) return distance / MathF.Max(speed, 0.1f);
+        float gathering = (top * top - speed * speed) / (2f * a);
+        return distance <= gathering
+            ? (MathF.Sqrt(speed * speed + 2f * a * distance) - speed) / a
+            : (top - speed) / a + (distance - gathering) / top;
+    }
+
+    // The piece's near end no higher than a wheel climbs while the car gets on, the road beyond no higher than its
+    // far end while the car gets off; both over a margin around the times foreseen.
+    private bool Clear(IMovingTrack track, float enter, float leave)
+    {
+        for (float t = enter * 0.8f - 0.1f; t <= enter * 1.25f + 0.1f; t += 0.05f)
+            if (track.RiseIn(t) > StepUp) return false;
+        for (float t = leave * 0.8f - 0.1f; t <= leave * 1.25f + 0.1f; t += 0.05f)
+            if (track.RiseIn(t) < -StepUp) return false;
+        return true;
     }
 
     /// <summary>

@@ -15,9 +15,12 @@ public sealed class WaypointContainer : Component
     /// <summary>The speed limit set on a waypoint (km/h), or 0 for none.</summary>
     public float SpeedLimitAt(int index)
     {
-        var mark = Transform.GetChild(index).SceneObject.GetComponent<Waypoint>();
+        var mark = MarkAt(index);
         return mark != null && mark.SpeedLimit > 0f ? mark.SpeedLimit : 0f;
     }
+
+    /// <summary>The mark on a waypoint (speed limit, moving track), or null for none.</summary>
+    public Waypoint? MarkAt(int index) => Transform.GetChild(index).SceneObject.GetComponent<Waypoint>();
 
     /// <summary>The index after <paramref name="index"/>, wrapping on a loop; -1 past the end of an open path.</summary>
     public int Next(int index) => index + 1 < Count ? index + 1 : Loop && Count > 0 ? 0 : -1;

@@ -49,6 +49,7 @@ public static class CarBuilder
 
         var lights = new SceneObject("Headlights", body.Transform);
         Renderer(lights, meshes.HeadlightMesh, new Material("headlights", new Color(1f, 0.97f, 0.85f)) { Emission = new Color(1f, 0.95f, 0.8f), Unlit = true });
+        lights.AddComponent<CarHeadlightController>();
         var brake = new SceneObject("BrakeLights", body.Transform);
         var brakeMaterial = new Material("brakelights", new Color(0.85f, 0.05f, 0.08f)) { Emission = new Color(0.35f, 0f, 0f), Unlit = true };
         Renderer(brake, meshes.BrakeLightMesh, brakeMaterial);
@@ -78,6 +79,7 @@ public static class CarBuilder
             l.BrakeLightMaterial = brakeMaterial;
             l.Wheels = groups;
         });
+        root.AddComponent<GlowBrakeLight>(g => g.BrakeLightMat = brakeMaterial);
 
         AddPhysics(root, car);
 

@@ -166,7 +166,8 @@ public sealed class PlayerWeapons : Component
             missileRefiller.isMissileRefilled = false;
             missileRefiller.Enabled = false;
         }
-        if (missileBtn != null) { missileBtn.Enabled = false; missileBtn.Interactable = false; }
+        // Shown dimmed, not ready, until the charge arms it again.
+        if (missileBtn != null) missileBtn.Interactable = false;
 
         var spawn = car.missileSpawningPoint;
         instantiatedMissile = SceneObject.Instantiate(missileTemplate, spawn.Position, spawn.Rotation, DeathRaceEnemies.Instance?.CloneObj);

@@ -171,9 +171,12 @@ public sealed class ReplayPlayer : Component
         string rerunEnd = ended
             ? string.Format(inv, "{0} at {1:F3} s after {2} steps (state {3:x16})", rerun.Completed ? "finished" : "failed", rerun.FinishTime, rerun.Steps.Count, rerun.FinalHash)
             : string.Format(inv, "had not ended {0} steps later", rerun.Steps.Count - recorded.Steps.Count);
-        verdict = string.Format(inv, "Replay differs from step {0}: recorded {1} at {2:F3} s after {3} steps (state {4:x16}), re-run {5}.",
-            first < 0 ? Math.Min(recorded.Steps.Count, rerun.Steps.Count) : first, recorded.Completed ? "finished" : "failed",
-            recorded.FinishTime, recorded.Steps.Count, recorded.FinalHash, rerunEnd);
+        int at = first < 0 ? Math.Min(recorded.Steps.Count, rerun.Steps.Count) : first;
+        string what = first < 0 ? "the level ends otherwise than recorded"
+            : at == Math.Min(recorded.Steps.Count, rerun.Steps.Count) ? "one run ends there"
+            : recorded.Checks[at] != rerun.Checks[at] ? "its state is not the recorded one" : "its controls are not the recorded ones";
+        verdict = string.Format(inv, "Replay differs from step {0} ({1}): recorded {2} at {3:F3} s after {4} steps (state {5:x16}), re-run {6}.",
+            at, what, recorded.Completed ? "finished" : "failed", recorded.FinishTime, recorded.Steps.Count, recorded.FinalHash, rerunEnd);
         return DiffersCode;
     }
 

@@ -137,7 +137,8 @@ public class StuntFileTests
     [InlineData("""{ "type": "jump", "rampLength": 12, "rampHeight": 2, "gap": 8, "flight": { "speed": 90 } }""", "$.pieces[1].flight.speed: must be between 5 and 60, got 90")]
     [InlineData("""{ "type": "jump", "rampLength": 12, "rampHeight": 2, "gap": 8, "flight": { "apex": 3 } }""", "$.pieces[1].flight.speed: is missing")]
     [InlineData("""{ "type": "moving", "length": 20, "carry": 1 }""", "$.pieces[1].carry: must be true or false")]
-    public void Jump_flights_and_carriers_are_checked(string piece, string expected)
+    [InlineData("""{ "type": "parking", "length": 3 }""", "$.pieces[1].length: must be between 6 and 40, got 3")]
+    public void Jump_flights_carriers_and_bays_are_checked(string piece, string expected)
     {
         var pieces = $$"""[{ "type": "straight", "length": 40 }, {{piece}}, { "type": "finish" }]""";
         var error = Assert.Throws<ContentException>(() => LevelFile.Parse(Level("", pieces), "stunts.json"));

@@ -55,7 +55,7 @@ public sealed class ReplayTests
         run.Steps[step] = s with { Steer = s.Steer > 0f ? -1f : 1f, Gas = 0f };
         var (code, verdict) = Verify(RunRecording.Parse(run.ToBytes(), "changed.replay"));
         Assert.Equal(ReplayPlayer.DiffersCode, code);
-        Assert.Contains($"differs from step {step + 1}", verdict);
+        Assert.Contains($"differs from step {step + 1} (its state", verdict);
     }
 
     [Fact]
@@ -258,7 +258,7 @@ public sealed class ReplayTests
 
     [Theory]
     [InlineData("as shipped", ReplayPlayer.SameCode, "Replay matches: finished")]
-    [InlineData("one check byte changed", ReplayPlayer.DiffersCode, "Replay differs from step {0}:")]
+    [InlineData("one check byte changed", ReplayPlayer.DiffersCode, "Replay differs from step {0} (its state is not the recorded one):")]
     [InlineData("one steering byte changed", ReplayPlayer.DiffersCode, "Replay differs from step")]
     [InlineData("header cut", ReplayPlayer.BadFileCode, "cut.replay: cut short in the")]
     public void Verify_on_the_command_line_answers_0_for_the_shipped_run_5_for_a_changed_byte_and_2_for_a_cut_header(string what, int expected, string said)

@@ -27,7 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _material;
     private readonly Raylib_cs.Texture2D _soft;
 
-    private readonly List<(PMaterial Material, RMesh Mesh)> _batches = new();
+    private readonly List<(PMaterial Material, NearFirstMesh Mesh)> _batches = new();
     private readonly HashSet<MeshRenderer> _batched = new();
     private int _batchVersion = -1;
     private readonly List<MeshRenderer> _transparent = new();
@@ -84,16 +84,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunDirection = sun != null ? Vector3.Normalize(sun.Transform.Forward) : -Vector3.UnitY;
         var sunColor = sun != null ? sun.Color.ToVector3() * sun.Intensity : Vector3.Zero;
         _highlighted = engine.Graphics.Settings.Quality == GraphicsQuality.High;
+        _textures.BlendLevels = _highlighted;
         foreach (var shader in _shaders)
             shader.SetFrame(sunDirection, sunColor, env.Ambient.ToVector3(), env.SkyTop.ToVector3(), view, env.FogColor.ToVector3(), fog);
 
         RebuildBatchesIfChanged(engine.Graphics);
         int frame = engine.Clock.FrameCount;
-        // Solid surfaces first, then the sky where none of them is (software GL shades every pixel it
-        // draws, so the sky is never painted under the world), then the see-through ones over both.
+        // Solid surfaces first, the merged ones nearest part first, then the sky where none of them is (software
+        // GL shades every pixel it draws, so the sky is never painted under the world), then the see-through
+        // ones over both.
         DrawSolidRenderers(engine.Graphics, frame);
         foreach (var (material, mesh) in _batches)
-            if (!material.IsSeeThrough) DrawMesh(mesh, material, Matrix4x4.Identity);
+            if (!material.IsSeeThrough)
+            {
+                mesh.Order(view);
+                DrawMesh(mesh.Mesh, material, Matrix4x4.Identity);
+            }
         DrawSky(env, camera, width, height);
         DrawBackground(engine.Graphics, view, frame);
         DrawSeeThrough(frame);
@@ -187,7 +193,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (graphics.StaticVersion == _batchVersion) return;
         _batchVersion = graphics.StaticVersion;
-        foreach (var (_, mesh) in _batches) RL.UnloadMesh(mesh);
+        foreach (var (_, mesh) in _batches) mesh.Dispose();
         _batches.Clear();
         _batched.Clear();
         var packers = new Dictionary<PMaterial, MeshPacker>();
@@ -198,9 +204,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             packer.Add(r.Mesh, r.Transform.LocalToWorld);
             _batched.Add(r);
         }
+        var parts = new List<(PMaterial Material, PackedMesh Part)>();
         foreach (var (material, packer) in packers)
-            foreach (var part in packer.Finish())
-                _batches.Add((material, GpuMesh.Upload(part)));
+            foreach (var part in packer.Finish()) parts.Add((material, part));
+        // Narrow merges (the track) before wide ones (scenery round it, the ground under everything): drawn
+        // roughly near to far, the depth test spares the pixels of the far ones that the near ones cover.
+        foreach (var (material, part) in parts.OrderBy(p => p.Part.HorizontalExtent())) _batches.Add((material, new NearFirstMesh(part)));
         Log.Debug($"Merged {_batched.Count} static renderers into {_batches.Count} meshes.");
     }
 
@@ -222,7 +231,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         // Transparent merged geometry goes first among the see-through surfaces.
         foreach (var (material, mesh) in _batches)
-            if (material.IsSeeThrough) DrawMesh(mesh, material, Matrix4x4.Identity);
+            if (material.IsSeeThrough) DrawMesh(mesh.Mesh, material, Matrix4x4.Identity);
         _transparent.Sort(BySortingOrder);
         for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i], frame);
     }
@@ -364,7 +373,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, mesh) in _batches) RL.UnloadMesh(mesh);
+        foreach (var (_, mesh) in _batches) mesh.Dispose();
         _batches.Clear();
         _meshes.Dispose();
         RL.UnloadTexture(_soft);

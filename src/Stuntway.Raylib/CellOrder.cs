@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Stuntway.Raylib;
+
+/// <summary>
+/// The triangles of a packed mesh grouped in cells across the ground (X by Z), each cell keeping its
+/// triangles in their own order, and the cells put nearest a viewer first on request.
+/// </summary>
+public sealed class CellOrder
+{
+    public const int Cells = 16;
+    // Too few triangles to be worth ordering: they stay one cell.
+    public const int MinTriangles = 64;
+
+    private readonly ushort[] _grouped;
+    private readonly int[] _start, _count;
+    private readonly Vector3[] _min, _max;
+    private readonly float[] _keys;
+    private readonly int[] _order, _shown;
+
+    public CellOrder(PackedMesh packed)
+    {
+        var positions = packed.Positions;
+        var indices = packed.Indices;
+        int triangles = packed.TriangleCount;
+        var centres = new Vector3[triangles];
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        for (int t = 0; t < triangles; t++)
+        {
+            centres[t] = (Corner(positions, indices[t * 3]) + Corner(positions, indices[t * 3 + 1]) + Corner(positions, indices[t * 3 + 2])) / 3f;
+            low = Vector3.Min(low, centres[t]);
+            high = Vector3.Max(high, centres[t]);
+        }
+        int cells = triangles < MinTriangles ? 1 : Cells;
+        var size = Vector3.Max(high - low, new Vector3(1e-3f));
+        var cellOf = new int[triangles];
+        var chunkOfCell = new int[cells * cells];
+        Array.Fill(chunkOfCell, -1);
+        int chunks = 0;
+        for (int t = 0; t < triangles; t++)
+        {
+            int x = Math.Clamp((int)((centres[t].X - low.X) / size.X * cells), 0, cells - 1);
+            int z = Math.Clamp((int)((centres[t].Z - low.Z) / size.Z * cells), 0, cells - 1);
+            ref int chunk = ref chunkOfCell[x * cells + z];
+            if (chunk < 0) chunk = chunks++;
+            cellOf[t] = chunk;
+        }
+        chunks = Math.Max(chunks, 1);
+
+        _start = new int[chunks];
+        _count = new int[chunks];
+        _min = new Vector3[chunks];
+        _max = new Vector3[chunks];
+        Array.Fill(_min, new Vector3(float.MaxValue));
+        Array.Fill(_max, new Vector3(float.MinValue));
+        for (int t = 0; t < triangles; t++) _count[cellOf[t]]++;
+        for (int c = 1; c < chunks; c++) _start[c] = _start[c - 1] + _count[c - 1];
+        _grouped = new ushort[triangles * 3];
+        var next = (int[])_start.Clone();
+        for (int t = 0; t < triangles; t++)
+        {
+            int c = cellOf[t], at = next[c]++ * 3;
+            for (int k = 0; k < 3; k++)
+            {
+                ushort v = indices[t * 3 + k];
+                _grouped[at + k] = v;
+                _min[c] = Vector3.Min(_min[c], Corner(positions, v));
+                _max[c] = Vector3.Max(_max[c], Corner(positions, v));
+            }
+        }
+        _keys = new float[chunks];
+        _order = new int[chunks];
+        _shown = new int[chunks];
+        for (int c = 0; c < chunks; c++) _order[c] = _shown[c] = c;
+    }
+
+    /// <summary>The triangles grouped by cell, in the order the cells were first met.</summary>
+    public ReadOnlySpan<ushort> Grouped => _grouped;
+
+    /// <summary>How many cells hold triangles.</summary>
+    public int CellCount => _order.Length;
+
+    /// <summary>
+    /// Writes the triangles into <paramref name="indices"/> with the cells nearest <paramref name="view"/>
+    /// first; false, writing nothing, when that order is the one written last.
+    /// </summary>
+    public bool Order(Vector3 view, Span<ushort> indices)
+    {
+        int chunks = _order.Length;
+        for (int c = 0; c < chunks; c++)
+        {
+            _order[c] = c;
+            // Distance to the cell's box (zero inside it), the distance to its middle breaking ties.
+            var nearest = Vector3.Clamp(view, _min[c], _max[c]);
+            _keys[c] = Vector3.DistanceSquared(view, nearest) + 1e-3f * Vector3.DistanceSquared(view, (_min[c] + _max[c]) * 0.5f);
+        }
+        Array.Sort(_keys, _order);
+        if (_order.AsSpan().SequenceEqual(_shown)) return false;
+        _order.CopyTo(_shown, 0);
+        int at = 0;
+        foreach (int c in _order)
+        {
+            _grouped.AsSpan(_start[c] * 3, _count[c] * 3).CopyTo(indices[at..]);
+            at += _count[c] * 3;
+        }
+        return true;
+    }
+
+    private static Vector3 Corner(float[] positions, int vertex) =>
+        new(positions[vertex * 3], positions[vertex * 3 + 1], positions[vertex * 3 + 2]);
+}

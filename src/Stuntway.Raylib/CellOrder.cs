@@ -4,7 +4,7 @@ namespace Stuntway.Raylib;
 
 /// <summary>
 /// The triangles of a packed mesh grouped in cells across the ground (X by Z), each cell keeping its
-/// triangles in their own order, and the cells put nearest a viewer first on request.
+/// triangles in their own order; on request the cells a viewer can see, nearest first.
 /// </summary>
 public sealed class CellOrder
 {
@@ -17,6 +17,7 @@ public sealed class CellOrder
     private readonly Vector3[] _min, _max;
     private readonly float[] _keys;
     private readonly int[] _order, _shown;
+    private int _shownCount = -1;
 
     public CellOrder(PackedMesh packed)
     {
@@ -72,7 +73,6 @@ public sealed class CellOrder
         _keys = new float[chunks];
         _order = new int[chunks];
         _shown = new int[chunks];
-        for (int c = 0; c < chunks; c++) _order[c] = _shown[c] = c;
     }
 
     /// <summary>The triangles grouped by cell, in the order the cells were first met.</summary>
@@ -82,29 +82,36 @@ public sealed class CellOrder
     public int CellCount => _order.Length;
 
     /// <summary>
-    /// Writes the triangles into <paramref name="indices"/> with the cells nearest <paramref name="view"/>
-    /// first; false, writing nothing, when that order is the one written last.
+    /// Writes the triangles of the cells that <paramref name="view"/> can see into <paramref name="indices"/>,
+    /// nearest cell first, and gives how many indices that is; <paramref name="changed"/> is false, and nothing
+    /// is written, when that is what was written last.
     /// </summary>
-    public bool Order(Vector3 view, Span<ushort> indices)
+    public int Order(in ViewCone view, Span<ushort> indices, out bool changed)
     {
-        int chunks = _order.Length;
-        for (int c = 0; c < chunks; c++)
+        int shown = 0, total = 0;
+        for (int c = 0; c < _order.Length; c++)
         {
-            _order[c] = c;
+            var centre = (_min[c] + _max[c]) * 0.5f;
+            if (!view.Sees(centre, Vector3.Distance(_max[c], centre))) continue;
             // Distance to the cell's box (zero inside it), the distance to its middle breaking ties.
-            var nearest = Vector3.Clamp(view, _min[c], _max[c]);
-            _keys[c] = Vector3.DistanceSquared(view, nearest) + 1e-3f * Vector3.DistanceSquared(view, (_min[c] + _max[c]) * 0.5f);
+            var nearest = Vector3.Clamp(view.Eye, _min[c], _max[c]);
+            _keys[shown] = Vector3.DistanceSquared(view.Eye, nearest) + 1e-3f * Vector3.DistanceSquared(view.Eye, centre);
+            _order[shown++] = c;
+            total += _count[c] * 3;
         }
-        Array.Sort(_keys, _order);
-        if (_order.AsSpan().SequenceEqual(_shown)) return false;
-        _order.CopyTo(_shown, 0);
+        Array.Sort(_keys, _order, 0, shown);
+        changed = shown != _shownCount || !_order.AsSpan(0, shown).SequenceEqual(_shown.AsSpan(0, shown));
+        if (!changed) return total;
+        _order.AsSpan(0, shown).CopyTo(_shown);
+        _shownCount = shown;
         int at = 0;
-        foreach (int c in _order)
+        for (int i = 0; i < shown; i++)
         {
+            int c = _order[i];
             _grouped.AsSpan(_start[c] * 3, _count[c] * 3).CopyTo(indices[at..]);
             at += _count[c] * 3;
         }
-        return true;
+        return total;
     }
 
     private static Vector3 Corner(float[] positions, int vertex) =>

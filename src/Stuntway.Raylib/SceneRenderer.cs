@@ -94,12 +94,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // GL shades every pixel it draws, so the sky is never painted under the world), then the see-through
         // ones over both.
         DrawSolidRenderers(engine.Graphics, frame);
-        foreach (var (material, mesh) in _batches)
-            if (!material.IsSeeThrough)
-            {
-                mesh.Order(view);
-                DrawMesh(mesh.Mesh, material, Matrix4x4.Identity);
-            }
+        var cone = new ViewCone(view, forward, camera.FieldOfView, width / (float)Math.Max(height, 1), far);
+        foreach (var (material, batch) in _batches)
+        {
+            if (material.IsSeeThrough) continue;
+            var mesh = batch.For(cone);
+            if (mesh.TriangleCount > 0) DrawMesh(mesh, material, Matrix4x4.Identity);
+        }
         DrawSky(env, camera, width, height);
         DrawBackground(engine.Graphics, view, frame);
         DrawSeeThrough(frame);

@@ -21,7 +21,6 @@ public sealed class CellOrder
 
     public CellOrder(PackedMesh packed)
     {
-        var positions = packed.Positions;
         var indices = packed.Indices;
         int triangles = packed.TriangleCount;
         var centres = new Vector3[triangles];
@@ -29,7 +28,7 @@ public sealed class CellOrder
         var high = new Vector3(float.MinValue);
         for (int t = 0; t < triangles; t++)
         {
-            centres[t] = (Corner(positions, indices[t * 3]) + Corner(positions, indices[t * 3 + 1]) + Corner(positions, indices[t * 3 + 2])) / 3f;
+            centres[t] = (packed.Position(indices[t * 3]) + packed.Position(indices[t * 3 + 1]) + packed.Position(indices[t * 3 + 2])) / 3f;
             low = Vector3.Min(low, centres[t]);
             high = Vector3.Max(high, centres[t]);
         }
@@ -66,8 +65,8 @@ public sealed class CellOrder
             {
                 ushort v = indices[t * 3 + k];
                 _grouped[at + k] = v;
-                _min[c] = Vector3.Min(_min[c], Corner(positions, v));
-                _max[c] = Vector3.Max(_max[c], Corner(positions, v));
+                _min[c] = Vector3.Min(_min[c], packed.Position(v));
+                _max[c] = Vector3.Max(_max[c], packed.Position(v));
             }
         }
         _keys = new float[chunks];
@@ -113,7 +112,4 @@ public sealed class CellOrder
         }
         return total;
     }
-
-    private static Vector3 Corner(float[] positions, int vertex) =>
-        new(positions[vertex * 3], positions[vertex * 3 + 1], positions[vertex * 3 + 2]);
 }

@@ -14,9 +14,12 @@ internal sealed unsafe class NearFirstMesh : IDisposable
     private readonly CellOrder _cells;
 
     public RMesh Mesh { get; }
+    /// <summary>Closed round its insides (<see cref="PackedMesh.IsClosed"/>): its far sides need not be drawn.</summary>
+    public bool Closed { get; }
 
     public NearFirstMesh(PackedMesh packed)
     {
+        Closed = packed.IsClosed();
         _cells = new CellOrder(packed);
         packed.Indices = _cells.Grouped.ToArray();
         Mesh = GpuMesh.Upload(packed);

@@ -79,6 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.BeginMode3D(rlCamera);
         Rlgl.Scalef(-1, 1, 1);
         Rlgl.DisableBackfaceCulling();
+        _culling = Culling.None;
 
         var sun = engine.Graphics.Sun;
         var sunDirection = sun != null ? Vector3.Normalize(sun.Transform.Forward) : -Vector3.UnitY;
@@ -99,8 +100,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (material.IsSeeThrough) continue;
             var mesh = batch.For(cone);
-            if (mesh.TriangleCount > 0) DrawMesh(mesh, material, Matrix4x4.Identity);
+            if (mesh.TriangleCount > 0) DrawMesh(mesh, material, Matrix4x4.Identity, batch.Closed);
         }
+        Cull(Culling.None);
         DrawSky(env, camera, width, height);
         DrawBackground(engine.Graphics, view, frame);
         DrawSeeThrough(frame);
@@ -254,7 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = _background[i];
             var transform = r.Transform.LocalToWorld;
             transform.Translation = view;
-            var parts = _meshes.Get(r.Mesh!, frame);
+            var (parts, _) = _meshes.Get(r.Mesh!, frame);
             for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material!, transform);
         }
         Rlgl.DrawRenderBatchActive();
@@ -264,13 +266,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawRenderer(MeshRenderer r, int frame)
     {
         // Only renderers with a mesh and a material are gathered for drawing.
-        var parts = _meshes.Get(r.Mesh!, frame);
+        var (parts, closed) = _meshes.Get(r.Mesh!, frame);
         var transform = r.Transform.LocalToWorld;
-        for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material!, transform);
+        for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material!, transform, closed);
     }
 
-    private void DrawMesh(RMesh mesh, PMaterial material, Matrix4x4 transform)
+    /// <param name="closed">Closed round its insides: unless it is see-through, its far sides are left out.</param>
+    private void DrawMesh(RMesh mesh, PMaterial material, Matrix4x4 transform, bool closed = false)
     {
+        // The faces turned away are the back ones (in raylib's mirrored view), or the front ones where a
+        // mirroring transform turns the winding over.
+        Cull(!closed || material.IsSeeThrough ? Culling.None : transform.GetDeterminant() < 0f ? Culling.Front : Culling.Back);
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = material.Color.ToRaylib();
         map->Texture = _textures.Get(material.MainTexture);
@@ -283,6 +289,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         // raylib's matrices are column-major: hand it the transpose of ours.
         RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(transform));
+    }
+
+    private enum Culling { None, Back, Front }
+
+    private Culling _culling;
+
+    private void Cull(Culling culling)
+    {
+        if (culling == _culling) return;
+        _culling = culling;
+        if (culling == Culling.None) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(culling == Culling.Back ? 1 : 0);
+        }
     }
 
     private void DrawEffects(GraphicsScene graphics, Vector3 view, Quaternion rotation)

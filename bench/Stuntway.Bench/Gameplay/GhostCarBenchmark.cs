@@ -4,6 +4,7 @@ using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Replays;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Rendering;
 using Stuntway.Raylib;
 
 namespace Stuntway.Bench.Gameplay;
@@ -11,23 +12,53 @@ namespace Stuntway.Bench.Gameplay;
 /// <summary>
 /// What racing the ghost costs. Headless: its own work of a frame (moving it along the path, looking for a new
 /// gate). In the window, when there is a display: the first Challenge level driven by the autopilot beside the
-/// ghost of its own finished run (always in view, on the same line) against the same drive with the ghost
-/// switched off in the settings; the frame rate is uncapped for both. The goal is judged on the ghost's own
-/// work; the window difference is printed beside it, as on a shared machine two runs of the same frame part by
-/// more than the budget.
+/// ghost of its own finished run (always in view, on the same line), the frame rate uncapped, with the ghost's
+/// body drawn and left out by turns every few frames; the median frame with it against the median without,
+/// from the same run, so the load of a shared machine falls on both alike. The goal is judged on the ghost's
+/// own work; the window difference is printed beside it.
 /// </summary>
 public sealed class GhostCarBenchmark : IBenchmark
 {
-    private const int Frames = 600;
+    private const int Frames = 900;
+    private const int Block = 10;
     private const double Budget = 0.2;
 
     public string Name => "ghost car: its frame work, and what it adds to a window frame";
     public string Goal => $"under {Budget} ms and 0 bytes a frame";
 
-    /// <summary>Keeps the frame rate uncapped after the game-play scene has set its cap.</summary>
-    private sealed class Uncapped : Component
+    /// <summary>
+    /// Keeps the frame rate uncapped after the game-play scene has set its cap, draws the ghost's body every other
+    /// block of frames, and times each window frame from one frame on screen to the next.
+    /// </summary>
+    private sealed class Blinker : Component
     {
-        protected override void LateUpdate() => Engine.Current.Clock.TargetFrameRate = 0;
+        public readonly List<double> With = new(Frames), Without = new(Frames);
+        private MeshRenderer[] _body;
+        private Action _shown;
+        private long _last;
+        private int _frames;
+        private bool _drawn;
+
+        protected override void LateUpdate()
+        {
+            Engine.Current.Clock.TargetFrameRate = 0;
+            if (_shown != null) return;
+            _body = SceneObject.FindComponent<GhostCar>()?.Body?.GetComponentsInChildren<MeshRenderer>(true).ToArray();
+            if (_body == null) return;
+            _shown = Shown;
+            Engine.Current.Screen.WhenShown(_shown);
+        }
+
+        private void Shown()
+        {
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            // The first frame of a block may still carry the last block's drawing: it is not counted.
+            if (_last != 0 && _frames % Block != 1) (_drawn ? With : Without).Add(System.Diagnostics.Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+            _drawn = _frames++ / Block % 2 == 0;
+            foreach (var r in _body) r.Enabled = _drawn;
+            _last = now;
+            Engine.Current.Screen.WhenShown(_shown);
+        }
     }
 
     public BenchResult Run()
@@ -57,16 +88,21 @@ public sealed class GhostCarBenchmark : IBenchmark
         bool passed = ownMs < Budget && ownBytes == 0;
         if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
             return new BenchResult(own + "; window: no display (use xvfb-run)", passed);
-        var on = WindowFrame(ghost, shown: true);
-        var off = WindowFrame(ghost, shown: false);
-        double added = on.Ms - off.Ms, bytes = on.Bytes - off.Bytes;
-        return new BenchResult($"{own}; window {on.Ms:F2} ms with it, {off.Ms:F2} ms without: {added:+0.00;-0.00} ms, {bytes:+0;-0} B a frame (printed, not judged)",
-            passed);
+        var (with, without) = WindowFrames(ghost);
+        if (with == null) return new BenchResult(own + "; window: the ghost never came", false);
+        double on = Median(with), off = Median(without);
+        return new BenchResult($"{own}; window {on:F2} ms a frame with it drawn, {off:F2} ms without: {on - off:+0.00;-0.00} ms (printed, not judged)", passed);
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     private static string GhostFile(string dataDir) => Path.Combine(dataDir, ReplayFolder.FolderName, "ghost-challenge-0.replay");
 
-    private static (double Ms, double Bytes) WindowFrame(byte[] ghost, bool shown)
+    private static (List<double> With, List<double> Without) WindowFrames(byte[] ghost)
     {
         string dir = Path.Combine(Path.GetTempPath(), "stuntway-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -74,18 +110,17 @@ public sealed class GhostCarBenchmark : IBenchmark
             Directory.CreateDirectory(Path.Combine(dir, ReplayFolder.FolderName));
             File.WriteAllBytes(GhostFile(dir), ghost);
             File.WriteAllText(Path.Combine(dir, "settings.json"), """{ "graphics": "high", "ads": "off" }""");
-            using var engine = new Engine(new EngineOptions { DataDir = dir, InputDevice = RaylibHost.CreateInput() });
+            using var engine = new Engine(new EngineOptions { DataDir = dir, InputDevice = RaylibHost.CreateInput(), Headless = false });
             GameScenes.Register(engine);
             DataStorage.ResetSharedState();
-            GhostCar.On = shown;
+            GhostCar.On = true;
             AutopilotDriver.Create();
-            var uncap = new SceneObject("Uncapped");
-            SceneObject.KeepAcrossLoads(uncap);
-            uncap.AddComponent<Uncapped>();
+            var timer = new SceneObject("Blinker");
+            SceneObject.KeepAcrossLoads(timer);
+            var blinker = timer.AddComponent<Blinker>();
             engine.Scenes.LoadNow(MainScript.GamePlayScene);
-            var host = new RaylibHost(engine);
-            host.Run(Frames);
-            return (host.Stats.AverageMilliseconds, host.Stats.BytesPerFrame);
+            new RaylibHost(engine).Run(Frames);
+            return blinker.With.Count == 0 || blinker.Without.Count == 0 ? (null, null) : (blinker.With, blinker.Without);
         }
         finally
         {

@@ -7,7 +7,7 @@ using Stuntway.Platform.UI;
 
 namespace Stuntway.Game.Frontend;
 
-/// <summary>The four worlds, each shown by its own sky, with their locks, and the PLAY button.</summary>
+/// <summary>The four worlds, each shown by a painted picture of it, with their locks, and the PLAY button.</summary>
 public static class EnvironmentSelectionScreen
 {
     public const string PanelName = "EnvironmentSelection";
@@ -40,6 +40,7 @@ public static class EnvironmentSelectionScreen
         var t = card.Button.Transform;
         var sky = UiBuilder.Image(t, "Sky", UiPlace.Top(UiTheme.Padding, CardWidth - 2 * UiTheme.Padding, 330), Color.White, Sky(look, env), UiTheme.CornerRadius);
         sky.RaycastTarget = false;
+        sky.SceneObject.AddComponent<WorldPictureSwap>(s => { s.Picture = sky; s.Painting = WorldPicture.Painting(env); });
         UiBuilder.Label(t, "Name", EnvironmentRules.Names[env], UiPlace.Bottom(40, CardWidth, 80), UiTheme.HeadingSize);
 
         var veil = UiBuilder.Image(t, "Lock", UiPlace.Fill(), new Color(0.03f, 0.04f, 0.08f, 0.55f), null, UiTheme.CornerRadius);
@@ -57,7 +58,7 @@ public static class EnvironmentSelectionScreen
         return card;
     }
 
-    /// <summary>A small picture of the world: its sky fading to the horizon over a dark band of ground.</summary>
+    /// <summary>What a card shows while its picture is being painted: the world's sky fading to the horizon over a dark band of ground.</summary>
     // Rows count down from the top of the picture.
     private static Texture2D Sky(Platform.Rendering.Environment look, int env) => Texture2D.Generate(32, 64, "world " + env, (u, v) =>
         v > 0.78f ? look.Ambient * 0.45f : Color.Lerp(look.SkyTop, look.SkyHorizon, v / 0.78f));

@@ -5,7 +5,7 @@ using Stuntway.Platform.UI;
 
 namespace Stuntway.Game.Frontend;
 
-/// <summary>The four mode cards side by side, each with its slideshow, progress, lock and how-to-unlock label.</summary>
+/// <summary>The four mode cards side by side, each with its slideshow of the worlds it races in, progress, lock and how-to-unlock label.</summary>
 public static class ModeSelectionScreen
 {
     public const string PanelName = "ModeSelection";
@@ -24,6 +24,8 @@ public static class ModeSelectionScreen
     };
     private const float CardWidth = 420, CardHeight = 640, Gap = 36;
     private const int SlideshowPictures = 3;
+    /// <summary>The worlds each mode's slideshow shows, by world index.</summary>
+    private static readonly int[][] SlideshowWorlds = { new[] { 0, 2, 3 }, new[] { 2, 0, 1 }, new[] { 3, 1, 0 }, new[] { 4, 4, 4 } };
 
     public static void Build(Transform canvas, RirUvazSelection menu)
     {
@@ -64,6 +66,8 @@ public static class ModeSelectionScreen
         {
             var picture = UiBuilder.Image(frame.Transform, "Picture" + i, UiPlace.Fill(), Color.White.WithAlpha(0f), Picture(Tints[m], i), UiTheme.CornerRadius);
             picture.RaycastTarget = false;
+            int world = SlideshowWorlds[m][i];
+            picture.SceneObject.AddComponent<WorldPictureSwap>(s => { s.Picture = picture; s.Painting = Presentation.WorldPicture.Painting(world); });
             card.Images.Add(picture);
         }
         UiBuilder.Label(t, "Title", Titles[m], UiPlace.Top(340, CardWidth, 70), UiTheme.HeadingSize, TextAlign.Center, Tints[m]);
@@ -95,7 +99,7 @@ public static class ModeSelectionScreen
         return veil.SceneObject;
     }
 
-    /// <summary>Slideshow pictures: bold stripes of the mode's colour at three angles, like a track rushing past.</summary>
+    /// <summary>What the slideshow shows while its world pictures are painted: bold stripes of the mode's colour at three angles.</summary>
     private static Texture2D Picture(Color tint, int variant) => Texture2D.Generate(96, 64, "mode picture", (u, v) =>
     {
         float slope = 0.6f + variant * 0.7f;

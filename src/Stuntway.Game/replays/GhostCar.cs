@@ -24,11 +24,13 @@ public sealed class GhostCar : Component
     public const string ObjectName = "GhostCar";
     public const string ReadoutName = "GhostGap";
     /// <summary>How much of each surface's own opacity the ghost keeps.</summary>
-    public const float Opacity = 0.4f;
+    public const float Opacity = 0.45f;
     public const float ReadoutSeconds = 3f;
-    // A pale, faintly glowing blue over the car's own colours: it reads as a ghost on a dark track as on a light one.
-    private static readonly Color Tint = new(0.75f, 0.9f, 1f);
-    private static readonly Color Glow = new(0.14f, 0.22f, 0.32f);
+    // A pale, glowing near-white over the car's own colours: it reads as a ghost on a dark track, a light one and
+    // a blue one, where a bluer tint melts into the road.
+    private static readonly Color Tint = new(0.88f, 0.96f, 1f);
+    private static readonly Color Glow = new(0.42f, 0.5f, 0.58f);
+    private const float TintShare = 0.6f;
 
     public static bool On
     {
@@ -104,7 +106,7 @@ public sealed class GhostCar : Component
         {
             if (r.Material == null) continue;
             var m = r.Material.Clone("ghost " + r.Material.Name);
-            m.Color = Color.Lerp(m.Color, Tint, 0.45f).WithAlpha(m.Color.A * Opacity);
+            m.Color = Color.Lerp(m.Color, Tint, TintShare).WithAlpha(m.Color.A * Opacity);
             if (!m.Unlit) m.Emission = Glow;
             m.Transparent = true;
             r.Material = m;

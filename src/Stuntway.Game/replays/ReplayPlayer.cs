@@ -152,23 +152,40 @@ public sealed class ReplayPlayer : Component
         _playersPrefs.Clear();
     }
 
-    /// <summary>0 when the re-run ended as recorded, else 5 with the first step that differs.</summary>
+    /// <summary>
+    /// 0 when the re-run went through the recorded states (the check byte and the controls of every step) and
+    /// ended as recorded, else 5 with the first step that differs.
+    /// </summary>
     public static int Compare(RunRecording recorded, RunRecording rerun, out string verdict)
     {
-        bool same = recorded.Completed == rerun.Completed && recorded.FinishTime.Equals(rerun.FinishTime)
-            && recorded.FinalHash == rerun.FinalHash && recorded.Steps.Count == rerun.Steps.Count;
+        int first = FirstDiffering(recorded, rerun);
+        bool ended = rerun.Steps.Count <= recorded.Steps.Count + Overrun;
+        bool same = first < 0 && ended && recorded.Completed == rerun.Completed && recorded.FinishTime.Equals(rerun.FinishTime)
+            && recorded.FinalHash == rerun.FinalHash;
         var inv = CultureInfo.InvariantCulture;
         if (same)
         {
             verdict = string.Format(inv, "Replay matches: {0} at {1:F3} s after {2} steps.", recorded.Completed ? "finished" : "failed", rerun.FinishTime, rerun.Steps.Count);
             return SameCode;
         }
-        int n = Math.Min(recorded.Checks.Count, rerun.Checks.Count), first = n;
-        for (int i = 0; i < n; i++)
-            if (recorded.Checks[i] != rerun.Checks[i] || !recorded.Steps[i].Equals(rerun.Steps[i])) { first = i; break; }
-        verdict = string.Format(inv, "Replay differs from step {0}: recorded {1} at {2:F3} s after {3} steps (state {4:x16}), re-run {5} at {6:F3} s after {7} steps (state {8:x16}).",
-            first, recorded.Completed ? "finished" : "failed", recorded.FinishTime, recorded.Steps.Count, recorded.FinalHash,
-            rerun.Completed ? "finished" : "failed", rerun.FinishTime, rerun.Steps.Count, rerun.FinalHash);
+        string rerunEnd = ended
+            ? string.Format(inv, "{0} at {1:F3} s after {2} steps (state {3:x16})", rerun.Completed ? "finished" : "failed", rerun.FinishTime, rerun.Steps.Count, rerun.FinalHash)
+            : string.Format(inv, "had not ended {0} steps later", rerun.Steps.Count - recorded.Steps.Count);
+        int at = first < 0 ? Math.Min(recorded.Steps.Count, rerun.Steps.Count) : first;
+        string what = first < 0 ? "the level ends otherwise than recorded"
+            : at == Math.Min(recorded.Steps.Count, rerun.Steps.Count) ? "one run ends there"
+            : recorded.Checks[at] != rerun.Checks[at] ? "its state is not the recorded one" : "its controls are not the recorded ones";
+        verdict = string.Format(inv, "Replay differs from step {0} ({1}): recorded {2} at {3:F3} s after {4} steps (state {5:x16}), re-run {6}.",
+            at, what, recorded.Completed ? "finished" : "failed", recorded.FinishTime, recorded.Steps.Count, recorded.FinalHash, rerunEnd);
         return DiffersCode;
+    }
+
+    /// <summary>The first step whose controls or check byte differ, the end of the shorter run when one ends early, or -1.</summary>
+    private static int FirstDiffering(RunRecording recorded, RunRecording rerun)
+    {
+        int n = Math.Min(recorded.Steps.Count, rerun.Steps.Count);
+        for (int i = 0; i < n; i++)
+            if (recorded.Checks[i] != rerun.Checks[i] || !recorded.Steps[i].Equals(rerun.Steps[i])) return i;
+        return recorded.Steps.Count == rerun.Steps.Count ? -1 : n;
     }
 }

@@ -33,8 +33,11 @@ public sealed class RunRecorder : Component
 
     public RunRecording Run => _run;
     public int StepCount => _run.Steps.Count;
-    /// <summary>Frames since the last step was taken; 0 before the first.</summary>
-    public int FramesSinceStep => _tappedAtFrame < 0 ? 0 : Time.FrameCount - _tappedAtFrame;
+    /// <summary>
+    /// Frames in which game time moved since the last step was taken; 0 before the first. A frame that time stood
+    /// still in (under a full-screen ad, paused) is no moment of the run, and a replay has no ad to wait through.
+    /// </summary>
+    public int FramesSinceStep => _tappedAtFrame < 0 ? 0 : Time.MovingFrameCount - _tappedAtFrame;
 
     protected override void Awake()
     {
@@ -96,7 +99,7 @@ public sealed class RunRecorder : Component
     private void Tap(VehicleController car)
     {
         int step = StepCount;
-        _tappedAtFrame = Time.FrameCount;
+        _tappedAtFrame = Time.MovingFrameCount;
         _player?.Feed(car, step);
         if (step % RunRecording.PoseEvery == 0) _run.Poses.Add(GhostPose.Of(car.Transform.Position, car.Transform.Rotation));
         if (_run.GoStep < 0 && _main.isGameStarted) _run.GoStep = step;

@@ -221,7 +221,7 @@ public sealed class RunRecording
         if (version == 1) ReadStepsV1(ref r, run, steps, name);
         else
         {
-            ReadSteps(ref r, run, steps);
+            ReadSteps(ref r, run, steps, name);
             ReadPath(ref r, run, steps, name);
         }
         if (r.Left > 0) throw new ReplayFileError($"{name}: {r.Left} bytes after the last {(version == 1 ? "step" : "gate")}.");
@@ -236,22 +236,24 @@ public sealed class RunRecording
         {
             float gas = r.F32("a step"), brake = r.F32("a step"), steer = r.F32("a step");
             byte flags = (byte)r.U8("a step");
+            if ((flags & ~StepInput.AllFlags) != 0) throw UnknownFlags(name, i, flags);
             run.Steps.Add(StepInput.From(gas, brake, steer, flags));
             run.Checks.Add((byte)r.U8("a step"));
         }
     }
 
-    private static void ReadSteps(ref Reader r, RunRecording run, int steps)
+    private static void ReadSteps(ref Reader r, RunRecording run, int steps, string name)
     {
         var last = default(StepInput);
         for (int i = 0; i < steps; i++)
         {
             int head = r.U8("a step");
+            if ((head & ~(StepInput.AllFlags | GasFollows | BrakeFollows | SteerFollows)) != 0) throw UnknownFlags(name, i, head);
             byte check = (byte)r.U8("a step");
             float gas = (head & GasFollows) != 0 ? r.F32("a step") : last.Gas;
             float brake = (head & BrakeFollows) != 0 ? r.F32("a step") : last.Brake;
             float steer = (head & SteerFollows) != 0 ? r.F32("a step") : last.Steer;
-            last = StepInput.From(gas, brake, steer, (byte)(head & 7));
+            last = StepInput.From(gas, brake, steer, (byte)(head & StepInput.AllFlags));
             run.Steps.Add(last);
             run.Checks.Add(check);
         }
@@ -285,6 +287,9 @@ public sealed class RunRecording
             run.Splits.Add(new RunSplit(gate, time));
         }
     }
+
+    private static ReplayFileError UnknownFlags(string name, int step, int flags) =>
+        new($"{name}: step {step} has flags 0x{flags:x2}, which no control of this game sets.");
 
     private static int Ranged(int value, int max, string what, string name) =>
         value <= max ? value : throw new ReplayFileError($"{name}: {what} {value} is out of range (0 to {max}).");

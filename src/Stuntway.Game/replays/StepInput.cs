@@ -6,6 +6,8 @@ namespace Stuntway.Game.Replays;
 public readonly record struct StepInput(float Gas, float Brake, float Steer, bool Handbrake, bool Boost, bool DigitalSteer)
 {
     public const int Size = 13;
+    /// <summary>The bits <see cref="Flags"/> can hold.</summary>
+    public const byte AllFlags = 7;
 
     public static StepInput Of(VehicleController car) =>
         new(car.GasInput, car.BrakeInput, car.SteerInput, car.Handbrake, car.BoostHeld, car.DigitalSteer && !car.ExternalControl);

@@ -12,6 +12,8 @@ public sealed class Clock
     /// <summary>Real seconds since the engine started.</summary>
     public double UnscaledTime { get; private set; }
     public int FrameCount { get; private set; }
+    /// <summary>Frames in which scaled time moved: those under a zero time scale or a suspension are left out.</summary>
+    public int MovingFrameCount { get; private set; }
     public float FixedDeltaTime { get; set; } = 1f / 60f;
     /// <summary>Longest frame the game accepts; a longer stall (a load, a debugger) counts as this long.</summary>
     public float MaximumDeltaTime { get; set; } = 0.1f;
@@ -45,5 +47,6 @@ public sealed class Clock
         Time += DeltaTime;
         UnscaledTime += UnscaledDeltaTime;
         FrameCount++;
+        if (DeltaTime > 0f) MovingFrameCount++;
     }
 }

@@ -7,7 +7,7 @@ namespace Stuntway.Platform.Core;
 public static class Log
 {
     private static readonly object Gate = new();
-    private static StreamWriter? _file;
+    private static LogFile? _file;
     private static readonly List<string> Recent = new();
     private const int RecentLimit = 2000;
 
@@ -27,10 +27,7 @@ public static class Log
     /// <summary>Echo to the console; off in tests so their output stays readable.</summary>
     public static bool ToConsole { get; set; } = true;
 
-    /// <summary>
-    /// Starts a fresh log file at <paramref name="path"/>. Whatever stands there is removed first (last run's log,
-    /// or a link planted in its place: a link is never written through) and the file is made new, owner-only.
-    /// </summary>
+    /// <summary>Starts this run's log file at <paramref name="path"/> (see <see cref="LogFile"/>: last run's is kept beside it).</summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
@@ -38,11 +35,7 @@ public static class Log
             CloseLocked();
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.Delete(path);
-                var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.ReadWrite };
-                if (!OperatingSystem.IsWindows()) options.UnixCreateMode = DataDirectory.OwnerOnlyFile;
-                _file = new StreamWriter(new FileStream(path, options)) { AutoFlush = true };
+                _file = LogFile.Create(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -69,8 +62,7 @@ public static class Log
 
     private static void CloseLocked()
     {
-        try { _file?.Dispose(); }
-        catch (IOException) { }
+        _file?.Dispose();
         _file = null;
     }
 

@@ -12,5 +12,6 @@ public static class Time
     public static float FixedDeltaTime { get => C.FixedDeltaTime; set => C.FixedDeltaTime = value; }
     public static float TimeScale { get => C.TimeScale; set => C.TimeScale = value; }
     public static int FrameCount => C.FrameCount;
+    public static int MovingFrameCount => C.MovingFrameCount;
     public static int TargetFrameRate { get => C.TargetFrameRate; set => C.TargetFrameRate = value; }
 }

@@ -16,4 +16,6 @@ public sealed class BoxCollider : Collider
     internal override Vector3 LocalHalfExtents(Vector3 scale) => _size * scale * 0.5f;
 
     internal override RigidBodyShape CreateConvex(Vector3 scale) => new BoxShape(JitterMath.ShapeSize(_size * scale).ToJ());
+
+    internal override bool ResizeConvex(RigidBodyShape shape, Vector3 scale) => JitterMath.Resize(shape, _size * scale);
 }

@@ -54,6 +54,13 @@ public abstract class Collider : Component
     /// <summary>A convex shape of this collider centred on the origin, with the object's scale applied.</summary>
     internal abstract RigidBodyShape CreateConvex(Vector3 scale);
 
+    /// <summary>
+    /// Gives <paramref name="shape"/>, made by <see cref="CreateConvex"/>, the size it has at <paramref name="scale"/>
+    /// in place; false when it cannot be resized and a new one must be made. A trigger that grows or shrinks
+    /// (a pickup's collect animation) then costs no allocation.
+    /// </summary>
+    internal virtual bool ResizeConvex(RigidBodyShape shape, Vector3 scale) => false;
+
     /// <summary>Adds the solid shapes of this collider, placed in a body frame at <paramref name="framePosition"/> turned by <paramref name="frameRotation"/>.</summary>
     internal virtual void AddShapes(Vector3 framePosition, Quaternion frameRotation, List<RigidBodyShape> into)
     {

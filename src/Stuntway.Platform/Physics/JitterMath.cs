@@ -29,6 +29,14 @@ internal static class JitterMath
 
     public static float ShapeSize(float size) => float.IsFinite(size) && size > 1e-3f ? size : 1e-3f;
 
+    /// <summary>Sets a box shape to <paramref name="size"/> (kept to <see cref="ShapeSize(Vector3)"/>); false for any other shape.</summary>
+    public static bool Resize(Jitter2.Collision.Shapes.RigidBodyShape shape, Vector3 size)
+    {
+        if (shape is not Jitter2.Collision.Shapes.BoxShape box) return false;
+        box.Size = ShapeSize(size).ToJ();
+        return true;
+    }
+
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     public static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

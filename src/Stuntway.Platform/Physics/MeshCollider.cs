@@ -38,6 +38,8 @@ public sealed class MeshCollider : Collider
     internal override RigidBodyShape CreateConvex(Vector3 scale) =>
         new BoxShape(JitterMath.ShapeSize(LocalHalfExtents(scale) * 2f).ToJ());
 
+    internal override bool ResizeConvex(RigidBodyShape shape, Vector3 scale) => JitterMath.Resize(shape, LocalHalfExtents(scale) * 2f);
+
     internal override void AddShapes(Vector3 framePosition, Quaternion frameRotation, List<RigidBodyShape> into)
     {
         if (!HasTriangles) return;

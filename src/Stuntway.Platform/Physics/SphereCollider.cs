@@ -19,5 +19,12 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape CreateConvex(Vector3 scale) => new SphereShape(JitterMath.ShapeSize(ScaledRadius(scale)));
 
+    internal override bool ResizeConvex(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not SphereShape sphere) return false;
+        sphere.Radius = JitterMath.ShapeSize(ScaledRadius(scale));
+        return true;
+    }
+
     private float ScaledRadius(Vector3 scale) => _radius * JitterMath.MaxAbs(scale);
 }

@@ -48,7 +48,7 @@ internal sealed class TriggerVolume : IDynamicTreeProxy, IRayCastable
         if (scale != _seenScale || Shape == null)
         {
             _seenScale = scale;
-            Shape = Collider.CreateConvex(scale);
+            if (Shape == null || !Collider.ResizeConvex(Shape, scale)) Shape = Collider.CreateConvex(scale);
         }
         var rotation = t.Rotation;
         Position = Collider.WorldCenter.ToJ();

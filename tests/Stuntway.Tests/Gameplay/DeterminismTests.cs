@@ -1,5 +1,7 @@
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
+using Stuntway.Game.Replays;
+using Stuntway.Tests.Replays;
 using Xunit;
 
 namespace Stuntway.Tests.Gameplay;
@@ -35,9 +37,18 @@ public sealed class DeterminismTests
         Assert.Equal(first.Finish, second.Finish);
     }
 
-    [Fact]
-    public void Another_seed_changes_only_cosmetics_so_the_finish_time_stays()
+    [Theory]
+    [InlineData(99)]
+    [InlineData(-7)]
+    public void Another_seed_changes_only_cosmetics_so_the_same_inputs_finish_in_the_same_time(int seed)
     {
-        Assert.Equal(Drive(3, seed: 1).Finish, Drive(3, seed: 99).Finish);
+        // The autopilot's recorded controls, fed to a run whose scene draws from another seed.
+        var run = RunRecording.Load(ReplayTests.Recorded("challenge-3.replay"));
+        Assert.NotEqual(seed, run.Seed);
+        float recorded = run.FinishTime;
+        run.Seed = seed;
+        var (code, verdict) = ReplayTests.Verify(run);
+        Assert.True(code == ReplayPlayer.SameCode, verdict);
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, "finished at {0:F3} s", recorded), verdict);
     }
 }

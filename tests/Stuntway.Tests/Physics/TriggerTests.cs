@@ -67,6 +67,28 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_trigger_that_shrinks_and_grows_again_meets_the_car_at_its_current_size()
+    {
+        using var t = new TestEngine(withDataDir: false);
+        // Turned a quarter round the vertical, so its world bounds reach the car after the box itself has let it go.
+        var gateObject = StaticBox("pickup", new Vector3(0, 1, 0), new Vector3(12, 3, 12), trigger: true,
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4));
+        var gate = gateObject.AddComponent<ContactLog>();
+        TwoPartBody("car", new Vector3(4, 1, 4));
+        t.Frames(3);
+        Assert.Equal(1, gate.Count("enter"));
+
+        // Shrunk step by step, as a collected pickup is, it lets the car go once it no longer reaches it.
+        for (float s = 0.95f; s >= 0.5f; s -= 0.05f) { gateObject.Transform.LocalScale = new Vector3(s); t.Frames(1); }
+        t.Frames(2);
+        Assert.Equal(1, gate.Count("exit"));
+
+        gateObject.Transform.LocalScale = Vector3.One;
+        t.Frames(3);
+        Assert.Equal(2, gate.Count("enter"));
+    }
+
+    [Fact]
     public void Disabling_just_the_trigger_collider_ends_the_pair_for_the_car()
     {
         using var t = new TestEngine(withDataDir: false);

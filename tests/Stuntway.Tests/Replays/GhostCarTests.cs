@@ -114,7 +114,7 @@ public sealed class GhostCarTests
     public void A_ghost_file_that_cannot_be_raced_means_no_ghost_said_once_and_the_next_finish_takes_its_place(string kind, string said)
     {
         using var rig = new GameplayRig();
-        var old = File.ReadAllBytes(ReplayTests.Recorded("challenge-0.replay"));
+        var old = File.ReadAllBytes(ReplayTests.Recorded(ReplayTests.Version1File));
         var bytes = kind switch
         {
             "noise" => "SWRP"u8.ToArray().Concat(Enumerable.Range(0, 3000).Select(i => (byte)(i * 37 % 251))).ToArray(),

@@ -3,6 +3,7 @@ using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Replays;
 using Stuntway.Tests.Gameplay;
+using Stuntway.Tests.Support;
 using Xunit;
 
 namespace Stuntway.Tests.Replays;
@@ -40,7 +41,9 @@ public sealed class ReplayTests
         var run = RunRecording.Load(Recorded($"challenge-{level}.replay"));
         Assert.Equal((GameMode.Challenge, level, true), (run.Mode, run.Level, run.Completed));
         var (code, verdict) = Verify(run);
-        Assert.True(code == ReplayPlayer.SameCode, verdict + " Meant to change how levels drive? Re-record with tests/replays/record.sh.");
+        Assert.True(code == ReplayPlayer.SameCode,
+            $"challenge-{level}.replay no longer drives as recorded: the run changed. {verdict} If the change is meant to alter how "
+            + "levels drive, re-record every shipped replay with tests/replays/record.sh and commit them; if not, the change broke the run.");
     }
 
     [Fact]
@@ -52,7 +55,7 @@ public sealed class ReplayTests
         run.Steps[step] = s with { Steer = s.Steer > 0f ? -1f : 1f, Gas = 0f };
         var (code, verdict) = Verify(RunRecording.Parse(run.ToBytes(), "changed.replay"));
         Assert.Equal(ReplayPlayer.DiffersCode, code);
-        Assert.Contains($"differs from step {step + 1}", verdict);
+        Assert.Contains($"differs from step {step + 1} (its state", verdict);
     }
 
     [Fact]
@@ -99,10 +102,15 @@ public sealed class ReplayTests
         Assert.True(code == ReplayPlayer.SameCode, verdict);
     }
 
-    /// <summary>A version 1 recording with all that a run keeps now: stored values, a path with a put-back jump, gates, a paid rescue, a press between steps and a put-back.</summary>
+    /// <summary>The old recording kept to show that version 1 files are still read.</summary>
+    public const string Version1File = "version-1/challenge-0.replay";
+
+    /// <summary>A shipped recording with all that a run keeps now: stored values, a path with a put-back jump, gates, a paid rescue, a press between steps and a put-back.</summary>
     public static RunRecording WithEverything()
     {
         var run = RunRecording.Parse(File.ReadAllBytes(Recorded("challenge-3.replay")), "challenge-3.replay");
+        run.Poses.Clear();
+        run.Splits.Clear();
         var random = new Random(3);
         var at = new System.Numerics.Vector3(12.5f, 60f, -3f);
         for (int i = 0; i * RunRecording.PoseEvery < run.Steps.Count; i++)
@@ -124,12 +132,16 @@ public sealed class ReplayTests
 
     [Theory]
     [InlineData("version 1 file, as written now")]
+    [InlineData("shipped recording")]
     [InlineData("run with a path, gates, rescues and a put-back")]
     public void A_recording_survives_writing_and_reading_unchanged(string what)
     {
-        var run = what.StartsWith("version 1", StringComparison.Ordinal)
-            ? RunRecording.Parse(File.ReadAllBytes(Recorded("challenge-3.replay")), "challenge-3.replay")
-            : WithEverything();
+        var run = what switch
+        {
+            "version 1 file, as written now" => RunRecording.Load(Recorded(Version1File)),
+            "shipped recording" => RunRecording.Load(Recorded("challenge-3.replay")),
+            _ => WithEverything(),
+        };
         var bytes = run.ToBytes();
         var again = RunRecording.Parse(bytes, "again.replay");
         Assert.Equal(bytes, again.ToBytes());
@@ -149,6 +161,8 @@ public sealed class ReplayTests
     [InlineData("path longer than the run", "poses is not a path of")]
     [InlineData("ghost starting after the run", "the ghost starts at step")]
     [InlineData("bytes after the gates", "bytes after the last gate")]
+    [InlineData("step flag no control sets", "has flags 0x")]
+    [InlineData("version 1 step flag no control sets", "has flags 0x")]
     public void A_damaged_path_or_put_back_is_refused_naming_the_fault(string what, string fault)
     {
         var run = WithEverything();
@@ -158,6 +172,12 @@ public sealed class ReplayTests
         if (what.StartsWith("stored", StringComparison.Ordinal)) run.StartPrefs.Add(("Cash", 1_000_000));
         var bytes = run.ToBytes();
         if (what.StartsWith("bytes", StringComparison.Ordinal)) bytes = bytes.Concat(new byte[] { 1, 2 }).ToArray();
+        if (what.StartsWith("step", StringComparison.Ordinal)) bytes[StepAt(bytes, CountsAt(run).Steps + 4, run.Steps.Count / 2)] |= 0x80;
+        if (what.StartsWith("version 1", StringComparison.Ordinal))
+        {
+            bytes = File.ReadAllBytes(Recorded(Version1File));
+            bytes[^2] |= 0x40;
+        }
         var e = Assert.Throws<ReplayFileError>(() => RunRecording.Parse(bytes, "bad.replay"));
         Assert.StartsWith("bad.replay: ", e.Message);
         Assert.Contains(fault, e.Message);
@@ -197,7 +217,92 @@ public sealed class ReplayTests
         Assert.Contains(fault, e.Message);
     }
 
-    private static readonly byte[] Version1 = File.ReadAllBytes(Recorded("challenge-0.replay"));
+    /// <summary>Where the step count and the pose count of <paramref name="run"/> sit once written.</summary>
+    internal static (int Steps, int Poses) CountsAt(RunRecording run)
+    {
+        var bare = RunRecording.Parse(run.ToBytes(), "copy");
+        bare.Poses.Clear();
+        bare.Splits.Clear();
+        // Then come the step count, the steps, the ghost's start, the pose spacing, the pose count and the gate count.
+        int poses = bare.ToBytes().Length - 5;
+        bare.Steps.Clear();
+        bare.Checks.Clear();
+        return (bare.ToBytes().Length - 14, poses);
+    }
+
+    /// <summary>The offset of step <paramref name="step"/> in a version 3 step stream starting at <paramref name="start"/>.</summary>
+    internal static int StepAt(byte[] bytes, int start, int step)
+    {
+        int at = start;
+        for (int i = 0; i < step; i++) at += 2 + 4 * System.Numerics.BitOperations.PopCount((uint)bytes[at] & (8 | 16 | 32));
+        return at;
+    }
+
+    /// <summary>The shipped level 3 run with one byte changed: the check byte of a step a third of the way, or the sign of the first steering after it.</summary>
+    private static (byte[] Bytes, int Step) Changed(bool steering)
+    {
+        var run = RunRecording.Load(Recorded("challenge-3.replay"));
+        var bytes = File.ReadAllBytes(Recorded("challenge-3.replay"));
+        int start = CountsAt(run).Steps + 4, step = run.Steps.Count / 3;
+        if (!steering)
+        {
+            bytes[StepAt(bytes, start, step) + 1] ^= 0xff;
+            return (bytes, step);
+        }
+        while ((bytes[StepAt(bytes, start, step)] & 32) == 0 || MathF.Abs(run.Steps[step].Steer) < 0.2f) step++;
+        int at = StepAt(bytes, start, step);
+        // The steering is the last control of the step: its top byte holds the sign.
+        bytes[at + 2 + 4 * System.Numerics.BitOperations.PopCount((uint)bytes[at] & (8 | 16 | 32)) - 1] ^= 0x80;
+        return (bytes, step);
+    }
+
+    [Theory]
+    [InlineData("as shipped", ReplayPlayer.SameCode, "Replay matches: finished")]
+    [InlineData("one check byte changed", ReplayPlayer.DiffersCode, "Replay differs from step {0} (its state is not the recorded one):")]
+    [InlineData("one steering byte changed", ReplayPlayer.DiffersCode, "Replay differs from step")]
+    [InlineData("header cut", ReplayPlayer.BadFileCode, "cut.replay: cut short in the")]
+    public void Verify_on_the_command_line_answers_0_for_the_shipped_run_5_for_a_changed_byte_and_2_for_a_cut_header(string what, int expected, string said)
+    {
+        using var dir = new TempDir("stuntway-verify-");
+        var file = dir.File(what == "header cut" ? "cut.replay" : "run.replay");
+        var bytes = File.ReadAllBytes(Recorded("challenge-3.replay"));
+        int step = 0;
+        if (what == "header cut") bytes = bytes[..20];
+        if (what.StartsWith("one", StringComparison.Ordinal)) (bytes, step) = Changed(steering: what.Contains("steering"));
+        File.WriteAllBytes(file, bytes);
+
+        var verify = GameProcess.Run(new[] { "--headless", "--replay", file, "--verify", "--data-dir", dir.File("data") });
+
+        Assert.True(verify.ExitCode == expected, $"exit {verify.ExitCode}: {verify.Output} {verify.Errors}");
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, said, step), verify.Output + verify.Errors);
+    }
+
+    [Theory]
+    [InlineData("steps", int.MaxValue, "steps is not a run length")]
+    [InlineData("steps", -1, "steps is not a run length")]
+    [InlineData("steps", RunRecording.MaxSteps, "step ")]
+    [InlineData("poses", int.MaxValue, "poses is not a path of")]
+    [InlineData("poses", -5, "poses is not a path of")]
+    [InlineData("presses", 5000, "presses is more than a replay holds")]
+    public void A_count_larger_than_the_file_is_refused_without_reading_on(string count, int value, string fault)
+    {
+        var run = WithEverything();
+        if (count == "presses") run.Events.AddRange(Enumerable.Repeat(new RunEvent(5, RunEventKind.FireOn), value));
+        var bytes = run.ToBytes();
+        if (count != "presses")
+        {
+            var (steps, poses) = CountsAt(run);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(count == "steps" ? steps : poses), value);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var e = Assert.Throws<ReplayFileError>(() => RunRecording.Parse(bytes, "huge.replay"));
+        Assert.StartsWith("huge.replay: ", e.Message);
+        Assert.Contains(fault, e.Message);
+        // Nothing is set aside for what the count claims.
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 8 << 20, "reading the count took more than 8 MiB");
+    }
+
+    private static readonly byte[] Version1 = File.ReadAllBytes(Recorded(Version1File));
     private static readonly byte[] Current = WithEverything().ToBytes();
 
     [Fact]
@@ -211,8 +316,16 @@ public sealed class ReplayTests
             var bytes = round % 3 == 0 ? good[..random.Next(good.Length)] : (byte[])good.Clone();
             for (int flips = random.Next(1, 6); flips > 0 && bytes.Length > 0; flips--)
                 bytes[random.Next(Math.Min(bytes.Length, round % 2 == 0 ? 64 : bytes.Length))] = (byte)random.Next(256);
-            try { RunRecording.Parse(bytes, "fuzz.replay"); }
-            catch (ReplayFileError e) { Assert.StartsWith("fuzz.replay: ", e.Message); }
+            RunRecording read;
+            try { read = RunRecording.Parse(bytes, "fuzz.replay"); }
+            catch (ReplayFileError e)
+            {
+                Assert.StartsWith("fuzz.replay: ", e.Message);
+                continue;
+            }
+            // What is read is a recording like any other: it is written and read back the same.
+            var written = read.ToBytes();
+            Assert.Equal(written, RunRecording.Parse(written, "again.replay").ToBytes());
         }
     }
 }

@@ -26,7 +26,7 @@ public sealed class DataDirFuzzTests : IDisposable
 
     private static readonly string[] Names =
     {
-        "stuntway.log", PrefsStore.FileName, AtomicFile.TempPath(PrefsStore.FileName), AnalyticsLog.FileName, NotificationSchedule.FileName,
+        "stuntway.log", "stuntway.previous.log", PrefsStore.FileName, AtomicFile.TempPath(PrefsStore.FileName), AnalyticsLog.FileName, NotificationSchedule.FileName,
     };
 
     [Fact]

@@ -19,6 +19,22 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("Loading scene 'Consent'", File.ReadAllText(Path.Combine(data, "stuntway.log")));
     }
 
+    [Fact]
+    public void The_next_run_keeps_the_last_runs_log_beside_its_own()
+    {
+        var data = _dir.File("data");
+        var first = GameProcess.Run(new[] { "--headless", "--frames", "10", "--data-dir", data });
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Errors}");
+        var second = GameProcess.Run(new[] { "--headless", "--frames", "10", "--scene", "Splash (RirUvaz)", "--data-dir", data });
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}: {second.Errors}");
+
+        string previous = File.ReadAllText(Path.Combine(data, "stuntway.previous.log"));
+        string current = File.ReadAllText(Path.Combine(data, "stuntway.log"));
+        Assert.Contains("Loading scene 'Consent'", previous);
+        Assert.DoesNotContain("Loading scene 'Consent'", current);
+        Assert.Contains("Loading scene 'Splash (RirUvaz)'", current);
+    }
+
     [Theory]
     [InlineData(null, false)]
     [InlineData("info", true)]

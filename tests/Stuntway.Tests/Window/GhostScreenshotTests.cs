@@ -6,12 +6,12 @@ namespace Stuntway.Tests.Window;
 
 /// <summary>
 /// A window picture of the ghost on the track, saved into the test output's "shots" folder: the autopilot finishes
-/// Challenge level 1 headless, then drives it again in the window against that run's ghost, which is set two seconds
-/// ahead so that it stands in view in front of the car.
+/// Challenge level 1 headless, then drives it again in the window against that run's ghost, which is set six-tenths of a second
+/// ahead so that it stands close in front of the car.
 /// </summary>
 public sealed class GhostScreenshotTests : IDisposable
 {
-    private const int StepsAhead = 120;
+    private const int StepsAhead = 36;
 
     private readonly TempDir _dir = new("stuntway-ghost-");
     private readonly string _shots = Path.Combine(AppContext.BaseDirectory, "shots");

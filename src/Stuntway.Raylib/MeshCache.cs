@@ -15,6 +15,7 @@ internal sealed class MeshCache : IDisposable
     {
         public int Version;
         public int LastUsed;
+        public bool Closed;
         public readonly List<Raylib_cs.Mesh> Parts = new();
     }
 
@@ -22,7 +23,8 @@ internal sealed class MeshCache : IDisposable
     private readonly List<PMesh> _stale = new();
     private readonly MeshPacker _packer = new();
 
-    public List<Raylib_cs.Mesh> Get(PMesh mesh, int frame)
+    /// <summary>The mesh's parts on the GPU, and whether it is closed round its insides (<see cref="PackedMesh.IsClosed"/>).</summary>
+    public (List<Raylib_cs.Mesh> Parts, bool Closed) Get(PMesh mesh, int frame)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
@@ -34,10 +36,13 @@ internal sealed class MeshCache : IDisposable
         {
             GpuMesh.Unload(entry.Parts);
             _packer.Add(mesh, Matrix4x4.Identity);
-            foreach (var part in _packer.Finish()) entry.Parts.Add(GpuMesh.Upload(part));
+            var parts = _packer.Finish();
+            // A mesh split in parts has edges that meet across them: not worth the search.
+            entry.Closed = parts.Count == 1 && parts[0].IsClosed();
+            foreach (var part in parts) entry.Parts.Add(GpuMesh.Upload(part));
             entry.Version = mesh.Version;
         }
-        return entry.Parts;
+        return (entry.Parts, entry.Closed);
     }
 
     public void ReleaseUnused(int frame)

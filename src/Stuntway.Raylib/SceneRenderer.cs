@@ -27,7 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _material;
     private readonly Raylib_cs.Texture2D _soft;
 
-    private readonly List<(PMaterial Material, RMesh Mesh)> _batches = new();
+    private readonly List<(PMaterial Material, NearFirstMesh Mesh)> _batches = new();
     private readonly HashSet<MeshRenderer> _batched = new();
     private int _batchVersion = -1;
     private readonly List<MeshRenderer> _transparent = new();
@@ -79,21 +79,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.BeginMode3D(rlCamera);
         Rlgl.Scalef(-1, 1, 1);
         Rlgl.DisableBackfaceCulling();
+        _culling = Culling.None;
 
         var sun = engine.Graphics.Sun;
         var sunDirection = sun != null ? Vector3.Normalize(sun.Transform.Forward) : -Vector3.UnitY;
         var sunColor = sun != null ? sun.Color.ToVector3() * sun.Intensity : Vector3.Zero;
         _highlighted = engine.Graphics.Settings.Quality == GraphicsQuality.High;
+        _textures.BlendLevels = _highlighted;
         foreach (var shader in _shaders)
             shader.SetFrame(sunDirection, sunColor, env.Ambient.ToVector3(), env.SkyTop.ToVector3(), view, env.FogColor.ToVector3(), fog);
 
         RebuildBatchesIfChanged(engine.Graphics);
         int frame = engine.Clock.FrameCount;
-        // Solid surfaces first, then the sky where none of them is (software GL shades every pixel it
-        // draws, so the sky is never painted under the world), then the see-through ones over both.
+        // Solid surfaces first, the merged ones nearest part first, then the sky where none of them is (software
+        // GL shades every pixel it draws, so the sky is never painted under the world), then the see-through
+        // ones over both.
         DrawSolidRenderers(engine.Graphics, frame);
-        foreach (var (material, mesh) in _batches)
-            if (!material.IsSeeThrough) DrawMesh(mesh, material, Matrix4x4.Identity);
+        var cone = new ViewCone(view, forward, camera.FieldOfView, width / (float)Math.Max(height, 1), far);
+        foreach (var (material, batch) in _batches)
+        {
+            if (material.IsSeeThrough) continue;
+            var mesh = batch.For(cone);
+            if (mesh.TriangleCount > 0) DrawMesh(mesh, material, Matrix4x4.Identity, batch.Closed);
+        }
+        Cull(Culling.None);
         DrawSky(env, camera, width, height);
         DrawBackground(engine.Graphics, view, frame);
         DrawSeeThrough(frame);
@@ -187,7 +196,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (graphics.StaticVersion == _batchVersion) return;
         _batchVersion = graphics.StaticVersion;
-        foreach (var (_, mesh) in _batches) RL.UnloadMesh(mesh);
+        foreach (var (_, mesh) in _batches) mesh.Dispose();
         _batches.Clear();
         _batched.Clear();
         var packers = new Dictionary<PMaterial, MeshPacker>();
@@ -198,9 +207,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             packer.Add(r.Mesh, r.Transform.LocalToWorld);
             _batched.Add(r);
         }
+        var parts = new List<(PMaterial Material, PackedMesh Part)>();
         foreach (var (material, packer) in packers)
-            foreach (var part in packer.Finish())
-                _batches.Add((material, GpuMesh.Upload(part)));
+            foreach (var part in packer.Finish()) parts.Add((material, part));
+        // Narrow merges (the track) before wide ones (scenery round it, the ground under everything): drawn
+        // roughly near to far, the depth test spares the pixels of the far ones that the near ones cover.
+        foreach (var (material, part) in parts.OrderBy(p => p.Part.HorizontalExtent())) _batches.Add((material, new NearFirstMesh(part)));
         Log.Debug($"Merged {_batched.Count} static renderers into {_batches.Count} meshes.");
     }
 
@@ -222,7 +234,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         // Transparent merged geometry goes first among the see-through surfaces.
         foreach (var (material, mesh) in _batches)
-            if (material.IsSeeThrough) DrawMesh(mesh, material, Matrix4x4.Identity);
+            if (material.IsSeeThrough) DrawMesh(mesh.Mesh, material, Matrix4x4.Identity);
         _transparent.Sort(BySortingOrder);
         for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i], frame);
     }
@@ -244,7 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = _background[i];
             var transform = r.Transform.LocalToWorld;
             transform.Translation = view;
-            var parts = _meshes.Get(r.Mesh!, frame);
+            var (parts, _) = _meshes.Get(r.Mesh!, frame);
             for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material!, transform);
         }
         Rlgl.DrawRenderBatchActive();
@@ -254,13 +266,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawRenderer(MeshRenderer r, int frame)
     {
         // Only renderers with a mesh and a material are gathered for drawing.
-        var parts = _meshes.Get(r.Mesh!, frame);
+        var (parts, closed) = _meshes.Get(r.Mesh!, frame);
         var transform = r.Transform.LocalToWorld;
-        for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material!, transform);
+        for (int p = 0; p < parts.Count; p++) DrawMesh(parts[p], r.Material!, transform, closed);
     }
 
-    private void DrawMesh(RMesh mesh, PMaterial material, Matrix4x4 transform)
+    /// <param name="closed">Closed round its insides: unless it is see-through, its far sides are left out.</param>
+    private void DrawMesh(RMesh mesh, PMaterial material, Matrix4x4 transform, bool closed = false)
     {
+        // The faces turned away are the back ones (in raylib's mirrored view), or the front ones where a
+        // mirroring transform turns the winding over.
+        Cull(!closed || material.IsSeeThrough ? Culling.None : transform.GetDeterminant() < 0f ? Culling.Front : Culling.Back);
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = material.Color.ToRaylib();
         map->Texture = _textures.Get(material.MainTexture);
@@ -273,6 +289,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         // raylib's matrices are column-major: hand it the transpose of ours.
         RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(transform));
+    }
+
+    private enum Culling { None, Back, Front }
+
+    private Culling _culling;
+
+    private void Cull(Culling culling)
+    {
+        if (culling == _culling) return;
+        _culling = culling;
+        if (culling == Culling.None) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(culling == Culling.Back ? 1 : 0);
+        }
     }
 
     private void DrawEffects(GraphicsScene graphics, Vector3 view, Quaternion rotation)
@@ -364,7 +396,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, mesh) in _batches) RL.UnloadMesh(mesh);
+        foreach (var (_, mesh) in _batches) mesh.Dispose();
         _batches.Clear();
         _meshes.Dispose();
         RL.UnloadTexture(_soft);

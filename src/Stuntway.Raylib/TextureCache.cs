@@ -15,6 +15,22 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private readonly Dictionary<PTexture, Entry> _entries = new();
     private byte[] _pixels = Array.Empty<byte>();
+    private bool _blendLevels = true;
+
+    /// <summary>
+    /// Blend between mipmap levels (trilinear) or take the nearest level (bilinear, about half the texture
+    /// reads, which software GL feels); applies to every texture, already uploaded or not.
+    /// </summary>
+    public bool BlendLevels
+    {
+        get => _blendLevels;
+        set
+        {
+            if (value == _blendLevels) return;
+            _blendLevels = value;
+            foreach (var entry in _entries.Values) Filter(entry.Texture);
+        }
+    }
 
     /// <summary>raylib's 1×1 white texture, for untextured surfaces.</summary>
     public static RTexture White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -50,11 +66,14 @@ internal sealed unsafe class TextureCache : IDisposable
             result = Raylib_cs.Raylib.LoadTextureFromImage(copy);
             Raylib_cs.Raylib.UnloadImage(copy);
         }
-        // A one-pixel texture has no smaller levels to blend.
-        Raylib_cs.Raylib.SetTextureFilter(result, result.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Filter(result);
         Raylib_cs.Raylib.SetTextureWrap(result, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return result;
     }
+
+    // A one-pixel texture has no smaller levels to blend.
+    private void Filter(RTexture texture) =>
+        Raylib_cs.Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 && _blendLevels ? TextureFilter.Trilinear : TextureFilter.Bilinear);
 
     public void Dispose()
     {

@@ -12,7 +12,11 @@ drive() {
     dotnet run -c Release --no-build --project src/Stuntway -- --headless --drive "$file" --car "$car" \
         --autopilot --until-outcome --data-dir "$data" >"$data/out.txt" 2>&1 || rc=$?
     if [ "$rc" -ne 0 ]; then
-        echo "FAIL $file car $car (exit $rc): $(grep -hiE 'fell off|failed|ran out|error' "$data/stuntway.log" "$data/out.txt" | tail -n1)"
+        # The log's last fault, else the last thing the run printed (a bad file is only reported there).
+        local why
+        why="$(grep -hiE 'fell off|failed|ran out|error' "$data/stuntway.log" "$data/out.txt" 2>/dev/null | tail -n1)"
+        [ -n "$why" ] || why="$(grep -v '^[[:space:]]*$' "$data/out.txt" | tail -n1)"
+        echo "FAIL $file car $car (exit $rc): $why"
     fi
     rm -rf "$data"
 }

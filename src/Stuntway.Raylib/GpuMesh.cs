@@ -5,7 +5,8 @@ namespace Stuntway.Raylib;
 /// <summary>Packed vertex arrays uploaded to the GPU; raylib owns the copies it frees on unload.</summary>
 internal static unsafe class GpuMesh
 {
-    public static Mesh Upload(PackedMesh packed)
+    /// <param name="dynamic">Its vertices will be written again (<see cref="Raylib_cs.Raylib.UpdateMeshBuffer(Mesh, int, void*, int, int)"/>).</param>
+    public static Mesh Upload(PackedMesh packed, bool dynamic = false)
     {
         var mesh = new Mesh
         {
@@ -17,7 +18,7 @@ internal static unsafe class GpuMesh
             Colors = Copy(packed.Colors),
             Indices = Copy(packed.Indices),
         };
-        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        Raylib_cs.Raylib.UploadMesh(ref mesh, dynamic);
         return mesh;
     }
 

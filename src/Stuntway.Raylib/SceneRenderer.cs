@@ -5,6 +5,7 @@ using Stuntway.Platform.Rendering;
 using RL = Raylib_cs.Raylib;
 using PMaterial = Stuntway.Platform.Rendering.Material;
 using RMesh = Raylib_cs.Mesh;
+using PMesh = Stuntway.Platform.Rendering.Mesh;
 using Camera = Stuntway.Platform.Rendering.Camera;
 
 namespace Stuntway.Raylib;
@@ -31,6 +32,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly HashSet<MeshRenderer> _batched = new();
     private int _batchVersion = -1;
     private readonly List<MeshRenderer> _transparent = new();
+    // Solid renderers sharing a mesh and a material, counted each frame; those with enough copies are drawn
+    // together (null: a mesh too big to repeat).
+    private readonly Dictionary<(PMesh, PMaterial), int> _copies = new();
+    private readonly Dictionary<(PMesh, PMaterial), RepeatedMesh?> _repeats = new();
+    private readonly List<((PMesh, PMaterial) Key, RepeatedMesh Mesh)> _repeating = new();
+    private readonly List<(PMesh, PMaterial)> _stale = new();
     private readonly List<MeshRenderer> _background = new();
     // A Comparison, not a Comparer: sorting with a Comparer wraps it in a new delegate on every call.
     private static readonly Comparison<MeshRenderer> BySortingOrder = (a, b) => a.SortingOrder.CompareTo(b.SortingOrder);
@@ -216,18 +223,59 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Log.Debug($"Merged {_batched.Count} static renderers into {_batches.Count} meshes.");
     }
 
-    // Every solid renderer that is not merged; the see-through ones are kept for later.
+    // Every solid renderer that is not merged, many copies of one mesh and material together; the see-through
+    // ones are kept for later.
     private void DrawSolidRenderers(GraphicsScene graphics, int frame)
     {
         _transparent.Clear();
+        _copies.Clear();
         var renderers = graphics.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null || r.Material == null || r.Material.Background || r.Material.IsSeeThrough || _batched.Contains(r)) continue;
+            _copies[(r.Mesh, r.Material)] = _copies.GetValueOrDefault((r.Mesh, r.Material)) + 1;
+        }
+        foreach (var (_, repeated) in _repeating) repeated.Clear();
+        _repeating.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh == null || r.Material == null || r.Material.Background || _batched.Contains(r)) continue;
             if (r.Material.IsSeeThrough) { _transparent.Add(r); continue; }
-            DrawRenderer(r, frame);
+            var repeated = _copies[(r.Mesh, r.Material)] >= RepeatedMesh.MinCopies ? Repeated(r.Mesh, r.Material, frame) : null;
+            if (repeated == null) { DrawRenderer(r, frame); continue; }
+            if (repeated.Count == 0) _repeating.Add(((r.Mesh, r.Material), repeated));
+            repeated.Add(r.Transform.LocalToWorld);
         }
+        foreach (var ((_, material), repeated) in _repeating)
+            for (int d = 0; d < repeated.Draws; d++) DrawMesh(repeated.Baked(d), material, Matrix4x4.Identity, repeated.Closed);
+        ReleaseUnusedRepeats(frame);
+    }
+
+    private RepeatedMesh? Repeated(PMesh mesh, PMaterial material, int frame)
+    {
+        if (!_repeats.TryGetValue((mesh, material), out var repeated) || (repeated != null && repeated.Version != mesh.Version))
+        {
+            repeated?.Dispose();
+            _repeats[(mesh, material)] = repeated = RepeatedMesh.For(mesh);
+        }
+        if (repeated != null) repeated.LastUsed = frame;
+        return repeated;
+    }
+
+    // Copies not drawn for a while (bullets of a finished race) give their vertex arrays back.
+    private void ReleaseUnusedRepeats(int frame)
+    {
+        if (frame % 600 != 0) return;
+        foreach (var (key, repeated) in _repeats)
+            if (repeated == null || frame - repeated.LastUsed > 600) _stale.Add(key);
+        foreach (var key in _stale)
+        {
+            _repeats[key]?.Dispose();
+            _repeats.Remove(key);
+        }
+        _stale.Clear();
     }
 
     private void DrawSeeThrough(int frame)
@@ -398,6 +446,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var (_, mesh) in _batches) mesh.Dispose();
         _batches.Clear();
+        foreach (var repeated in _repeats.Values) repeated?.Dispose();
+        _repeats.Clear();
         _meshes.Dispose();
         RL.UnloadTexture(_soft);
         foreach (var shader in _shaders) shader.Dispose();

@@ -22,6 +22,7 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     private static Task<Drawn?>?[]? _prepared;
+    private static readonly Lock Gate = new();
 
     private static readonly int[] Sizes = { 16, 24, 32, 48, 64, 96, 128 };
     private static readonly string[] Candidates =
@@ -53,13 +54,19 @@ internal sealed unsafe class FontSet : IDisposable
         return points.ToArray();
     }
 
-    /// <summary>Starts drawing every atlas on worker threads (the glyphs are CPU work); call once, before the window opens.</summary>
+    /// <summary>
+    /// Starts drawing every atlas on worker threads (the glyphs are CPU work), before the window opens, from any
+    /// thread; a call while they are being drawn does nothing.
+    /// </summary>
     public static void Prepare()
     {
-        if (_prepared != null) return;
-        var file = Task.Run(() => Find() is { } path ? File.ReadAllBytes(path) : null);
-        var points = Codepoints();
-        _prepared = Sizes.Select(size => (Task<Drawn?>?)file.ContinueWith(t => t.Result == null ? null : Draw(t.Result, size, points), TaskScheduler.Default)).ToArray();
+        lock (Gate)
+        {
+            if (_prepared != null) return;
+            var file = Task.Run(() => Find() is { } path ? File.ReadAllBytes(path) : null);
+            var points = Codepoints();
+            _prepared = Sizes.Select(size => (Task<Drawn?>?)file.ContinueWith(t => t.Result == null ? null : Draw(t.Result, size, points), TaskScheduler.Default)).ToArray();
+        }
     }
 
     // What raylib's own loading does before its upload: the glyphs, their atlas and each glyph's picture cut from it.

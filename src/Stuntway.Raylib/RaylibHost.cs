@@ -21,6 +21,12 @@ public sealed class RaylibHost
 
     public RaylibHost(Engine engine) => _engine = engine;
 
+    /// <summary>
+    /// Starts drawing the text's atlases on worker threads, from any thread, before the window opens; a run
+    /// does it itself when nothing did before it.
+    /// </summary>
+    public static void PrepareText() => FontSet.Prepare();
+
     /// <summary>The input device to build the engine with, read from this window.</summary>
     public static Platform.Input.IInputDevice CreateInput() => new RaylibInput();
 
@@ -42,8 +48,8 @@ public sealed class RaylibHost
     }
 
     /// <summary>
-    /// Opens the window (on the thread that will draw in it), or says why not. A program may open it while its
-    /// engine is still being built elsewhere; <see cref="Run"/> opens it itself otherwise.
+    /// Opens the window (on the thread that will draw in it) and the sound device, or says why not. A program may
+    /// open them while its engine is still being built elsewhere; <see cref="Run"/> opens them itself otherwise.
     /// </summary>
     public static bool OpenWindow()
     {
@@ -55,8 +61,6 @@ public sealed class RaylibHost
             Log.Error(NoWindow);
             return false;
         }
-        // The text's atlases are drawn beside the window's opening.
-        FontSet.Prepare();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | (HasGpu() ? ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -68,12 +72,15 @@ public sealed class RaylibHost
         RL.SetWindowMinSize(480, 270);
         // Escape belongs to the game (pause and back), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
+        // The sound device opens with the window, while a program may still be building its engine.
+        QuietStart.OpenAudio();
         return true;
     }
 
     /// <summary>Closes a window opened by <see cref="OpenWindow"/> that no run took over.</summary>
     public static void CloseWindow()
     {
+        if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
         if (RL.IsWindowReady()) RL.CloseWindow();
     }
 
@@ -84,9 +91,11 @@ public sealed class RaylibHost
     /// </summary>
     public bool Run(int? frames = null, string? screenshot = null)
     {
+        // The text's atlases are drawn beside the window's opening (unless that started earlier).
+        FontSet.Prepare();
         if (!OpenWindow()) return false;
         RaylibAudio? audio = null;
-        if (QuietStart.OpenAudio()) _engine.Audio.Device = audio = new RaylibAudio();
+        if (RL.IsAudioDeviceReady()) _engine.Audio.Device = audio = new RaylibAudio();
         else Log.Info("No sound device; playing silently.");
 
         var textures = new TextureCache();

@@ -56,16 +56,28 @@ static int Play(LaunchOptions options, List<Stuntway.Platform.Input.InputScriptS
 {
     Log.ShowOnConsole(options.LogLevel);
     if (options.Headless && options.Screenshot != null) Log.Warn("--screenshot needs a window; a headless run saves no picture.");
-    Stuntway.Game.Audio.GameClips.WarmUp();
     Engine engine;
     int refused;
-    if (options.Headless) (engine, refused) = Prepare(options, script);
+    if (options.Headless)
+    {
+        Stuntway.Game.Audio.GameClips.WarmUp();
+        (engine, refused) = Prepare(options, script);
+    }
     else
     {
-        // The window opens on this thread (it draws there) while the game builds its first scene beside it, on a
-        // thread of its own (the pool's are busy drawing text and making sounds): neither needs the other before
-        // the first frame.
-        var prepared = Task.Factory.StartNew(() => Prepare(options, script), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        RecordStartupJit(options);
+        // The window opens on this thread (it draws there) at once, while the game builds its first scene beside
+        // it, on a thread of its own, and the pool's threads draw the text and make the sounds: none of them needs
+        // another before the first frame.
+        var prepared = Task.Factory.StartNew(() =>
+        {
+            Task.Run(() =>
+            {
+                RaylibHost.PrepareText();
+                Stuntway.Game.Audio.GameClips.WarmUp();
+            });
+            return Prepare(options, script);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         bool opened = RaylibHost.OpenWindow();
         (engine, refused) = prepared.GetAwaiter().GetResult();
         engine?.TakeOver();
@@ -78,6 +90,17 @@ static int Play(LaunchOptions options, List<Stuntway.Platform.Input.InputScriptS
     }
     if (engine == null) return refused;
     using (engine) return Run(engine, options);
+}
+
+// What the JIT compiles at start-up (the framework's generic code for the game's own types, which no ahead-of-time
+// image holds) is noted in the data dir, and a later launch compiles it on another core from its first moment
+// instead of where it is first needed. The first launch, before the data dir exists, notes nothing.
+static void RecordStartupJit(LaunchOptions options)
+{
+    string dir = options.DataDir ?? EngineOptions.DefaultDataDir;
+    if (!Directory.Exists(dir)) return;
+    System.Runtime.ProfileOptimization.SetProfileRoot(dir);
+    System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
 }
 
 // The engine with its scenes registered and the first scene built, or the exit code of a launch refused.

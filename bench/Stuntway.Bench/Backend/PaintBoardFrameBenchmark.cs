@@ -16,11 +16,7 @@ public sealed class PaintBoardFrameBenchmark : WindowFrameBenchmark
 
     protected override void Build(Engine engine)
     {
-        var quad = new MeshBuilder();
-        quad.Quad(new Vector3(4f, 0f, 0f), new Vector3(-4f, 0f, 0f), new Vector3(-4f, 4.5f, 0f), new Vector3(4f, 4.5f, 0f), Color.White, -Vector3.UnitZ);
-        var mesh = quad.ToMesh("board");
-        var uvs = mesh.Uvs;
-        for (int i = 0; i < uvs.Length; i++) uvs[i] = new Vector2((4f - mesh.Vertices[i].X) / 8f, (4.5f - mesh.Vertices[i].Y) / 4.5f);
+        var mesh = Stuntway.Game.Content.StuntBuilder.CanvasMesh(8f, 4.5f, 0f);
         var material = new Material("board", Color.White) { Unlit = true };
         var board = new SceneObject("Board");
         board.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });

@@ -9,7 +9,7 @@ namespace Stuntway.Bench.Frontend;
 
 /// <summary>
 /// Process start to the first interactive menu frame on screen in a window (a stored consent, so the menu comes
-/// straight up), beside process start to the first frame on screen of a bare raylib window of the same size and
+/// straight up; a data dir that one launch has used before), beside process start to the first frame on screen of a bare raylib window of the same size and
 /// flags opened by this benchmark in a process of its own; both are started the same way, as `dotnet X.dll`. The
 /// game runs from its own build output, as `dotnet run` starts it (compiled ahead of time in Release). Skipped
 /// (SKIP, counted neither way) when no display is there.
@@ -28,21 +28,23 @@ public sealed partial class StartupBenchmark : IBenchmark
             return BenchResult.Skip("no display (use xvfb-run)");
         var game = new List<double>();
         var bare = new List<double>();
-        for (int i = 0; i < Rounds; i++)
+        string dir = Path.Combine(Path.GetTempPath(), "stuntway-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"ints":{"NoAdsAllow":0,"UserConsent":1,"isGameInstalledFirstTime":1}}""");
+        string[] gameArgs = { "--frames", "20", "--data-dir", dir, "--ads", "off", "--log-level", "info" };
+        try
         {
-            bare.Add(RunChild(Path.Combine(AppContext.BaseDirectory, "Stuntway.Bench.dll"), new[] { BareWindowArgument }, BareLine()));
-            string dir = Path.Combine(Path.GetTempPath(), "stuntway-bench-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(dir);
-            File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"ints":{"NoAdsAllow":0,"UserConsent":1,"isGameInstalledFirstTime":1}}""");
-            try
+            // A player's usual launch is not the first: one launch first leaves what a launch keeps for the next.
+            RunChild(GameDll(), gameArgs, MenuLine());
+            for (int i = 0; i < Rounds; i++)
             {
-                game.Add(RunChild(GameDll(),
-                    new[] { "--frames", "20", "--data-dir", dir, "--ads", "off", "--log-level", "info" }, MenuLine()));
+                bare.Add(RunChild(Path.Combine(AppContext.BaseDirectory, "Stuntway.Bench.dll"), new[] { BareWindowArgument }, BareLine()));
+                game.Add(RunChild(GameDll(), gameArgs, MenuLine()));
             }
-            finally
-            {
-                try { Directory.Delete(dir, true); } catch (IOException) { }
-            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
         game.Sort();
         bare.Sort();

@@ -49,6 +49,7 @@ public static class CarBuilder
 
         var lights = new SceneObject("Headlights", body.Transform);
         Renderer(lights, meshes.HeadlightMesh, new Material("headlights", new Color(1f, 0.97f, 0.85f)) { Emission = new Color(1f, 0.95f, 0.8f), Unlit = true });
+        lights.AddComponent<CarHeadlightController>();
         var brake = new SceneObject("BrakeLights", body.Transform);
         var brakeMaterial = new Material("brakelights", new Color(0.85f, 0.05f, 0.08f)) { Emission = new Color(0.35f, 0f, 0f), Unlit = true };
         Renderer(brake, meshes.BrakeLightMesh, brakeMaterial);
@@ -78,6 +79,7 @@ public static class CarBuilder
             l.BrakeLightMaterial = brakeMaterial;
             l.Wheels = groups;
         });
+        root.AddComponent<GlowBrakeLight>(g => g.BrakeLightMat = brakeMaterial);
 
         AddPhysics(root, car);
 
@@ -97,7 +99,7 @@ public static class CarBuilder
             exhaust.Transform.LocalPosition = new Vector3(side * car.Width * 0.3f, car.RideHeight + 0.08f, -car.Length * 0.5f - 0.15f);
             exhaust.Transform.LocalRotation = MathUtil.FromEuler(0, 180, 0);
             // Idle it flickers; the boost stretches it into a jet.
-            flames.Add(exhaust.AddComponent<ParticleEmitter>(p => Flame(p, 0.16f, 0.05f, 500f, true)));
+            flames.Add(exhaust.AddComponent<ParticleEmitter>(p => Flame(p, CarEffects.IdleFlameSize, 0.05f, 500f, true)));
         }
         CarEffectRig.Add(root, car, x, z);
         root.GetComponent<CarEffects>().Flames = flames;
@@ -119,7 +121,8 @@ public static class CarBuilder
     private static void Flame(ParticleEmitter p, float size, float lifetime, float rate, bool playing)
     {
         p.Rate = rate; p.Lifetime = lifetime; p.Speed = 7f; p.Spread = 7f; p.Size = size; p.EndSize = size * 0.25f;
-        p.Color = new Color(1f, 0.82f, 0.4f, 0.9f); p.EndColor = new Color(0.35f, 0.45f, 1f, 0f);
+        // White-hot at the pipe, through orange to a red tip: a fade through blue would pass grey and read as smoke.
+        p.Color = new Color(1f, 0.94f, 0.65f, 1f); p.EndColor = new Color(1f, 0.3f, 0.08f, 0f);
         p.SimulationSpeed = 0.5f; p.MaxParticles = 160; p.PlayOnAwake = playing;
         // Carried with the car, so the flame stays a jet at any speed.
         p.WorldSpace = false;

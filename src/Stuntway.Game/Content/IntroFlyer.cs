@@ -114,7 +114,7 @@ public static class IntroFlyer
         return b.ToMesh("IntroPlane");
     }
 
-    private static Mesh BasketMesh()
+    internal static Mesh BasketMesh()
     {
         var b = new MeshBuilder();
         b.Box(new Vector3(3.4f, 0.3f, 5.4f), Wicker, Matrix4x4.CreateTranslation(0f, -0.15f, 0f));
@@ -126,7 +126,7 @@ public static class IntroFlyer
         return b.ToMesh("BalloonBasket");
     }
 
-    private static Mesh EnvelopeMesh()
+    internal static Mesh EnvelopeMesh()
     {
         var b = new MeshBuilder();
         b.Sphere(0.5f, 10, Silk, Matrix4x4.CreateScale(11f, 13f, 11f) * Matrix4x4.CreateTranslation(0f, 13f, 0f));

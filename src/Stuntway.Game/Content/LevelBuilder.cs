@@ -156,7 +156,7 @@ public static class LevelBuilder
                 break;
             case PieceType.Finish:
                 Gate(gates, lp, level.Style.Finish, true);
-                FinishBurstOn(GateVolume(volumes, lp, "FinishLine", TrackVolumeKind.Finish), lp.Width);
+                FinishBurst.On(GateVolume(volumes, lp, "FinishLine", TrackVolumeKind.Finish), lp.Width, TrackMeshes.GateHeight);
                 break;
             case PieceType.Parking:
                 var (pos, rot) = lp.MiddlePose;
@@ -175,26 +175,6 @@ public static class LevelBuilder
             r.Material = Glowing("gate", colour);
             r.IsStatic = true;
         });
-    }
-
-    private static void FinishBurstOn(SceneObject volume, float width)
-    {
-        ParticleEmitter Post(float side, Color from, Color to)
-        {
-            var obj = Child(side < 0 ? "BurstL" : "BurstR", volume, volume.Transform.TransformPoint(new Vector3(side * (width * 0.5f + 0.45f), TrackMeshes.GateHeight, 0)),
-                // Up and forward over the road, each post aiming inward, towards where the car and the camera go.
-                volume.Transform.Rotation * MathUtil.FromEuler(-35, -side * 30, 0));
-            return obj.AddComponent<ParticleEmitter>(p =>
-            {
-                p.Speed = 12f; p.Spread = 40f; p.Gravity = 4f; p.Lifetime = 3f; p.Size = 1.3f; p.EndSize = 0.6f;
-                p.Color = from; p.EndColor = to; p.MaxParticles = 160; p.PlayOnAwake = false;
-                // The level's ending slows or stops game time; the celebration goes on regardless.
-                p.UnscaledTime = true;
-            });
-        }
-        var left = Post(-1f, new Color(1f, 0.85f, 0.2f), new Color(1f, 0.2f, 0.7f, 0f));
-        var right = Post(1f, new Color(0.2f, 0.95f, 1f), new Color(0.7f, 1f, 0.4f, 0f));
-        volume.AddComponent<FinishBurst>(b => { b.Left = left; b.Right = right; });
     }
 
     private static SceneObject GateVolume(SceneObject volumes, LaidPiece lp, string name, TrackVolumeKind kind)

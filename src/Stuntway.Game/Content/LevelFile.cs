@@ -59,6 +59,8 @@ public sealed class LevelFile
     public IReadOnlyList<TrackPlace> ArrowPoints => ArrowPointsList;
     internal List<TrackPlace> ArrowPointsList { get; set; } = new();
     public AnimatedTrackPlacement AnimatedTrack { get; internal set; }
+    public IReadOnlyList<BalloonPlacement> Balloons => BalloonsList;
+    internal List<BalloonPlacement> BalloonsList { get; set; } = new();
     public IReadOnlyList<PaintBoardPlacement> PaintBoards => PaintBoardsList;
     internal List<PaintBoardPlacement> PaintBoardsList { get; set; } = new();
     /// <summary>The flyer that brings the car in at the start, or none.</summary>

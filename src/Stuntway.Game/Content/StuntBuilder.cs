@@ -65,6 +65,7 @@ public static class StuntBuilder
         if (level.CloudSpeed > 0) Clouds(root, level.CloudSpeed);
         if (level.Intro != null) IntroFlyer.Build(level.Intro, root, stunts, laid);
         foreach (var b in level.PaintBoards) PaintBoard(stunts, laid, b);
+        foreach (var b in level.Balloons) Balloon(stunts, laid, b);
         Dressing(root, content, laid);
     }
 
@@ -436,6 +437,38 @@ public static class StuntBuilder
         obj.AddComponent<RollerCosterTrigger>(r => r.camPosition = cam.Transform);
     }
 
+    /// <summary>
+    /// A balloon with its basket on the deck and a "balloonBasket" volume in it. The basket floats, once a car is
+    /// in, to a fixed place in its holder's frame (<see cref="DamageControl.BalloonDestination"/>): the holder is set
+    /// so that place is the placement's <c>to</c>.
+    /// </summary>
+    private static void Balloon(SceneObject stunts, List<LaidPiece> laid, BalloonPlacement b)
+    {
+        var (at, turn) = laid[b.At.Piece].Pose(b.At);
+        var to = laid[b.To.Piece].Pose(b.To).Position;
+        var holder = Child("BalloonRoute", stunts, to - DamageControl.BalloonDestination, Quaternion.Identity);
+        var basket = Child("BalloonBasket", holder, at, turn);
+        basket.AddComponent<MeshRenderer>(r => { r.Mesh = IntroFlyer.BasketMesh(); r.Material = new Material("BalloonBasket", Color.White); });
+        var envelope = new SceneObject("Envelope", basket.Transform);
+        envelope.AddComponent<MeshRenderer>(r => { r.Mesh = IntroFlyer.EnvelopeMesh(); r.Material = new Material("BalloonEnvelope", Color.White); });
+        Volume("balloonBasket", basket.Transform, at, turn, new Vector3(3.2f, 3f, 5.2f), "balloonBasket");
+    }
+
+    /// <summary>
+    /// A paint board's face: <paramref name="width"/> × <paramref name="height"/> m, its lower edge <paramref name="lift"/> m
+    /// up, facing -Z, with texture coordinates 0..1 across it as seen from in front (v down).
+    /// </summary>
+    public static Mesh CanvasMesh(float width, float height, float lift)
+    {
+        float w = width, h = height;
+        var quad = new MeshBuilder();
+        quad.Quad(new Vector3(w * 0.5f, lift, 0f), new Vector3(-w * 0.5f, lift, 0f), new Vector3(-w * 0.5f, lift + h, 0f), new Vector3(w * 0.5f, lift + h, 0f), Color.White, -Vector3.UnitZ);
+        var mesh = quad.ToMesh("PaintBoard canvas");
+        var uvs = mesh.Uvs;
+        for (int i = 0; i < uvs.Length; i++) uvs[i] = new Vector2((w * 0.5f - mesh.Vertices[i].X) / w, (lift + h - mesh.Vertices[i].Y) / h);
+        return mesh;
+    }
+
     /// <summary>A board on two posts, its face turned to the oncoming car, painted through <see cref="UVPainting"/>.</summary>
     private static void PaintBoard(SceneObject stunts, List<LaidPiece> laid, PaintBoardPlacement p)
     {
@@ -450,11 +483,7 @@ public static class StuntBuilder
         // The face looks back down the track (-Z in the board's frame), its texture coordinates running 0..1 across it, v down.
         var face = new SceneObject("Canvas", board.Transform);
         face.Transform.LocalPosition = Vector3.Zero;
-        var quad = new MeshBuilder();
-        quad.Quad(new Vector3(w * 0.5f, lift, 0f), new Vector3(-w * 0.5f, lift, 0f), new Vector3(-w * 0.5f, lift + h, 0f), new Vector3(w * 0.5f, lift + h, 0f), Color.White, -Vector3.UnitZ);
-        var mesh = quad.ToMesh("PaintBoard canvas");
-        var uvs = mesh.Uvs;
-        for (int i = 0; i < uvs.Length; i++) uvs[i] = new Vector2((w * 0.5f - mesh.Vertices[i].X) / w, (lift + h - mesh.Vertices[i].Y) / h);
+        var mesh = CanvasMesh(w, h, lift);
         // Unlit: the paint shows in its own colours whatever the sun does.
         var material = new Material("PaintBoard canvas", Color.White) { Unlit = true };
         face.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });

@@ -81,6 +81,11 @@ public static class StuntFile
             };
             a.EndObject();
         }
+        foreach (var b in root.List("balloons"))
+        {
+            level.BalloonsList.Add(new BalloonPlacement { At = LevelFile.ReadPlace(b.Child("at")), To = LevelFile.ReadPlace(b.Child("to")) });
+            b.EndObject();
+        }
         foreach (var b in root.List("paintBoards"))
         {
             level.PaintBoardsList.Add(new PaintBoardPlacement

@@ -37,6 +37,8 @@ public static class StuntValidator
         Places(level, level.Blasts.Select(b => b.At), "$.blasts[{0}].at");
         Places(level, level.ArrowPoints, "$.arrows[{0}]");
         Places(level, level.PaintBoards.Select(b => b.At), "$.paintBoards[{0}].at");
+        Places(level, level.Balloons.Select(b => b.At), "$.balloons[{0}].at");
+        Places(level, level.Balloons.Select(b => b.To), "$.balloons[{0}].to");
         if (level.Intro is { } intro)
         {
             Places(level, intro.Path, "$.intro.path[{0}]");

@@ -51,6 +51,7 @@ public sealed class DeathRaceEnemies : Component
     public int Seed = SceneRandom.NextSeed();
 
     [NotCopied] private Random _random;
+    [NotCopied] private readonly List<Vector3> _keepClear = new();
     private static SceneObject _rigOf;
     private static EnemyRig _rig;
 
@@ -176,7 +177,7 @@ public sealed class DeathRaceEnemies : Component
         InstantiateNextEnemy(before);
     }
 
-    /// <summary>Brings in the next enemy, clear of the car and of <paramref name="before"/>, where the last one went (its wreck lies there).</summary>
+    /// <summary>Brings in the next enemy, clear of the car, of <paramref name="before"/> (where the last one went) and of every wreck still lying on the road.</summary>
     public void InstantiateNextEnemy(Vector3? before = null)
     {
         var main = Main;
@@ -190,7 +191,7 @@ public sealed class DeathRaceEnemies : Component
         var enemy = SceneObject.Instantiate(template, CloneObj);
         enemy.SetActive(false);
         var path = AutopilotDriver.PathOf(main.Level);
-        var (at, facing) = SpawnPoint(path, main.Player.Transform.Position, before);
+        var (at, facing) = SpawnPoint(path, main.Player.Transform.Position, KeepClearOf(before));
         enemy.Transform.SetPositionAndRotation(at + Vector3.UnitY * 0.6f, facing);
         var rig = DeathRaceParts.FitEnemy(enemy, EnemyBullets, timeToStartFight);
         if (enemy.GetComponent<ChaseCameraConfig>() is { } config) SceneObject.Destroy(config);
@@ -214,6 +215,20 @@ public sealed class DeathRaceEnemies : Component
         ShowArrival(enemy);
         ScheduleNextEnemy(ReplaceAfter);
         main.intantiatedOpponentsOpponents.Add(enemy);
+    }
+
+    /// <summary>Where the last enemy went and where the wrecks of the fight lie (a missile's for good, a bullet kill's for a while).</summary>
+    private List<Vector3> KeepClearOf(Vector3? before)
+    {
+        _keepClear.Clear();
+        if (before is { } b) _keepClear.Add(b);
+        if (CloneObj == null) return _keepClear;
+        for (int i = 0; i < CloneObj.ChildCount; i++)
+        {
+            var child = CloneObj.GetChild(i);
+            if (child.SceneObject.Name == DeathRaceParts.WreckChild && child.SceneObject.ActiveSelf) _keepClear.Add(child.Position);
+        }
+        return _keepClear;
     }
 
     /// <summary>The names panel: older entries marked out, a new name and flag for the newcomer, at most four entries.</summary>
@@ -286,13 +301,18 @@ public sealed class DeathRaceEnemies : Component
 
     /// <summary>
     /// Where a new enemy starts: <see cref="SpawnBehind"/> back along the track from the car (or as far back as the track
-    /// goes), at least <see cref="SpawnClearance"/> from the car and from <paramref name="before"/>; failing that further
+    /// goes), at least <see cref="SpawnClearance"/> from the car and from each of <paramref name="keepClear"/>; failing that further
     /// back, then as far ahead (near the start).
     /// </summary>
-    public static (Vector3 At, Quaternion Facing) SpawnPoint(WaypointContainer path, Vector3 car, Vector3? before = null)
+    public static (Vector3 At, Quaternion Facing) SpawnPoint(WaypointContainer path, Vector3 car, IReadOnlyList<Vector3> keepClear)
     {
-        bool Clear(Vector3 p) => Vector3.DistanceSquared(p, car) >= SpawnClearance * SpawnClearance
-                                 && (before is not { } b || Vector3.DistanceSquared(p, b) >= SpawnClearance * SpawnClearance);
+        bool Clear(Vector3 p)
+        {
+            if (Vector3.DistanceSquared(p, car) < SpawnClearance * SpawnClearance) return false;
+            for (int i = 0; i < keepClear.Count; i++)
+                if (Vector3.DistanceSquared(p, keepClear[i]) < SpawnClearance * SpawnClearance) return false;
+            return true;
+        }
         var back = AlongPath(path, car, -SpawnBehind);
         if (Clear(back.At)) return back;
         var further = AlongPath(path, car, -SpawnBehind - SpawnClearance);

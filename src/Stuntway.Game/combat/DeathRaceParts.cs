@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntway.Game.Content;
+using Stuntway.Game.Gameplay;
 using Stuntway.Game.Presentation;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
@@ -74,7 +75,8 @@ public static class DeathRaceParts
         wreck.AddComponent<AutoDestroyScript>(a => { a.timeToDestroy = 6f; a.Enabled = false; });
         var camera = NextEnemyCamera(car.Transform);
         var health = HealthBar(car.Transform);
-        var indicator = car.AddComponent<OffscreenIndicator>(i => i.Enabled = false);
+        // An enemy right behind points down the screen: the arrow stops above the speed dial, not on it.
+        var indicator = car.AddComponent<OffscreenIndicator>(i => { i.Enabled = false; i.BottomMargin = GamePlayHud.SpeedDialSize + 60f; });
         if (car.GetComponent<MinimapMarker>() == null) car.AddComponent<MinimapMarker>();
         car.AddComponent<DeathRaceController>(c =>
         {
@@ -233,8 +235,9 @@ public static class DeathRaceParts
     {
         var obj = new SceneObject(NextEnemyCameraChild, car);
         var cam = new SceneObject("Camera", obj.Transform);
-        cam.Transform.LocalPosition = new Vector3(4f, 2.2f, 9f);
-        cam.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-4f, -1.4f, -9f), Vector3.UnitY);
+        // Above the car, looking down at it: its health bar shows over the roof, below the rival's name and the call to fight.
+        cam.Transform.LocalPosition = new Vector3(4.5f, 5.5f, 9.5f);
+        cam.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-4.5f, -3.3f, -9.5f), Vector3.UnitY);
         cam.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.FarClip = 3000f; c.Depth = 6f; c.Enabled = false; });
         obj.AddComponent<Animator>(a => { a.AddState("Arrive", NextEnemyShotSeconds); a.Enabled = false; });
         return obj;

@@ -166,7 +166,8 @@ public sealed class PlayerWeapons : Component
             missileRefiller.isMissileRefilled = false;
             missileRefiller.Enabled = false;
         }
-        if (missileBtn != null) { missileBtn.Enabled = false; missileBtn.Interactable = false; }
+        // Shown dimmed, not ready, until the charge arms it again.
+        if (missileBtn != null) missileBtn.Interactable = false;
 
         var spawn = car.missileSpawningPoint;
         instantiatedMissile = SceneObject.Instantiate(missileTemplate, spawn.Position, spawn.Rotation, DeathRaceEnemies.Instance?.CloneObj);
@@ -287,7 +288,7 @@ public sealed class PlayerWeapons : Component
     {
         if (main.raceBtn?.GetComponent<VehicleInputButtons>() is { } gas) gas.isPressed = true;
         if (main.PlayerVehicle != null) main.PlayerVehicle.TopSpeed = 130f;
-        main.Player?.GetComponent<RirUvazNOSScript>()?.SetFlames(0.3f, 3f, 1500f);
+        main.Player?.GetComponent<RirUvazNOSScript>()?.SetFlames(true);
     }
 
     public static void SetKinematic(SceneObject car, bool on)

@@ -22,6 +22,8 @@ public sealed class opponentNameManager : Component
     public SceneObject opponentNameTemplate;
     public Transform opponentNamesPanel;
     public List<SceneObject> OpponentsList = new();
+    /// <summary>The panel's backing, as tall as its entries.</summary>
+    public RectTransform entriesBacking;
     public int Seed = SceneRandom.NextSeed();
 
     [NotCopied] private Random _random;
@@ -80,6 +82,7 @@ public sealed class opponentNameManager : Component
             var rect = OpponentsList[i].GetComponent<RectTransform>();
             if (rect != null) rect.AnchoredPosition = new System.Numerics.Vector2(0f, -(OpponentsList.Count - 1 - i) * EntryHeight);
         }
+        if (entriesBacking != null) entriesBacking.SizeDelta = new System.Numerics.Vector2(entriesBacking.SizeDelta.X, OpponentsList.Count * EntryHeight);
     }
 
     public const float EntryHeight = 52f;

@@ -37,6 +37,7 @@ public sealed class GarageScreen : Component
         garage.PlayButton = UiBuilder.Button(strip.Transform, PlayButtonName, "PLAY", menu.NextBtnFun,
             UiPlace.Right(UiTheme.Padding, UiTheme.ButtonWidth, UiTheme.ButtonHeight));
         UiBuilder.BindKeys(garage.PlayButton, null, GamepadButton.Start);
+        garage.PlayButton.FirstChoice = true;
         garage.ExitButton = UiBuilder.Button(strip.Transform, ExitButtonName, "QUIT", menu.exitBtnFun,
             UiPlace.Left(UiTheme.Padding, 240, UiTheme.ButtonHeight), UiTheme.PanelLight);
         UiBuilder.Button(panel.Transform, SettingsButtonName, "SETTINGS", menu.settingsBtnFun,

@@ -37,7 +37,7 @@ public static class ProfileBuilder
         profile.LocalProfileImage.SceneObject.SetActive(false);
         UiBuilder.Button(picture, "LeftProfilePicButton", "<", profile.LeftUserProfileBtn, UiPlace.TopLeft(0, 90, 90, 90), UiTheme.PanelLight);
         UiBuilder.Button(picture, "RightProfilePicButton", ">", profile.RightUserProfileBtn, UiPlace.TopRight(0, 90, 90, 90), UiTheme.PanelLight);
-        profile.picturePathField = UiBuilder.TextField(picture, "PicturePathField", "", "Path to a PNG or JPEG file", 512, null, UiPlace.Top(300, 460, 90));
+        profile.picturePathField = UiBuilder.TextField(picture, "PicturePathField", "", "PNG or JPEG file path", 512, null, UiPlace.Top(300, 460, 90));
         UiBuilder.Button(picture, "UploadImageButton", "USE THIS PICTURE", profile.UplaodImageBtn, UiPlace.Top(405, 460, 90), UiTheme.PanelLight);
         profile.pictureMessage = UiBuilder.Label(picture, "PictureMessage", "", UiPlace.Top(500, 460, 60), UiTheme.SmallSize, TextAlign.Center, UiTheme.Danger);
 

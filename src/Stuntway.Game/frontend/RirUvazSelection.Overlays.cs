@@ -132,6 +132,7 @@ public sealed partial class RirUvazSelection
         bool multiplayerReady = DataStorage.Mode2Availability() == 1;
         multi.Button.Interactable = multiplayerReady;
         multi.Overlay.SetActive(MultiplayerWaits);
+        foreach (var card in modeCards) card.Button.Enabled = true;
         SelectForKeys(modeCards[(int)DataStorage.Current_Mode].Button.IsInteractive ? modeCards[(int)DataStorage.Current_Mode].Button : modeCards[0].Button);
         yield return Wait.Seconds(3.5f);
         multi.Info.SetActive(!ModeUnlocking.IsOpen(GameMode.Multiplayer));
@@ -143,7 +144,7 @@ public sealed partial class RirUvazSelection
         for (int i = 0; i < 4; i++)
         {
             Whoop();
-            if (i == 3) foreach (var env in environmentsObject) env.Button.Interactable = true;
+            if (i == 3) foreach (var env in environmentsObject) env.Button.Enabled = true;
             else yield return Wait.Seconds(0.4f);
         }
         SelectForKeys(environmentPlayButton);

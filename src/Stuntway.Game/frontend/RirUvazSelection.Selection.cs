@@ -82,7 +82,10 @@ public sealed partial class RirUvazSelection
     {
         for (int m = 0; m < modeCards.Length; m++) modeCards[m].Selected.SetActive(m == (int)DataStorage.Current_Mode);
         DataStorage.current_level = DataStorage.current_level_multiplayer = DataStorage.current_level_deathRace = 0;
-        foreach (var card in modeCards) card.Button.Interactable = false;
+        // The cards take clicks once they have all arrived; until then their buttons are off, and each reads as it
+        // will play (only a mode that cannot be played now is greyed).
+        foreach (var card in modeCards) card.Button.Enabled = false;
+        modeCards[(int)GameMode.Multiplayer].Button.Interactable = DataStorage.Mode2Availability() == 1;
         modeUIPanel.SetActive(true);
         for (int m = 0; m < modeCards.Length; m++) Arrive(modeCards[m].Button.Transform, m);
         for (int m = 0; m < 3; m++)
@@ -225,7 +228,9 @@ public sealed partial class RirUvazSelection
 
     public void openEnvironmentUiScreen()
     {
-        foreach (var env in environmentsObject) env.Button.Interactable = false;
+        // The cards take clicks once they have all arrived; until then their buttons are off, not greyed: the
+        // cards read as they will play.
+        foreach (var env in environmentsObject) env.Button.Enabled = false;
         updateEnvironmentButtons();
         environmentUIPanel.SetActive(true);
         for (int e = 0; e < environmentsObject.Length; e++) Arrive(environmentsObject[e].Button.Transform, e);
@@ -253,7 +258,7 @@ public sealed partial class RirUvazSelection
         Click();
         for (int i = 0; i < environmentsObject.Length; i++)
         {
-            environmentsObject[i].Button.Interactable = true;
+            environmentsObject[i].Button.Enabled = true;
             environmentsObject[i].LockTextBar.SetActive(i == env && EnvironmentRules.ShowsLockLabel(env));
             environmentsObject[i].Chosen.SetActive(i == env);
         }

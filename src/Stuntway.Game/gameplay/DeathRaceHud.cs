@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntway.Game.Combat;
 using Stuntway.Game.Hud;
+using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
@@ -133,7 +134,10 @@ public static class DeathRaceHud
             m.opponentCountryFlag = flag;
             m.opponentNameTemplate = entry;
             m.opponentNamesPanel = entries.Transform;
+            m.entriesBacking = backing.GetComponent<RectTransform>();
             m.namePanel = panel.SceneObject;
+            // Every run starts its scene from the same seed: the level and mode draw each level a rival of its own.
+            m.Seed = unchecked(m.Seed + 7919 * (1 + DataStorage.CurrentLevelOf(DataStorage.Current_Mode) + 16 * (int)DataStorage.Current_Mode));
         });
         panel.SceneObject.SetActive(false);
         entries.SceneObject.SetActive(false);

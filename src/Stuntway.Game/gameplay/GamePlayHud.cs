@@ -51,16 +51,19 @@ public static class GamePlayHud
         map.RaycastTarget = false;
         main.Minimap = map.SceneObject.AddComponent<Minimap>(m => m.Range = 160f);
 
-        // Control scheme, top centre.
-        string[] schemes = { "BUTTONS", "WHEEL", "TILT" };
-        for (int i = 0; i < 3; i++)
+        // Control scheme, top centre; the chosen one carries the accent pill.
+        var chooser = UiBuilder.Rect(hud, "VehicleInputs", UiPlace.Top(TopInset, 632, 70)).Transform;
+        var schemes = Frontend.SettingsOverlay.SchemeNames;
+        var choices = new List<Button>();
+        for (int i = 0; i < schemes.Length; i++)
         {
             int value = i;
-            ui.VehicleInput[i] = UiBuilder.Button(hud, "VehicleInput" + i, schemes[i], () => main.CarControl(value),
-                UiPlace.Top(TopInset, 200, 70, (i - 1) * 216f), UiTheme.PanelLight);
-            var caption = ui.VehicleInput[i].Transform.Find("Label")?.SceneObject.GetComponent<Text>();
-            if (caption != null) caption.FontSize = UiTheme.SmallSize;
+            ui.VehicleInput[i] = UiBuilder.Button(chooser, "VehicleInput" + i, schemes[i], () => main.CarControl(value),
+                UiPlace.Region(new Vector2((float)i / schemes.Length, 0), new Vector2((float)(i + 1) / schemes.Length, 1), 8), UiTheme.PanelLight);
+            ui.VehicleInput[i].Caption.FontSize = UiTheme.SmallSize;
+            choices.Add(ui.VehicleInput[i]);
         }
+        Frontend.ChoiceMarker.Build(chooser, choices, Progress.DataStorage.DrivingSelection);
 
         // Steering, bottom left.
         Pedal(hud, "SteerLeftButton", "LEFT", VehicleControl.SteerLeft, UiPlace.BottomLeft(40, 40, PedalSize, PedalSize));
@@ -103,7 +106,7 @@ public static class GamePlayHud
             f.Controls.Add(main.breakBtn.SceneObject);
             f.Controls.Add(main.handbrakeBtn.SceneObject);
             foreach (var name in new[] { "SteerLeftButton", "SteerRightButton" }) f.Controls.Add(hud.Find(name).SceneObject);
-            foreach (var chooser in ui.VehicleInput) f.Controls.Add(chooser.SceneObject);
+            f.Controls.Add(chooser.SceneObject);
         });
 
         // The second HUD canvas: kept up exactly while the HUD is, with the pause button.

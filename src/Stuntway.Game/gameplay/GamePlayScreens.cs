@@ -104,6 +104,7 @@ public static class GamePlayScreens
 
         var offer = UiBuilder.Rect(complete, "DoubleOffer", UiPlace.Bottom(40, 900, 240)).Transform;
         var doubleButton = UiBuilder.Button(offer, "DoubleRewardButton", "WATCH VIDEO: DOUBLE REWARD", null, UiPlace.Top(0, 820, 110));
+        doubleButton.FirstChoice = true;
         ui.DoubleReward = doubleButton.SceneObject;
         var noThanks = UiBuilder.Button(offer, "NoThanksButton", "NO THANKS", null, UiPlace.Bottom(0, 380, 90), UiTheme.PanelLight);
         UiBuilder.BindKeys(noThanks, new[] { Key.Escape });
@@ -122,7 +123,8 @@ public static class GamePlayScreens
         ui.TotalCash.SceneObject.AddComponent<CashIncrement>(c => c.Reward = true);
 
         Row(buttons, 130, ("NextButton", "NEXT LEVEL", () => lc.ButtonPress("Next"), new[] { Key.Enter }), ("TryVehicleButton", "TRY A NEW CAR", () => lc.ButtonPress("TryVehicle"), null));
-        // NEXT LEVEL leads; the others are the same kind of second choice.
+        // NEXT LEVEL leads (keys and pad start from it); the others are the same kind of second choice.
+        buttons.Find("NextButton").SceneObject.GetComponent<Button>().FirstChoice = true;
         Row(buttons, 20, false, new[] { ("ReStartButton", "RESTART", (Action)(() => lc.ButtonPress("ReStart")), new[] { Key.R }), ("HomeButton", "HOME", () => lc.ButtonPress("Home"), null), ("ContinueButton", "CONTINUE", () => lc.ButtonPress("Continue"), null) });
 
         // The trial-car offer: one model per car index, one not yet owned is offered.

@@ -1,3 +1,4 @@
+using Stuntway.Game.Presentation;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
 
@@ -28,18 +29,10 @@ public sealed class RirUvazNOSScript : Component
         yield return RearRightWheels;
     }
 
-    /// <summary>Sets both flames' look: how long a flame lives, how fast it plays, how many a second.</summary>
-    public void SetFlames(float lifetime, float simulationSpeed, float rate)
+    /// <summary>Shapes both flames: the boost's jet, or the flicker of a car not boosting.</summary>
+    public void SetFlames(bool jet)
     {
-        SetFlame(NOS1, lifetime, simulationSpeed, rate);
-        SetFlame(NOS2, lifetime, simulationSpeed, rate);
-    }
-
-    private static void SetFlame(ParticleEmitter flame, float lifetime, float simulationSpeed, float rate)
-    {
-        if (flame == null) return;
-        flame.Lifetime = lifetime;
-        flame.SimulationSpeed = simulationSpeed;
-        flame.Rate = rate;
+        CarEffects.ShapeFlame(NOS1, jet);
+        CarEffects.ShapeFlame(NOS2, jet);
     }
 }

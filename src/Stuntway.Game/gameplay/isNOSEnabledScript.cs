@@ -108,7 +108,7 @@ public sealed class isNOSEnabledScript : Component
         NOSSoundEffect1?.Play();
         NOSSoundEffect2?.Play();
         SetTopSpeed(JetBoostTopSpeed);
-        RirUvazNOSScript.instance?.SetFlames(0.3f, 3f, 1500f);
+        RirUvazNOSScript.instance?.SetFlames(true);
         main.SetFieldOfView(MainScript.BoostFieldOfView);
     }
 
@@ -130,7 +130,7 @@ public sealed class isNOSEnabledScript : Component
             NOSSoundEffect1?.Stop();
             NOSSoundEffect2?.Stop();
             SetTopSpeed(JetTopSpeed);
-            RirUvazNOSScript.instance?.SetFlames(0.05f, 0.5f, 500f);
+            RirUvazNOSScript.instance?.SetFlames(false);
         }
         main.SetFieldOfView(MainScript.RestFieldOfView);
     }
@@ -217,7 +217,7 @@ public sealed class isNOSEnabledScript : Component
         var nos = RirUvazNOSScript.instance;
         if (nos != null)
         {
-            nos.SetFlames(0.5f, 0.5f, nos.NOS1?.Rate ?? 500f);
+            nos.SetFlames(false);
             if (nos.NOS1 != null) nos.NOS1.WorldSpace = false;
             if (nos.NOS2 != null) nos.NOS2.WorldSpace = false;
         }

@@ -20,6 +20,8 @@ public sealed class CarEffects : Component
     public const float HardLandingAir = 0.45f, HardLandingSpeed = 6f;
 
     public ParticleEmitter SmokeLeft, SmokeRight, Sparks, Dust;
+    /// <summary>Metres across an exhaust flame at the pipe when the car does not boost.</summary>
+    public const float IdleFlameSize = 0.16f;
     /// <summary>The exhaust flames: a flicker at idle, a long jet while the car boosts.</summary>
     public List<ParticleEmitter> Flames = new();
     /// <summary>Each rear wheel's pool of skid-mark trails, used in turn.</summary>
@@ -82,7 +84,7 @@ public sealed class CarEffects : Component
         if (_car.IsBoosting != _boosting)
         {
             _boosting = _car.IsBoosting;
-            for (int i = 0; i < Flames.Count; i++) SetFlame(Flames[i], _boosting);
+            for (int i = 0; i < Flames.Count; i++) ShapeFlame(Flames[i], _boosting);
         }
 
         if (!grounded)
@@ -148,12 +150,18 @@ public sealed class CarEffects : Component
         else smoke.Stop();
     }
 
-    // The same shapes the game-play boost button gives the flames.
-    private static void SetFlame(ParticleEmitter flame, bool boosting)
+    /// <summary>
+    /// Shapes an exhaust flame: a short flicker, or the boost's long, fat jet. The store of a flame holds every
+    /// particle it has alive at its rate, so the jet leaves the pipe unbroken.
+    /// </summary>
+    public static void ShapeFlame(ParticleEmitter flame, bool boosting)
     {
+        if (flame == null) return;
         flame.Lifetime = boosting ? 0.3f : 0.05f;
         flame.SimulationSpeed = boosting ? 3f : 0.5f;
-        flame.Rate = boosting ? 1500f : 500f;
+        flame.Rate = boosting ? 400f : 500f;
+        flame.Size = boosting ? 0.4f : IdleFlameSize;
+        flame.EndSize = flame.Size * 0.25f;
     }
 
     private static void SetRate(ParticleEmitter emitter, float rate)

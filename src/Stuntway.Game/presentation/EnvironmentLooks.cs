@@ -40,7 +40,7 @@ public static class EnvironmentLooks
             Name = "desert",
             Sky = Sky(new(0.40f, 0.34f, 0.58f), new(0.99f, 0.78f, 0.46f), new(0.52f, 0.46f, 0.42f), 180f, 1000f),
             SunPitch = 14f, SunHeading = 150f, SunColor = new(1f, 0.78f, 0.5f), SunIntensity = 1f,
-            GroundTexture = TextureLibrary.Sand, Scenery = SceneryKind.Desert, Stars = 120, Clouds = 5,
+            GroundTexture = TextureLibrary.Sand, Scenery = SceneryKind.Desert, Stars = 90, StarsLowest = 0.6f, Clouds = 5,
             CloudColor = new(1f, 0.78f, 0.62f, 0.8f),
         },
         4 => new WorldLook
@@ -56,7 +56,7 @@ public static class EnvironmentLooks
             Name = "city",
             Sky = Sky(new(0.16f, 0.18f, 0.42f), new(0.98f, 0.56f, 0.38f), new(0.48f, 0.42f, 0.50f), 160f, 900f),
             SunPitch = 16f, SunHeading = -150f, SunColor = new(1f, 0.72f, 0.5f), SunIntensity = 0.95f,
-            GroundTexture = TextureLibrary.Concrete, GroundTint = new(0.45f, 0.45f, 0.55f), Scenery = SceneryKind.City, Stars = 60, Clouds = 6,
+            GroundTexture = TextureLibrary.Concrete, GroundTint = new(0.45f, 0.45f, 0.55f), Scenery = SceneryKind.City, Stars = 60, StarsLowest = 0.55f, Clouds = 6,
             CloudColor = new(1f, 0.7f, 0.6f, 0.8f),
         },
     };

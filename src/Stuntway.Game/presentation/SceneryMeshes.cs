@@ -168,12 +168,12 @@ public static class SceneryMeshes
         }
     }
 
-    /// <summary>Stars as tiny quads on the sky dome above the horizon, facing the viewer.</summary>
-    public static void Stars(MeshBuilder b, Random rng, int count, float radius)
+    /// <summary>Stars as tiny quads on the sky dome, from the height whose sine is <paramref name="lowest"/> up, facing the viewer.</summary>
+    public static void Stars(MeshBuilder b, Random rng, int count, float radius, float lowest)
     {
         for (int i = 0; i < count; i++)
         {
-            float yaw = R(rng, 0, MathF.Tau), pitch = MathF.Asin(R(rng, 0.02f, 1f));
+            float yaw = R(rng, 0, MathF.Tau), pitch = MathF.Asin(R(rng, lowest, 1f));
             var d = new Vector3(MathF.Cos(pitch) * MathF.Cos(yaw), MathF.Sin(pitch), MathF.Cos(pitch) * MathF.Sin(yaw));
             float size = radius * R(rng, 0.002f, 0.006f);
             var tint = rng.NextDouble() < 0.2 ? new Color(0.7f, 0.8f, 1f) : rng.NextDouble() < 0.1 ? new Color(1f, 0.85f, 0.7f) : Color.White;
@@ -195,10 +195,15 @@ public static class SceneryMeshes
         }
     }
 
-    /// <summary>A planet: a banded ball lit from one side, with a ring round the larger ones.</summary>
-    public static void Planet(MeshBuilder b, Vector3 direction, float radius, float size, Color colour, bool ring, Vector3 light)
+    /// <summary>
+    /// A planet: a banded ball with a ring round the larger ones, lit from behind the viewer and to one side, so
+    /// the face it turns to the track is mostly bright (a high sun would leave the underside seen from below dark).
+    /// </summary>
+    public static void Planet(MeshBuilder b, Vector3 direction, float radius, float size, Color colour, bool ring)
     {
         var centre = Vector3.Normalize(direction) * radius;
+        var (side, over) = Basis(Vector3.Normalize(direction));
+        var light = Vector3.Normalize(Vector3.Normalize(direction) + side * 0.8f - over * 0.3f);
         // The light is baked into each face: the sky is drawn unlit.
         const int bands = 8, around = 16;
         Vector3 P(int lat, int lon)

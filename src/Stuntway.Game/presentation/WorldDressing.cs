@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntway.Game.Content;
 using Stuntway.Game.Progress;
+using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
 
@@ -61,6 +62,15 @@ public sealed class WorldDressing : Component
         BuildGround(site);
         BuildScenery(site, rng);
         BuildSky(rng, Vector3.Transform(Vector3.UnitZ, sunRotation));
+        DressCloudDome();
+    }
+
+    /// <summary>A level's own cloud dome takes the environment's cloud colour; a sky with no clouds (space) has none.</summary>
+    private void DressCloudDome()
+    {
+        if (SceneObject.GetComponentInChildren<SCS>(true) is not { } dome) return;
+        if (Look.Clouds == 0) dome.SceneObject.SetActive(false);
+        else if (dome.GetComponent<MeshRenderer>() is { } r) r.Material.Color = Look.CloudColor.WithAlpha(1f);
     }
 
     private void BuildGround(SceneryMeshes.Site site)
@@ -136,15 +146,16 @@ public sealed class WorldDressing : Component
         if (Look.Stars > 0)
         {
             var stars = new MeshBuilder();
-            SceneryMeshes.Stars(stars, rng, Look.Stars, SkyRadius);
+            SceneryMeshes.Stars(stars, rng, Look.Stars, SkyRadius, Look.StarsLowest);
             SkyLayer("Stars", stars, sky, 0);
         }
         if (Look.Scenery == SceneryKind.Space)
         {
             var planets = new MeshBuilder();
-            SceneryMeshes.Planet(planets, new Vector3(-0.6f, 0.35f, 0.7f), SkyRadius * 0.9f, 90f, new Color(0.85f, 0.55f, 0.95f), true, sunForward);
-            SceneryMeshes.Planet(planets, new Vector3(0.8f, 0.15f, -0.3f), SkyRadius * 0.9f, 40f, new Color(0.4f, 0.8f, 1f), false, sunForward);
-            SceneryMeshes.Planet(planets, new Vector3(0.2f, 0.6f, -0.9f), SkyRadius * 0.9f, 18f, new Color(1f, 0.6f, 0.4f), false, sunForward);
+            // The ringed giant stands ahead and to the right of a start facing north, as most levels' do, so the start shows it.
+            SceneryMeshes.Planet(planets, new Vector3(0.5f, 0.15f, 0.85f), SkyRadius * 0.9f, 50f, new Color(0.85f, 0.55f, 0.95f), true);
+            SceneryMeshes.Planet(planets, new Vector3(0.8f, 0.15f, -0.3f), SkyRadius * 0.9f, 40f, new Color(0.4f, 0.8f, 1f), false);
+            SceneryMeshes.Planet(planets, new Vector3(0.2f, 0.6f, -0.9f), SkyRadius * 0.9f, 18f, new Color(1f, 0.6f, 0.4f), false);
             SkyLayer("Planets", planets, sky, 2);
         }
         if (Look.SunDisc)

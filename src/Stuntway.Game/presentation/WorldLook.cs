@@ -18,6 +18,8 @@ public sealed class WorldLook
     public Color GroundTint = Color.White;
     public SceneryKind Scenery;
     public int Stars;
+    /// <summary>Sine of the height of the lowest star: a sky still bright at its horizon shows stars only high up.</summary>
+    public float StarsLowest = 0.02f;
     public int Clouds;
     public Color CloudColor = new(1f, 1f, 1f, 0.85f);
 }

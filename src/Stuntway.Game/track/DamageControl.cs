@@ -293,12 +293,32 @@ public sealed partial class DamageControl : Component
             case StuntReaction.BalloonBasket:
                 var basket = trigger.Transform.Parent;
                 if (basket == null) break;
+                // One ride per basket: its volume travels with the car and would take it in again and again.
+                if (trigger.GetComponent<BoxCollider>() is { } basketBox) basketBox.Enabled = false;
+                var home = Transform.Parent;
                 Transform.SetParent(basket);
-                if (GetComponent<Rigidbody>() is { } rider) rider.Constraints = RigidbodyConstraints.FreezeAll;
+                var rider = GetComponent<Rigidbody>();
+                if (rider != null)
+                {
+                    rider.Constraints = RigidbodyConstraints.FreezeAll;
+                    // Carried by the basket from here on, as the rides carry a car.
+                    rider.IsKinematic = true;
+                }
+                // It settles in the middle of the basket, facing the way the basket does.
+                Tween.LocalMove(Transform, BalloonSeat, 0.6f);
+                Tween.Rotate(Transform, basket.EulerAngles, 0.6f);
                 if (main?.Camera != null) main.Camera.MaximumFOV = 80f;
                 StopSpeedParticles();
-                yield return Waits.Seconds(12f);
-                Tween.LocalMove(basket, BalloonDestination, 13f);
+                yield return Waits.Seconds(BalloonWait);
+                Tween.LocalMove(basket, BalloonDestination, BalloonFlight);
+                yield return Waits.Seconds(BalloonFlight);
+                // Set down where it floated to: held for good, the car could never reach the end of its level.
+                Transform.SetParent(home);
+                if (rider != null)
+                {
+                    rider.Constraints = RigidbodyConstraints.None;
+                    rider.IsKinematic = false;
+                }
                 break;
             case StuntReaction.EndingPoint:
                 Log.Info("Collided");
@@ -308,6 +328,10 @@ public sealed partial class DamageControl : Component
         }
     }
 
+    /// <summary>Seconds a balloon basket waits with a car in it, and then floats.</summary>
+    public const float BalloonWait = 12f, BalloonFlight = 13f;
+    /// <summary>Where a car sits in a balloon basket, in the basket's frame.</summary>
+    public static readonly Vector3 BalloonSeat = new(0f, 0.1f, 0f);
     /// <summary>Where a balloon basket floats to, in its parent's space.</summary>
     public static readonly Vector3 BalloonDestination = new(-1133f, -21f, -183f);
 

@@ -30,6 +30,8 @@ public sealed class JumpControl : Component
     public static event Action<SceneObject> EnemyTookOff;
 
     [NotCopied] private SceneObject _flyer;
+    /// <summary>The chase camera's fixed anchor before the jump took it over (a view riding on the car, or none).</summary>
+    [NotCopied] private Transform _viewBefore;
 
     private static MainScript Main => MainScript.Instance;
 
@@ -45,14 +47,13 @@ public sealed class JumpControl : Component
         if (Parabola != null) Parabola.OnEnd -= Landed;
     }
 
-    /// <summary>The chase camera's anchor for its fixed mode, made once for the scene.</summary>
-    private static Transform FixedAnchor()
-    {
-        var chase = Main?.Camera;
-        if (chase == null) return null;
-        if (chase.FixedAnchor == null) chase.FixedAnchor = new SceneObject("FixedCamera").Transform;
-        return chase.FixedAnchor;
-    }
+    public const string FixedCameraName = "FixedCamera";
+
+    /// <summary>
+    /// The scene's jump-camera anchor, made once and shared by every jump. It is its own object, standing in the
+    /// world: the chase camera's other fixed anchors are view points riding on the car, which a jump must not move.
+    /// </summary>
+    private static Transform FixedAnchor() => (SceneObject.Find(FixedCameraName) ?? new SceneObject(FixedCameraName)).Transform;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -87,6 +88,11 @@ public sealed class JumpControl : Component
     {
         if (FC != null && FixedCamPos != null) FC.SetPositionAndRotation(FixedCamPos.Position, FixedCamPos.Rotation);
         t = 0f;
+        if (player && Main?.Camera is { } chase && FC != null && chase.FixedAnchor != FC)
+        {
+            _viewBefore = chase.FixedAnchor;
+            chase.FixedAnchor = FC;
+        }
         Main?.JumpAction(player);
     }
 
@@ -139,7 +145,11 @@ public sealed class JumpControl : Component
     private void Landed()
     {
         var main = Main;
-        if (main != null && _flyer != null && _flyer == main.Player && main.IsJumping) main.JumpAction(false);
+        if (main != null && _flyer != null && _flyer == main.Player && main.IsJumping)
+        {
+            main.JumpAction(false);
+            if (main.Camera is { } chase && chase.FixedAnchor == FC) chase.FixedAnchor = _viewBefore;
+        }
         _flyer = null;
     }
 

@@ -6,12 +6,14 @@ namespace Stuntway.Platform.Motion;
 /// A walkable surface as a layered grid of cells: each cell of the ground plan holds one node per level
 /// of surface above it (a bridge over a road is two nodes), linked to its eight neighbours where the rise
 /// between them is within the slope limit. Paths are found with A* and then straightened where the
-/// straight line stays on the surface. Nodes on the rim cost more, so paths keep off the edges.
+/// straight line stays on the surface, in plan and in height. Nodes on the rim cost more, so paths keep off the edges.
 /// Searches reuse their buffers: only the caller's path list is written.
 /// </summary>
 public sealed class NavGraph
 {
     private const float LayerGap = 2f;
+    /// <summary>How far a straightened stretch may stand off the surface below it, metres.</summary>
+    private const float HeightTolerance = 0.3f;
     private const float EdgeCostFactor = 3f;
     private static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
     private static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
@@ -254,12 +256,14 @@ public sealed class NavGraph
         return false;
     }
 
-    // The straight line between two nodes stays on inner cells of the same surface.
+    // The straight line between two nodes stays on inner cells of the same surface, and on its height: a line
+    // from a flat stretch to the top of a ramp would fly over the foot of the ramp.
     private bool StraightLine(int a, int b)
     {
         var pa = NodePosition(a);
         var pb = NodePosition(b);
         float dist = MathF.Sqrt((pb.X - pa.X) * (pb.X - pa.X) + (pb.Z - pa.Z) * (pb.Z - pa.Z));
+        float distSq = MathF.Max(dist * dist, 1e-6f);
         int steps = Math.Max(1, (int)MathF.Ceiling(dist / (CellSize * 0.5f)));
         int prev = a;
         for (int s = 1; s <= steps; s++)
@@ -274,6 +278,9 @@ public sealed class NavGraph
                 if (m >= 0 && _ix[m] == ix && _iz[m] == iz) { next = m; break; }
             }
             if (next < 0 || (_edge[next] && next != b)) return false;
+            var c = NodePosition(next);
+            float t = Math.Clamp(((c.X - pa.X) * (pb.X - pa.X) + (c.Z - pa.Z) * (pb.Z - pa.Z)) / distSq, 0f, 1f);
+            if (MathF.Abs(c.Y - (pa.Y + (pb.Y - pa.Y) * t)) > HeightTolerance) return false;
             prev = next;
         }
         return prev == b;

@@ -17,6 +17,8 @@ public sealed class OffscreenIndicator : Component
     public float Size = 72f;
     /// <summary>Gap between the arrow and the screen edge, in canvas units.</summary>
     public float EdgeMargin = 60f;
+    /// <summary>Gap kept free at the bottom of the screen (a dial or pedals there), in canvas units; the edge margin when smaller.</summary>
+    public float BottomMargin;
     /// <summary>Aim at this offset from the object's origin (above the roof of a car).</summary>
     public Vector3 Offset = new(0, 1.5f, 0);
 
@@ -62,10 +64,12 @@ public sealed class OffscreenIndicator : Component
         var dir = new Vector2(p.X - w * 0.5f, h * 0.5f - p.Y);
         if (p.Z <= 0) dir = -dir;
         if (dir.LengthSquared() < 1e-6f) dir = -Vector2.UnitY;
+        // The arrow runs round the rim of the screen less its margins, out from the middle of that rim.
         float scale = Canvas.ScaleFor(w, h);
-        float halfW = MathF.Max(w * 0.5f / scale - EdgeMargin, 0), halfH = MathF.Max(h * 0.5f / scale - EdgeMargin, 0);
+        float bottom = MathF.Max(BottomMargin, EdgeMargin);
+        float halfW = MathF.Max(w * 0.5f / scale - EdgeMargin, 0), halfH = MathF.Max((h / scale - EdgeMargin - bottom) * 0.5f, 0);
         float reach = MathF.Min(dir.X == 0 ? float.MaxValue : halfW / MathF.Abs(dir.X), dir.Y == 0 ? float.MaxValue : halfH / MathF.Abs(dir.Y));
-        var centre = new Vector2(w * 0.5f / scale, h * 0.5f / scale);
+        var centre = new Vector2(w * 0.5f / scale, bottom + halfH);
 
         Show(true);
         ArrowAngle = MathF.Atan2(dir.Y, dir.X) * MathUtil.Rad2Deg;

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Stuntway.Platform.Core;
 
@@ -27,11 +29,7 @@ public sealed class AnalyticsLog
         if (string.IsNullOrEmpty(name) || !CollectionEnabled) return;
         _events.Add(name);
         if (Path == null) return;
-        string line = JsonSerializer.Serialize(new Dictionary<string, string>
-        {
-            ["time"] = DateTime.UtcNow.ToString("O"),
-            ["event"] = name,
-        }, AnalyticsJson.Default.DictionaryStringString);
+        string line = Line(DateTime.UtcNow.ToString("O"), name);
         try
         {
             if (!_checked) ClearForeign(Path);
@@ -42,6 +40,21 @@ public sealed class AnalyticsLog
         {
             SaveTrouble.Report($"{Path}: {e.Message}");
         }
+    }
+
+    // One {"time", "event"} object on a line, written with the JSON writer (the serializer's start-up would cost
+    // the first event more than a whole run of them).
+    private static string Line(string time, string name)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", time);
+            w.WriteString("event", name);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     private static void ClearForeign(string path)

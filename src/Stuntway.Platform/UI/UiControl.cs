@@ -24,6 +24,12 @@ public abstract class UiControl : Component
         }
     }
 
+    /// <summary>
+    /// The control a keyboard or pad player starts from on its screen (its main choice): with nothing selected,
+    /// the first direction or Tab selects it rather than the top-left control.
+    /// </summary>
+    public bool FirstChoice { get; set; }
+
     /// <summary>Interactable, enabled and on an active object.</summary>
     public bool IsInteractive => _interactable && IsActiveAndEnabled;
 

@@ -6,8 +6,9 @@ namespace Stuntway.Platform.UI;
 
 /// <summary>
 /// Keyboard and pad control of menus. On the topmost navigable canvas, a direction selects the nearest
-/// visible control that way (the first direction selects the top-left one), Tab the next one in reading order
-/// (Shift+Tab the one before, both wrapping round); Enter or the pad's south button
+/// visible control that way, Tab the next one in reading order (Shift+Tab the one before, both wrapping round);
+/// with nothing selected, either selects the screen's <see cref="UiControl.FirstChoice"/>, else the top-left
+/// control (Shift+Tab the last one); Enter or the pad's south button
 /// presses the selection as a pointer would, and left and right move a selected slider. A mouse press drops
 /// the selection, so mouse players never see it; a selection that something covers for a while (a full-screen
 /// ad) comes back when it is uncovered.
@@ -16,6 +17,8 @@ internal sealed class UiNavigator
 {
     private const float StickThreshold = 0.5f;
     private const float RingWidth = 6f;
+    // Beyond any screen position's score: a first choice on screen always wins the first move.
+    private const float NotFirstChoice = 1e7f;
 
     private readonly Func<Vector2, UiControl?> _controlAt;
     private UiControl? _selected;
@@ -159,7 +162,7 @@ internal sealed class UiNavigator
             if (c == null || c == _selected || elements[i].Canvas != canvas || !Selectable(c)) continue;
             var at = c.ScreenCentre;
             float score;
-            if (_selected == null) score = at.Y * 4 + at.X;
+            if (_selected == null) score = (c.FirstChoice ? 0 : NotFirstChoice) + at.Y * 4 + at.X;
             else
             {
                 var d = at - from;
@@ -178,9 +181,9 @@ internal sealed class UiNavigator
     /// <summary>The next (or previous) selectable control in reading order: rows top to bottom, left to right in a row.</summary>
     private void Cycle(int step, List<UiElement> elements, Canvas canvas)
     {
-        UiControl? first = null, last = null, next = null, previous = null;
+        UiControl? first = null, last = null, next = null, previous = null, preferred = null;
         float here = _selected == null ? float.NaN : Order(_selected.ScreenCentre);
-        float nextAt = float.MaxValue, previousAt = float.MinValue, firstAt = float.MaxValue, lastAt = float.MinValue;
+        float nextAt = float.MaxValue, previousAt = float.MinValue, firstAt = float.MaxValue, lastAt = float.MinValue, preferredAt = float.MaxValue;
         for (int i = 0; i < elements.Count; i++)
         {
             var c = elements[i].Control;
@@ -188,11 +191,12 @@ internal sealed class UiNavigator
             float at = Order(c.ScreenCentre);
             if (at < firstAt) { firstAt = at; first = c; }
             if (at > lastAt) { lastAt = at; last = c; }
+            if (c.FirstChoice && at < preferredAt) { preferredAt = at; preferred = c; }
             if (c == _selected || float.IsNaN(here)) continue;
             if (at > here && at < nextAt) { nextAt = at; next = c; }
             if (at < here && at > previousAt) { previousAt = at; previous = c; }
         }
-        var pick = step > 0 ? next ?? first : previous ?? last;
+        var pick = _selected == null ? preferred ?? (step > 0 ? first : last) : step > 0 ? next ?? first : previous ?? last;
         if (pick != null) Select(pick);
     }
 

@@ -130,4 +130,59 @@ public class BulletBurstTests : IDisposable
         Assert.True(second.Transform.Up.Y > 0.9f, "the new enemy is on its wheels");
         Assert.Equal(0, second.GetComponent<AIDriver>().Resets);
     }
+    /// <summary>An enemy held where it stands, its hit volume to shoot at.</summary>
+    private SceneObject EnemyHeldAt(Vector3 at)
+    {
+        _r.Enemies.generateNextEnemy();
+        var enemy = DeathRaceEnemies.CurrentEnemy;
+        Hold(enemy);
+        enemy.Transform.Position = at;
+        _r.Rig.T.Frames(1);
+        return enemy;
+    }
+
+    private void Kill(string weapon)
+    {
+        var hit = DeathRaceEnemies.CurrentRig.hitVolume;
+        if (weapon == "missile")
+        {
+            var missile = SceneObject.Instantiate(_r.Weapons.missileTemplate, hit.Transform.Position, Quaternion.Identity, _r.Enemies.CloneObj);
+            missile.SetActive(true);
+            CombatContacts.OnTrigger(missile.GetComponent<missileScript>().ContactObject, hit);
+        }
+        else
+            for (int i = 0; i < 13; i++) CombatContacts.OnTrigger(_r.Weapons.Bullets.Take(Vector3.Zero, Quaternion.Identity).GetComponent<missileScript>().ContactObject, hit);
+    }
+
+    /// <summary>
+    /// An enemy dies 250 m down the road; the car drives on to 400 m, so the next enemy's place, 150 m back, is the
+    /// wreck's: a missile's wreck lies there for good, a bullet kill's for a few seconds. The next one keeps clear of it.
+    /// </summary>
+    [Theory]
+    [InlineData("missile")]
+    [InlineData("bullets")]
+    public void A_new_enemy_never_appears_in_a_wreck_lying_where_it_would_come_in(string weapon)
+    {
+        var car = _r.Main.Player;
+        _r.Main.PlayerBody.IsKinematic = true;
+        car.Transform.Position += new Vector3(0f, 0f, 100f);
+        _r.Rig.T.Frames(1);
+        var first = EnemyHeldAt(car.Transform.Position + new Vector3(0f, 0f, 150f));
+        Kill(weapon);
+        Assert.NotSame(first, DeathRaceEnemies.CurrentEnemy);
+        _r.Rig.T.Seconds(1f);
+        var wreck = _r.Enemies.CloneObj.Find(DeathRaceParts.WreckChild);
+        Assert.NotNull(wreck);
+
+        car.Transform.Position += new Vector3(0f, 0f, 300f);
+        _r.Rig.T.Frames(1);
+        // The replacement's timer runs out: the next one comes in.
+        _r.Enemies.generateNextEnemy();
+        var next = DeathRaceEnemies.CurrentEnemy;
+
+        float fromWreck = Vector3.Distance(next.Transform.Position, wreck.Position);
+        float fromCar = Vector3.Distance(next.Transform.Position, car.Transform.Position);
+        Assert.True(fromWreck >= DeathRaceEnemies.SpawnClearance, $"the new enemy appeared {fromWreck:0.0} m from the {weapon} wreck");
+        Assert.True(fromCar >= DeathRaceEnemies.SpawnClearance, $"the new enemy appeared {fromCar:0.0} m from the car");
+    }
 }

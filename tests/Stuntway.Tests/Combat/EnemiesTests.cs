@@ -94,8 +94,13 @@ public class EnemiesTests : IDisposable
         Assert.True(wreck.SceneObject.ActiveSelf);
         Assert.True(rig.hitVolume.GetComponent<ParticleEmitter>().IsPlaying);
         Assert.Same(_r.Enemies.CloneObj, rig.hitVolume.Transform.Parent);
-        Assert.NotSame(enemy, DeathRaceEnemies.CurrentEnemy);
-        Assert.NotNull(DeathRaceEnemies.CurrentEnemy);
+        // The kill's steps were the dead enemy's only: the newcomer is whole, its wreck still folded away and its volume live.
+        var next = DeathRaceEnemies.CurrentEnemy;
+        Assert.NotNull(next);
+        Assert.NotSame(enemy, next);
+        Assert.False(next.Transform.Find(DeathRaceParts.WreckChild).SceneObject.ActiveSelf);
+        Assert.Equal(TrackTags.CarExplosionParticles, DeathRaceEnemies.CurrentRig.hitVolume.Tag);
+        Assert.Equal(1f, DeathRaceEnemies.CurrentRig.health.Fill);
     }
 
     [Fact]

@@ -116,6 +116,12 @@ public class WeaponsTests : IDisposable
         Assert.True(_r.Weapons.fireBtn.SceneObject.ActiveSelf && _r.Weapons.missileBtn.SceneObject.ActiveSelf);
         Assert.True(_r.Main.Mcamera.GetComponent<Camera>().Enabled);
         Assert.Equal(missileRefillingScript.RefillSpeed, missileRefillingScript.instance.fillingSpeed);
+        // Spent, the button looks it (dimmed, like before the first charge) until the charge arms it again.
+        var button = _r.Weapons.missileBtn;
+        Assert.True(button.Enabled);
+        Assert.Equal(UiTheme.DisabledTint, button.StateTint(false));
+        Assert.True(_r.Rig.RunUntil(() => button.IsInteractive, 10f));
+        Assert.Equal(Color.White, button.StateTint(false));
     }
 
     [Fact]

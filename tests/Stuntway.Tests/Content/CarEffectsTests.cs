@@ -123,13 +123,15 @@ public class CarEffectsTests
         player.Transform.Position = gate + new Vector3(0, 1, 0);
         t.Frames(3);
         Assert.True(burst.Fired);
-        Assert.True(burst.Left.ParticleCount > 100 && burst.Right.ParticleCount > 100);
-        int count = burst.Left.ParticleCount;
+        // Both posts throw every colour.
+        Assert.Equal(6, burst.Emitters.Length);
+        Assert.All(burst.Emitters, e => Assert.True(e.ParticleCount > 50, $"{e.SceneObject.Name} threw {e.ParticleCount}"));
+        int count = burst.Emitters[0].ParticleCount;
         player.Transform.Position += new Vector3(0, 30, 0);
         t.Frames(3);
         player.Transform.Position = gate + new Vector3(0, 1, 0);
         t.Frames(3);
-        Assert.True(burst.Left.ParticleCount <= count, "no second burst");
+        Assert.True(burst.Emitters[0].ParticleCount <= count, "no second burst");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Stuntway.Game.Content;
 using Stuntway.Game.Track;
+using Stuntway.Platform.Physics;
 using Xunit;
 
 namespace Stuntway.Tests.Content;
@@ -31,6 +32,7 @@ public class StuntFileTests
         "blasts": [{ "at": { "piece": 0, "offset": 20 }, "radius": 6 }],
         "animatedTrack": { "from": 3, "to": 3 },
         "clouds": { "speed": 4 },
+        "balloons": [{ "at": { "piece": 3, "offset": 20 }, "to": { "piece": 4 } }],
         "props": [{ "shape": "none", "name": "Crane", "at": { "piece": 0 }, "motion": "spin", "rate": 0.1,
                     "children": [{ "shape": "box", "tag": "chainCollider", "local": [0, 2, 5], "body": "kinematic", "solid": true }],
                     "triggers": [{ "tag": "planLandingPoint", "local": [0, 0, 5], "size": [2, 2, 2] }] },
@@ -70,6 +72,8 @@ public class StuntFileTests
         Assert.Single(root.GetComponentInChildren<AnimateTrack>(true).spiralCameraFollows);
         Assert.Contains(root.GetComponentsInChildren<DamageControl>(true), d => d.CompareTag(TrackTags.ChainCollider));
         Assert.Contains(root.GetComponentsInChildren<DamageControl>(true), d => d.CompareTag(TrackTags.BallCollector));
+        Assert.Single(level.Balloons);
+        Assert.Contains(root.GetComponentsInChildren<BoxCollider>(true), b => b.SceneObject.CompareTag("balloonBasket"));
         // Extra track waits hidden among the pieces, where a "showOtherTracks" volume looks for it.
         var extra = root.Transform.GetChild(0).Find(LevelBuilder.TrackChild).Find(LevelBuilder.RampsChild).Find("showTrack 2");
         Assert.NotNull(extra);
@@ -119,6 +123,9 @@ public class StuntFileTests
     [InlineData(""", "paintBoards": [{ "at": { "piece": 0 }, "width": 50 }]""", "$.paintBoards[0].width: must be between 1 and 40, got 50")]
     [InlineData(""", "paintBoards": [{ "at": { "piece": 0 }, "canvasWidth": 4096 }]""", "$.paintBoards[0].canvasWidth: must be between 16 and 1024, got 4096")]
     [InlineData(""", "paintBoards": [{ "at": { "piece": 6 } }]""", "$.paintBoards[0].at.piece: no piece 6")]
+    [InlineData(""", "balloons": [{ "at": { "piece": 3 } }]""", "$.balloons[0].to: is missing")]
+    [InlineData(""", "balloons": [{ "at": { "piece": 3 }, "to": { "piece": 8 } }]""", "$.balloons[0].to.piece: no piece 8")]
+    [InlineData(""", "balloons": [{ "at": { "piece": 0, "offset": 41 }, "to": { "piece": 3 } }]""", "$.balloons[0].at.offset: is past the end of piece 0")]
     public void Each_stunt_element_names_its_fault_by_path(string extra, string expected)
     {
         var error = Assert.Throws<ContentException>(() => LevelFile.Parse(Level(extra), "stunts.json"));
@@ -130,7 +137,8 @@ public class StuntFileTests
     [InlineData("""{ "type": "jump", "rampLength": 12, "rampHeight": 2, "gap": 8, "flight": { "speed": 90 } }""", "$.pieces[1].flight.speed: must be between 5 and 60, got 90")]
     [InlineData("""{ "type": "jump", "rampLength": 12, "rampHeight": 2, "gap": 8, "flight": { "apex": 3 } }""", "$.pieces[1].flight.speed: is missing")]
     [InlineData("""{ "type": "moving", "length": 20, "carry": 1 }""", "$.pieces[1].carry: must be true or false")]
-    public void Jump_flights_and_carriers_are_checked(string piece, string expected)
+    [InlineData("""{ "type": "parking", "length": 3 }""", "$.pieces[1].length: must be between 6 and 40, got 3")]
+    public void Jump_flights_carriers_and_bays_are_checked(string piece, string expected)
     {
         var pieces = $$"""[{ "type": "straight", "length": 40 }, {{piece}}, { "type": "finish" }]""";
         var error = Assert.Throws<ContentException>(() => LevelFile.Parse(Level("", pieces), "stunts.json"));

@@ -100,6 +100,39 @@ public sealed class MenuScreenTests
     }
 
     [Theory]
+    [InlineData("mode", "ChallengeMode")]
+    [InlineData("environment", "Environment0")]
+    public void Cards_take_clicks_once_all_have_arrived_and_are_never_greyed_before(string screen, string first)
+    {
+        using var rig = new MenuRig();
+        rig.Open();
+        if (screen == "mode") rig.Menu.openModeUiScreen();
+        else rig.Menu.openEnvironmentUiScreen();
+        var cards = screen == "mode" ? rig.Menu.modeCards.Select(c => c.Button).ToArray() : rig.Menu.environmentsObject.Select(w => w.Button).ToArray();
+        rig.Game.T.Seconds(1.2f);
+        Assert.False(UiDriver.IsReachable(first));
+        Assert.Equal(cards.Length, DrawnInTheirOwnColour(rig, cards));
+        rig.Game.T.Seconds(0.8f);
+        Assert.True(UiDriver.IsReachable(first));
+        Assert.Equal(cards.Length, DrawnInTheirOwnColour(rig, cards));
+    }
+
+    // How many cards have their plate drawn in its own colour (not dimmed as a button that cannot be pressed),
+    // besides those greyed on purpose: a mode that cannot be played now.
+    private static int DrawnInTheirOwnColour(MenuRig rig, Button[] cards)
+    {
+        var items = new List<UiDrawItem>();
+        rig.Engine.Ui.BuildDrawList(items, rig.Engine.Screen.Width, rig.Engine.Screen.Height);
+        return cards.Count(b =>
+        {
+            var r = b.GetComponent<RectTransform>().ScreenRect;
+            var own = b.GetComponent<Image>().Color;
+            if (b.SceneObject.Name == "MultiplayerMode" && DataStorage.Mode2Availability() != 1) return true;
+            return items.Any(d => d.Kind == UiDrawKind.Rect && d.Color == own && Math.Abs(d.Rect.X - r.X) < 1 && Math.Abs(d.Rect.Width - r.Width) < 1);
+        });
+    }
+
+    [Theory]
     [InlineData(3, false)]
     [InlineData(8, true)]
     public void A_paid_video_makes_the_next_level_current_and_offers_the_one_after(int unlocked, bool last)
@@ -300,10 +333,9 @@ public sealed class MenuScreenTests
     {
         using var rig = new MenuRig();
         rig.Open();
-        // Enter on a screen's selected button, after the first arrow shows the selection.
+        // Enter on a screen's selected button, after the first arrow shows the selection: on the garage, PLAY.
         Tap(rig, Key.Down);
-        Assert.NotNull(rig.Engine.Ui.Selected);
-        rig.Engine.Ui.Select(rig.Menu.garage.PlayButton);
+        Assert.Equal(rig.Menu.garage.PlayButton, rig.Engine.Ui.Selected);
         Tap(rig, Key.Enter);
         Assert.Equal("MODE SELECTION", rig.Heading);
         rig.Game.T.Seconds(1.5f);

@@ -4,6 +4,7 @@ using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Services;
 using Stuntway.Platform.Core;
+using Stuntway.Platform.Input;
 using Stuntway.Platform.Prefs;
 using Stuntway.Platform.UI;
 using Xunit;
@@ -229,6 +230,9 @@ public sealed class LevelRunTests
         int reward = rig.Main.GameThings[0].RewardCash;
         Assert.True(rig.RunUntil(() => rig.Main.CompleteShown, 120f));
         Assert.True(rig.RunUntil(() => rig.Shown(rig.Main.CanvasObj.DoubleReward), 5f), "the double-reward offer never came up");
+        // Keys start from the screen's main choice, not from the corner's RATE US.
+        TapTab(rig);
+        Assert.Equal("DoubleRewardButton", rig.T.Engine.Ui.Selected?.Name);
 
         Assert.True(UiDriver.Click("DoubleRewardButton"));
         Assert.True(rig.RunUntil(() => DataStorage.Cash() == 2 * reward, 20f), "the video never paid");
@@ -241,6 +245,8 @@ public sealed class LevelRunTests
         var accented = rig.Main.CanvasObj.LevelCompleteScreen.GetComponentsInChildren<Button>()
             .Where(b => b.SceneObject.ActiveInHierarchy && b.SceneObject.GetComponent<Image>().Color == UiTheme.Accent).Select(b => b.SceneObject.Name);
         Assert.Equal(new[] { "NextButton" }, accented);
+        TapTab(rig);
+        Assert.Equal("NextButton", rig.T.Engine.Ui.Selected?.Name);
 
         var finished = rig.Main;
         Prefs.SetInt(PrefKeys.IsDeathModeOpen, 1);
@@ -249,5 +255,13 @@ public sealed class LevelRunTests
         Assert.NotSame(finished, rig.Main);
         Assert.Equal(1, DataStorage.current_level);
         Assert.False(DataStorage.level_complete);
+    }
+
+    private static void TapTab(GameplayRig rig)
+    {
+        rig.T.Input.Hold(Key.Tab);
+        rig.T.Frames(1);
+        rig.T.Input.Release(Key.Tab);
+        rig.T.Frames(1);
     }
 }

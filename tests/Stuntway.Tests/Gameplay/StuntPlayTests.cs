@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntway.Game.Content;
 using Stuntway.Game.Gameplay;
+using Stuntway.Game.Presentation;
 using Stuntway.Game.Progress;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
@@ -91,10 +92,21 @@ public sealed class StuntPlayTests
     {
         using var rig = Rig(FlownJump);
         rig.Play(0, car: 0, autopilot: true);
+        var views = CameraControl.ViewsOn(rig.Main.Player);
+        var viewsBefore = Enumerable.Range(0, views.ChildCount).Select(i => views.GetChild(i).LocalPosition).ToArray();
+        var anchorBefore = rig.Main.Camera.FixedAnchor;
         Assert.True(rig.RunUntil(() => rig.Main.IsJumping, 30f), "the jump camera never came");
         Assert.Equal(ChaseCameraMode.Fixed, rig.Main.Camera.Mode);
+        // The jump camera stands beside the gap, where the jump placed it, and watches the car fly past.
+        var jump = rig.Main.Level.GetComponentInChildren<JumpControl>(true);
+        rig.T.Frames(20);
+        Assert.True(rig.Main.IsJumping);
+        Assert.True(Vector3.Distance(jump.FixedCamPos.Position, rig.Main.Camera.Transform.Position) < 0.01f, "the jump camera left its place");
         Assert.True(rig.RunUntil(() => !rig.Main.IsJumping, 5f), "the jump flag stayed up after the landing");
         Assert.Equal(ChaseCameraMode.ThirdPerson, rig.Main.Camera.Mode);
+        // The view points riding on the car are where they were, and the fixed view is the car's own again.
+        Assert.Same(anchorBefore, rig.Main.Camera.FixedAnchor);
+        Assert.Equal(viewsBefore, Enumerable.Range(0, views.ChildCount).Select(i => views.GetChild(i).LocalPosition));
         Assert.True(rig.RunUntil(() => rig.Main.CompleteShown || rig.Main.FailShown, 60f));
         Assert.True(rig.Main.CompleteShown);
         Assert.Equal(0, rig.Main.reSpawnCount);

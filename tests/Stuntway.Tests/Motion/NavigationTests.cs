@@ -65,6 +65,16 @@ public class NavigationTests
         Assert.Empty(path);
         Assert.True(graph.FindPath(new Vector3(0, 21, 10), new Vector3(0, 26, 135), path));
         Assert.Equal(26f, path[^1].Y, 1);
+        // Straight ahead all the way, yet it keeps to the road's height: along the deck, up the ramp, along the top,
+        // never a line from the bottom to the top that floats over the deck and cuts into the ramp.
+        // The tops: the deck at 20.5, the ramp's from 21 at its foot (z 100) to 26 at its head (z 120), the high deck at 26.
+        static float Surface(float z) => z <= 100f ? 20.5f : z >= 120f ? 26f : 21f + (z - 100f) / 20f * 5f;
+        for (int i = 1; i < path.Count; i++)
+            for (float s = 0; s <= 1; s += 0.02f)
+            {
+                var p = Vector3.Lerp(path[i - 1], path[i], s);
+                Assert.True(MathF.Abs(p.Y - Surface(p.Z)) < 0.4f, $"the path stands {p.Y - Surface(p.Z):0.00} m off the road at z {p.Z:0.0}");
+            }
     }
 
     [Fact]

@@ -78,11 +78,7 @@ public sealed class PaintBoardTests
     [InlineData(1f, 1.5f, 0.25f, 0.75f)]
     public void The_texture_coordinates_under_a_point_are_those_of_the_face_there(float x, float y, float u, float v)
     {
-        var quad = new MeshBuilder();
-        quad.Quad(new Vector3(2f, 1f, 0f), new Vector3(-2f, 1f, 0f), new Vector3(-2f, 3f, 0f), new Vector3(2f, 3f, 0f), Color.White, -Vector3.UnitZ);
-        var mesh = quad.ToMesh("face");
-        var uvs = mesh.Uvs;
-        for (int i = 0; i < uvs.Length; i++) uvs[i] = new Vector2((2f - mesh.Vertices[i].X) / 4f, (3f - mesh.Vertices[i].Y) / 2f);
+        var mesh = Stuntway.Game.Content.StuntBuilder.CanvasMesh(4f, 2f, 1f);
         var at = UVPainting.TextureCoordAt(mesh, new Vector3(x, y, 0.1f));
         Assert.Equal(u, at.X, 3);
         Assert.Equal(v, at.Y, 3);

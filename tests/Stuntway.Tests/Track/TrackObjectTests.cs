@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Game.Content;
 using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
@@ -198,17 +199,25 @@ public class TrackObjectTests
     public void Brake_lights_glow_under_the_brake_or_the_handbrake(bool handbrake, float brake, bool glows)
     {
         using var t = new TestEngine(withDataDir: false);
-        var car = new SceneObject("Car");
-        car.AddComponent<Rigidbody>(r => r.UseGravity = false);
-        var vehicle = car.AddComponent<VehicleController>();
-        var material = new Material("brake");
-        car.AddComponent<GlowBrakeLight>(g => g.BrakeLightMat = material);
+        // Two cars from one template: only the one that brakes lights up, and it dims again after.
+        var template = CarBuilder.Build(CarFile.Load(Path.Combine(AssetDirectory.Path, "cars", "0.json")));
+        var braking = SceneObject.Instantiate(template);
+        var other = SceneObject.Instantiate(template);
+        foreach (var car in new[] { braking, other }) car.GetComponent<Rigidbody>().UseGravity = false;
         t.Frames(1);
+        Color Lights(SceneObject car) => car.Transform.Find(CarBuilder.BodyChild).Find("BrakeLights").SceneObject.GetComponent<MeshRenderer>().Material.Emission;
+        var rest = Lights(braking);
+        var vehicle = braking.GetComponent<VehicleController>();
         vehicle.ExternalControl = true;
         vehicle.Handbrake = handbrake;
         vehicle.BrakeInput = brake;
         t.Frames(1);
-        Assert.Equal(glows, material.Emission != Color.Black);
+        Assert.Equal(glows, Lights(braking) != rest);
+        Assert.Equal(rest, Lights(other));
+        vehicle.Handbrake = false;
+        vehicle.BrakeInput = 0f;
+        t.Frames(1);
+        Assert.Equal(rest, Lights(braking));
     }
 
     [Theory]

@@ -109,6 +109,29 @@ public class UiNavigationTests
         Assert.Same(grid[2], ui.Engine.Ui.Selected);
     }
 
+    [Theory]
+    [InlineData(Key.Down)]
+    [InlineData(Key.Up)]
+    [InlineData(Key.Left)]
+    [InlineData(Key.Tab)]
+    public void With_nothing_selected_the_first_key_selects_the_screens_first_choice(Key key)
+    {
+        using var ui = new UiFixture();
+        var (grid, _) = Menu(ui);
+        grid[3].FirstChoice = true;
+        ui.Frame();
+        Tap(ui, key);
+        Assert.Same(grid[3], ui.Engine.Ui.Selected);
+        // From there the keys move as ever; a first choice that is hidden leaves the top-left one first.
+        Tap(ui, Key.Tab);
+        Assert.Same(grid[0], ui.Engine.Ui.Selected);
+        grid[3].SceneObject.SetActive(false);
+        ui.ClickAt(new System.Numerics.Vector2(5, 5));
+        Assert.Null(ui.Engine.Ui.Selected);
+        Tap(ui, key);
+        Assert.Same(grid[0], ui.Engine.Ui.Selected);
+    }
+
     [Fact]
     public void Covered_and_disabled_controls_are_skipped_and_a_mouse_press_drops_the_selection()
     {

@@ -107,7 +107,7 @@ public sealed class MenuRunTests : IDisposable
             11.2 click "3"
             13.5 shot {Shot("environment")}
             13.7 click "GALAXY"
-            13.75 shot {Shot("loading")}
+            13.7 shot {Shot("loading")}
             14.5 quit
             """);
         var xvfb = GameProcess.FindXvfbRun();

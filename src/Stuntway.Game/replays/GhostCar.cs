@@ -108,6 +108,8 @@ public sealed class GhostCar : Component
             var m = r.Material.Clone("ghost " + r.Material.Name);
             m.Color = Color.Lerp(m.Color, Tint, TintShare).WithAlpha(m.Color.A * Opacity);
             if (!m.Unlit) m.Emission = Glow;
+            // No highlights on a see-through body: the plainer surface also draws for less.
+            m.Specular = 0f;
             m.Transparent = true;
             r.Material = m;
             r.IsStatic = false;

@@ -6,8 +6,8 @@ namespace Stuntway.Raylib;
 
 /// <summary>
 /// The UI typeface at a few atlas sizes, so text stays crisp at any size: DejaVu Sans from the system when
-/// found, raylib's own font otherwise. The atlases are drawn on worker threads from launch (<see cref="Prepare"/>);
-/// only their upload, on first use, needs the window.
+/// found, raylib's own font otherwise. The atlases are drawn on worker threads from launch (<see cref="Prepare"/>),
+/// the largest from the first text drawn; only their upload, on first use, needs the window.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -22,7 +22,14 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     private static Task<Drawn?>?[]? _prepared;
+    private static Task<byte[]?>? _file;
+    private static int[]? _points;
+    private static bool _largeStarted;
     private static readonly Lock Gate = new();
+    // The sizes from this slot on (most of the glyph work) are seldom on a first screen (at 1280×720 the largest
+    // text is 64 pixels high): they are drawn once text is first drawn, not beside the window's opening.
+    private const int FirstLargeSlot = 5;
+    private bool _askedLarge;
 
     private static readonly int[] Sizes = { 16, 24, 32, 48, 64, 96, 128 };
     private static readonly string[] Candidates =
@@ -55,18 +62,38 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>
-    /// Starts drawing every atlas on worker threads (the glyphs are CPU work), before the window opens, from any
-    /// thread; a call while they are being drawn does nothing.
+    /// Starts drawing the atlases of the usual sizes on worker threads (the glyphs are CPU work), before the window
+    /// opens, from any thread; a call while they are being drawn does nothing.
     /// </summary>
     public static void Prepare()
     {
         lock (Gate)
         {
             if (_prepared != null) return;
-            var file = Task.Run(() => Find() is { } path ? File.ReadAllBytes(path) : null);
-            var points = Codepoints();
-            _prepared = Sizes.Select(size => (Task<Drawn?>?)file.ContinueWith(t => t.Result == null ? null : Draw(t.Result, size, points), TaskScheduler.Default)).ToArray();
+            _file = Task.Run(() => Find() is { } path ? File.ReadAllBytes(path) : null);
+            _points = Codepoints();
+            _prepared = new Task<Drawn?>?[Sizes.Length];
+            _largeStarted = false;
+            for (int slot = 0; slot < FirstLargeSlot; slot++) _prepared[slot] = DrawAhead(slot);
         }
+    }
+
+    // The large sizes, drawn on worker threads too, once the first text is on its way to the screen.
+    private static void PrepareLarge()
+    {
+        lock (Gate)
+        {
+            if (_prepared == null || _largeStarted) return;
+            _largeStarted = true;
+            for (int slot = FirstLargeSlot; slot < Sizes.Length; slot++) _prepared[slot] = DrawAhead(slot);
+        }
+    }
+
+    private static Task<Drawn?> DrawAhead(int slot)
+    {
+        int size = Sizes[slot];
+        var points = _points!;
+        return _file!.ContinueWith(t => t.Result == null ? null : Draw(t.Result, size, points), TaskScheduler.Default);
     }
 
     // What raylib's own loading does before its upload: the glyphs, their atlas and each glyph's picture cut from it.
@@ -92,6 +119,11 @@ internal sealed unsafe class FontSet : IDisposable
     public Font For(float pixels)
     {
         if (_path == null) return RL.GetFontDefault();
+        if (!_askedLarge)
+        {
+            _askedLarge = true;
+            PrepareLarge();
+        }
         int slot = Sizes.Length - 1;
         for (int i = 0; i < Sizes.Length; i++)
             if (Sizes[i] >= pixels) { slot = i; break; }
@@ -157,5 +189,6 @@ internal sealed unsafe class FontSet : IDisposable
             RL.UnloadImage(drawn.Atlas);
         }
         _prepared = null;
+        _file = null;
     }
 }

@@ -65,6 +65,8 @@ public sealed class LevelFile
     internal List<PaintBoardPlacement> PaintBoardsList { get; set; } = new();
     /// <summary>The flyer that brings the car in at the start, or none.</summary>
     public IntroPlacement Intro { get; internal set; }
+    /// <summary>The story told at the start, or none.</summary>
+    public StoryPlacement Story { get; internal set; }
     /// <summary>Degrees a second the cloud dome around the car turns; 0: no clouds.</summary>
     public float CloudSpeed { get; internal set; }
 

@@ -64,6 +64,7 @@ public static class StuntBuilder
         if (level.ArrowPoints.Count > 0) Arrows(root, laid, level);
         if (level.CloudSpeed > 0) Clouds(root, level.CloudSpeed);
         if (level.Intro != null) IntroFlyer.Build(level.Intro, root, stunts, laid);
+        if (level.Story != null) Story(root, laid, level.Story);
         foreach (var b in level.PaintBoards) PaintBoard(stunts, laid, b);
         foreach (var b in level.Balloons) Balloon(stunts, laid, b);
         Dressing(root, content, laid);
@@ -452,6 +453,51 @@ public static class StuntBuilder
         var envelope = new SceneObject("Envelope", basket.Transform);
         envelope.AddComponent<MeshRenderer>(r => { r.Mesh = IntroFlyer.EnvelopeMesh(); r.Material = new Material("BalloonEnvelope", Color.White); });
         Volume("balloonBasket", basket.Transform, at, turn, new Vector3(3.2f, 3f, 5.2f), "balloonBasket");
+    }
+
+    private static readonly Color[] StoryColours =
+    {
+        Color.FromBytes(0xe8, 0x5d, 0x3a), Color.FromBytes(0x3a, 0x8c, 0xe8), Color.FromBytes(0xf2, 0xc1, 0x2e), Color.FromBytes(0x5c, 0xc2, 0x6a),
+    };
+
+    /// <summary>
+    /// The story opening: its figures in a row across the deck at the story's place, facing back down the track
+    /// to the story's camera, which stands 8 m before them; all waits hidden until the start sequence shows it.
+    /// </summary>
+    private static void Story(SceneObject root, List<LaidPiece> laid, StoryPlacement story)
+    {
+        var (at, turn) = laid[story.At.Piece].Pose(story.At);
+        var obj = Child(Presentation.StoryIntro.ObjectName, root, at, turn);
+        var figures = new List<Transform>();
+        for (int i = 0; i < story.Figures; i++)
+        {
+            var figure = new SceneObject(story.FigureName(i), obj.Transform);
+            figure.Transform.LocalPosition = new Vector3((i - (story.Figures - 1) * 0.5f) * 1.6f, 0f, 0f);
+            figure.Transform.LocalRotation = MathUtil.FromEuler(0, 180, 0);
+            var b = new MeshBuilder();
+            var colour = StoryColours[i % StoryColours.Length];
+            b.Box(new Vector3(0.7f, 1.1f, 0.45f), colour, Matrix4x4.CreateTranslation(0f, 0.95f, 0f));
+            b.Box(new Vector3(0.55f, 0.4f, 0.4f), Color.FromBytes(0x3a, 0x3f, 0x4a), Matrix4x4.CreateTranslation(0f, 0.2f, 0f));
+            b.Sphere(0.5f, 8, Color.FromBytes(0xf1, 0xc2, 0x9a), Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0f, 1.8f, 0f));
+            // Eyes on the side that faces the camera.
+            foreach (float side in new[] { -0.1f, 0.1f })
+                b.Box(new Vector3(0.07f, 0.07f, 0.04f), Color.FromBytes(0x20, 0x22, 0x28), Matrix4x4.CreateTranslation(side, 1.85f, 0.24f));
+            figure.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh(figure.Name); r.Material = new Material(figure.Name, Color.White); });
+            figures.Add(figure.Transform);
+        }
+        var camObj = new SceneObject("StoryCamera", obj.Transform);
+        camObj.Transform.LocalPosition = new Vector3(0f, 2.4f, -8f);
+        camObj.Transform.LookAt(at + Vector3.Transform(new Vector3(0f, 1.3f, 0f), turn));
+        var camera = camObj.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.FarClip = 3000f; c.Depth = 5f; });
+        camera.Enabled = false;
+        obj.AddComponent<Presentation.StoryIntro>(s =>
+        {
+            s.Lines = story.Lines.ToList();
+            s.Duration = story.Duration;
+            s.StoryCamera = camera;
+            s.Figures = figures;
+        });
+        obj.SetActive(false);
     }
 
     /// <summary>

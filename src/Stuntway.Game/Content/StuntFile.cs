@@ -99,12 +99,36 @@ public static class StuntFile
             b.EndObject();
         }
         if (root.Has("intro")) level.Intro = ReadIntro(root.Child("intro"));
+        if (root.Has("story")) level.Story = ReadStory(root.Child("story"));
         if (root.Has("clouds"))
         {
             var c = root.Child("clouds");
             level.CloudSpeed = c.Float("speed", 0.1f, 90, 2);
             c.EndObject();
         }
+    }
+
+    private static StoryPlacement ReadStory(ContentNode s)
+    {
+        var story = new StoryPlacement
+        {
+            Cast = s.Choice("cast", StoryPlacement.Friends, StoryPlacement.Casts),
+            At = LevelFile.ReadPlace(s.Child("at")),
+            Figures = s.Int("figures", 1, 4, 3),
+            Duration = s.Float("duration", 3, 9.5f, 8),
+        };
+        var lines = s.Child("lines");
+        var items = lines.Items(StoryPlacement.MaxLines);
+        if (items.Count == 0) throw lines.Fault("must hold at least one line");
+        foreach (var line in items)
+        {
+            var text = line.AsString();
+            if (text.Length > StoryPlacement.MaxLineLength) throw line.Fault($"is {text.Length} characters long, at most {StoryPlacement.MaxLineLength} fit on the screen");
+            if (text.Any(char.IsControl)) throw line.Fault("must be one line of printable text");
+            story.LinesList.Add(text);
+        }
+        s.EndObject();
+        return story;
     }
 
     /// <summary>A prop; a child one (<paramref name="child"/>) stands at "local" [x, y, z] in its parent's frame instead of "at".</summary>

@@ -39,6 +39,7 @@ public static class StuntValidator
         Places(level, level.PaintBoards.Select(b => b.At), "$.paintBoards[{0}].at");
         Places(level, level.Balloons.Select(b => b.At), "$.balloons[{0}].at");
         Places(level, level.Balloons.Select(b => b.To), "$.balloons[{0}].to");
+        if (level.Story is { } story) Places(level, new[] { story.At }, "$.story.at");
         if (level.Intro is { } intro)
         {
             Places(level, intro.Path, "$.intro.path[{0}]");

@@ -3,31 +3,34 @@ using Stuntway.Platform.Rendering;
 
 namespace Stuntway.Game.Content;
 
-/// <summary>The shapes of a track: slabs swept along a centre line with light edge stripes, arrows, gates.</summary>
+/// <summary>The shapes of a track: slabs swept along a centre line with kerbs along their edges, arrows, gates.</summary>
 public static class TrackMeshes
 {
     public const float Thickness = 0.7f;
     private const float StripeWidth = 0.45f;
+    /// <summary>Metres of each block of the kerb stripes at the road's edges, and the red between the light ones.</summary>
+    private const float KerbBlock = 2f;
+    private static readonly Color KerbRed = new(0.86f, 0.16f, 0.14f);
     private const float ArrowSpacing = 16f;
     public const float GateHeight = 6f;
 
     /// <summary>
-    /// A slab under the frames: a running surface in <paramref name="top"/> between two stripes of
-    /// <paramref name="edge"/>, sides and underside in <paramref name="under"/>, closed at both ends.
+    /// A slab under the frames: a running surface in <paramref name="top"/> between two kerbs of
+    /// <paramref name="edge"/> and red, sides and underside in <paramref name="under"/>, closed at both ends.
     /// </summary>
     public static void Slab(MeshBuilder b, IReadOnlyList<TrackFrame> frames, float width, Color top, Color edge, Color under)
     {
         float hw = width * 0.5f;
         float stripe = MathF.Min(StripeWidth, width * 0.15f);
         float[] across = { -hw, -hw + stripe, hw - stripe, hw };
-        Color[] bands = { edge, top, edge };
         for (int i = 1; i < frames.Count; i++)
         {
             var f0 = frames[i - 1]; var f1 = frames[i];
             Vector3 r0 = f0.Right, r1 = f1.Right;
-            for (int k = 0; k < 3; k++)
-                b.Quad(f0.Position + r0 * across[k], f0.Position + r0 * across[k + 1],
-                       f1.Position + r1 * across[k + 1], f1.Position + r1 * across[k], bands[k], f0.Up + f1.Up);
+            b.Quad(f0.Position + r0 * across[1], f0.Position + r0 * across[2],
+                   f1.Position + r1 * across[2], f1.Position + r1 * across[1], top, f0.Up + f1.Up);
+            Kerbs(b, f0, f1, across[0], across[1], edge);
+            Kerbs(b, f0, f1, across[2], across[3], edge);
             Vector3 d0 = -f0.Up * Thickness, d1 = -f1.Up * Thickness;
             var l0 = f0.Position - r0 * hw; var l1 = f1.Position - r1 * hw;
             var q0 = f0.Position + r0 * hw; var q1 = f1.Position + r1 * hw;
@@ -37,6 +40,28 @@ public static class TrackMeshes
         }
         Cap(b, frames[0], hw, under, -frames[0].Forward);
         Cap(b, frames[^1], hw, under, frames[^1].Forward);
+    }
+
+    /// <summary>
+    /// An edge stripe between <paramref name="from"/> and <paramref name="to"/> across the road, from frame
+    /// <paramref name="f0"/> to <paramref name="f1"/>: blocks of <see cref="KerbBlock"/> metres in turn of the
+    /// edge colour and kerb red, counted from the start of the piece.
+    /// </summary>
+    private static void Kerbs(MeshBuilder b, TrackFrame f0, TrackFrame f1, float from, float to, Color edge)
+    {
+        float start = f0.Distance, end = f1.Distance;
+        var up = f0.Up + f1.Up;
+        for (float s = start; s < end - 0.001f;)
+        {
+            float block = MathF.Floor(s / KerbBlock + 0.0001f);
+            float next = MathF.Min(end, (block + 1) * KerbBlock);
+            var a = TrackFrame.Lerp(f0, f1, (s - start) / (end - start));
+            var c = TrackFrame.Lerp(f0, f1, (next - start) / (end - start));
+            Vector3 ra = a.Right, rc = c.Right;
+            b.Quad(a.Position + ra * from, a.Position + ra * to, c.Position + rc * to, c.Position + rc * from,
+                (int)block % 2 == 0 ? edge : KerbRed, up);
+            s = next;
+        }
     }
 
     /// <summary>Flat arrows painted along the surface, pointing the way to drive.</summary>

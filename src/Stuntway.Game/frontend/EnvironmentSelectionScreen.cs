@@ -40,7 +40,7 @@ public static class EnvironmentSelectionScreen
         var t = card.Button.Transform;
         var sky = UiBuilder.Image(t, "Sky", UiPlace.Top(UiTheme.Padding, CardWidth - 2 * UiTheme.Padding, 330), Color.White, Sky(look, env), UiTheme.CornerRadius);
         sky.RaycastTarget = false;
-        sky.SceneObject.AddComponent<WorldPictureSwap>(s => { s.Picture = sky; s.Painting = WorldPicture.Painting(env); });
+        sky.SceneObject.AddComponent<WorldPictureSwap>(s => { s.Picture = sky; s.World = env; });
         UiBuilder.Label(t, "Name", EnvironmentRules.Names[env], UiPlace.Bottom(40, CardWidth, 80), UiTheme.HeadingSize);
 
         var veil = UiBuilder.Image(t, "Lock", UiPlace.Fill(), new Color(0.03f, 0.04f, 0.08f, 0.55f), null, UiTheme.CornerRadius);

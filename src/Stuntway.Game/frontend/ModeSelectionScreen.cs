@@ -67,7 +67,7 @@ public static class ModeSelectionScreen
             var picture = UiBuilder.Image(frame.Transform, "Picture" + i, UiPlace.Fill(), Color.White.WithAlpha(0f), Picture(Tints[m], i), UiTheme.CornerRadius);
             picture.RaycastTarget = false;
             int world = SlideshowWorlds[m][i];
-            picture.SceneObject.AddComponent<WorldPictureSwap>(s => { s.Picture = picture; s.Painting = Presentation.WorldPicture.Painting(world); });
+            picture.SceneObject.AddComponent<WorldPictureSwap>(s => { s.Picture = picture; s.World = world; });
             card.Images.Add(picture);
         }
         UiBuilder.Label(t, "Title", Titles[m], UiPlace.Top(340, CardWidth, 70), UiTheme.HeadingSize, TextAlign.Center, Tints[m]);

@@ -5,16 +5,21 @@ using Stuntway.Platform.UI;
 
 namespace Stuntway.Game.Frontend;
 
-/// <summary>Shows a world card's painted picture as soon as the worker has it; until then the card shows its sky.</summary>
+/// <summary>
+/// Shows a world card's painted picture as soon as the worker has it; until then the card shows its sky. The
+/// painting starts when the card is first on screen, not while the menu builds (its garage comes first).
+/// </summary>
 public sealed class WorldPictureSwap : Component
 {
     public Image Picture;
-    public Task<Texture2D> Painting;
+    public int World;
+    private Task<Texture2D> _painting;
 
     protected override void Update()
     {
-        if (Painting is not { IsCompletedSuccessfully: true } || Picture == null) return;
-        Picture.Texture = Painting.Result;
+        _painting ??= WorldPicture.Painting(World);
+        if (_painting is not { IsCompletedSuccessfully: true } || Picture == null) return;
+        Picture.Texture = _painting.Result;
         Enabled = false;
     }
 }

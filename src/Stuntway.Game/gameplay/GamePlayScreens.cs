@@ -102,11 +102,12 @@ public static class GamePlayScreens
         ui.CashText = Stat(complete, "Cash", "REWARD", 290);
         ui.TotalCash = Stat(complete, "TotalCash", "TOTAL CASH", 370);
 
-        var offer = UiBuilder.Rect(complete, "DoubleOffer", UiPlace.Bottom(40, 900, 240)).Transform;
+        // Room under NO THANKS for the notice that no video is there to watch.
+        var offer = UiBuilder.Rect(complete, "DoubleOffer", UiPlace.Bottom(20, 900, 280)).Transform;
         var doubleButton = UiBuilder.Button(offer, "DoubleRewardButton", "WATCH VIDEO: DOUBLE REWARD", null, UiPlace.Top(0, 820, 110));
         doubleButton.FirstChoice = true;
         ui.DoubleReward = doubleButton.SceneObject;
-        var noThanks = UiBuilder.Button(offer, "NoThanksButton", "NO THANKS", null, UiPlace.Bottom(0, 380, 90), UiTheme.PanelLight);
+        var noThanks = UiBuilder.Button(offer, "NoThanksButton", "NO THANKS", null, UiPlace.Bottom(56, 380, 90), UiTheme.PanelLight);
         UiBuilder.BindKeys(noThanks, new[] { Key.Escape });
         var buttons = UiBuilder.Rect(complete, "CompleteButtons", UiPlace.Bottom(40, 940, 240)).Transform;
 
@@ -203,7 +204,7 @@ public static class GamePlayScreens
 
     private static SceneObject NoVideoNotice(Transform parent)
     {
-        var notice = UiBuilder.Label(parent, "NoVideo", "No video is available right now.", UiPlace.Bottom(10, 900, 60), UiTheme.SmallSize, TextAlign.Center, UiTheme.Danger).SceneObject;
+        var notice = UiBuilder.Label(parent, "NoVideo", "No video is available right now.", UiPlace.Bottom(0, 900, 50), UiTheme.SmallSize, TextAlign.Center, UiTheme.Danger).SceneObject;
         notice.SetActive(false);
         return notice;
     }

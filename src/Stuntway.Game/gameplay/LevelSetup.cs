@@ -158,6 +158,7 @@ public sealed class LevelSetup
         Player.Tag = TrackTags.Player;
         if (Player.GetComponent<VehicleSpeed>() == null) Player.AddComponent<VehicleSpeed>();
         StuntWiring.ArmCar(Player, Level);
+        StuntWiring.HandStory(main, Level);
         if (main.speedCanvasTemplate != null)
         {
             speedCanvas = SceneObject.Instantiate(main.speedCanvasTemplate, Player.Transform);

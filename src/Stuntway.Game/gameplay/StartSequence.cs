@@ -67,6 +67,8 @@ public sealed class StartSequence
                     main.startingAnim[c].SetActive(false);
                     main.skipBtn.SetActiveIfAlive(false);
                     DataStorage.ResetAll();
+                    // Cut short, the story never reaches its own end, which would start the level: start it here.
+                    StartGame();
                 }
                 yield break;
             }
@@ -229,6 +231,11 @@ public sealed class StartSequence
         if (IntroFlight.Current is { Flying: true } flight)
         {
             flight.Skip();
+            return;
+        }
+        if (StoryIntro.Current is { Playing: true } story)
+        {
+            story.Skip();
             return;
         }
         startingCameraAnimScript.instance?.HideDriver();

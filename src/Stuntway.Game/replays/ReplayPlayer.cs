@@ -4,6 +4,7 @@ using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Prefs;
+using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Game.Replays;
@@ -21,6 +22,7 @@ public sealed class ReplayPlayer : Component
     public const int BadFileCode = 2;
     /// <summary>Steps past the recording's end after which a re-run that has not ended is judged as parted (ten seconds).</summary>
     public const int Overrun = 600;
+    public const string SignName = "ReplaySign";
 
     public RunRecording Recording { get; private set; }
     public bool Verify { get; private set; }
@@ -70,6 +72,7 @@ public sealed class ReplayPlayer : Component
         {
             _recorder = SceneObject.FindComponent<RunRecorder>();
             _recorderOf = main;
+            ShowAsReplay(main);
         }
         var recorder = _recorder;
         if (recorder == null || Verdict != null) return;
@@ -81,6 +84,18 @@ public sealed class ReplayPlayer : Component
             return;
         }
         _nextPress = RepeatDue(main, recorder, _nextPress, rescues: false);
+    }
+
+    /// <summary>Nobody drives a replay: the on-screen driving buttons and the control chooser give way to a "REPLAY" sign.</summary>
+    private static void ShowAsReplay(MainScript main)
+    {
+        var hud = main.CanvasObj.GamePlayScreen;
+        if (hud == null || hud.Transform.Find(SignName) != null) return;
+        var buttons = hud.GetComponent<Hud.TouchControlsFade>();
+        if (buttons != null) foreach (var control in buttons.Controls) control.SetActiveIfAlive(false);
+        // On a panel like the time's, so it reads over a bright sky.
+        var sign = UiBuilder.Panel(hud.Transform, SignName, UiPlace.Top(GamePlayHud.TopInset, 300, 90));
+        UiBuilder.Label(sign.Transform, "ReplaySignText", "REPLAY", UiPlace.Fill(), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Accent);
     }
 
     // A rescue is paid by the ad service, after the frame's updates: repeated late in the frame, it comes at the

@@ -1,5 +1,6 @@
 using Stuntway.Game.Content;
 using Stuntway.Game.Gameplay;
+using Stuntway.Game.Progress;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Vehicles;
@@ -31,6 +32,16 @@ public static class StuntWiring
         var opponents = level.Transform.Find(LevelBuilder.OpponentsChild);
         if (opponents != null)
             for (int i = 0; i < opponents.ChildCount; i++) Arm(opponents.GetChild(i).SceneObject, level);
+    }
+
+    /// <summary>A level with a story opening hands it to the start sequence as its level's starting animation.</summary>
+    public static void HandStory(MainScript main, SceneObject level)
+    {
+        var story = level?.GetComponentInChildren<Presentation.StoryIntro>(true);
+        if (story == null) return;
+        int c = DataStorage.current_level;
+        while (main.startingAnim.Count <= c) main.startingAnim.Add(null);
+        main.startingAnim[c] = story.SceneObject;
     }
 
     private static void ShowComplete() => MainScript.Instance?.levelCompleteScreen(0.01f);

@@ -89,20 +89,27 @@ public static class ClipSynth
 
     private static void Render(float[] into, List<Note> notes, float beat, float gain, bool square, int offset = 0)
     {
+        // The decay and the sine advance by one fixed step a sample (a product and a rotation), not by an
+        // exponential and a sine of their own: a tune is made in a fraction of the time, at launch.
+        double decayStep = Math.Exp(-6.0 / SampleRate);
         int at = offset;
         foreach (var note in notes)
         {
             int len = (int)(note.Beats * beat * SampleRate);
             if (note.Frequency > 0)
             {
+                double turn = 2 * Math.PI * note.Frequency / SampleRate, cosTurn = Math.Cos(turn), sinTurn = Math.Sin(turn);
+                double sin = 0, cos = 1, decay = 1;
                 for (int i = 0; i < len && at + i < into.Length; i++)
                 {
                     float t = i / (float)SampleRate;
                     // Soft attack and release so notes do not click against each other.
-                    float env = MathF.Min(1f, t * 200f) * MathF.Min(1f, (len - i) / (SampleRate * 0.02f)) * (0.6f + 0.4f * MathF.Exp(-t * 6f));
+                    float env = MathF.Min(1f, t * 200f) * MathF.Min(1f, (len - i) / (SampleRate * 0.02f)) * (0.6f + 0.4f * (float)decay);
                     float phase = note.Frequency * t;
-                    float v = square ? 0.6f * Pulse(phase) + 0.4f * MathF.Sin(2 * MathF.PI * phase) : Triangle(phase);
+                    float v = square ? 0.6f * Pulse(phase) + 0.4f * (float)sin : Triangle(phase);
                     into[at + i] += gain * env * v;
+                    (sin, cos) = (sin * cosTurn + cos * sinTurn, cos * cosTurn - sin * sinTurn);
+                    decay *= decayStep;
                 }
             }
             at += len;

@@ -33,6 +33,7 @@ public class StuntFileTests
         "animatedTrack": { "from": 3, "to": 3 },
         "clouds": { "speed": 4 },
         "balloons": [{ "at": { "piece": 3, "offset": 20 }, "to": { "piece": 4 } }],
+        "story": { "cast": "mother", "at": { "piece": 0, "offset": 20 }, "figures": 2, "lines": ["Drive safely.", "Come home by dark."] },
         "props": [{ "shape": "none", "name": "Crane", "at": { "piece": 0 }, "motion": "spin", "rate": 0.1,
                     "children": [{ "shape": "box", "tag": "chainCollider", "local": [0, 2, 5], "body": "kinematic", "solid": true }],
                     "triggers": [{ "tag": "planLandingPoint", "local": [0, 0, 5], "size": [2, 2, 2] }] },
@@ -73,6 +74,10 @@ public class StuntFileTests
         Assert.Contains(root.GetComponentsInChildren<DamageControl>(true), d => d.CompareTag(TrackTags.ChainCollider));
         Assert.Contains(root.GetComponentsInChildren<DamageControl>(true), d => d.CompareTag(TrackTags.BallCollector));
         Assert.Single(level.Balloons);
+        var story = root.GetComponentInChildren<Stuntway.Game.Presentation.StoryIntro>(true);
+        Assert.Equal(new[] { "Drive safely.", "Come home by dark." }, story.Lines);
+        Assert.NotNull(story.Transform.Find("Mother2"));
+        Assert.False(story.SceneObject.ActiveSelf);
         Assert.Contains(root.GetComponentsInChildren<BoxCollider>(true), b => b.SceneObject.CompareTag("balloonBasket"));
         // Extra track waits hidden among the pieces, where a "showOtherTracks" volume looks for it.
         var extra = root.Transform.GetChild(0).Find(LevelBuilder.TrackChild).Find(LevelBuilder.RampsChild).Find("showTrack 2");
@@ -126,6 +131,14 @@ public class StuntFileTests
     [InlineData(""", "balloons": [{ "at": { "piece": 3 } }]""", "$.balloons[0].to: is missing")]
     [InlineData(""", "balloons": [{ "at": { "piece": 3 }, "to": { "piece": 8 } }]""", "$.balloons[0].to.piece: no piece 8")]
     [InlineData(""", "balloons": [{ "at": { "piece": 0, "offset": 41 }, "to": { "piece": 3 } }]""", "$.balloons[0].at.offset: is past the end of piece 0")]
+    [InlineData(""", "story": { "at": { "piece": 0 }, "lines": [] }""", "$.story.lines: must hold at least one line")]
+    [InlineData(""", "story": { "at": { "piece": 0 } }""", "$.story.lines: is missing")]
+    [InlineData(""", "story": { "cast": "uncle", "at": { "piece": 0 }, "lines": ["Hi"] }""", "$.story.cast: must be one of \"friends\", \"mother\", got \"uncle\"")]
+    [InlineData(""", "story": { "at": { "piece": 0 }, "lines": ["Hi"], "figures": 5 }""", "$.story.figures: must be between 1 and 4, got 5")]
+    [InlineData(""", "story": { "at": { "piece": 0 }, "lines": ["Hi"], "duration": 12 }""", "$.story.duration: must be between 3 and 9.5, got 12")]
+    [InlineData(""", "story": { "at": { "piece": 0 }, "lines": ["Hi", "two\nlines"] }""", "$.story.lines[1]: must be one line of printable text")]
+    [InlineData(""", "story": { "at": { "piece": 0 }, "lines": ["a", "b", "c", "d", "e", "f", "g"] }""", "$.story.lines: holds 7 items, at most 6 are allowed")]
+    [InlineData(""", "story": { "at": { "piece": 9 }, "lines": ["Hi"] }""", "$.story.at.piece: no piece 9")]
     public void Each_stunt_element_names_its_fault_by_path(string extra, string expected)
     {
         var error = Assert.Throws<ContentException>(() => LevelFile.Parse(Level(extra), "stunts.json"));

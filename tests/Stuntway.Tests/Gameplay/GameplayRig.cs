@@ -73,9 +73,9 @@ public sealed class GameplayRig : IDisposable
     public void SkipToDriving()
     {
         Main.skipBtnFun();
-        // A level whose flyer brings the car in: its flight is skipped too, as a player in a hurry does.
-        RunUntil(() => IntroFlight.Current is { Flying: true } || TimeSystem.check, 3f);
-        if (IntroFlight.Current is { Flying: true }) Main.skipBtnFun();
+        // A level whose flyer brings the car in, or that tells a story first: that is skipped too, as a player in a hurry does.
+        RunUntil(() => IntroFlight.Current is { Flying: true } || StoryIntro.Current is { Playing: true } || TimeSystem.check, 3f);
+        if (IntroFlight.Current is { Flying: true } || StoryIntro.Current is { Playing: true }) Main.skipBtnFun();
         if (!RunUntil(() => TimeSystem.check && Main.PlayerVehicle.EngineRunning, 20f))
             throw new InvalidOperationException("the level never started");
     }

@@ -62,6 +62,30 @@ public sealed class ServicesInPlayTests
         Assert.False(rig.Main.FailShown);
     }
 
+    [Fact]
+    public void With_ads_off_the_no_video_notice_stands_clear_of_each_offers_buttons()
+    {
+        using (var rig = TimeUp(AdMode.Off)) AssertNoticeClear(rig.Main.CanvasObj.WatchVideoScreen);
+
+        using var won = new GameplayRig();
+        won.T.Engine.LocalServices.Ads.Mode = AdMode.Off;
+        won.Play(0, autopilot: true);
+        Assert.True(won.RunUntil(() => won.Shown(won.Main.CanvasObj.DoubleReward), 120f), "the double-reward offer never came up");
+        AssertNoticeClear(won.Main.CanvasObj.DoubleReward.Transform.Parent.SceneObject);
+    }
+
+    private static void AssertNoticeClear(SceneObject offer)
+    {
+        var notice = offer.Transform.FindDeep("NoVideo").SceneObject;
+        Assert.True(notice.ActiveInHierarchy, "the notice is not shown");
+        var said = notice.GetComponent<RectTransform>().ScreenRect;
+        foreach (var button in offer.GetComponentsInChildren<Button>())
+        {
+            var covered = said.Intersect(button.GetComponent<RectTransform>().ScreenRect);
+            Assert.True(covered.Width * covered.Height == 0, $"the notice covers {button.SceneObject.Name} ({covered})");
+        }
+    }
+
     [Theory]
     [InlineData(2, 0)]
     [InlineData(3, 1)]

@@ -47,6 +47,21 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void A_replay_shows_a_replay_sign_where_the_driving_buttons_were()
+    {
+        using var rig = new GameplayRig(ownTrack: false);
+        ReplayPlayer.Start(RunRecording.Load(Recorded("challenge-0.replay")), verify: true);
+        rig.T.Engine.Scenes.LoadNow(MainScript.GamePlayScene);
+        Assert.True(rig.RunUntil(() => rig.Main is { isGameStarted: true }, 30f), "the replay never started driving");
+        var hud = rig.Main.CanvasObj.GamePlayScreen;
+        Assert.True(hud.ActiveInHierarchy);
+        Assert.Equal("REPLAY", hud.Transform.Find(ReplayPlayer.SignName).SceneObject.GetComponentInChildren<Stuntway.Platform.UI.Text>().Value);
+        var buttons = hud.GetComponent<Stuntway.Game.Hud.TouchControlsFade>().Controls;
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b => Assert.False(b.ActiveInHierarchy, b.Name + " still shows"));
+    }
+
+    [Fact]
     public void A_changed_control_in_the_input_stream_is_caught_with_the_step_it_happened_at()
     {
         var run = RunRecording.Load(Recorded("challenge-3.replay"));

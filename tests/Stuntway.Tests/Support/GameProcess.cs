@@ -45,6 +45,13 @@ public static class GameProcess
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
+    /// <summary>Runs the game in a window: on a screen of its own under xvfb-run when installed, else on the display there is.</summary>
+    public static Result RunInWindow(IEnumerable<string> args)
+    {
+        var xvfb = FindXvfbRun();
+        return Run(args, xvfb, xvfb == null ? null : new[] { "-a", "-s", "-screen 0 1280x720x24" });
+    }
+
     /// <summary>The program that gives the game an X server: xvfb-run when installed, null when a display is already there.</summary>
     public static string FindXvfbRun()
     {

@@ -44,9 +44,7 @@ public sealed class GhostScreenshotTests : IDisposable
         lines.Add("14.5 quit");
         var script = _dir.File("ghost.txt");
         File.WriteAllLines(script, lines);
-        var xvfb = GameProcess.FindXvfbRun();
-        var window = GameProcess.Run(level.Concat(new[] { "--script", script, "--log-level", "info" }), xvfb,
-            xvfb == null ? null : new[] { "-a", "-s", "-screen 0 1280x720x24" });
+        var window = GameProcess.RunInWindow(level.Concat(new[] { "--script", script, "--log-level", "info" }));
         Assert.True(window.ExitCode == 0, $"the window run: exit {window.ExitCode}: {window.Errors}");
         Assert.Contains("Racing the ghost of the best run", window.Output + window.Errors);
         foreach (var shot in shots) Assert.True(File.Exists(shot), $"{Path.GetFileName(shot)} was saved");

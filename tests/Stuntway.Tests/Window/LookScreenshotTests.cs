@@ -79,15 +79,28 @@ public sealed class LookScreenshotTests : IDisposable
             var console = result.Output + result.Errors;
             Assert.DoesNotContain("ALSA", console);
             Assert.DoesNotContain("WARNING: AUDIO", console);
-            // The finish's run ends with the level, before its last pictures are due.
+            // The finish's run ends with the level, before its last pictures are due; on a busy machine the
+            // level-complete screen may come in while the window closes, and pictures of it are not of the drive.
             var taken = shots;
             if (what == "the finish")
             {
-                taken = shots.Where(File.Exists).ToArray();
+                taken = TakenWhileDriving(Path.Combine(_dir.File("finish"), "stuntway.log"), shots);
                 Assert.True(taken.Length >= 3, $"{what}: only {taken.Length} pictures were taken");
             }
             foreach (var shot in taken) AssertDrawn(shot);
         }
+    }
+
+    /// <summary>The pictures of <paramref name="shots"/> the run's log says were saved before the level ended.</summary>
+    private static string[] TakenWhileDriving(string log, string[] shots)
+    {
+        var saved = new List<string>();
+        foreach (var line in File.ReadLines(log))
+        {
+            if (line.Contains("Level complete; the run ends.", StringComparison.Ordinal)) break;
+            saved.AddRange(shots.Where(shot => line.EndsWith("Saved screenshot " + Path.GetFullPath(shot), StringComparison.Ordinal)));
+        }
+        return saved.ToArray();
     }
 
     private (string File, string[] Shots) Script(string name, float from, float to, params string[] keys) => Script(name, from, to, ShotEvery, keys);

@@ -91,7 +91,10 @@ public sealed class GhostCar : Component
         return null;
     }
 
-    /// <summary>A copy of the car's body (paint, glass, lights, wheels) with every surface made see-through and pale.</summary>
+    /// <summary>
+    /// The car's body (paint, glass, lights, wheels) as one pale, see-through mesh: every part's colour, drawn
+    /// paler, baked into the merged mesh, so the ghost costs one draw instead of one a part.
+    /// </summary>
     private static SceneObject BuildBody(int car)
     {
         var look = Resources.Load("Vehicles/" + car.ToString(CultureInfo.InvariantCulture))?.Transform.Find(CarBuilder.BodyChild);
@@ -101,19 +104,13 @@ public sealed class GhostCar : Component
             return null;
         }
         var root = new SceneObject(ObjectName);
-        SceneObject.Instantiate(look.SceneObject, root.Transform);
-        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
-        {
-            if (r.Material == null) continue;
-            var m = r.Material.Clone("ghost " + r.Material.Name);
-            m.Color = Color.Lerp(m.Color, Tint, TintShare).WithAlpha(m.Color.A * Opacity);
-            if (!m.Unlit) m.Emission = Glow;
-            // No highlights on a see-through body: the plainer surface also draws for less.
-            m.Specular = 0f;
-            m.Transparent = true;
-            r.Material = m;
-            r.IsStatic = false;
-        }
+        var copy = SceneObject.Instantiate(look.SceneObject, root.Transform);
+        var parts = copy.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.Material != null && r.Enabled && r.SceneObject.ActiveInHierarchy);
+        var mesh = MeshMerge.Merge(root.Transform, parts, "ghost body", r => Color.Lerp(r.Material.Color, Tint, TintShare).WithAlpha(r.Material.Color.A));
+        SceneObject.DestroyImmediate(copy);
+        // No highlights on a see-through body: the plainer surface also draws for less.
+        var material = new Material("ghost body", Color.White.WithAlpha(Opacity)) { Emission = Glow, Specular = 0f, Transparent = true };
+        root.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
         return root;
     }
 

@@ -25,7 +25,7 @@ public static class WorldPicture
     }
 
     /// <summary>Paints world <paramref name="index"/>'s picture now, on the calling thread.</summary>
-    public static Texture2D Make(int index)
+    private static Texture2D Make(int index)
     {
         var look = EnvironmentLooks.World(index);
         return Texture2D.Generate(Width, Height, "world picture " + look.Name, (u, v) =>

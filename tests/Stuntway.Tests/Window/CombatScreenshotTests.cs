@@ -17,25 +17,12 @@ public sealed class CombatScreenshotTests : IDisposable
 
     private (Task<GameProcess.Result> Run, string[] Shots) Window(string mode, int level, float from, float to)
     {
-        var data = _dir.File(mode);
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), """{ "graphics": "high", "ads": "off" }""");
-        var shots = new List<string>();
-        var lines = new List<string>();
-        for (float at = from; at <= to + 0.01f; at += 1f)
-        {
-            var shot = Path.Combine(_shots, $"{mode}-{shots.Count:00}.png");
-            File.Delete(shot);
-            shots.Add(shot);
-            lines.Add(FormattableString.Invariant($"{at:F1} shot {shot}"));
-        }
-        lines.Add(FormattableString.Invariant($"{to + 0.5f:F1} quit"));
+        var data = PictureRun.DataDir(_dir.File(mode));
         var script = _dir.File(mode + ".txt");
-        File.WriteAllLines(script, lines);
+        var shots = PictureRun.Script(script, _shots, mode, from, to, 1f, to + 0.5f);
         string[] args = { "--mode", mode, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--car", "0", "--env", "0",
             "--autopilot", "--data-dir", data, "--script", script, "--log-level", "info" };
-        var xvfb = GameProcess.FindXvfbRun();
-        return (Task.Run(() => GameProcess.Run(args, xvfb, xvfb == null ? null : new[] { "-a", "-s", "-screen 0 1280x720x24" })), shots.ToArray());
+        return (Task.Run(() => GameProcess.RunInWindow(args)), shots);
     }
 
     [NeedsXServerFact]

@@ -76,10 +76,7 @@ public sealed class ExecutableTests : IDisposable
     public void AWindowedRunSavesAScreenshotOfTheConsentDialogOnAFreshDataDir()
     {
         var shot = Path.Combine(_dir.Path, "shots", "nested", "consent.png");
-        var xvfb = GameProcess.FindXvfbRun();
-        var run = GameProcess.Run(
-            new[] { "--frames", "60", "--screenshot", shot, "--data-dir", _dir.File("data") },
-            xvfb, xvfb == null ? null : new[] { "-a", "-s", "-screen 0 1280x720x24" });
+        var run = GameProcess.RunInWindow(new[] { "--frames", "60", "--screenshot", shot, "--data-dir", _dir.File("data") });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.True(File.Exists(shot), "the screenshot was written, directories and all");
 

@@ -22,9 +22,7 @@ public sealed class GhostScreenshotTests : IDisposable
     public void The_ghost_drives_see_through_ahead_of_the_car()
     {
         Directory.CreateDirectory(_shots);
-        var data = _dir.File("data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), """{ "graphics": "high", "ads": "off" }""");
+        var data = PictureRun.DataDir(_dir.File("data"));
         string[] level = { "--mode", "challenge", "--level", "0", "--car", "0", "--env", "0", "--autopilot", "--data-dir", data };
         var best = GameProcess.Run(level.Concat(new[] { "--headless", "--until-outcome" }));
         Assert.True(best.ExitCode == 0, $"the headless run: exit {best.ExitCode}: {best.Errors}");
@@ -33,17 +31,8 @@ public sealed class GhostScreenshotTests : IDisposable
         ghost.GoStep += StepsAhead;
         File.WriteAllBytes(file, ghost.ToBytes());
 
-        var shots = new List<string>();
-        var lines = new List<string>();
-        for (float at = 8f; at <= 14f; at += 1f)
-        {
-            var shot = Path.Combine(_shots, $"ghost-ahead-{shots.Count:00}.png");
-            shots.Add(shot);
-            lines.Add(FormattableString.Invariant($"{at:F1} shot {shot}"));
-        }
-        lines.Add("14.5 quit");
         var script = _dir.File("ghost.txt");
-        File.WriteAllLines(script, lines);
+        var shots = PictureRun.Script(script, _shots, "ghost-ahead", 8f, 14f, 1f, 14.5f);
         var window = GameProcess.RunInWindow(level.Concat(new[] { "--script", script, "--log-level", "info" }));
         Assert.True(window.ExitCode == 0, $"the window run: exit {window.ExitCode}: {window.Errors}");
         Assert.Contains("Racing the ghost of the best run", window.Output + window.Errors);

@@ -31,20 +31,9 @@ public sealed class LookScreenshotTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    private string DataDir(string name)
-    {
-        var dir = _dir.File(name);
-        Directory.CreateDirectory(dir);
-        // The pictures show the full look, whatever the first frames of a busy machine would choose.
-        File.WriteAllText(Path.Combine(dir, "settings.json"), """{ "graphics": "high", "ads": "off" }""");
-        return dir;
-    }
+    private string DataDir(string name) => PictureRun.DataDir(_dir.File(name));
 
-    private static Task<GameProcess.Result> Window(IEnumerable<string> args)
-    {
-        var xvfb = GameProcess.FindXvfbRun();
-        return Task.Run(() => GameProcess.Run(args, xvfb, xvfb == null ? null : new[] { "-a", "-s", "-screen 0 1280x720x24" }));
-    }
+    private static Task<GameProcess.Result> Window(IEnumerable<string> args) => Task.Run(() => GameProcess.RunInWindow(args));
 
     [NeedsXServerFact]
     public async Task Every_environment_the_cars_and_the_moments_of_a_drive_are_drawn()
@@ -108,20 +97,8 @@ public sealed class LookScreenshotTests : IDisposable
     /// <summary>A script of <paramref name="keys"/> lines and a picture every <paramref name="every"/> seconds from <paramref name="from"/> to <paramref name="to"/>, then quit.</summary>
     private (string File, string[] Shots) Script(string name, float from, float to, float every, params string[] keys)
     {
-        var lines = new List<string>(keys);
-        var shots = new List<string>();
-        for (float at = from; at <= to + 0.01f; at += every)
-        {
-            var shot = Path.Combine(_shots, $"{name}-{shots.Count:00}.png");
-            // A picture of an earlier run must not stand in for one this run did not take.
-            File.Delete(shot);
-            shots.Add(shot);
-            lines.Add(FormattableString.Invariant($"{at:F1} shot {shot}"));
-        }
-        lines.Add(FormattableString.Invariant($"{to + 0.3f:F1} quit"));
         var file = _dir.File(name + ".txt");
-        File.WriteAllLines(file, lines);
-        return (file, shots.ToArray());
+        return (file, PictureRun.Script(file, _shots, name, from, to, every, to + 0.3f, keys));
     }
 
     // Many colours overall, and no region of the picture left one flat colour.

@@ -110,9 +110,7 @@ public sealed class MenuRunTests : IDisposable
             13.7 shot {Shot("loading")}
             14.5 quit
             """);
-        var xvfb = GameProcess.FindXvfbRun();
-        var run = GameProcess.Run(new[] { "--data-dir", data, "--ads", "off", "--script", script },
-            xvfb, xvfb == null ? null : new[] { "-a", "-s", "-screen 0 1280x720x24" });
+        var run = GameProcess.RunInWindow(new[] { "--data-dir", data, "--ads", "off", "--script", script });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         foreach (var screen in screens)
         {

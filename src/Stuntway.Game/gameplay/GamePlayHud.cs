@@ -106,7 +106,7 @@ public static class GamePlayHud
             f.Controls.Add(main.breakBtn.SceneObject);
             f.Controls.Add(main.handbrakeBtn.SceneObject);
             foreach (var name in new[] { "SteerLeftButton", "SteerRightButton" }) f.Controls.Add(hud.Find(name).SceneObject);
-            f.Controls.Add(chooser.SceneObject);
+            f.Choosers.Add(chooser.SceneObject);
         });
 
         // The second HUD canvas: kept up exactly while the HUD is, with the pause button.

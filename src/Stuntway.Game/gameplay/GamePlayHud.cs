@@ -19,6 +19,8 @@ public static class GamePlayHud
     public const float SpeedDialSize = 290f;
     /// <summary>The HUD's top row sits below the banner strip that ads may show across the top.</summary>
     public const float TopInset = 140f;
+    /// <summary>How high the start countdown stands off the bottom edge: under the car in the chase view, clear of it and of the start lights.</summary>
+    public const float CountdownBottom = 70f;
     /// <summary>The empty spot under the time for the checkpoint time difference against the best run.</summary>
     public const string SplitAnchorName = "CheckpointSplit";
 
@@ -117,9 +119,11 @@ public static class GamePlayHud
         main.skipBtn = UiBuilder.Button(canvas, "SkipButton", "SKIP", main.skipBtnFun, UiPlace.BottomRight(40, 40, 240, 100)).SceneObject;
         UiBuilder.BindKeys(main.skipBtn.GetComponent<Button>(), new[] { Key.Enter, Key.Space, Key.Tab }, GamepadButton.South, GamepadButton.North);
         main.skipBtn.SetActive(false);
-        var count = UiBuilder.Label(canvas, "CountDown", "", UiPlace.Center(600, 300), 220f, TextAlign.Center, UiTheme.Accent);
-        count.SceneObject.AddComponent<CountdownDisplay>(c => c.Display = count);
-        main.countDownTimer = count.SceneObject;
+        // Below the car, not over it, on a panel so that it reads over any road.
+        var countPanel = UiBuilder.Panel(canvas, "CountDown", UiPlace.Bottom(CountdownBottom, 560, 190));
+        var count = UiBuilder.Label(countPanel.Transform, "CountDownText", "", UiPlace.Fill(), UiTheme.CallSize, TextAlign.Center, UiTheme.Accent);
+        countPanel.SceneObject.AddComponent<CountdownDisplay>(c => c.Display = count);
+        main.countDownTimer = countPanel.SceneObject;
         main.countDownTimer.SetActive(false);
         main.bonusLevelText = UiBuilder.Label(canvas, "BonusLevelText", "BONUS LEVEL", UiPlace.Top(TopInset + 140, 800, 110), UiTheme.TitleSize, TextAlign.Center, UiTheme.Accent).SceneObject;
         main.bonusLevelText.SetActive(false);

@@ -19,8 +19,8 @@ public static class GamePlayHud
     public const float SpeedDialSize = 290f;
     /// <summary>The HUD's top row sits below the banner strip that ads may show across the top.</summary>
     public const float TopInset = 140f;
-    /// <summary>How high the start countdown stands off the bottom edge: under the car in the chase view, clear of it and of the start lights.</summary>
-    public const float CountdownBottom = 70f;
+    /// <summary>How far the start countdown stands in from the right edge: beside the car in the chase view, clear of it, of the start lights and of the speed dial.</summary>
+    public const float CountdownRight = 200f;
     /// <summary>The empty spot under the time for the checkpoint time difference against the best run.</summary>
     public const string SplitAnchorName = "CheckpointSplit";
 
@@ -119,8 +119,8 @@ public static class GamePlayHud
         main.skipBtn = UiBuilder.Button(canvas, "SkipButton", "SKIP", main.skipBtnFun, UiPlace.BottomRight(40, 40, 240, 100)).SceneObject;
         UiBuilder.BindKeys(main.skipBtn.GetComponent<Button>(), new[] { Key.Enter, Key.Space, Key.Tab }, GamepadButton.South, GamepadButton.North);
         main.skipBtn.SetActive(false);
-        // Below the car, not over it, on a panel so that it reads over any road.
-        var countPanel = UiBuilder.Panel(canvas, "CountDown", UiPlace.Bottom(CountdownBottom, 560, 190));
+        // Beside the car, not over it, on a panel so that it reads over any road or sky.
+        var countPanel = UiBuilder.Panel(canvas, "CountDown", UiPlace.Right(CountdownRight, 520, 170, 40));
         var count = UiBuilder.Label(countPanel.Transform, "CountDownText", "", UiPlace.Fill(), UiTheme.CallSize, TextAlign.Center, UiTheme.Accent);
         countPanel.SceneObject.AddComponent<CountdownDisplay>(c => c.Display = count);
         main.countDownTimer = countPanel.SceneObject;

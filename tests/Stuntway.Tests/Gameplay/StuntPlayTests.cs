@@ -163,4 +163,22 @@ public sealed class StuntPlayTests
             .Max(r => r.Mesh.Vertices.Max(v => Vector3.Transform(v, r.Transform.LocalToWorld).Y));
         Assert.True(lowest > roof, $"the arrow dips into the car: {lowest:0.00} against a roof at {roof:0.00}");
     }
+
+    [Fact]
+    public void The_fan_towers_chained_basket_comes_round_into_the_fan_and_blows_apart()
+    {
+        using var rig = new GameplayRig(ownTrack: false);
+        rig.Play(2, car: 0);
+        var tower = rig.Main.Level.Transform.FindDeep("FanTower");
+        var jib = tower.Find("Arm").Find("Jib").SceneObject;
+        var basket = jib.Transform.Find("Basket");
+        Assert.Equal(TrackTags.ChainCollider, basket.SceneObject.Tag);
+        var sparks = tower.Find("Sparks").SceneObject.GetComponent<ParticleEmitter>();
+        Assert.True(jib.ActiveSelf);
+
+        // Round the mast it goes, until the fan's volume takes it: the sparks fly and the jib with its basket is gone.
+        Assert.True(rig.RunUntil(() => !jib.ActiveSelf, 8f), "the basket never met the fan");
+        Assert.True(sparks.IsPlaying);
+        Assert.True(rig.Shown(rig.Main.fadeLayer));
+    }
 }

@@ -64,7 +64,10 @@ public static class TrackMeshes
         }
     }
 
-    /// <summary>Flat arrows painted along the surface, pointing the way to drive.</summary>
+    /// <summary>
+    /// Chevrons painted along the surface, pointing the way to drive. They are drawn long and narrow, as road
+    /// markings are: the chase camera sees them at a low angle, which squeezes their length, not their width.
+    /// </summary>
     public static void Arrows(MeshBuilder b, IReadOnlyList<TrackFrame> frames, float width, Color colour)
     {
         float length = frames[^1].Distance - frames[0].Distance;
@@ -74,11 +77,11 @@ public static class TrackMeshes
         {
             var f = TrackFrame.Along(frames, s);
             var lift = f.Up * 0.03f;
-            var tip = f.Position + f.Forward * size + lift;
+            var tip = f.Position + f.Forward * size * 2.2f + lift;
             foreach (int side in new[] { -1, 1 })
             {
-                var wing = f.Position - f.Forward * size * 0.4f + f.Right * (side * size * 1.3f) + lift;
-                var back = -f.Forward * size * 0.55f;
+                var wing = f.Position - f.Forward * size * 0.8f + f.Right * (side * size) + lift;
+                var back = -f.Forward * size * 0.9f;
                 b.Quad(wing, tip, tip + back, wing + back, colour, f.Up);
             }
         }

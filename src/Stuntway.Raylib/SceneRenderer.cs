@@ -324,7 +324,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         // The faces turned away are the back ones (in raylib's mirrored view), or the front ones where a
         // mirroring transform turns the winding over.
-        Cull(!closed || material.IsSeeThrough ? Culling.None : transform.GetDeterminant() < 0f ? Culling.Front : Culling.Back);
+        bool oneSided = material.OneSided || (closed && !material.IsSeeThrough);
+        Cull(!oneSided ? Culling.None : transform.GetDeterminant() < 0f ? Culling.Front : Culling.Back);
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = material.Color.ToRaylib();
         map->Texture = _textures.Get(material.MainTexture);

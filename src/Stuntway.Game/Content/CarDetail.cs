@@ -36,9 +36,12 @@ public sealed class CarDetail : Component
 
     public bool IsFar => _far;
 
-    /// <summary>The far body's mesh, its parts merged in their materials' colours.</summary>
+    /// <summary>The far body's mesh, its parts merged in their materials' colours (the lights' with their glow added).</summary>
     public static Mesh BuildFar(IEnumerable<(Mesh Mesh, Matrix4x4 Place, Material Material)> parts, string name) =>
-        MeshMerge.Merge(parts.Select(p => (p.Mesh, p.Place, p.Material.Color)), name);
+        MeshMerge.Merge(parts.Select(p => (p.Mesh, p.Place, Shown(p.Material))), name);
+
+    private static Color Shown(Material m) => !m.Unlit ? m.Color
+        : new Color(MathF.Min(1f, m.Color.R + m.Emission.R), MathF.Min(1f, m.Color.G + m.Emission.G), MathF.Min(1f, m.Color.B + m.Emission.B), m.Color.A);
 
     protected override void Start() => _paint = GetComponent<CarLook>()?.BodyMaterial;
 

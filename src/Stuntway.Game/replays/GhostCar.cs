@@ -111,8 +111,8 @@ public sealed class GhostCar : Component
         var root = new SceneObject(ObjectName);
         var parts = detail.FarParts.Select(p => (p.Mesh, p.Place, Color.Lerp(p.Material.Color, Tint, TintShare).WithAlpha(p.Material.Color.A)));
         var mesh = MeshMerge.Merge(parts, "ghost body");
-        // No highlights on a see-through body: the plainer surface also draws for less.
-        var material = new Material("ghost body", Color.White.WithAlpha(Opacity)) { Emission = Glow, Specular = 0f, Transparent = true };
+        // No highlights on a see-through body, and only its near side: the plainer surface also draws for less.
+        var material = new Material("ghost body", Color.White.WithAlpha(Opacity)) { Emission = Glow, Specular = 0f, Transparent = true, OneSided = true };
         root.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
         return root;
     }

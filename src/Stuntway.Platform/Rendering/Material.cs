@@ -33,6 +33,11 @@ public sealed class Material
     /// wherever its object stands, and never fogged.
     /// </summary>
     public bool Background { get; set; }
+    /// <summary>
+    /// Only the faces turned to the viewer are drawn, even when see-through: a see-through body that need not show
+    /// its far side and inner parts through its near one (each pixel of it shaded about once instead of several times).
+    /// </summary>
+    public bool OneSided { get; set; }
     /// <summary>See-through: <see cref="Transparent"/> or a colour alpha below one.</summary>
     public bool IsSeeThrough => Transparent || Color.A < 0.999f;
     /// <summary>Strength of the sun's highlight, 0 (matte) to 1 (polished).</summary>
@@ -70,6 +75,7 @@ public sealed class Material
         Unlit = other.Unlit;
         Transparent = other.Transparent;
         Background = other.Background;
+        OneSided = other.OneSided;
         TextureScale = other.TextureScale;
         TextureOffset = other.TextureOffset;
         Specular = other.Specular;

@@ -69,7 +69,11 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 lit = base.rgb * fragLight;
         #ifdef HIGHLIGHT
             // Blinn-Phong highlight, only on faces the sun reaches.
@@ -86,10 +90,12 @@ internal sealed class LitShader : IDisposable
     private readonly int _uvTransform, _sunDirection, _sunColor, _ambient, _skyColor, _emission, _unlit, _viewPosition, _fogColor, _fogRange, _specular, _fogAmount, _farDepth;
 
     /// <param name="highlight">Whether surfaces show the sun's highlight (their <c>Specular</c>).</param>
-    public LitShader(bool highlight)
+    /// <param name="textured">Whether surfaces have a picture; plain ones skip the texture read, the dearest step of a pixel under software GL.</param>
+    public LitShader(bool highlight, bool textured)
     {
         Highlight = highlight;
-        Shader = RL.LoadShaderFromMemory(Vertex, highlight ? Fragment.Replace("#version 330", "#version 330\n#define HIGHLIGHT") : Fragment);
+        var defines = (highlight ? "\n#define HIGHLIGHT" : "") + (textured ? "\n#define TEXTURED" : "");
+        Shader = RL.LoadShaderFromMemory(Vertex, Fragment.Replace("#version 330", "#version 330" + defines));
         _uvTransform = Location("uvTransform");
         _sunDirection = Location("sunDirection");
         _sunColor = Location("sunColor");

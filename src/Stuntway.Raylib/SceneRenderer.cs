@@ -345,9 +345,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Software GL shades nothing of a frame until it is handed over, while the drawing thread bins every
-    // triangle of it: handed over every few thousand triangles, its workers shade the first parts while the
+    // triangle of it: handed over every 3,000 triangles, its workers shade the first parts while the
     // rest is binned (nearest first, so the first parts are what covers most of the picture).
-    private const int FlushTriangles = 2000;
+    private const int FlushTriangles = 3000;
     private int _unflushed;
 
     private void Flush()

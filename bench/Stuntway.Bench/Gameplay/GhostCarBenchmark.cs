@@ -11,8 +11,9 @@ namespace Stuntway.Bench.Gameplay;
 
 /// <summary>
 /// What racing the ghost costs. Headless: its own work of a frame (moving it along the path, looking for a new
-/// gate). In the window, when there is a display: the first Challenge level driven by the autopilot beside the
-/// ghost of its own finished run (always in view, on the same line), the frame rate uncapped, with the ghost's
+/// gate). In the window, when there is a display: the first Challenge level driven by the autopilot against the
+/// ghost of its own finished run set six-tenths of a second ahead (close in front, on the same line, always in
+/// view: a ghost on the player's own spot is not drawn), the frame rate uncapped, with the ghost's
 /// body drawn and left out by turns every few frames; the median frame with it against the median without,
 /// from the same run, so the load of a shared machine falls on both alike. The goal is judged on the ghost's
 /// own work; the window difference is printed beside it.
@@ -22,6 +23,7 @@ public sealed class GhostCarBenchmark : IBenchmark
     private const int Frames = 900;
     private const int Block = 10;
     private const double Budget = 0.2;
+    private const int StepsAhead = 36;
 
     public string Name => "ghost car: its frame work, and what it adds to a window frame";
     public string Goal => $"under {Budget} ms and 0 bytes a frame";
@@ -71,7 +73,9 @@ public sealed class GhostCarBenchmark : IBenchmark
             if (!GamePlayFrameBenchmark.DriveLevelOne(engine)) return new BenchResult("the level never started", false);
             if (!engine.RunUntil(() => MainScript.Instance.CompleteShown, 60 * 120)) return new BenchResult("the autopilot never finished", false);
             engine.Run(2);
-            ghost = File.ReadAllBytes(GhostFile(engine.DataDir));
+            var best = RunRecording.Load(GhostFile(engine.DataDir));
+            best.GoStep += StepsAhead;
+            ghost = best.ToBytes();
             engine.Scenes.LoadNow(MainScript.GamePlayScene);
             engine.RunUntil(() => MainScript.Instance is { isGameStarted: true }, 1200);
             engine.Run(120);

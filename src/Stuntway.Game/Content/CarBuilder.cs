@@ -40,38 +40,61 @@ public static class CarBuilder
         var meshes = new CarMeshes(car, x, z);
         var body = new SceneObject(BodyChild, root.Transform);
         var paint = new Material("body", car.BodyColour) { Specular = 0.55f, Gloss = 48f };
-        Renderer(body, meshes.PaintMesh, paint);
-        Renderer(new SceneObject("Trim", body.Transform), meshes.TrimMesh, new Material("trim", Color.White) { Specular = 0.3f, Gloss = 24f });
-        Renderer(new SceneObject("Glass", body.Transform), meshes.GlassMesh, new Material("glass", Color.White) { Specular = 1f, Gloss = 80f });
+        var near = new List<MeshRenderer> { Renderer(body, meshes.PaintMesh, paint) };
+        var trim = new Material("trim", Color.White) { Specular = 0.3f, Gloss = 24f };
+        near.Add(Renderer(new SceneObject("Trim", body.Transform), meshes.TrimMesh, trim));
+        var glass = new Material("glass", Color.White) { Specular = 1f, Gloss = 80f };
+        near.Add(Renderer(new SceneObject("Glass", body.Transform), meshes.GlassMesh, glass));
         // The decal slot draws with the see-through surfaces, so the unpainted part of a decal hides nothing.
         var decal = new Material("decal", Color.White) { MainTexture = CarLook.NoDecal, Transparent = true, Specular = 0.4f, Gloss = 40f };
-        Renderer(new SceneObject("Decal", body.Transform), meshes.DecalMesh, decal);
+        var decalRenderer = Renderer(new SceneObject("Decal", body.Transform), meshes.DecalMesh, decal);
+        decalRenderer.Enabled = false;
 
         var lights = new SceneObject("Headlights", body.Transform);
-        Renderer(lights, meshes.HeadlightMesh, new Material("headlights", new Color(1f, 0.97f, 0.85f)) { Emission = new Color(1f, 0.95f, 0.8f), Unlit = true });
+        var headlights = new Material("headlights", new Color(1f, 0.97f, 0.85f)) { Emission = new Color(1f, 0.95f, 0.8f), Unlit = true };
+        near.Add(Renderer(lights, meshes.HeadlightMesh, headlights));
         lights.AddComponent<CarHeadlightController>();
         var brake = new SceneObject("BrakeLights", body.Transform);
         var brakeMaterial = new Material("brakelights", new Color(0.85f, 0.05f, 0.08f)) { Emission = new Color(0.35f, 0f, 0f), Unlit = true };
-        Renderer(brake, meshes.BrakeLightMesh, brakeMaterial);
+        near.Add(Renderer(brake, meshes.BrakeLightMesh, brakeMaterial));
+        var farParts = new List<(Mesh, Matrix4x4, Material)>
+        {
+            (meshes.PaintMesh, Matrix4x4.Identity, paint), (meshes.TrimMesh, Matrix4x4.Identity, trim), (meshes.GlassMesh, Matrix4x4.Identity, glass),
+            (meshes.HeadlightMesh, Matrix4x4.Identity, headlights), (meshes.BrakeLightMesh, Matrix4x4.Identity, brakeMaterial),
+        };
 
         var wheels = new SceneObject(WheelsChild, body.Transform);
         var rimMeshes = new List<Mesh>();
         for (int rim = 0; rim < CarLook.RimCount; rim++) rimMeshes.Add(WheelMesh(car, car.Tyres[rim % car.Tyres.Count], rim));
+        var plainWheel = PlainWheelMesh(car, car.Tyres[0]);
+        var plainTyre = new Material("tyre", Color.White);
         var groups = new List<Transform>();
         for (int g = 0; g < WheelGroups.Length; g++)
         {
             var group = new SceneObject(WheelGroups[g], wheels.Transform);
             group.Transform.LocalPosition = new Vector3(g % 2 == 0 ? -x : x, car.WheelRadius, g < 2 ? z : -z);
             groups.Add(group.Transform);
+            // Left wheels face out to -X: turn them so rims show on both sides.
+            var turn = g % 2 == 0 ? MathUtil.FromEuler(0, 180, 0) : Quaternion.Identity;
             for (int t = 0; t < rimMeshes.Count; t++)
             {
                 var tyre = new SceneObject($"Rim{t} {RimDesigns.Names[t]}", group.Transform);
-                // Left wheels face out to -X: turn them so rims show on both sides.
-                if (g % 2 == 0) tyre.Transform.LocalRotation = MathUtil.FromEuler(0, 180, 0);
-                Renderer(tyre, rimMeshes[t], new Material("tyre", Color.White) { Specular = 0.5f, Gloss = 30f }, false);
+                tyre.Transform.LocalRotation = turn;
+                near.Add(Renderer(tyre, rimMeshes[t], new Material("tyre", Color.White) { Specular = 0.5f, Gloss = 30f }));
                 if (t > 0) tyre.SetActive(false);
             }
+            farParts.Add((plainWheel, Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(group.Transform.LocalPosition), plainTyre));
         }
+        var far = Renderer(new SceneObject("Far", body.Transform), CarDetail.BuildFar(farParts, car.Name + " far"),
+            new Material("far body", Color.White) { Specular = 0.45f, Gloss = 40f });
+        far.Enabled = false;
+        root.AddComponent<CarDetail>(d =>
+        {
+            d.FarParts = farParts;
+            d.Near = near;
+            d.Far = far;
+            d.Decal = decalRenderer;
+        });
         root.AddComponent<CarLook>(l =>
         {
             l.BodyMaterial = paint;
@@ -195,17 +218,17 @@ public static class CarBuilder
     private static (float Side, float Along) WheelSpread(CarFile car) =>
         (car.Width * 0.5f - car.WheelWidth * 0.35f, WheelBase(car) * 0.5f);
 
-    private static void Renderer(SceneObject obj, Mesh mesh, Material material, bool isStatic = false) =>
-        obj.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; r.IsStatic = isStatic; });
+    private static MeshRenderer Renderer(SceneObject obj, Mesh mesh, Material material) =>
+        obj.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
 
     /// <summary>One wheel: a tyre with the tread <paramref name="kind"/> calls for, wearing rim design <paramref name="rim"/>.</summary>
     private static Mesh WheelMesh(CarFile c, string kind, int rim)
     {
         var b = new MeshBuilder();
-        float r = c.WheelRadius, w = c.WheelWidth;
+        float r = c.WheelRadius;
         var tread = kind == "slick" ? new Color(0.14f, 0.14f, 0.15f) : Rubber;
         var sideWall = TrackMeshes.Shade(Rubber, 1.6f);
-        float width = kind switch { "sport" => w * 1.1f, "offroad" => w * 1.15f, "slick" => w * 1.3f, _ => w };
+        float width = TyreWidth(c, kind);
         float tyreRadius = kind == "offroad" ? r * 0.92f : r;
         b.Cylinder(tyreRadius, width, kind == "offroad" ? 10 : 16, tread, sideWall, Matrix4x4.Identity);
         if (kind == "offroad")
@@ -217,5 +240,21 @@ public static class CarBuilder
         return b.ToMesh($"wheel {kind} {RimDesigns.Names[rim]}");
     }
 
-    private static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
+    /// <summary>A wheel as it looks from afar: the tyre's outline round a flat disc in the car's rim colour, on the outer face only.</summary>
+    private static Mesh PlainWheelMesh(CarFile c, string kind)
+    {
+        var b = new MeshBuilder();
+        float r = c.WheelRadius, width = TyreWidth(c, kind);
+        b.Cylinder(kind == "offroad" ? r * 0.92f : r, width, 8, Rubber, TrackMeshes.Shade(Rubber, 1.6f), Matrix4x4.Identity);
+        float face = width * 0.5f + 0.005f, rim = r * 0.62f;
+        for (int i = 0; i < 8; i++)
+        {
+            float a0 = MathF.Tau * i / 8, a1 = MathF.Tau * (i + 1) / 8;
+            b.Triangle(new Vector3(face, 0, 0), new Vector3(face, MathF.Cos(a0) * rim, MathF.Sin(a0) * rim), new Vector3(face, MathF.Cos(a1) * rim, MathF.Sin(a1) * rim), c.RimColour, Vector3.UnitX);
+        }
+        return b.ToMesh($"plain wheel {kind}");
+    }
+
+    private static float TyreWidth(CarFile c, string kind) =>
+        c.WheelWidth * kind switch { "sport" => 1.1f, "offroad" => 1.15f, "slick" => 1.3f, _ => 1f };
 }

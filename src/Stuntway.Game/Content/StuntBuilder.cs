@@ -25,6 +25,7 @@ public static class StuntBuilder
     public const string HiddenTrackPrefix = "showTrack ";
     public static readonly Color RampColour = Color.FromBytes(0xff, 0xa8, 0x1c);
     public static readonly Color SignalGrey = Color.FromBytes(0x30, 0x34, 0x3c);
+    private static readonly Color ArrowGreen = Color.FromBytes(0x3c, 0xff, 0x9a), ArrowRim = Color.FromBytes(0x0a, 0x3a, 0x26);
     /// <summary>Metres over the deck the signal lamps hang: high enough to drive under, low enough for the chase camera to see.</summary>
     public const float LampHeight = 4.4f;
 
@@ -596,13 +597,10 @@ public static class StuntBuilder
         points.AddComponent<ArrowDirectionPoints>();
         var start = laid[0].Pose(new TrackPlace(0, 0, 0, 3f, 0));
         var arrow = Child(ArrowChild, root, start.Position, start.Rotation);
-        // A flat arrowhead with a short shaft, pointing along its forward axis.
-        var b = new MeshBuilder();
-        b.Triangle(new Vector3(-0.45f, 0, 0.1f), new Vector3(0.45f, 0, 0.1f), new Vector3(0, 0, 0.8f), Color.White, Vector3.UnitY);
-        b.Triangle(new Vector3(-0.45f, 0, 0.1f), new Vector3(0.45f, 0, 0.1f), new Vector3(0, 0, 0.8f), Color.White, -Vector3.UnitY);
-        b.Box(new Vector3(0.24f, 0.04f, 0.6f), Color.White, new Vector3(0, 0, -0.2f));
-        arrow.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("arrow"); r.Material = Glowing("arrow", Color.FromBytes(0x3c, 0xff, 0x9a)); });
-        arrow.AddComponent<Follow>(f => { f.FollowX = f.FollowY = f.FollowZ = true; f.Offset_y = 2.6f; });
+        // Over the tallest roof, at about the chase camera's eye: it leans its tip up to show the camera its face.
+        var mesh = TrackMeshes.DirectionArrow(ArrowGreen, ArrowRim, size: 0.75f, lean: 0.7f, thickness: 0.16f);
+        arrow.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = new Material("arrow", Color.White) { Unlit = true }; });
+        arrow.AddComponent<Follow>(f => { f.FollowX = f.FollowY = f.FollowZ = true; f.Offset_y = 2.65f; });
         arrow.AddComponent<CarDirectionArrowScript>();
     }
 

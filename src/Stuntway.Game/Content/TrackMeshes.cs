@@ -122,4 +122,40 @@ public static class TrackMeshes
         var r = f.Right * hw; var d = -f.Up * Thickness;
         b.Quad(f.Position - r, f.Position + r, f.Position + r + d, f.Position - r + d, colour, outward);
     }
+
+    /// <summary>
+    /// The direction arrow over the car: a solid arrow pointing along +Z, <paramref name="size"/> from the middle to
+    /// its tip and <paramref name="thickness"/> thick, whose
+    /// tip leans up by <paramref name="lean"/> radians so that a camera behind it at its own height sees its face,
+    /// bright on the face and dark round its edges so it reads against sky and track alike.
+    /// </summary>
+    public static Mesh DirectionArrow(Color face, Color edge, float size, float lean, float thickness)
+    {
+        // The outline round the face: tip, right wing, right neck, right tail, left tail, left neck, left wing.
+        Vector2[] outline =
+        {
+            new(0f, 1f), new(0.7f, 0.15f), new(0.26f, 0.15f), new(0.26f, -0.75f),
+            new(-0.26f, -0.75f), new(-0.26f, 0.15f), new(-0.7f, 0.15f),
+        };
+        var place = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateRotationX(-lean);
+        Vector3 At(Vector2 p, float y, float grow) => Vector3.Transform(new Vector3(p.X * grow, y, p.Y * grow), place);
+        var up = Vector3.TransformNormal(Vector3.UnitY, Matrix4x4.CreateRotationX(-lean));
+        var b = new MeshBuilder();
+        float h = thickness * 0.5f;
+        // The face as a head and a shaft; behind it a slightly larger dark copy that rims it.
+        foreach (var (y, grow, colour, outward) in new[] { (h, 1f, face, up), (-h, 1.12f, edge, -up) })
+        {
+            b.Triangle(At(outline[0], y, grow), At(outline[1], y, grow), At(outline[6], y, grow), colour, outward);
+            b.Quad(At(outline[2], y, grow), At(outline[3], y, grow), At(outline[4], y, grow), At(outline[5], y, grow), colour, outward);
+        }
+        for (int i = 0; i < outline.Length; i++)
+        {
+            var a = outline[i];
+            var c = outline[(i + 1) % outline.Length];
+            // The outline runs clockwise in the (x, z) plane, so (-dz, dx) points out of the shape.
+            var outward = Vector3.TransformNormal(new Vector3(a.Y - c.Y, 0f, c.X - a.X), place);
+            b.Quad(At(a, h, 1f), At(c, h, 1f), At(c, -h, 1.12f), At(a, -h, 1.12f), edge, outward);
+        }
+        return b.ToMesh("direction arrow");
+    }
 }

@@ -10,6 +10,8 @@ namespace Stuntway.Game.Frontend;
 public static class MenuTopBar
 {
     public const string ProfileButtonName = "ProfileButton";
+    /// <summary>Wide enough for the picture and the player's name in the theme's small type.</summary>
+    public const float ProfileWidth = 400;
 
     public static void Build(Transform canvas, RirUvazSelection menu)
     {
@@ -20,9 +22,9 @@ public static class MenuTopBar
         float h = MenuScene.TopBarHeight - 44;
 
         MenuScene.Clicks(UiBuilder.Button(elements.Transform, ProfileButtonName, "PROFILE", menu.ShowUserProfile,
-            UiPlace.Left(UiTheme.Padding, 220, h), UiTheme.PanelLight));
+            UiPlace.Left(UiTheme.Padding, ProfileWidth, h), UiTheme.PanelLight));
         var back = UiBuilder.Button(elements.Transform, RirUvazSelection.BackButtonName, "← BACK", menu.BackBtnFun,
-            UiPlace.Left(UiTheme.Padding * 2 + 220, 220, h), UiTheme.PanelLight);
+            UiPlace.Left(UiTheme.Padding * 2 + ProfileWidth, 220, h), UiTheme.PanelLight);
         menu.backButton = back.SceneObject;
         menu.textHeading = UiBuilder.Label(elements.Transform, "HeadingText", "GARAGE", UiPlace.Center(1000, h), UiTheme.HeadingSize);
         menu.TotalCashText = UiBuilder.Label(elements.Transform, "TotalCashText", "$0",

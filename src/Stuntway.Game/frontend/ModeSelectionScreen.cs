@@ -57,6 +57,8 @@ public static class ModeSelectionScreen
         // A plate under the card keeps the showroom from showing through while the card is greyed.
         UiBuilder.Panel(parent, CardNames[m] + "Plate", UiPlace.Center(CardWidth, CardHeight, x, 0)).RaycastTarget = false;
         card.Button = UiBuilder.Button(parent, CardNames[m], "", choose, UiPlace.Center(CardWidth, CardHeight, x, 0), UiTheme.PanelLight);
+        // A card that cannot be chosen says so with the padlock over its picture: its title and how it opens stay readable.
+        card.Button.DimsWhenDisabled = false;
         var t = card.Button.Transform;
         card.Button.Caption.SceneObject.SetActive(false);
 
@@ -77,9 +79,9 @@ public static class ModeSelectionScreen
         card.ProgressBar = UiBuilder.Bar(t, "ProgressBar", UiPlace.Bottom(40, CardWidth - 80, 22), Tints[m], 0f);
         if (mode == GameMode.Jungle) card.ProgressBar.Transform.Parent.SceneObject.SetActive(false);
 
-        card.Overlay = Cover(t, "Overlay", "Complete Challenge Mode first");
+        card.Overlay = Cover(frame.Transform, "Overlay", false, "Complete Challenge Mode first");
         card.Overlay.SetActive(false);
-        card.Lock = Cover(t, "Lock", "LOCKED");
+        card.Lock = Cover(frame.Transform, "Lock", true, "LOCKED");
         card.Lock.SetActive(mode != GameMode.Challenge);
         var info = UiBuilder.Panel(t, "Info", UiPlace.Bottom(15, CardWidth - 30, 150), UiTheme.Panel);
         info.RaycastTarget = false;
@@ -90,12 +92,13 @@ public static class ModeSelectionScreen
         return card;
     }
 
-    /// <summary>A dark veil with a word across the card.</summary>
-    private static SceneObject Cover(Transform card, string name, string text)
+    /// <summary>A dark veil over the card's picture with a word across it, under a padlock when <paramref name="padlock"/>.</summary>
+    private static SceneObject Cover(Transform picture, string name, bool padlock, string text)
     {
-        var veil = UiBuilder.Image(card, name, UiPlace.Fill(), new Color(0.03f, 0.04f, 0.08f, 0.62f), null, UiTheme.CornerRadius);
+        var veil = UiBuilder.Image(picture, name, UiPlace.Fill(), UiTheme.Backdrop, null, UiTheme.CornerRadius);
         veil.RaycastTarget = false;
-        UiBuilder.Label(veil.Transform, "Text", text, UiPlace.Center(CardWidth - 40, 120, 0, 110), UiTheme.BodySize, TextAlign.Center, UiTheme.Text).Wrap = true;
+        if (padlock) Padlock.Build(veil.Transform, "Padlock", UiPlace.Center(Padlock.Width, Padlock.Height), text, UiTheme.Text);
+        else UiBuilder.Label(veil.Transform, "Text", text, UiPlace.Center(CardWidth - 80, 160), UiTheme.BodySize, TextAlign.Center, UiTheme.Text).Wrap = true;
         return veil.SceneObject;
     }
 

@@ -89,9 +89,12 @@ public static class ProfileBuilder
         var badge = profileButton.Transform;
         profile.userImage_2 = UiBuilder.Image(badge, "UserImage2", UiPlace.Left(6, 74, 74), Color.White, null, 37);
         profile.userImage_2.RaycastTarget = false;
-        profile.countryBadge_2 = UiBuilder.Image(badge, "CountryBadge2", UiPlace.Left(86, 48, 32, 18), Color.White, null, 3);
+        // The flag beside the picture, the name under it in the theme's small type (a long one is cut, not shrunk away).
+        const float textLeft = 92;
+        profile.countryBadge_2 = UiBuilder.Image(badge, "CountryBadge2", UiPlace.Left(textLeft, 42, 28, 20), Color.White, null, 3);
         profile.countryBadge_2.RaycastTarget = false;
-        profile.topBarName = UiBuilder.Label(badge, "TopBarName", PlayerProfile.NoName, UiPlace.Left(86, 128, 36, -18), UiTheme.SmallSize * 0.8f, TextAlign.Left);
+        profile.topBarName = UiBuilder.Label(badge, "TopBarName", PlayerProfile.NoName,
+            UiPlace.Left(textLeft, MenuTopBar.ProfileWidth - textLeft - UiTheme.Padding / 2, 40, -16), UiTheme.SmallSize, TextAlign.Left);
         profile.topBarName.RaycastTarget = false;
         profile.topBarName.FitWidth = true;
         return profile;

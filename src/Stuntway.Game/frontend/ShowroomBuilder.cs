@@ -93,13 +93,8 @@ public static class ShowroomBuilder
         s.lockDialog.AnchoredPosition = Showroom.LockDialogRest;
         s.warningDialog.AnchoredPosition = Showroom.WarningDialogRest;
 
-        // The padlock over a locked car: a shackle and a body, with its caption.
-        var lockOverlay = UiBuilder.Rect(panel, "LockOverlay", UiPlace.Top(30, 300, 170)).Transform;
-        UiBuilder.Image(lockOverlay, "Shackle", UiPlace.Top(0, 74, 80), UiTheme.TextDim, null, 37).RaycastTarget = false;
-        UiBuilder.Image(lockOverlay, "ShackleHole", UiPlace.Top(18, 42, 62), UiTheme.Backdrop.WithAlpha(1f), null, 21).RaycastTarget = false;
-        UiBuilder.Image(lockOverlay, "LockBody", UiPlace.Top(56, 110, 74), UiTheme.Accent, null, 12).RaycastTarget = false;
-        UiBuilder.Label(lockOverlay, "LockCaption", "LOCKED", UiPlace.Bottom(0, 300, 40), UiTheme.SmallSize, TextAlign.Center, UiTheme.Accent);
-        s.lockImage = lockOverlay.SceneObject;
+        // The padlock over a locked car.
+        s.lockImage = Padlock.Build(panel, "LockOverlay", UiPlace.Top(30, Padlock.Width, Padlock.Height), "LOCKED", UiTheme.Accent);
 
         // Browsing: the arrows at the sides, keys and pad shoulders press them.
         s.leftBtn = UiBuilder.Button(panel, "LeftCarButton", "<", () => s.leftCarsBtn(), UiPlace.Left(40, 130, 160, -20), UiTheme.PanelLight);

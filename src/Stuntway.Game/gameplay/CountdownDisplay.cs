@@ -5,7 +5,7 @@ namespace Stuntway.Game.Gameplay;
 
 /// <summary>
 /// The start countdown: "READY", then "3", "2", "1" a second each, and "GO!" as the player gets the car
-/// (the timer, the car and the HUD all start then).
+/// (the timer, the car and the HUD all start then). The word pulses on its steady panel.
 /// </summary>
 public sealed class CountdownDisplay : Component
 {
@@ -32,6 +32,6 @@ public sealed class CountdownDisplay : Component
         Display.Value = Steps[step];
         float phase = _left <= 0f ? -_left / GoSeconds : step == Steps.Length - 1 ? 0.5f : _left % StepSeconds / StepSeconds;
         float scale = 0.8f + 0.4f * phase;
-        Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        Display.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
     }
 }

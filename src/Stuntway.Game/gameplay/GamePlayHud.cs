@@ -19,6 +19,8 @@ public static class GamePlayHud
     public const float SpeedDialSize = 290f;
     /// <summary>The HUD's top row sits below the banner strip that ads may show across the top.</summary>
     public const float TopInset = 140f;
+    /// <summary>How far the start countdown stands in from the right edge: beside the car in the chase view, clear of it, of the start lights and of the speed dial.</summary>
+    public const float CountdownRight = 200f;
     /// <summary>The empty spot under the time for the checkpoint time difference against the best run.</summary>
     public const string SplitAnchorName = "CheckpointSplit";
 
@@ -106,7 +108,7 @@ public static class GamePlayHud
             f.Controls.Add(main.breakBtn.SceneObject);
             f.Controls.Add(main.handbrakeBtn.SceneObject);
             foreach (var name in new[] { "SteerLeftButton", "SteerRightButton" }) f.Controls.Add(hud.Find(name).SceneObject);
-            f.Controls.Add(chooser.SceneObject);
+            f.Choosers.Add(chooser.SceneObject);
         });
 
         // The second HUD canvas: kept up exactly while the HUD is, with the pause button.
@@ -117,9 +119,11 @@ public static class GamePlayHud
         main.skipBtn = UiBuilder.Button(canvas, "SkipButton", "SKIP", main.skipBtnFun, UiPlace.BottomRight(40, 40, 240, 100)).SceneObject;
         UiBuilder.BindKeys(main.skipBtn.GetComponent<Button>(), new[] { Key.Enter, Key.Space, Key.Tab }, GamepadButton.South, GamepadButton.North);
         main.skipBtn.SetActive(false);
-        var count = UiBuilder.Label(canvas, "CountDown", "", UiPlace.Center(600, 300), 220f, TextAlign.Center, UiTheme.Accent);
-        count.SceneObject.AddComponent<CountdownDisplay>(c => c.Display = count);
-        main.countDownTimer = count.SceneObject;
+        // Beside the car, not over it, on a panel so that it reads over any road or sky.
+        var countPanel = UiBuilder.Panel(canvas, "CountDown", UiPlace.Right(CountdownRight, 520, 170, 40));
+        var count = UiBuilder.Label(countPanel.Transform, "CountDownText", "", UiPlace.Fill(), UiTheme.CallSize, TextAlign.Center, UiTheme.Accent);
+        countPanel.SceneObject.AddComponent<CountdownDisplay>(c => c.Display = count);
+        main.countDownTimer = countPanel.SceneObject;
         main.countDownTimer.SetActive(false);
         main.bonusLevelText = UiBuilder.Label(canvas, "BonusLevelText", "BONUS LEVEL", UiPlace.Top(TopInset + 140, 800, 110), UiTheme.TitleSize, TextAlign.Center, UiTheme.Accent).SceneObject;
         main.bonusLevelText.SetActive(false);

@@ -14,7 +14,7 @@ namespace Stuntway.Game.Replays;
 /// <summary>
 /// The ghost of the level's best run: the recorded car's body, see-through, moved along the recorded path in
 /// step with the player's run from the moment the level's clock starts. It has no physics body, no shadow, no
-/// sound and no effects, so nothing meets it. At each checkpoint gate the HUD shows the player's level time
+/// sound and no effects, so nothing meets it; while it drives inside the player's car it is not drawn. At each checkpoint gate the HUD shows the player's level time
 /// against the ghost's at that gate ("-0.42 s": ahead of it). The settings toggle (<see cref="On"/>) turns it
 /// off; a ghost file that cannot be read, or one from before runs kept their path, means no ghost, said once.
 /// Replays show no ghost.
@@ -26,6 +26,8 @@ public sealed class GhostCar : Component
     /// <summary>How much of each surface's own opacity the ghost keeps.</summary>
     public const float Opacity = 0.45f;
     public const float ReadoutSeconds = 3f;
+    /// <summary>Metres from the player's car within which the ghost is not drawn: it sits inside the car.</summary>
+    public const float HiddenWithin = 1f;
     // A pale, glowing near-white over the car's own colours: it reads as a ghost on a dark track, a light one and
     // a blue one, where a bluer tint melts into the road.
     private static readonly Color Tint = new(0.88f, 0.96f, 1f);
@@ -48,6 +50,7 @@ public sealed class GhostCar : Component
     private RunRecorder _recorder;
     private int _splitsSeen;
     private float _readoutLeft;
+    private bool _inside;
 
     protected override void LateUpdate()
     {
@@ -64,6 +67,7 @@ public sealed class GhostCar : Component
         _main = main;
         _recorder = RunRecorder.Current;
         _splitsSeen = 0;
+        _inside = false;
         if (_recorder == null || !On || SceneObject.FindComponent<ReplayPlayer>() != null) return;
         var mode = DataStorage.Current_Mode;
         int level = DataStorage.CurrentLevelOf(mode);
@@ -92,22 +96,21 @@ public sealed class GhostCar : Component
     }
 
     /// <summary>
-    /// The car's body (paint, glass, lights, wheels) as one pale, see-through mesh: every part's colour, drawn
-    /// paler, baked into the merged mesh, so the ghost costs one draw instead of one a part.
+    /// The car's far body (paint, trim, glass, lights, plain wheels) as one pale, see-through mesh: every part's
+    /// colour, drawn paler, baked into the merged mesh, so the ghost costs one draw of few triangles. Spokes and
+    /// small parts would not show through its glow anyway.
     /// </summary>
     private static SceneObject BuildBody(int car)
     {
-        var look = Resources.Load("Vehicles/" + car.ToString(CultureInfo.InvariantCulture))?.Transform.Find(CarBuilder.BodyChild);
-        if (look == null)
+        var detail = Resources.Load("Vehicles/" + car.ToString(CultureInfo.InvariantCulture))?.GetComponent<CarDetail>();
+        if (detail == null || detail.FarParts.Count == 0)
         {
             Log.Warn($"No ghost: car {car} has no body to copy.");
             return null;
         }
         var root = new SceneObject(ObjectName);
-        var copy = SceneObject.Instantiate(look.SceneObject, root.Transform);
-        var parts = copy.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.Material != null && r.Enabled && r.SceneObject.ActiveInHierarchy);
-        var mesh = MeshMerge.Merge(root.Transform, parts, "ghost body", r => Color.Lerp(r.Material.Color, Tint, TintShare).WithAlpha(r.Material.Color.A));
-        SceneObject.DestroyImmediate(copy);
+        var parts = detail.FarParts.Select(p => (p.Mesh, p.Place, Color.Lerp(p.Material.Color, Tint, TintShare).WithAlpha(p.Material.Color.A)));
+        var mesh = MeshMerge.Merge(parts, "ghost body");
         // No highlights on a see-through body: the plainer surface also draws for less.
         var material = new Material("ghost body", Color.White.WithAlpha(Opacity)) { Emission = Glow, Specular = 0f, Transparent = true };
         root.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
@@ -141,6 +144,12 @@ public sealed class GhostCar : Component
             ? (poses[i].Position, poses[i].Rotation)
             : GhostPose.Between(poses[i], poses[i + 1], step % RunRecording.PoseEvery / (float)RunRecording.PoseEvery);
         Body.Transform.SetPositionAndRotation(position, rotation);
+        // Where it drives inside the player's car (the same line at the same moment) it would only shimmer through
+        // the car's own surfaces: it is drawn again once it draws out of it.
+        bool inside = Vector3.DistanceSquared(position, _main.PlayerVehicle.Transform.Position) < HiddenWithin * HiddenWithin;
+        if (inside == _inside) return;
+        _inside = inside;
+        Body.GetComponent<MeshRenderer>().Enabled = !inside;
     }
 
     /// <summary>Each gate the player passes that the best run passed too: the difference in level time, for a few seconds.</summary>

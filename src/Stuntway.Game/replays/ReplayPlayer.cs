@@ -92,7 +92,7 @@ public sealed class ReplayPlayer : Component
         var hud = main.CanvasObj.GamePlayScreen;
         if (hud == null || hud.Transform.Find(SignName) != null) return;
         var buttons = hud.GetComponent<Hud.TouchControlsFade>();
-        if (buttons != null) foreach (var control in buttons.Controls) control.SetActiveIfAlive(false);
+        if (buttons != null) foreach (var control in buttons.Controls.Concat(buttons.Choosers)) control.SetActiveIfAlive(false);
         // On a panel like the time's, so it reads over a bright sky.
         var sign = UiBuilder.Panel(hud.Transform, SignName, UiPlace.Top(GamePlayHud.TopInset, 300, 90));
         UiBuilder.Label(sign.Transform, "ReplaySignText", "REPLAY", UiPlace.Fill(), UiTheme.HeadingSize, TextAlign.Center, UiTheme.Accent);

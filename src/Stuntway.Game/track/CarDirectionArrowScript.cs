@@ -1,9 +1,14 @@
+using Stuntway.Game.Gameplay;
 using Stuntway.Game.Progress;
+using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Core;
 
 namespace Stuntway.Game.Track;
 
-/// <summary>The arrow over the car that points at the route's current target point; none in DeathRace.</summary>
+/// <summary>
+/// The arrow over the car that points at the route's current target point; none in DeathRace. It shows once
+/// the race is on: before that it would stand in front of the start lights.
+/// </summary>
 public sealed class CarDirectionArrowScript : Component
 {
     public static CarDirectionArrowScript instance;
@@ -34,6 +39,11 @@ public sealed class CarDirectionArrowScript : Component
 
     protected override void LateUpdate()
     {
-        if (target.IsAlive()) Transform.LookAt(target.Transform.Position);
+        var look = GetComponent<MeshRenderer>();
+        if (look != null) look.Enabled = MainScript.Instance is not { isGameStarted: false };
+        if (!target.IsAlive()) return;
+        // It turns towards the point and does not pitch down at it: the arrow's own lean keeps its face to the camera.
+        var at = target.Transform.Position;
+        Transform.LookAt(new System.Numerics.Vector3(at.X, Transform.Position.Y, at.Z));
     }
 }

@@ -15,6 +15,8 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => I.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => I.GetMouseButtonUp(button);
     public static Vector2 MousePosition => I.MousePosition;
+    /// <summary>How far the pointer moved since the last frame, in screen pixels.</summary>
+    public static Vector2 MouseDelta => I.MouseDelta;
     public static float GetAxis(string name) => I.GetAxis(name);
     public static float GetAxis(GamepadAxis axis) => I.GetAxis(axis);
     public static bool GetButton(GamepadButton button) => I.GetButton(button);

@@ -3,7 +3,7 @@ using Stuntway.Platform.Core;
 
 namespace Stuntway.Platform.Rendering;
 
-/// <summary>Merges the meshes of several renderers into one mesh in the space of a transform, each part where it stands.</summary>
+/// <summary>Merges several meshes into one, each part where it stands and in its own colour.</summary>
 public static class MeshMerge
 {
     /// <summary>
@@ -14,17 +14,19 @@ public static class MeshMerge
     public static Mesh Merge(Transform into, IEnumerable<MeshRenderer> parts, string name, Func<MeshRenderer, Color>? tint = null)
     {
         var toLocal = into.WorldToLocal;
+        return Merge(parts.Where(p => p.Mesh != null).Select(p => (p.Mesh!, p.Transform.LocalToWorld * toLocal, tint?.Invoke(p) ?? Color.White)), name);
+    }
+
+    /// <summary>One mesh of each part's mesh moved by its <c>Place</c>, each vertex's colour multiplied by its part's <c>Tint</c>.</summary>
+    public static Mesh Merge(IEnumerable<(Mesh Mesh, Matrix4x4 Place, Color Tint)> parts, string name)
+    {
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
         var colours = new List<Color>();
         var indices = new List<int>();
-        foreach (var part in parts)
+        foreach (var (mesh, m, partTint) in parts)
         {
-            var mesh = part.Mesh;
-            if (mesh == null) continue;
-            var m = part.Transform.LocalToWorld * toLocal;
-            var partTint = tint?.Invoke(part) ?? Color.White;
             int first = vertices.Count;
             for (int i = 0; i < mesh.Vertices.Length; i++)
             {

@@ -30,6 +30,12 @@ public abstract class UiControl : Component
     /// </summary>
     public bool FirstChoice { get; set; }
 
+    /// <summary>
+    /// Whether a control that is not interactable dims itself and all under it (the usual look). A control
+    /// that shows its own locked look (a padlock over its picture) turns this off so that its words still read.
+    /// </summary>
+    public bool DimsWhenDisabled { get; set; } = true;
+
     /// <summary>Interactable, enabled and on an active object.</summary>
     public bool IsInteractive => _interactable && IsActiveAndEnabled;
 
@@ -52,7 +58,7 @@ public abstract class UiControl : Component
 
     /// <summary>The usual look of a pressable control: dimmed when disabled, darker while held, lighter under the pointer.</summary>
     internal Color PressTint(bool pressed, bool hovered) =>
-        !_interactable ? UiTheme.DisabledTint : pressed ? UiTheme.PressedTint : hovered ? UiTheme.HoverTint : Color.White;
+        !_interactable ? (DimsWhenDisabled ? UiTheme.DisabledTint : Color.White) : pressed ? UiTheme.PressedTint : hovered ? UiTheme.HoverTint : Color.White;
 
     /// <summary>The centre of this control on screen, where code-driven presses land.</summary>
     internal Vector2 ScreenCentre => GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;

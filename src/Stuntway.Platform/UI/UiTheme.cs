@@ -28,6 +28,8 @@ public static class UiTheme
     public static readonly Color HoverTint = new(1.3f, 1.3f, 1.3f, 1f);
     public static readonly Color DisabledTint = new(0.55f, 0.55f, 0.55f, 0.55f);
 
+    /// <summary>The one-word calls over the road (the start countdown).</summary>
+    public const float CallSize = 130;
     public const float TitleSize = 84;
     public const float HeadingSize = 56;
     public const float BodySize = 40;

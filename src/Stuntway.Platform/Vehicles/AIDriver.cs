@@ -7,7 +7,8 @@ namespace Stuntway.Platform.Vehicles;
 /// <summary>
 /// Drives the car of its object along a <see cref="WaypointContainer"/>: steers for a point some way down
 /// the path, holds <see cref="TargetSpeed"/> and brakes in time for sharp turns and tight curves ahead, and puts the car
-/// back on the path at the last waypoint it passed when it is stuck, upside down or has fallen off.
+/// back on the path at the last waypoint it passed when it is stuck (its gas makes no way along the path),
+/// upside down or has fallen off. At or on a moving piece it is patient for longer: the piece moves on.
 /// A <see cref="Waypoint"/> speed limit on a point is braked for like a turn; a moving piece marked on one is driven
 /// onto only when neither of its ends will stand in the car's way, else the car waits short of it.
 /// Enabling it takes the car over (external control); disabling it hands the car back as it was.
@@ -41,6 +42,10 @@ public sealed class AIDriver : Component
     public float MovingStandOff = 3f;
     public float WaypointRadius = 4f;
     public float StuckSeconds = 3f;
+    /// <summary>How long a car at or on a moving piece may make no way before it counts as stuck: the piece comes back within a cycle.</summary>
+    public float MovingPatience = 12f;
+    /// <summary>Metres nearer its waypoint that count as way made.</summary>
+    public float ProgressStep = 1f;
     public float FallDepth = 25f;
     public float ResetHeight = 1f;
 
@@ -51,6 +56,9 @@ public sealed class AIDriver : Component
     [NotCopied] private bool _handedBack;
     [NotCopied] private int _teleportsSeen;
     [NotCopied] private float _stuckTime, _flippedTime;
+    // The waypoint the car was making way to when last seen doing so, and the nearest it has come to it since.
+    [NotCopied] private int _wayTo = -1;
+    [NotCopied] private float _nearest;
 
     /// <summary>Index of the waypoint being driven to; -1 with no path.</summary>
     public int CurrentWaypoint { get; private set; } = -1;
@@ -66,7 +74,7 @@ public sealed class AIDriver : Component
         if (_car == null) { Log.Warn($"AI driver on '{Name}' has no vehicle controller."); return; }
         _handedBack = _car.ExternalControl;
         _car.ExternalControl = true;
-        _stuckTime = _flippedTime = 0f;
+        ClearStuck();
     }
 
     protected override void OnDisable()
@@ -102,7 +110,7 @@ public sealed class AIDriver : Component
         {
             _teleportsSeen = body.Teleports;
             JoinPath();
-            _stuckTime = _flippedTime = 0f;
+            ClearStuck();
         }
         _car.ExternalControl = true;
         float dt = Time.FixedDeltaTime;
@@ -309,15 +317,47 @@ public sealed class AIDriver : Component
         var body = _car!.Body;
         if (body == null || body.IsKinematic || body.Constraints != RigidbodyConstraints.None || _car.Held)
         {
-            _stuckTime = _flippedTime = 0f;
+            ClearStuck();
             return false;
         }
         float speed = _car.CurrentSpeed;
-        _stuckTime = _car.GasInput > 0.5f && speed < 3f ? _stuckTime + dt : 0f;
+        // Stuck is judged by way made along the path, not by speed: a car pushed about on the spot is as stuck as one standing.
+        float toGo = Vector3.Distance(pos, Waypoints![CurrentWaypoint]);
+        bool madeWay = CurrentWaypoint != _wayTo || toGo < _nearest - ProgressStep;
+        if (madeWay)
+        {
+            _wayTo = CurrentWaypoint;
+            _nearest = toGo;
+        }
+        _stuckTime = _car.GasInput > 0.5f && !madeWay ? _stuckTime + dt : 0f;
         _flippedTime = Transform.Up.Y < 0.3f && speed < 10f ? _flippedTime + dt : 0f;
-        int last = Waypoints!.Previous(CurrentWaypoint);
+        int last = Waypoints.Previous(CurrentWaypoint);
         float floor = (last >= 0 ? Waypoints[last].Y : Waypoints[CurrentWaypoint].Y) - FallDepth;
-        return _stuckTime > StuckSeconds || _flippedTime > StuckSeconds * 0.7f || pos.Y < floor;
+        float patience = _stuckTime > StuckSeconds && AtMovingPiece(pos) ? MovingPatience : StuckSeconds;
+        return _stuckTime > patience || _flippedTime > StuckSeconds * 0.7f || pos.Y < floor;
+    }
+
+    /// <summary>
+    /// Whether the car stands at a moving piece (within reach of where it waits for one) or on it: a marked
+    /// waypoint a few ahead or behind whose piece spans the car's place.
+    /// </summary>
+    private bool AtMovingPiece(Vector3 pos)
+    {
+        int index = CurrentWaypoint;
+        for (int i = 0; i < 3 && index >= 0; i++, index = Waypoints!.Next(index))
+            if (Waypoints!.MarkAt(index) is { Moving: not null } ahead
+                && Vector3.Distance(pos, Waypoints[index]) <= ahead.MovingFrom + MovingStandOff + WaypointRadius) return true;
+        index = Waypoints!.Previous(CurrentWaypoint);
+        for (int i = 0; i < 3 && index >= 0; i++, index = Waypoints.Previous(index))
+            if (Waypoints.MarkAt(index) is { Moving: not null } behind
+                && Vector3.Distance(pos, Waypoints[index]) <= behind.MovingTo + WaypointRadius) return true;
+        return false;
+    }
+
+    private void ClearStuck()
+    {
+        _stuckTime = _flippedTime = 0f;
+        _wayTo = -1;
     }
 
     /// <summary>Puts the car upright on the last waypoint passed, facing the next one, at rest.</summary>
@@ -338,7 +378,7 @@ public sealed class AIDriver : Component
             body.AngularVelocity = Vector3.Zero;
         }
         CurrentWaypoint = next >= 0 ? next : last;
-        _stuckTime = _flippedTime = 0f;
+        ClearStuck();
         Resets++;
         Log.Info($"AI driver reset '{Name}' to waypoint {last}.");
         PutBack?.Invoke(this);

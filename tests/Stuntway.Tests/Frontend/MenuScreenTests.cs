@@ -117,19 +117,54 @@ public sealed class MenuScreenTests
         Assert.Equal(cards.Length, DrawnInTheirOwnColour(rig, cards));
     }
 
-    // How many cards have their plate drawn in its own colour (not dimmed as a button that cannot be pressed),
-    // besides those greyed on purpose: a mode that cannot be played now.
+    // How many cards have their plate drawn in its own colour (not dimmed as a button that cannot be pressed:
+    // a mode that cannot be played now shows a padlock over its picture instead).
     private static int DrawnInTheirOwnColour(MenuRig rig, Button[] cards)
     {
-        var items = new List<UiDrawItem>();
-        rig.Engine.Ui.BuildDrawList(items, rig.Engine.Screen.Width, rig.Engine.Screen.Height);
+        var items = DrawList(rig);
         return cards.Count(b =>
         {
             var r = b.GetComponent<RectTransform>().ScreenRect;
             var own = b.GetComponent<Image>().Color;
-            if (b.SceneObject.Name == "MultiplayerMode" && DataStorage.Mode2Availability() != 1) return true;
             return items.Any(d => d.Kind == UiDrawKind.Rect && d.Color == own && Math.Abs(d.Rect.X - r.X) < 1 && Math.Abs(d.Rect.Width - r.Width) < 1);
         });
+    }
+
+    private static List<UiDrawItem> DrawList(MenuRig rig)
+    {
+        var items = new List<UiDrawItem>();
+        rig.Engine.Ui.BuildDrawList(items, rig.Engine.Screen.Width, rig.Engine.Screen.Height);
+        return items;
+    }
+
+    [Theory]
+    [InlineData(GameMode.Multiplayer, "Unlock after completing Challenge Mode or Death Race.")]
+    [InlineData(GameMode.DeathRace, "Unlock after completing Challenge Mode.")]
+    public void A_locked_mode_card_reads_in_full_with_a_padlock_over_its_dimmed_picture(GameMode mode, string howToOpen)
+    {
+        using var rig = new MenuRig();
+        rig.Open();
+        rig.Menu.openModeUiScreen();
+        rig.Game.T.Seconds(6f);
+        var card = rig.Menu.modeCards[(int)mode];
+        Assert.Equal(mode != GameMode.Multiplayer, card.Button.Interactable);
+        var items = DrawList(rig);
+        UiDrawItem Drawn(string text) => Assert.Single(items, d => d.Kind == UiDrawKind.Text && d.Text.Replace("\n", " ") == text
+            && card.Button.GetComponent<RectTransform>().ScreenRect.Contains(d.Rect.Center));
+
+        // The words are drawn at their own strength, not greyed.
+        var title = Drawn(ModeSelectionScreen.Titles[(int)mode]);
+        Assert.Equal(1f, title.Color.A, 3);
+        Assert.Equal(1f, Drawn(howToOpen).Color.A, 3);
+        Assert.Equal(UiTheme.Text, Drawn("LOCKED").Color);
+
+        // The veil lies over the picture and stops above the title.
+        var veil = card.Lock.GetComponent<RectTransform>().ScreenRect;
+        var picture = card.Images[0].GetComponent<RectTransform>().ScreenRect;
+        Assert.Equal(picture, veil);
+        Assert.True(veil.Y + veil.Height <= title.Rect.Y, "the lock's veil covers the title");
+        Assert.True(rig.Shown(card.Lock));
+        Assert.NotNull(card.Lock.Transform.FindDeep("Shackle"));
     }
 
     [Theory]

@@ -62,6 +62,27 @@ public sealed class PlayerProfileTests
         Assert.DoesNotContain("Quill", File.ReadAllText(logPath));
     }
 
+    [Theory]
+    [InlineData(PlayerProfile.NoName, PlayerProfile.NoName)]
+    [InlineData("Zed Quill-Marrow", "Zed Quill-Marrow")]
+    [InlineData("Maximiliana Konstantinopoulou-Wetherington", null)]
+    public void The_top_bar_badge_shows_the_name_in_the_themes_small_type_and_cuts_a_long_one(string name, string shown)
+    {
+        using var rig = new GarageRig();
+        rig.OpenMenu();
+        Profile.topBarName.Value = name;
+        var items = new List<UiDrawItem>();
+        var screen = rig.Game.T.Engine.Screen;
+        rig.Game.T.Engine.Ui.BuildDrawList(items, screen.Width, screen.Height);
+        var badge = Profile.topBarName.Transform.Parent.SceneObject.GetComponent<RectTransform>().ScreenRect;
+        var drawn = Assert.Single(items, d => d.Kind == UiDrawKind.Text && badge.Contains(d.Rect.Center) && d.Text.Length > 0);
+        float ppu = screen.Height / 1080f;
+        Assert.True(drawn.FontSize >= UiTheme.SmallSize * Text.FitFloor * ppu - 0.01f, $"the name is drawn {drawn.FontSize:0.0} px high");
+        if (shown != null) Assert.Equal(shown, drawn.Text);
+        else Assert.EndsWith("...", drawn.Text);
+        Assert.True(drawn.Rect.Right <= badge.Right);
+    }
+
     [Fact]
     public void The_on_screen_keyboard_takes_fifty_characters_and_a_cancel_keeps_the_name()
     {

@@ -38,7 +38,11 @@ public sealed class StartTimelineTests
             Assert.False(TimeSystem.check, "the clock ran before control");
             Assert.Equal(limit, TimeSystem.time);
             Assert.False(rig.Shown(rig.Main.CanvasObj.GamePlayScreen), "the HUD showed before control");
-            if (rig.Shown(rig.Main.countDownTimer)) shownLast = countdown.Value;
+            if (rig.Shown(rig.Main.countDownTimer))
+            {
+                shownLast = countdown.Value;
+                AssertCarClearOf(rig, countdown);
+            }
             return false;
         }, 30f), "control never came");
 
@@ -50,6 +54,20 @@ public sealed class StartTimelineTests
         rig.T.Seconds(1.5f);
         Assert.True(Vector3.Distance(start, rig.Main.Player.Transform.Position) > 2f, "the car did not go at control");
         Assert.True(TimeSystem.time < limit);
+    }
+
+    /// <summary>The car seen by the camera, from its wheels to above its roof, lies outside the countdown's panel.</summary>
+    private static void AssertCarClearOf(GameplayRig rig, Text countdown)
+    {
+        var panel = rig.Main.countDownTimer.GetComponent<RectTransform>().ScreenRect;
+        var car = rig.Main.Player.Transform;
+        foreach (float up in new[] { -0.3f, 0.5f, 1.5f })
+        {
+            var p = Camera.Main.WorldToScreenPoint(car.Position + car.Up * up);
+            Assert.True(p.Z > 0f, "the car is behind the camera at the start");
+            bool inside = p.X > panel.X && p.X < panel.Right && p.Y > panel.Y && p.Y < panel.Y + panel.Height;
+            Assert.False(inside, $"\"{countdown.Value}\" covers the car at {p.X:0},{p.Y:0}");
+        }
     }
 
     [Theory]

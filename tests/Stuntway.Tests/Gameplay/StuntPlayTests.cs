@@ -129,4 +129,56 @@ public sealed class StuntPlayTests
         Assert.Equal(TrackTextures.Names.Take(3), seen.Select(t => t.Name));
         Assert.Equal(3, rig.SavedInts()[PrefKeys.TextureIndex]);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    public void The_direction_arrow_waits_for_the_race_then_shows_the_chase_camera_its_face_above_the_roof(int car)
+    {
+        using var rig = new GameplayRig(ownTrack: false);
+        rig.Play(0, car);
+        var arrow = rig.Main.Level.GetComponentInChildren<CarDirectionArrowScript>();
+        var look = arrow.GetComponent<MeshRenderer>();
+        rig.T.Frames(2);
+        Assert.False(look.Enabled, "the arrow stood in front of the start lights");
+        rig.SkipToDriving();
+        rig.T.Input.Hold(Stuntway.Platform.Input.Key.Up);
+        rig.T.Seconds(1.5f);
+        Assert.True(look.Enabled);
+
+        // Seen from the chase camera the arrow is a shape, not an edge: tall on screen, and all of it above the car's roof.
+        var camera = Camera.Main;
+        var world = arrow.Transform.LocalToWorld;
+        float top = float.MaxValue, bottom = float.MinValue;
+        foreach (var v in look.Mesh.Vertices)
+        {
+            var p = camera.WorldToScreenPoint(Vector3.Transform(v, world));
+            Assert.True(p.Z > 0f);
+            top = MathF.Min(top, p.Y);
+            bottom = MathF.Max(bottom, p.Y);
+        }
+        Assert.True(bottom - top > Engine.Current.Screen.Height * 0.04f, $"the arrow is {bottom - top:0.0} px tall on screen");
+        float lowest = look.Mesh.Vertices.Min(v => Vector3.Transform(v, world).Y);
+        float roof = rig.Main.Player.GetComponentsInChildren<MeshRenderer>().Where(r => r.Mesh != null)
+            .Max(r => r.Mesh.Vertices.Max(v => Vector3.Transform(v, r.Transform.LocalToWorld).Y));
+        Assert.True(lowest > roof, $"the arrow dips into the car: {lowest:0.00} against a roof at {roof:0.00}");
+    }
+
+    [Fact]
+    public void The_fan_towers_chained_basket_comes_round_into_the_fan_and_blows_apart()
+    {
+        using var rig = new GameplayRig(ownTrack: false);
+        rig.Play(2, car: 0);
+        var tower = rig.Main.Level.Transform.FindDeep("FanTower");
+        var jib = tower.Find("Arm").Find("Jib").SceneObject;
+        var basket = jib.Transform.Find("Basket");
+        Assert.Equal(TrackTags.ChainCollider, basket.SceneObject.Tag);
+        var sparks = tower.Find("Sparks").SceneObject.GetComponent<ParticleEmitter>();
+        Assert.True(jib.ActiveSelf);
+
+        // Round the mast it goes, until the fan's volume takes it: the sparks fly and the jib with its basket is gone.
+        Assert.True(rig.RunUntil(() => !jib.ActiveSelf, 8f), "the basket never met the fan");
+        Assert.True(sparks.IsPlaying);
+        Assert.True(rig.Shown(rig.Main.fadeLayer));
+    }
 }

@@ -73,6 +73,8 @@ public sealed class GhostCarTests
                 float turned = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(ghost.Body.Transform.Rotation, car.Rotation)))) * MathUtil.Rad2Deg;
                 Assert.True(apart < (onPose ? 0.002f : 0.1f), $"step {recorder.StepCount}: the ghost is {apart:F4} m from the recorded place");
                 Assert.True(turned < (onPose ? 0.3f : 3f), $"step {recorder.StepCount}: the ghost is turned {turned:F2}° from the recorded way");
+                // Right inside the player's car it is not drawn: it would only shimmer through the car's surfaces.
+                Assert.All(surfaces, r => Assert.False(r.Enabled, $"step {recorder.StepCount}: the ghost is drawn inside the car"));
                 compared++;
             }
             if (ghost.Readout.Transform.Parent.SceneObject.ActiveInHierarchy && shown == null)
@@ -88,6 +90,25 @@ public sealed class GhostCarTests
         Assert.Equal(ghostLater > 0 ? UiTheme.Good : UiTheme.Danger, shownIn);
         // Driven through all the way, the ghost changed nothing: the run ended in the very same state.
         Assert.Equal((best.FinishTime, best.FinalHash), (recorder.Run.FinishTime, recorder.Run.FinalHash));
+    }
+
+    [Fact]
+    public void A_ghost_ahead_of_the_car_is_drawn_as_one_plain_mesh_of_far_fewer_triangles_than_the_car()
+    {
+        using var rig = new GameplayRig();
+        var best = FinishOnce(rig);
+        best.GoStep += 36;
+        File.WriteAllBytes(GhostFile(rig), best.ToBytes());
+
+        rig.Play(0, car: 0);
+        Assert.True(rig.RunUntil(() => RunRecorder.Current.Run.GoStep >= 0 && RunRecorder.Current.StepCount > RunRecorder.Current.Run.GoStep + 120, 30f), "the second run never got going");
+        var ghost = Ghost;
+        var apart = Vector3.Distance(ghost.Body.Transform.Position, rig.Main.Player.Transform.Position);
+        Assert.True(apart > GhostCar.HiddenWithin, $"the ghost is {apart:F2} m from the car");
+        var surface = Assert.Single(ghost.Body.GetComponentsInChildren<MeshRenderer>(true));
+        Assert.True(surface.Enabled && ghost.Body.ActiveInHierarchy, "the ghost ahead is drawn");
+        int car = rig.Main.Player.GetComponentsInChildren<MeshRenderer>(false).Where(r => r.Enabled && r.SceneObject.ActiveInHierarchy).Sum(r => r.Mesh.TriangleCount);
+        Assert.True(surface.Mesh.TriangleCount * 2 < car, $"the ghost has {surface.Mesh.TriangleCount} triangles, the car {car}");
     }
 
     [Fact]

@@ -166,9 +166,12 @@ public class UiLayoutTests
     }
 
     [Theory]
-    [InlineData("Ann", 1f)]
-    [InlineData("Enter Player Name...", 0.5f)]
-    public void A_fitted_line_shrinks_only_when_it_would_run_past_its_rectangle(string name, float scale)
+    [InlineData("Ann", 1f, "Ann")]
+    [InlineData("Ann Marie", 1f, "Ann Marie")]
+    [InlineData("Annemarie Lu", 0.8333f, "Annemarie Lu")]
+    [InlineData("Enter Player Name...", 0.7f, "Enter Playe...")]
+    [InlineData("Alexandra Maria Konstantinopoulou-Smith", 0.7f, "Alexandra M...")]
+    public void A_fitted_line_shrinks_only_when_it_would_run_past_its_rectangle_and_is_cut_where_it_would_no_longer_read(string name, float scale, string shown)
     {
         using var ui = new UiFixture();
         // 10 pixels a letter at the 1080-line reference size: a 100-pixel box holds ten letters.
@@ -177,7 +180,9 @@ public class UiLayoutTests
         label.FitWidth = true;
         var drawn = Assert.Single(ui.DrawList());
         Assert.Equal(40f * scale, drawn.FontSize, 2);
+        Assert.Equal(shown, drawn.Text);
         Assert.True(ui.Engine.Ui.MeasureText(drawn.Text, drawn.FontSize) <= drawn.Rect.Width + 0.01f);
+        Assert.Equal(name, label.Value);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Platform.Core;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
 using Stuntway.Tests.Support;
@@ -106,6 +107,68 @@ public class AIDriverTests
         car.Body.Constraints = RigidbodyConstraints.None;
         t.Seconds(3f);
         Assert.True(car.Transform.Position.Z > 20f);
+    }
+
+    /// <summary>A piece whose ends stand raised for its first <paramref name="raisedFor"/> seconds, then lie level.</summary>
+    private sealed class RaisedThenLevel(Func<float> now, float raisedFor) : IMovingTrack
+    {
+        public float RiseIn(float seconds) => now() + seconds < raisedFor ? 1f : 0f;
+    }
+
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(14f)]
+    public void A_car_waiting_for_a_moving_piece_is_not_reset_however_long_the_piece_keeps_it(float raisedFor)
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Ground();
+        var path = TestTrack.Waypoints(false, new(0, 0, 0), new(0, 0, 60), new(0, 0, 200));
+        var piece = new RaisedThenLevel(() => Time.TimeSinceStart, raisedFor);
+        path.Transform.GetChild(1).SceneObject.AddComponent<Waypoint>(w => { w.Moving = piece; w.MovingFrom = 10f; w.MovingTo = 10f; });
+        var car = TestTrack.Car();
+        var driver = Drive(car, path, 70f);
+
+        t.Engine.RunUntil(() => Time.TimeSinceStart > raisedFor - 0.5f || driver.Resets > 0, 30 * 60);
+        Assert.Equal(0, driver.Resets);
+        Assert.InRange(car.Transform.Position.Z, 35f, 50.5f);
+        Assert.True(car.CurrentSpeed < 3f, "it did not wait for the piece");
+        Assert.True(t.Engine.RunUntil(() => car.Transform.Position.Z > 90f, 15 * 60), "it never went on once the piece lay level");
+        Assert.Equal(0, driver.Resets);
+    }
+
+    private sealed class LevelPiece : IMovingTrack
+    {
+        public float RiseIn(float seconds) => 0f;
+    }
+
+    [Theory]
+    [InlineData(false, 9f)]
+    [InlineData(true, 9f)]
+    public void A_car_that_makes_no_way_is_put_back_but_at_a_moving_piece_it_waits_its_turn(bool atMovingPiece, float blockedFor)
+    {
+        using var t = new TestEngine(withDataDir: false);
+        TestTrack.Ground();
+        var path = TestTrack.Waypoints(false, new(0, 0, 0), new(0, 0, 60), new(0, 0, 200));
+        // The piece's edge across the road at 45 m, where a lift's raised end would stand; the piece itself says it lies level.
+        if (atMovingPiece) path.Transform.GetChild(1).SceneObject.AddComponent<Waypoint>(w => { w.Moving = new LevelPiece(); w.MovingFrom = 15f; w.MovingTo = 10f; });
+        var wall = new SceneObject("Edge");
+        wall.Transform.Position = new Vector3(0, 1.5f, 45f);
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(20f, 3f, 1f));
+        var car = TestTrack.Car(z: 20f);
+        var driver = Drive(car, path, 60f);
+
+        t.Engine.RunUntil(() => driver.Resets > 0, (int)(blockedFor * 60));
+        if (!atMovingPiece)
+        {
+            Assert.Equal(1, driver.Resets);
+            return;
+        }
+        // Pressed against the edge all that time, and still there when it goes.
+        Assert.Equal(0, driver.Resets);
+        Assert.True(car.GasInput > 0.5f);
+        SceneObject.Destroy(wall);
+        Assert.True(t.Engine.RunUntil(() => car.Transform.Position.Z > 90f, 15 * 60), "it never went on once the way was clear");
+        Assert.Equal(0, driver.Resets);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Stuntway.Raylib;
 /// The one surface shader: albedo texture with tiling, sun (directional) and sky-tinted ambient, emission and
 /// distance fog, with or without the sun's highlight. Software GL pays for every instruction of every pixel,
 /// so the sun and the ambient are worked out at the vertices (exact on flat faces, and nearly so on smooth
-/// ones); only the highlight and the fog need the pixel.
+/// ones) and folded there into the surface's colour; only the picture, the highlight and the fog need the pixel.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -22,27 +22,29 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 skyColor;
         uniform vec3 viewPosition;
+        uniform float unlit;
         uniform float farDepth;
         out vec3 fragToView;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
-        out vec3 fragLight;
-        out vec4 fragColor;
+        out vec4 fragShade;
         void main()
         {
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             // Ambient leans towards the sky colour on faces that look up, so shadows are never flat grey.
             vec3 fill = mix(ambient * 0.8, mix(ambient, skyColor, 0.35), n.y * 0.5 + 0.5);
-            fragLight = fill + sunColor * max(dot(n, -sunDirection), 0.0);
+            vec3 light = mix(fill + sunColor * max(dot(n, -sunDirection), 0.0), vec3(1.0), unlit);
+            // The surface's colour and its light in one: the pixel only multiplies in its picture.
+            fragShade = vec4(light, 1.0) * colDiffuse * vertexColor;
             fragNormal = n;
             fragToView = viewPosition - vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             // The sky sits on the far plane, behind everything, so it is only drawn where nothing else is.
             if (farDepth > 0.5) gl_Position.z = gl_Position.w * 0.999999;
@@ -54,10 +56,8 @@ internal sealed class LitShader : IDisposable
         in vec3 fragToView;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
-        in vec3 fragLight;
-        in vec4 fragColor;
+        in vec4 fragShade;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 emission;
@@ -69,15 +69,18 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 lit = base.rgb * fragLight;
+        #ifdef TEXTURED
+            vec4 base = texture(texture0, fragTexCoord) * fragShade;
+        #else
+            vec4 base = fragShade;
+        #endif
+            vec3 color = base.rgb + emission;
         #ifdef HIGHLIGHT
-            // Blinn-Phong highlight, only on faces the sun reaches.
+            // Blinn-Phong highlight, only on lit faces the sun reaches.
             vec3 n = normalize(fragNormal);
             vec3 halfway = normalize(normalize(fragToView) - sunDirection);
-            lit += dot(n, -sunDirection) > 0.0 ? sunColor * (specular.x * pow(max(dot(n, halfway), 0.0), specular.y)) : vec3(0.0);
+            color += dot(n, -sunDirection) > 0.0 ? sunColor * ((1.0 - unlit) * specular.x * pow(max(dot(n, halfway), 0.0), specular.y)) : vec3(0.0);
         #endif
-            vec3 color = mix(lit, base.rgb, unlit) + emission;
             float fog = clamp((length(fragToView) - fogRange.x) * fogRange.y, 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog) * fogAmount), base.a);
         }
@@ -86,10 +89,12 @@ internal sealed class LitShader : IDisposable
     private readonly int _uvTransform, _sunDirection, _sunColor, _ambient, _skyColor, _emission, _unlit, _viewPosition, _fogColor, _fogRange, _specular, _fogAmount, _farDepth;
 
     /// <param name="highlight">Whether surfaces show the sun's highlight (their <c>Specular</c>).</param>
-    public LitShader(bool highlight)
+    /// <param name="textured">Whether surfaces have a picture; plain ones skip the texture read, the dearest step of a pixel under software GL.</param>
+    public LitShader(bool highlight, bool textured)
     {
         Highlight = highlight;
-        Shader = RL.LoadShaderFromMemory(Vertex, highlight ? Fragment.Replace("#version 330", "#version 330\n#define HIGHLIGHT") : Fragment);
+        var defines = (highlight ? "\n#define HIGHLIGHT" : "") + (textured ? "\n#define TEXTURED" : "");
+        Shader = RL.LoadShaderFromMemory(Vertex, Fragment.Replace("#version 330", "#version 330" + defines));
         _uvTransform = Location("uvTransform");
         _sunDirection = Location("sunDirection");
         _sunColor = Location("sunColor");

@@ -19,8 +19,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
 
-    // Without the sun's highlight, and with it (only at high quality, on surfaces that shine).
-    private readonly LitShader[] _shaders = [new(highlight: false), new(highlight: true)];
+    // Plain and textured, each without the sun's highlight and with it (only at high quality, on surfaces that shine).
+    private readonly LitShader[] _shaders =
+        [new(highlight: false, textured: false), new(highlight: true, textured: false), new(highlight: false, textured: true), new(highlight: true, textured: true)];
     private readonly bool _lit;
     private bool _highlighted;
     private readonly MeshCache _meshes = new();
@@ -115,6 +116,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawSeeThrough(frame);
         DrawEffects(engine.Graphics, view, rotation);
         RL.EndMode3D();
+        // The world goes to the workers while the UI is binned.
+        Flush();
         _meshes.ReleaseUnused(frame);
     }
 
@@ -332,12 +335,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var uv = new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y);
         if (_lit)
         {
-            var shader = _shaders[_highlighted && material.Specular > 0f ? 1 : 0];
+            var shader = _shaders[(_highlighted && material.Specular > 0f ? 1 : 0) + (material.MainTexture != null ? 2 : 0)];
             _material.Shader = shader.Shader;
             shader.SetSurface(uv, material.Emission.ToVector3(), material.Unlit, material.Specular, material.Gloss, material.Background);
         }
         // raylib's matrices are column-major: hand it the transpose of ours.
         RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(transform));
+        _unflushed += mesh.TriangleCount;
+        if (_unflushed >= FlushTriangles) Flush();
+    }
+
+    // Software GL shades nothing of a frame until it is handed over, while the drawing thread bins every
+    // triangle of it: handed over every 3,000 triangles, its workers shade the first parts while the
+    // rest is binned (nearest first, so the first parts are what covers most of the picture).
+    private const int FlushTriangles = 3000;
+    private int _unflushed;
+
+    private void Flush()
+    {
+        GlFlush.Now();
+        _unflushed = 0;
     }
 
     private enum Culling { None, Back, Front }

@@ -377,6 +377,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
 
@@ -389,15 +390,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < emitter.ParticleCount; i++)
             {
                 ref readonly var p = ref emitter.GetParticle(i);
-                var c = emitter.ColorAt(p).ToRaylib();
                 float half = emitter.SizeAt(p) * 0.5f;
                 var centre = emitter.WorldPosition(p);
+                var along = emitter.Stretch > 0f ? emitter.WorldVelocity(p) * (emitter.Stretch * 0.5f) : Vector3.Zero;
+                float fade = NearFade(Vector3.Dot(centre - view, forward), half + along.Length());
+                if (fade <= 0f) continue;
+                var c = emitter.ColorAt(p).ToRaylib();
+                c.A = (byte)(c.A * fade);
                 var r = right * half;
                 var u = up * half;
                 if (emitter.Stretch > 0f)
                 {
                     // A streak: from where the particle was a moment ago to where it is, facing the viewer.
-                    var along = emitter.WorldVelocity(p) * (emitter.Stretch * 0.5f);
                     var across = Vector3.Cross(along, view - centre);
                     if (across.LengthSquared() > 1e-10f)
                     {
@@ -425,6 +429,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    // A particle's share of the view, as its reach over its distance in front of the eye: puffs that would
+    // fill the picture (smoke round the camera, sparks at the lens) fade out before they do, and are not drawn
+    // at all once they pass the eye's side; software GL pays for every pixel of them.
+    private const float FadeFrom = 0.15f, GoneAt = 0.3f;
+
+    internal static float NearFade(float depth, float reach)
+    {
+        if (depth <= 0f) return 0f;
+        return Math.Clamp((GoneAt - reach / depth) / (GoneAt - FadeFrom), 0f, 1f);
     }
 
     // One strip: each point has one cross-piece shared by the segments either side, so joints neither gap nor overlap.

@@ -15,6 +15,8 @@ public sealed class CarDirectionArrowScript : Component
 
     public SceneObject target;
 
+    [NotCopied] private MeshRenderer _look;
+
     protected override void Awake()
     {
         if (instance == null || instance.IsDestroyed) instance = this;
@@ -22,6 +24,7 @@ public sealed class CarDirectionArrowScript : Component
 
     protected override void Start()
     {
+        _look = GetComponent<MeshRenderer>();
         if (DataStorage.Current_Mode == GameMode.DeathRace) SceneObject.SetActive(false);
         else UpdateTarget(0);
     }
@@ -39,8 +42,7 @@ public sealed class CarDirectionArrowScript : Component
 
     protected override void LateUpdate()
     {
-        var look = GetComponent<MeshRenderer>();
-        if (look != null) look.Enabled = MainScript.Instance is not { isGameStarted: false };
+        if (_look != null) _look.Enabled = MainScript.Instance is not { isGameStarted: false };
         if (!target.IsAlive()) return;
         // It turns towards the point and does not pitch down at it: the arrow's own lean keeps its face to the camera.
         var at = target.Transform.Position;

@@ -58,13 +58,14 @@ public static class LevelBuilder
         var info = root.GetComponent<LevelInfo>();
         info.TrackMaterial = trackMaterial;
         var content = new SceneObject(LevelChild, root.Transform);
-        var start = laid[0].Pose(new TrackPlace(0, MathF.Min(5f, laid[0].Length * 0.5f), 0, 0.6f, 0));
+        var start = laid[0].Pose(new TrackPlace(0, StartOffset(laid[0]), 0, 0.6f, 0));
         info.StartPosition = Child(StartPositionChild, content, start.Position, start.Rotation).Transform;
 
         var ramps = new SceneObject(RampsChild, new SceneObject(TrackChild, content.Transform).Transform);
         var gates = new SceneObject("Gates", content.Transform);
         var volumes = new SceneObject("Volumes", content.Transform);
-        foreach (var lp in laid) BuildPiece(level, lp, trackMaterial, ramps, gates, volumes, StuntBuilder.Moves(level, lp.Index));
+        var paint = RoadPaint();
+        foreach (var lp in laid) BuildPiece(level, lp, trackMaterial, paint, ramps, gates, volumes, StuntBuilder.Moves(level, lp.Index));
 
         var (min, max) = Bounds(laid);
         info.FallHeight = min.Y - FallDepth;
@@ -96,12 +97,24 @@ public static class LevelBuilder
         return root;
     }
 
-    private static void BuildPiece(LevelFile level, LaidPiece lp, Material trackMaterial, SceneObject ramps, SceneObject gates, SceneObject volumes, bool moves)
+    /// <summary>
+    /// The markings' own material: paint is not the surface's picture, so it stays bright on dark asphalt and grids,
+    /// and a little light of its own keeps it legible in shade.
+    /// </summary>
+    private static Material RoadPaint() => new("road paint", Color.White) { Emission = new Color(0.12f, 0.12f, 0.12f) };
+
+    /// <summary>Metres into the first piece where the car starts.</summary>
+    private static float StartOffset(LaidPiece first) => MathF.Min(5f, first.Length * 0.5f);
+
+    /// <summary>Metres past the start spot kept free of chevrons: a chevron under the waiting car reads as wings on it.</summary>
+    private const float StartClear = 9f;
+
+    private static void BuildPiece(LevelFile level, LaidPiece lp, Material trackMaterial, Material paint, SceneObject ramps, SceneObject gates, SceneObject volumes, bool moves)
     {
         var p = lp.Piece;
         var obj = Child($"{lp.Index:00} {p.Type.ToString().ToLowerInvariant()}", ramps, lp.Origin, lp.Rotation);
         var surfaceColour = p.Colour ?? level.Style.Track;
-        var arrowColour = Color.Lerp(surfaceColour, level.Style.Edge, 0.65f);
+        var rimColour = TrackMeshes.Shade(surfaceColour, 0.22f);
         var holder = obj;
         var shift = Vector3.Zero;
         if (p.Type == PieceType.Moving)
@@ -114,6 +127,7 @@ public static class LevelBuilder
             holder.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
         }
         var b = new MeshBuilder();
+        var marks = new MeshBuilder();
         var solid = new MeshBuilder();
         for (int s = 0; s < lp.Surfaces.Count; s++)
         {
@@ -126,8 +140,13 @@ public static class LevelBuilder
             // A loop shows its outside to the world: give it the surface's colour, darkened.
             var under = p.Type == PieceType.Loop ? Color.Lerp(level.Style.Underside, surfaceColour, 0.55f) : level.Style.Underside;
             TrackMeshes.Slab(b, frames, lp.Width, top, level.Style.Edge, under);
-            if (p.Type != PieceType.Loop) TrackMeshes.Arrows(b, frames, lp.Width, kicker ? TrackMeshes.Shade(top, 0.35f) : arrowColour);
-            if (p.Type == PieceType.Parking) ParkingLines(b, frames, lp.Width, level.Style.Edge);
+            // A bay shows its own lines: a chevron under the parked car would read as wings on it.
+            if (p.Type is not (PieceType.Loop or PieceType.Parking))
+            {
+                if (kicker) TrackMeshes.Arrows(marks, frames, lp.Width, TrackMeshes.Shade(top, 0.35f));
+                else TrackMeshes.Arrows(marks, frames, lp.Width, level.Style.Edge, rimColour, lp.Index == 0 ? StartOffset(lp) + StartClear : 0f);
+            }
+            if (p.Type == PieceType.Parking) ParkingLines(marks, frames, lp.Width, level.Style.Edge);
         }
         holder.AddComponent<MeshRenderer>(r =>
         {
@@ -135,6 +154,13 @@ public static class LevelBuilder
             r.Material = trackMaterial;
             r.IsStatic = !moves;
         });
+        if (marks.TriangleCount > 0)
+            Child("Markings", holder, holder.Transform.Position, holder.Transform.Rotation).AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = marks.ToMesh(obj.Name + " markings");
+                r.Material = paint;
+                r.IsStatic = !moves;
+            });
         // A level slab gets an exact box; anything curved stands the car on its surface triangles.
         if (lp.IsFlatSlab)
             holder.AddComponent<BoxCollider>(c =>
@@ -188,7 +214,7 @@ public static class LevelBuilder
         var mid = TrackFrame.Along(frames, (frames[0].Distance + frames[^1].Distance) * 0.5f);
         float half = (frames[^1].Distance - frames[0].Distance) * 0.5f - 1f;
         float bay = width * 0.5f - 0.8f;
-        var lift = mid.Up * 0.03f;
+        var lift = mid.Up * 0.045f;
         void Line(Vector3 a, Vector3 c, Vector3 across) =>
             b.Quad(a - across + lift, a + across + lift, c + across + lift, c - across + lift, colour, mid.Up);
         var f = mid.Forward; var r = mid.Right; var p = mid.Position;

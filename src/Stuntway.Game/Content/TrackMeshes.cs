@@ -12,6 +12,8 @@ public static class TrackMeshes
     private const float KerbBlock = 2f;
     private static readonly Color KerbRed = new(0.86f, 0.16f, 0.14f);
     private const float ArrowSpacing = 16f;
+    /// <summary>How far a chevron's rim shows round its paint, and how high rim and paint lie over the surface.</summary>
+    private const float RimWidth = 0.14f, RimLift = 0.03f, PaintLift = 0.06f;
     public const float GateHeight = 6f;
 
     /// <summary>
@@ -67,24 +69,45 @@ public static class TrackMeshes
     /// <summary>
     /// Chevrons painted along the surface, pointing the way to drive. They are drawn long and narrow, as road
     /// markings are: the chase camera sees them at a low angle, which squeezes their length, not their width.
+    /// With a <paramref name="rim"/> colour each stroke lies on a slightly larger one of it, so that the paint
+    /// keeps its edge on light decks as well as on dark asphalt. No chevron reaches back into the first
+    /// <paramref name="clear"/> metres.
     /// </summary>
-    public static void Arrows(MeshBuilder b, IReadOnlyList<TrackFrame> frames, float width, Color colour)
+    public static void Arrows(MeshBuilder b, IReadOnlyList<TrackFrame> frames, float width, Color colour, Color? rim = null, float clear = 0f)
     {
         float length = frames[^1].Distance - frames[0].Distance;
         if (length < ArrowSpacing * 0.75f || width < 3f) return;
         float size = MathF.Min(1.6f, width * 0.18f);
-        for (float s = frames[0].Distance + ArrowSpacing * 0.5f; s < frames[^1].Distance - 2f; s += ArrowSpacing)
+        // A chevron reaches 1.7 sizes (and its rim) behind its place.
+        float first = MathF.Max(ArrowSpacing * 0.5f, clear + size * 1.7f + RimWidth);
+        for (float s = frames[0].Distance + first; s < frames[^1].Distance - 2f; s += ArrowSpacing)
         {
             var f = TrackFrame.Along(frames, s);
-            var lift = f.Up * 0.03f;
-            var tip = f.Position + f.Forward * size * 2.2f + lift;
+            var tip = f.Position + f.Forward * size * 2.2f;
             foreach (int side in new[] { -1, 1 })
             {
-                var wing = f.Position - f.Forward * size * 0.8f + f.Right * (side * size) + lift;
+                var wing = f.Position - f.Forward * size * 0.8f + f.Right * (side * size);
+                var along = tip - wing;
                 var back = -f.Forward * size * 0.9f;
-                b.Quad(wing, tip, tip + back, wing + back, colour, f.Up);
+                if (rim is { } r) Stroke(b, f, wing, along, back, RimWidth, RimLift, r);
+                Stroke(b, f, wing, along, back, 0f, PaintLift, colour);
             }
         }
+    }
+
+    /// <summary>
+    /// One stroke of paint: the parallelogram from <paramref name="corner"/> spanned by <paramref name="along"/> and
+    /// <paramref name="across"/>, grown by <paramref name="grow"/> metres on every side and lifted <paramref name="lift"/>.
+    /// </summary>
+    private static void Stroke(MeshBuilder b, TrackFrame f, Vector3 corner, Vector3 along, Vector3 across, float grow, float lift, Color colour)
+    {
+        // Growing each side by the same distance moves it by grow / (its length × the sine of the corner's angle) of the other side.
+        float area = Vector3.Cross(along, across).Length();
+        float ga = grow * across.Length() / area, gb = grow * along.Length() / area;
+        var a = corner - along * ga - across * gb + f.Up * lift;
+        along *= 1f + 2f * ga;
+        across *= 1f + 2f * gb;
+        b.Quad(a, a + along, a + along + across, a + across, colour, f.Up);
     }
 
     /// <summary>The top surface alone, as the triangles a mesh collider stands the car on.</summary>

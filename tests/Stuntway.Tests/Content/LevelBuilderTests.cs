@@ -117,10 +117,52 @@ public class LevelBuilderTests
         using var engine = new TestEngine(withDataDir: false);
         var root = Build();
         var renderers = root.Transform.Find("Level/Track/Ramps").SceneObject.GetComponentsInChildren<MeshRenderer>(true);
-        var moving = Assert.Single(renderers, r => !r.IsStatic);
-        Assert.NotNull(moving.GetComponent<TrackMover>());
+        // The moving piece's surface and its markings ride on its mover.
+        var moving = renderers.Where(r => !r.IsStatic).ToList();
+        Assert.Equal(2, moving.Count);
+        Assert.All(moving, r => Assert.NotNull(r.SceneObject.GetComponentInParent<TrackMover>()));
         Assert.All(renderers, r => Assert.True(r.Mesh.Vertices.Length is > 0 and <= ushort.MaxValue));
     }
+
+    [Fact]
+    public void Painted_chevrons_stand_out_on_every_track_texture_and_leave_the_start_and_the_bay_clear()
+    {
+        using var engine = new TestEngine(withDataDir: false);
+        var level = LevelFile.Parse("""
+            { "name": "Paint", "timeLimit": 60, "reward": 100, "start": { "position": [0, 40, 0], "heading": 0 },
+              "pieces": [{ "type": "straight", "length": 40 }, { "type": "curve", "direction": "right", "angle": 45, "radius": 30 },
+                         { "type": "straight", "length": 30 }, { "type": "parking", "length": 14 }] }
+            """, "paint.json");
+        var root = LevelBuilder.Build(level);
+        var info = root.GetComponent<LevelInfo>();
+        var ramps = root.Transform.Find("Level/Track/Ramps").SceneObject;
+        var markings = ramps.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.Material != info.TrackMaterial).ToList();
+        Assert.NotEmpty(markings);
+        foreach (var r in markings)
+        {
+            // Paint of its own: the track's picture, multiplied in, would darken it on asphalt and grids.
+            Assert.Null(r.Material.MainTexture);
+            Assert.Contains(level.Style.Edge, r.Mesh.Colors);
+        }
+        foreach (var name in Stuntway.Game.Gameplay.TrackTextures.Names)
+        {
+            var picture = Stuntway.Game.Presentation.TextureLibrary.Get(name).Pixels;
+            float surface = Luminance(level.Style.Track) * picture.Average(Luminance);
+            Assert.True(Luminance(level.Style.Edge) - surface > 0.4f, $"the paint is faint on {name}: {Luminance(level.Style.Edge):0.00} against {surface:0.00}");
+        }
+        // Nothing is painted under the car waiting at the start or standing in the bay: it would read as wings on the car.
+        var bay = Assert.Single(Volumes(root, TrackVolumeKind.Parking)).Transform;
+        foreach (var spot in new[] { info.StartPosition, bay })
+            foreach (var r in markings)
+                foreach (var v in r.Mesh.Vertices)
+                {
+                    var p = Vector3.Transform(v, r.Transform.LocalToWorld) - spot.Position;
+                    float ahead = Vector3.Dot(p, spot.Forward), across = MathF.Abs(Vector3.Dot(p, spot.Right));
+                    Assert.False(ahead is > -3f and < 4f && across < 2f, $"paint lies under the car at {spot.SceneObject.Name}: {ahead:0.0} m ahead, {across:0.0} m across");
+                }
+    }
+
+    private static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
     [Fact]
     public void A_level_with_opponents_carries_seven_waiting_rivals_on_its_own_path()

@@ -99,10 +99,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         RebuildBatchesIfChanged(engine.Graphics);
         int frame = engine.Clock.FrameCount;
-        // Solid surfaces first, the merged ones nearest part first, then the sky where none of them is (software
-        // GL shades every pixel it draws, so the sky is never painted under the world), then the see-through
-        // ones over both.
-        DrawSolidRenderers(engine.Graphics, frame);
+        // The merged solid surfaces first, nearest part first, then the sky where none of them is (software GL
+        // shades every pixel it draws, so the sky is never painted under the world), then every other solid
+        // renderer, then the see-through ones over all. Software GL's workers shade the track and the sky, most
+        // of the picture, while the drawing thread is still busy with the cars' many small triangles.
         var cone = new ViewCone(view, forward, camera.FieldOfView, width / (float)Math.Max(height, 1), far);
         foreach (var (material, batch) in _batches)
         {
@@ -111,7 +111,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (mesh.TriangleCount > 0) DrawMesh(mesh, material, Matrix4x4.Identity, batch.Closed);
         }
         Cull(Culling.None);
+        Flush();
         DrawSky(env, camera, width, height);
+        Flush();
+        DrawSolidRenderers(engine.Graphics, frame);
+        Cull(Culling.None);
         DrawBackground(engine.Graphics, view, frame);
         DrawSeeThrough(frame);
         DrawEffects(engine.Graphics, view, rotation);

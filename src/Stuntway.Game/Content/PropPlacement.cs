@@ -23,6 +23,8 @@ public sealed class PropPlacement
     public string Motion { get; internal set; }
     /// <summary>Turns a second for the spins, metres a second for the others.</summary>
     public float Rate { get; internal set; } = 1f;
+    /// <summary>Metres: the motion waits until the player's car comes this near (a box reaching this far round the prop); null moves from the start.</summary>
+    public float? StartNear { get; internal set; }
     /// <summary>A click breaks it into pieces.</summary>
     public bool Breakable { get; internal set; }
     /// <summary>"kinematic" (moved by the game until a stunt lets it go), "held" (frozen until a stunt frees it) or "loose"; null has no body.</summary>

@@ -113,20 +113,17 @@ public static class StuntBuilder
                 if (prop.Body == "held") r.Constraints = RigidbodyConstraints.FreezeAll;
                 r.Mass = 20f;
             });
-        switch (prop.Motion)
+        Component motion = prop.Motion switch
         {
-            case "spin": obj.AddComponent<Rotation2>(r => r.var = prop.Rate); break;
-            case "spinBack": obj.AddComponent<Rotation3>(r => r.var = prop.Rate); break;
-            case "drift": obj.AddComponent<Movement>(); break;
-            case "follow":
-                obj.AddComponent<Follow>(f => { f.FollowX = f.FollowZ = true; f.Offset_x = prop.At.Side; f.Smooth = true; f.Smoothspeed = MathF.Abs(prop.Rate); f.ForceStop = true; });
-                break;
-            case "keyboard": obj.AddComponent<Track.Player>(p => p.movementSpeed = MathF.Abs(prop.Rate) * 10f); break;
-            case "walk":
-                obj.AddComponent<WalkForward>(w => w.Speed = prop.Rate);
-                obj.AddComponent<Animator>();
-                break;
-        }
+            "spin" => obj.AddComponent<Rotation2>(r => r.var = prop.Rate),
+            "spinBack" => obj.AddComponent<Rotation3>(r => r.var = prop.Rate),
+            "drift" => obj.AddComponent<Movement>(),
+            "follow" => obj.AddComponent<Follow>(f => { f.FollowX = f.FollowZ = true; f.Offset_x = prop.At.Side; f.Smooth = true; f.Smoothspeed = MathF.Abs(prop.Rate); f.ForceStop = true; }),
+            "keyboard" => obj.AddComponent<Track.Player>(p => p.movementSpeed = MathF.Abs(prop.Rate) * 10f),
+            "walk" => obj.AddComponent<WalkForward>(w => w.Speed = prop.Rate),
+            _ => null,
+        };
+        if (prop.Motion == "walk") obj.AddComponent<Animator>();
         if (prop.Breakable) Breakable(obj, prop);
         if (prop.Effect != null) Effect(obj, prop);
         if (prop.Probe) obj.AddComponent<TextureRayCast>(t => t.cube = obj);
@@ -142,7 +139,23 @@ public static class StuntBuilder
         }
         foreach (var child in prop.Children) Prop(child, obj.Transform, obj.Transform.TransformPoint(child.Local ?? Vector3.Zero), rotation);
         foreach (var t in prop.Triggers) Trigger(t, obj.Transform, obj.Transform.TransformPoint(t.Local ?? Vector3.Zero), rotation);
+        if (motion != null && prop.StartNear is { } near) StartWhenNear(obj, motion, near);
         return obj;
+    }
+
+    /// <summary>
+    /// Holds <paramref name="motion"/> until the player's car enters a box reaching <paramref name="near"/> metres
+    /// round the prop. The box is the prop's last child, so the stunts that find its children by place still do.
+    /// </summary>
+    private static void StartWhenNear(SceneObject obj, Component motion, float near)
+    {
+        motion.Enabled = false;
+        var volume = Volume(obj.Name + " start", obj.Transform, obj.Transform.Position, obj.Transform.Rotation, new Vector3(near * 2f), Vector3.Zero, null);
+        volume.AddComponent<TriggerControll>().OnTrigger.AddListener(() =>
+        {
+            Log.Info($"Stunt: {obj.Name} starts as the car comes near");
+            motion.Enabled = true;
+        });
     }
 
     /// <summary>A tagged stunt volume standing on its place, with its props under it.</summary>

@@ -146,12 +146,14 @@ public static class StuntFile
             Solid = p.Bool("solid", false),
             Motion = p.Has("motion") ? p.Choice("motion", null, Motions) : null,
             Rate = p.Float("rate", -20, 20, 1f),
+            StartNear = p.Has("startNear") ? p.Float("startNear", 1, 300) : null,
             Breakable = p.Bool("breakable", false),
             Body = p.Has("body") ? p.Choice("body", null, "kinematic", "held", "loose") : null,
             Effect = p.Has("effect") ? p.Choice("effect", null, Effects) : null,
             Probe = p.Bool("probe", false),
             LoosenBy = p.String("loosenBy", null),
         };
+        if (prop.StartNear != null && prop.Motion == null) throw p.Child("startNear").Fault("needs a motion to start");
         ReadWhere(p, child, out var at, out var local);
         prop.At = at;
         prop.Local = local;

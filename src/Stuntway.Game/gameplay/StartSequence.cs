@@ -112,7 +112,6 @@ public sealed class StartSequence
         _countdownBegun = true;
         main.skipBtn.SetActiveIfAlive(false);
         main.countDownTimer.SetActiveIfAlive(true);
-        Track.StuntWiring.StartSignals(main.Level);
         if (main.counterAnimation)
         {
             SetMainCamera(false);
@@ -186,6 +185,8 @@ public sealed class StartSequence
 
         // Control: in every mode the clock, the car and the HUD start together.
         Log.Info("GO: the player has the car.");
+        // The start lights hold the stop colour through the countdown and go with its "GO!".
+        Track.StuntWiring.StartSignals(main.Level);
         TimeSystem.TimeStopResume(true);
         if (main.PlayerVehicle != null) main.PlayerVehicle.Held = false;
         main.CanvasObj.GamePlayScreen.SetActiveIfAlive(true);

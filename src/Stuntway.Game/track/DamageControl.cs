@@ -194,7 +194,8 @@ public sealed partial class DamageControl : Component
                 if (holder != null && holder.Transform.ChildCount > 0) holder.Transform.GetChild(0).SceneObject.SetActive(false);
                 planeBlastSound?.Play();
                 Audio.SoundManager.Instance?.MusicSource?.Play();
-                fadeLayer.SetActiveIfAlive(true);
+                // The fade covers a cut of the opening; it would blind a player who is driving.
+                if (main == null || !main.isGameStarted) fadeLayer.SetActiveIfAlive(true);
                 break;
             case StuntReaction.DestroyTracks:
                 if (DataStorage.current_level != 9 && main?.Mcamera?.GetComponent<Animator>() is { } shake) shake.Enabled = true;

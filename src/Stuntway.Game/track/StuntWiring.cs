@@ -89,7 +89,7 @@ public static class StuntWiring
         props.SetUpEnv(environment);
     }
 
-    /// <summary>The start signals switch with the countdown.</summary>
+    /// <summary>The start signals switch to the drive colour: called as the countdown says "GO!".</summary>
     public static void StartSignals(SceneObject level)
     {
         if (level == null) return;

@@ -112,6 +112,8 @@ public class StuntFileTests
     [InlineData(""", "triggers": [{ "role": "speedUp", "at": { "piece": 0 }, "size": [1, 1, 1] }]""", "$.triggers[0].role: must be one of \"dragControl\", got \"speedUp\"")]
     [InlineData(""", "triggers": [{ "tag": "drums", "at": { "piece": 0 }, "size": [1, 1, 1], "children": [{ "at": { "piece": 0 } }] }]""", "$.triggers[0].children[0].at: is not a known field here")]
     [InlineData(""", "props": [{ "at": { "piece": 0 }, "motion": "fly" }]""", "$.props[0].motion: must be one of")]
+    [InlineData(""", "props": [{ "at": { "piece": 0 }, "startNear": 40 }]""", "$.props[0].startNear: needs a motion to start")]
+    [InlineData(""", "props": [{ "at": { "piece": 0 }, "motion": "spin", "startNear": 0 }]""", "$.props[0].startNear: must be between 1 and 300, got 0")]
     [InlineData(""", "props": [{ "at": { "piece": 0 }, "body": "heavy" }]""", "$.props[0].body: must be one of \"kinematic\", \"held\", \"loose\", got \"heavy\"")]
     [InlineData(""", "props": [{ "at": { "piece": 0 }, "effect": "smoke" }]""", "$.props[0].effect: must be one of \"blast\", \"fire\", \"sparkle\", got \"smoke\"")]
     [InlineData(""", "props": [{ "at": { "piece": 0 }, "children": [{ "local": [0, 0] }] }]""", "$.props[0].children[0].local: must be a list of three numbers")]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntway.Game.Gameplay;
 using Stuntway.Game.Presentation;
 using Stuntway.Game.Progress;
+using Stuntway.Game.Track;
 using Stuntway.Platform.Core;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
@@ -151,5 +152,42 @@ public sealed class StartTimelineTests
         Assert.Same(chase, last);
         Assert.True(narrowest > 30f, $"the intro zoomed to {narrowest:0}°");
         Assert.True(widestJump < 1f, $"the view jumped by {widestJump:0.00} (metres and degrees) at the hand-over");
+    }
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(5, true)]
+    [InlineData(5, false)]
+    public void The_start_lights_hold_the_stop_colour_through_the_countdown_and_go_green_with_its_go(int level, bool skip)
+    {
+        using var rig = new GameplayRig(ownTrack: false);
+        rig.Play(level, car: 0);
+        rig.T.Frames(30);
+        if (skip)
+        {
+            // As a player in a hurry: skip the camera flight, then the flyer or the story that brings the car in.
+            rig.Main.skipBtnFun();
+            rig.RunUntil(() => IntroFlight.Current is { Flying: true } || StoryIntro.Current is { Playing: true } || rig.Shown(rig.Main.countDownTimer), 3f);
+            if (IntroFlight.Current is { Flying: true } || StoryIntro.Current is { Playing: true }) rig.Main.skipBtnFun();
+        }
+        var signal = rig.Main.Level.GetComponentInChildren<SignalLights>();
+        var countdown = rig.Main.countDownTimer.GetComponentInChildren<Text>(true);
+        Color[] Lamps() => signal.lights.Select(l => l.GetComponent<MeshRenderer>().Material.Color).ToArray();
+        var seen = new HashSet<string>();
+        Assert.True(rig.RunUntil(() =>
+        {
+            if (TimeSystem.check) return true;
+            if (!rig.Shown(rig.Main.countDownTimer)) return false;
+            seen.Add(countdown.Value);
+            Assert.Equal(SignalLights.LampCount, signal.lights.Count);
+            Assert.All(Lamps(), c => Assert.Equal(signal.stopColor, c));
+            return false;
+        }, 80f), "control never came");
+        Assert.Superset(new HashSet<string> { "READY", "3", "2", "1" }, seen);
+
+        Assert.Equal("GO!", countdown.Value);
+        Assert.True(rig.RunUntil(() => Lamps().All(c => c == signal.DriveColor), 0.5f), "the lights were not green soon after the go");
+        Assert.True(rig.Shown(rig.Main.countDownTimer), "the lights went green after the go had gone");
     }
 }

@@ -165,20 +165,33 @@ public sealed class StuntPlayTests
     }
 
     [Fact]
-    public void The_fan_towers_chained_basket_comes_round_into_the_fan_and_blows_apart()
+    public void The_fan_towers_basket_waits_for_the_car_then_swings_into_the_fan_ahead_of_it()
     {
         using var rig = new GameplayRig(ownTrack: false);
-        rig.Play(2, car: 0);
+        rig.Play(2, car: 0, autopilot: true);
         var tower = rig.Main.Level.Transform.FindDeep("FanTower");
-        var jib = tower.Find("Arm").Find("Jib").SceneObject;
+        var arm = tower.Find("Arm");
+        var jib = arm.Find("Jib").SceneObject;
         var basket = jib.Transform.Find("Basket");
         Assert.Equal(TrackTags.ChainCollider, basket.SceneObject.Tag);
-        var sparks = tower.Find("Sparks").SceneObject.GetComponent<ParticleEmitter>();
-        Assert.True(jib.ActiveSelf);
+        var sparks = tower.Find("Sparks");
+        var swingFrom = arm.Rotation;
 
-        // Round the mast it goes, until the fan's volume takes it: the sparks fly and the jib with its basket is gone.
-        Assert.True(rig.RunUntil(() => !jib.ActiveSelf, 8f), "the basket never met the fan");
-        Assert.True(sparks.IsPlaying);
-        Assert.True(rig.Shown(rig.Main.fadeLayer));
+        // Through the opening flight, READY and the count the arm stands still.
+        rig.SkipToDriving();
+        Assert.True(jib.ActiveSelf, "the basket blew apart before the race");
+        Assert.Equal(swingFrom, arm.Rotation);
+
+        // The car comes near: round the mast it goes, until the fan's volume takes it: the sparks fly and the jib is gone.
+        Assert.True(rig.RunUntil(() => !jib.ActiveSelf, 30f), "the basket never met the fan");
+        Assert.True(sparks.SceneObject.GetComponent<ParticleEmitter>().IsPlaying);
+        // The player sees it happen ahead, and drives on with the view clear.
+        var car = rig.Main.Player.Transform;
+        float ahead = Vector3.Dot(sparks.Position - car.Position, car.Forward);
+        Assert.True(ahead > 25f, $"the blast was only {ahead:0} m ahead of the car");
+        var seen = Camera.Main.WorldToScreenPoint(sparks.Position);
+        var screen = Engine.Current.Screen;
+        Assert.True(seen.Z > 0f && seen.X > 0f && seen.X < screen.Width && seen.Y > 0f && seen.Y < screen.Height, $"the blast was off screen at {seen.X:0},{seen.Y:0}");
+        Assert.False(rig.Shown(rig.Main.fadeLayer), "the screen faded while the player drove");
     }
 }

@@ -85,7 +85,7 @@ public sealed class CellOrder
     /// nearest cell first, and gives how many indices that is; <paramref name="changed"/> is false, and nothing
     /// is written, when that is what was written last.
     /// </summary>
-    public int Order(in ViewCone view, Span<ushort> indices, out bool changed)
+    public int Order(in ViewFrustum view, Span<ushort> indices, out bool changed)
     {
         int shown = 0, total = 0;
         for (int c = 0; c < _order.Length; c++)

@@ -29,7 +29,7 @@ internal sealed unsafe class NearFirstMesh : IDisposable
     /// The mesh to draw for <paramref name="view"/> (world space): its cells in view, nearest first, the
     /// indices uploaded again when they changed; no triangles when none is in view.
     /// </summary>
-    public RMesh For(in ViewCone view)
+    public RMesh For(in ViewFrustum view)
     {
         var mesh = Mesh;
         if (_cells.CellCount < 2) return mesh;

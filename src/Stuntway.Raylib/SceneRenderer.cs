@@ -27,12 +27,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
     private Raylib_cs.Material _material;
-    private readonly Raylib_cs.Texture2D _soft;
+    private readonly EffectDrawer _effects = new();
 
     private readonly List<(PMaterial Material, NearFirstMesh Mesh)> _batches = new();
     private readonly HashSet<MeshRenderer> _batched = new();
     private int _batchVersion = -1;
     private readonly List<MeshRenderer> _transparent = new();
+    // The solid renderers in view this frame.
+    private readonly List<MeshRenderer> _visible = new();
     // Solid renderers sharing a mesh and a material, counted each frame; those with enough copies are drawn
     // together (null: a mesh too big to repeat).
     private readonly Dictionary<(PMesh, PMaterial), int> _copies = new();
@@ -49,11 +51,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = RL.LoadMaterialDefault();
         _lit = _shaders.All(s => s.Ready);
         if (!_lit) Log.Warn("The lighting shader did not compile; drawing unlit.");
-        // Fading to transparent white, not to black, keeps dark rims off the particles.
-        var glow = RL.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
-        _soft = RL.LoadTextureFromImage(glow);
-        RL.UnloadImage(glow);
-        RL.SetTextureFilter(_soft, TextureFilter.Bilinear);
     }
 
     public void Draw(Engine engine, int width, int height)
@@ -99,22 +96,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         RebuildBatchesIfChanged(engine.Graphics);
         int frame = engine.Clock.FrameCount;
-        // Solid surfaces first, the merged ones nearest part first, then the sky where none of them is (software
-        // GL shades every pixel it draws, so the sky is never painted under the world), then the see-through
-        // ones over both.
-        DrawSolidRenderers(engine.Graphics, frame);
-        var cone = new ViewCone(view, forward, camera.FieldOfView, width / (float)Math.Max(height, 1), far);
+        // The merged solid surfaces first, nearest part first, then the sky where none of them is (software GL
+        // shades every pixel it draws, so the sky is never painted under the world), then every other solid
+        // renderer, then the see-through ones over all. Software GL's workers shade the track and the sky, most
+        // of the picture, while the drawing thread is still busy with the cars' many small triangles.
+        var frustum = new ViewFrustum(view, forward, up, camera.FieldOfView, width / (float)Math.Max(height, 1), far);
         foreach (var (material, batch) in _batches)
         {
             if (material.IsSeeThrough) continue;
-            var mesh = batch.For(cone);
+            var mesh = batch.For(frustum);
             if (mesh.TriangleCount > 0) DrawMesh(mesh, material, Matrix4x4.Identity, batch.Closed);
         }
         Cull(Culling.None);
+        Flush();
         DrawSky(env, camera, width, height);
+        Flush();
+        DrawSolidRenderers(engine.Graphics, frame, frustum);
+        Cull(Culling.None);
         DrawBackground(engine.Graphics, view, frame);
         DrawSeeThrough(frame);
-        DrawEffects(engine.Graphics, view, rotation);
+        _effects.Draw(engine.Graphics, view, rotation);
         RL.EndMode3D();
         // The world goes to the workers while the UI is binned.
         Flush();
@@ -226,29 +227,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Log.Debug($"Merged {_batched.Count} static renderers into {_batches.Count} meshes.");
     }
 
-    // Every solid renderer that is not merged, many copies of one mesh and material together; the see-through
-    // ones are kept for later.
-    private void DrawSolidRenderers(GraphicsScene graphics, int frame)
+    // Every solid renderer in view that is not merged, many copies of one mesh and material together; the
+    // see-through ones are kept for later.
+    private void DrawSolidRenderers(GraphicsScene graphics, int frame, in ViewFrustum frustum)
     {
         _transparent.Clear();
+        _visible.Clear();
         _copies.Clear();
         var renderers = graphics.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh == null || r.Material == null || r.Material.Background || r.Material.IsSeeThrough || _batched.Contains(r)) continue;
+            if (r.Mesh == null || r.Material == null || r.Material.Background || _batched.Contains(r)) continue;
+            var (centre, radius) = MeshSphere.InWorld(r.Mesh, r.Transform.LocalToWorld);
+            if (!frustum.Sees(centre, radius)) continue;
+            if (r.Material.IsSeeThrough) { _transparent.Add(r); continue; }
+            _visible.Add(r);
             _copies[(r.Mesh, r.Material)] = _copies.GetValueOrDefault((r.Mesh, r.Material)) + 1;
         }
         foreach (var (_, repeated) in _repeating) repeated.Clear();
         _repeating.Clear();
-        for (int i = 0; i < renderers.Count; i++)
+        foreach (var r in _visible)
         {
-            var r = renderers[i];
-            if (r.Mesh == null || r.Material == null || r.Material.Background || _batched.Contains(r)) continue;
-            if (r.Material.IsSeeThrough) { _transparent.Add(r); continue; }
-            var repeated = _copies[(r.Mesh, r.Material)] >= RepeatedMesh.MinCopies ? Repeated(r.Mesh, r.Material, frame) : null;
+            var repeated = _copies[(r.Mesh!, r.Material!)] >= RepeatedMesh.MinCopies ? Repeated(r.Mesh!, r.Material!, frame) : null;
             if (repeated == null) { DrawRenderer(r, frame); continue; }
-            if (repeated.Count == 0) _repeating.Add(((r.Mesh, r.Material), repeated));
+            if (repeated.Count == 0) _repeating.Add(((r.Mesh!, r.Material!), repeated));
             repeated.Add(r.Transform.LocalToWorld);
         }
         foreach (var ((_, material), repeated) in _repeating)
@@ -373,108 +376,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawEffects(GraphicsScene graphics, Vector3 view, Quaternion rotation)
-    {
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-
-        Rlgl.SetTexture(_soft.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        var emitters = graphics.ParticleEmitters;
-        for (int e = 0; e < emitters.Count; e++)
-        {
-            var emitter = emitters[e];
-            for (int i = 0; i < emitter.ParticleCount; i++)
-            {
-                ref readonly var p = ref emitter.GetParticle(i);
-                float half = emitter.SizeAt(p) * 0.5f;
-                var centre = emitter.WorldPosition(p);
-                var along = emitter.Stretch > 0f ? emitter.WorldVelocity(p) * (emitter.Stretch * 0.5f) : Vector3.Zero;
-                float fade = NearFade(Vector3.Dot(centre - view, forward), half + along.Length());
-                if (fade <= 0f) continue;
-                var c = emitter.ColorAt(p).ToRaylib();
-                c.A = (byte)(c.A * fade);
-                var r = right * half;
-                var u = up * half;
-                if (emitter.Stretch > 0f)
-                {
-                    // A streak: from where the particle was a moment ago to where it is, facing the viewer.
-                    var across = Vector3.Cross(along, view - centre);
-                    if (across.LengthSquared() > 1e-10f)
-                    {
-                        centre -= along;
-                        u = along;
-                        r = Vector3.Normalize(across) * half;
-                    }
-                }
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(centre.X - r.X + u.X, centre.Y - r.Y + u.Y, centre.Z - r.Z + u.Z);
-                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(centre.X - r.X - u.X, centre.Y - r.Y - u.Y, centre.Z - r.Z - u.Z);
-                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(centre.X + r.X - u.X, centre.Y + r.Y - u.Y, centre.Z + r.Z - u.Z);
-                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(centre.X + r.X + u.X, centre.Y + r.Y + u.Y, centre.Z + r.Z + u.Z);
-            }
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        var trails = graphics.TrailRenderers;
-        for (int t = 0; t < trails.Count; t++) DrawTrail(trails[t], view);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-    }
-
-    // A particle's share of the view, as its reach over its distance in front of the eye: puffs that would
-    // fill the picture (smoke round the camera, sparks at the lens) fade out before they do, and are not drawn
-    // at all once they pass the eye's side; software GL pays for every pixel of them.
-    private const float FadeFrom = 0.15f, GoneAt = 0.3f;
-
-    internal static float NearFade(float depth, float reach)
-    {
-        if (depth <= 0f) return 0f;
-        return Math.Clamp((GoneAt - reach / depth) / (GoneAt - FadeFrom), 0f, 1f);
-    }
-
-    // One strip: each point has one cross-piece shared by the segments either side, so joints neither gap nor overlap.
-    private static void DrawTrail(TrailRenderer trail, Vector3 view)
-    {
-        int n = trail.PointCount;
-        if (n < 2) return;
-        var (a, sa, ca) = Joint(trail, 0, view);
-        for (int i = 1; i < n; i++)
-        {
-            var (b, sb, cb) = Joint(trail, i, view);
-            Vertex(a - sa, ca); Vertex(a + sa, ca); Vertex(b + sb, cb);
-            Vertex(a - sa, ca); Vertex(b + sb, cb); Vertex(b - sb, cb);
-            (a, sa, ca) = (b, sb, cb);
-        }
-    }
-
-    private static (Vector3 Point, Vector3 Side, Raylib_cs.Color Color) Joint(TrailRenderer trail, int i, Vector3 view)
-    {
-        int n = trail.PointCount;
-        var p = trail.GetPoint(i);
-        var along = trail.GetPoint(Math.Min(i + 1, n - 1)) - trail.GetPoint(Math.Max(i - 1, 0));
-        var side = Vector3.Cross(along, view - p);
-        float fade = trail.GetFade(i);
-        float width = trail.Width + (trail.EndWidth - trail.Width) * fade;
-        side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) * (width * 0.5f) : Vector3.Zero;
-        return (p, side, Platform.Rendering.Color.Lerp(trail.Color, trail.EndColor, fade).ToRaylib());
-    }
-
-    private static void Vertex(Vector3 p, Raylib_cs.Color c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
     public void Dispose()
     {
         foreach (var (_, mesh) in _batches) mesh.Dispose();
@@ -482,7 +383,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var repeated in _repeats.Values) repeated?.Dispose();
         _repeats.Clear();
         _meshes.Dispose();
-        RL.UnloadTexture(_soft);
+        _effects.Dispose();
         foreach (var shader in _shaders) shader.Dispose();
     }
 }

@@ -617,19 +617,27 @@ public static class StuntBuilder
         arrow.AddComponent<CarDirectionArrowScript>();
     }
 
+    // Clouds in a ring of sectors, each its own mesh, so only the ones in view are drawn.
+    private const int CloudCount = 36, CloudSectors = 6;
+
     private static void Clouds(SceneObject root, float speed)
     {
         var dome = Child("Clouds", root, Vector3.Zero, Quaternion.Identity);
-        var b = new MeshBuilder();
+        var material = new Material("clouds", Color.White) { Unlit = true };
         var rng = new Random(5);
-        for (int i = 0; i < 36; i++)
+        for (int sector = 0; sector < CloudSectors; sector++)
         {
-            float a = MathF.Tau * i / 36f + (float)rng.NextDouble() * 0.1f;
-            float d = 260f + (float)rng.NextDouble() * 160f;
-            var size = new Vector3(40 + (float)rng.NextDouble() * 50, 8 + (float)rng.NextDouble() * 8, 24 + (float)rng.NextDouble() * 20);
-            b.Sphere(0.5f, 5, Color.White, Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * d, 30f + (float)rng.NextDouble() * 40f, MathF.Sin(a) * d));
+            var b = new MeshBuilder();
+            for (int i = sector * CloudCount / CloudSectors; i < (sector + 1) * CloudCount / CloudSectors; i++)
+            {
+                float a = MathF.Tau * i / CloudCount + (float)rng.NextDouble() * 0.1f;
+                float d = 260f + (float)rng.NextDouble() * 160f;
+                var size = new Vector3(40 + (float)rng.NextDouble() * 50, 8 + (float)rng.NextDouble() * 8, 24 + (float)rng.NextDouble() * 20);
+                b.Sphere(0.5f, 5, Color.White, Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * d, 30f + (float)rng.NextDouble() * 40f, MathF.Sin(a) * d));
+            }
+            var part = Child($"Clouds {sector}", dome, Vector3.Zero, Quaternion.Identity);
+            part.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("clouds"); r.Material = material; });
         }
-        dome.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("clouds"); r.Material = new Material("clouds", Color.White) { Unlit = true }; });
         dome.AddComponent<SCS>(s => s.CloudsSpeed = speed);
     }
 

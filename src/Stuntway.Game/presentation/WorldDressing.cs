@@ -70,7 +70,8 @@ public sealed class WorldDressing : Component
     {
         if (SceneObject.GetComponentInChildren<SCS>(true) is not { } dome) return;
         if (Look.Clouds == 0) dome.SceneObject.SetActive(false);
-        else if (dome.GetComponent<MeshRenderer>() is { } r) r.Material.Color = Look.CloudColor.WithAlpha(1f);
+        // Its sectors share one material.
+        else if (dome.GetComponentInChildren<MeshRenderer>() is { } r) r.Material.Color = Look.CloudColor.WithAlpha(1f);
     }
 
     private void BuildGround(SceneryMeshes.Site site)

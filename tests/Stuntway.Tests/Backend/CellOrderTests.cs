@@ -20,8 +20,8 @@ public class CellOrderTests
     // Three triangles at each of 40 spots 10 m apart along X, 0 to 390 m: cells of about 24 m.
     private static readonly Vector3[] Row = Enumerable.Range(0, 40).SelectMany(i => Enumerable.Repeat(new Vector3(i * 10, 0, 0), 3)).ToArray();
 
-    private static ViewCone Looking(float x, float towardsX, float far = 5000f) =>
-        new(new Vector3(x, 5, 0), new Vector3(towardsX, 0, 0), 60f, 16f / 9f, far);
+    private static ViewFrustum Looking(float x, float towardsX, float far = 5000f) =>
+        new(new Vector3(x, 5, 0), new Vector3(towardsX, 0, 0), Vector3.UnitY, 60f, 16f / 9f, far);
 
     private static List<float> Xs(PackedMesh mesh, ReadOnlySpan<ushort> indices, int count)
     {
@@ -66,9 +66,9 @@ public class CellOrderTests
         var expected = Sorted(mesh.Indices);
         var indices = new ushort[mesh.Indices.Length];
         // Far off and looking at it all, then from within (a part of it), twice from the same place.
-        int all = cells.Order(new ViewCone(new Vector3(0, 200, -6000), Vector3.UnitZ, 60f, 16f / 9f, 9000f), indices, out _);
+        int all = cells.Order(new ViewFrustum(new Vector3(0, 200, -6000), Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 9000f), indices, out _);
         Assert.Equal(expected, Sorted(indices.AsSpan(0, all)));
-        var inside = new ViewCone(new Vector3(0, 10, 0), new Vector3(1, 0, 1), 60f, 16f / 9f, 9000f);
+        var inside = new ViewFrustum(new Vector3(0, 10, 0), new Vector3(1, 0, 1), Vector3.UnitY, 60f, 16f / 9f, 9000f);
         int some = cells.Order(inside, indices, out bool changed);
         Assert.True(changed);
         Assert.InRange(some, 3, all - 3);

@@ -15,6 +15,6 @@ public class ParticleNearFadeTests
     [InlineData(-3f, 0.3f, 0f)]     // behind the eye
     public void Particles_that_would_fill_the_view_fade_out(float depth, float reach, float expected)
     {
-        Assert.Equal(expected, SceneRenderer.NearFade(depth, reach), 3);
+        Assert.Equal(expected, EffectDrawer.NearFade(depth, reach), 3);
     }
 }

@@ -328,10 +328,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <param name="closed">Closed round its insides: unless it is see-through, its far sides are left out.</param>
     private void DrawMesh(RMesh mesh, PMaterial material, Matrix4x4 transform, bool closed = false)
     {
-        // The faces turned away are the back ones (in raylib's mirrored view), or the front ones where a
-        // mirroring transform turns the winding over.
+        // Faces are wound round their outward normals; raylib's mirrored view turns every winding over, so the
+        // faces turned away from the camera are the GL's front ones, or its back ones where a mirroring
+        // transform turns the winding back again.
         bool oneSided = material.OneSided || (closed && !material.IsSeeThrough);
-        Cull(!oneSided ? Culling.None : transform.GetDeterminant() < 0f ? Culling.Front : Culling.Back);
+        Cull(!oneSided ? Culling.None : transform.GetDeterminant() < 0f ? Culling.Back : Culling.Front);
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = material.Color.ToRaylib();
         map->Texture = _textures.Get(material.MainTexture);

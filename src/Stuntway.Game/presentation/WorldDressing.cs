@@ -111,7 +111,10 @@ public sealed class WorldDressing : Component
             case SceneryKind.City:
                 var facades = new MeshBuilder(); var roofs = new MeshBuilder();
                 SceneryMeshes.City(facades, roofs, rng, site);
-                Static("Towers", facades, TextureLibrary.Material(TextureLibrary.Facade), Vector3.Zero, root);
+                // Open at the top, but only ever seen from outside: their inner sides are left out.
+                var walls = TextureLibrary.Material(TextureLibrary.Facade);
+                walls.OneSided = true;
+                Static("Towers", facades, walls, Vector3.Zero, root);
                 Static("Roofs", roofs, plain, Vector3.Zero, root);
                 break;
             case SceneryKind.Space:

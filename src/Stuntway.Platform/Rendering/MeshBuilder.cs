@@ -63,14 +63,22 @@ public sealed class MeshBuilder
     public void Box(Vector3 size, Color color, Matrix4x4 place) => Box(size, color, color, place);
 
     /// <summary>A box whose top face has its own colour (track slabs, roofs).</summary>
-    public void Box(Vector3 size, Color sides, Color top, Matrix4x4 place)
+    public void Box(Vector3 size, Color sides, Color top, Matrix4x4 place) => BoxFaces(size, sides, top, place, caps: true);
+
+    /// <summary>The four sides of a box, open at the top and the bottom: a tower whose roof is of another material.</summary>
+    public void Walls(Vector3 size, Color color, Matrix4x4 place) => BoxFaces(size, color, color, place, caps: false);
+
+    private void BoxFaces(Vector3 size, Color sides, Color top, Matrix4x4 place, bool caps)
     {
         var h = size * 0.5f;
         Vector3 P(float x, float y, float z) => Vector3.Transform(new Vector3(x * h.X, y * h.Y, z * h.Z), place);
         var centre = Vector3.Transform(Vector3.Zero, place);
         void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color col) => Quad(a, b, c, d, col, (a + b + c + d) * 0.25f - centre);
-        Face(P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), top);
-        Face(P(-1, -1, -1), P(-1, -1, 1), P(1, -1, 1), P(1, -1, -1), sides);
+        if (caps)
+        {
+            Face(P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), top);
+            Face(P(-1, -1, -1), P(-1, -1, 1), P(1, -1, 1), P(1, -1, -1), sides);
+        }
         Face(P(-1, -1, 1), P(-1, 1, 1), P(1, 1, 1), P(1, -1, 1), sides);
         Face(P(-1, -1, -1), P(1, -1, -1), P(1, 1, -1), P(-1, 1, -1), sides);
         Face(P(1, -1, -1), P(1, -1, 1), P(1, 1, 1), P(1, 1, -1), sides);

@@ -41,7 +41,7 @@ public static class SceneryMeshes
                 float w = R(rng, 22, 40), l = R(rng, 22, 40);
                 float h = d < s.Clear ? R(rng, 6, low) : R(rng, 24, 70) + MathF.Pow((float)rng.NextDouble(), 3f) * 260f;
                 var tint = tints[rng.Next(tints.Length)];
-                // Windows on the walls only: the roof is a plain slab with a plant room on it.
+                // Windows on the walls only: the roof is plain, with a plant room on it.
                 Tower(facades, roofs, new Vector3(p.X, p.Y, p.Z), w, h, l, tint);
                 roofs.Box(new Vector3(w * 0.4f, 3f, l * 0.4f), new Color(0.3f, 0.3f, 0.34f), Matrix4x4.CreateTranslation(p.X, p.Y + h + 1.5f, p.Z));
                 // A setback crown on the taller towers.
@@ -51,11 +51,12 @@ public static class SceneryMeshes
 
     private static readonly Color Roof = new(0.38f, 0.38f, 0.42f);
 
-    // Walls of windows standing on <paramref name="foot"/>, under a plain roof slab.
+    // Walls of windows standing on <paramref name="foot"/>, under a plain flat roof.
     private static void Tower(MeshBuilder facades, MeshBuilder roofs, Vector3 foot, float w, float h, float l, Color tint)
     {
         facades.Walls(new Vector3(w, h, l), tint, Matrix4x4.CreateTranslation(foot.X, foot.Y + h * 0.5f, foot.Z));
-        roofs.Box(new Vector3(w, 0.4f, l), Roof, Matrix4x4.CreateTranslation(foot.X, foot.Y + h + 0.2f, foot.Z));
+        float y = foot.Y + h, x0 = foot.X - w * 0.5f, x1 = foot.X + w * 0.5f, z0 = foot.Z - l * 0.5f, z1 = foot.Z + l * 0.5f;
+        roofs.Quad(new Vector3(x0, y, z0), new Vector3(x1, y, z0), new Vector3(x1, y, z1), new Vector3(x0, y, z1), Roof, Vector3.UnitY);
     }
 
     /// <summary>A ring of terrain rising from the valley floor to peaks, snow where it is high.</summary>

@@ -216,7 +216,8 @@ public sealed class MenuScreenTests
         rig.Menu.openEnvironmentUiScreen();
         var pictures = rig.Menu.environmentsObject.Select(w => w.Button.Transform.Find("Sky")!.SceneObject.GetComponent<Image>()).ToArray();
         // The pictures are painted on workers, in real time: a busy machine may take longer than the game's seconds.
-        Assert.True(Task.WaitAll(Enumerable.Range(0, pictures.Length).Select(WorldPicture.Painting).ToArray(), TimeSpan.FromSeconds(60)), "the pictures were never painted");
+        var paintings = Enumerable.Range(0, pictures.Length).Select(WorldPicture.Painting).ToArray();
+        Assert.True(SpinWait.SpinUntil(() => paintings.All(p => p.IsCompleted), TimeSpan.FromSeconds(60)), "the pictures were never painted");
         Assert.True(rig.Game.RunUntil(() => pictures.All(p => p.Texture!.Name.StartsWith("world picture", StringComparison.Ordinal)), 10f),
             string.Join(", ", pictures.Select(p => p.Texture?.Name)));
 

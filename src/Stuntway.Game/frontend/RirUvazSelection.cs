@@ -138,7 +138,11 @@ public sealed partial class RirUvazSelection : Component, ILevelUnlockVideoRecei
         HideOpenModeLocks();
         ShowCash();
         // The garage has QUIT; every other screen steps back.
-        if (backButton != null && backButton.ActiveSelf == UIPanel.ActiveSelf) backButton.SetActive(!UIPanel.ActiveSelf);
+        if (backButton != null && backButton.ActiveSelf == UIPanel.ActiveSelf)
+        {
+            backButton.SetActive(!UIPanel.ActiveSelf);
+            MenuTopBar.PlaceHeading(textHeading, besideBack: backButton.ActiveSelf);
+        }
         var input = Engine.Current.Input;
         if (input.GetMouseButtonDown(0)) _keysInUse = false;
         else if (Engine.Current.Ui.Selected != null) _keysInUse = true;

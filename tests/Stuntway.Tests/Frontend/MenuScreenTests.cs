@@ -118,6 +118,28 @@ public sealed class MenuScreenTests
         Assert.Equal(cards.Length, DrawnInTheirOwnColour(rig, cards));
     }
 
+    [Fact]
+    public void The_heading_stays_in_the_middle_of_the_bar_and_clear_of_the_back_button_whole()
+    {
+        using var rig = new MenuRig();
+        rig.Open();
+        rig.Game.T.Seconds(0.2f);
+        static UiDrawItem Heading(MenuRig rig) =>
+            DrawList(rig).Single(d => d.Kind == UiDrawKind.Text && (d.Text == "GARAGE" || d.Text.Contains("SELECTION", StringComparison.Ordinal)));
+        Assert.Equal(rig.Engine.Screen.Width / 2f, Heading(rig).Rect.Center.X, 0);
+
+        // PLAY in the garage, then the Challenge card.
+        rig.Menu.NextBtnFun();
+        rig.Game.T.Seconds(1f);
+        rig.Menu.challengeModeFun();
+        rig.Game.T.Seconds(0.2f);
+        var back = rig.Menu.backButton.GetComponent<RectTransform>().ScreenRect;
+        var heading = Heading(rig);
+        Assert.True(rig.Shown(rig.Menu.backButton));
+        Assert.Equal("LEVEL SELECTION (CHALLENGE)", heading.Text);
+        Assert.True(heading.Rect.X >= back.X + back.Width, $"the heading {heading.Rect} runs under the back button {back}");
+    }
+
     // How many cards have their plate drawn in its own colour (not dimmed as a button that cannot be pressed:
     // a mode that cannot be played now shows a padlock over its picture instead).
     private static int DrawnInTheirOwnColour(MenuRig rig, Button[] cards)

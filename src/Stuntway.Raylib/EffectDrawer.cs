@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Stuntway.Platform.Core;
 using Stuntway.Platform.Rendering;
 using RL = Raylib_cs.Raylib;
 
@@ -39,6 +40,7 @@ internal sealed class EffectDrawer : IDisposable
     {
         _disc = RL.LoadShaderFromMemory(null, SoftDisc);
         _ready = RL.IsShaderValid(_disc) && _disc.Id != Rlgl.GetShaderIdDefault();
+        if (!_ready) Log.Warn("The particle shader did not compile; drawing no particles.");
     }
 
     public void Draw(GraphicsScene graphics, Vector3 view, Quaternion rotation)

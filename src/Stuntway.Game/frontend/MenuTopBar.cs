@@ -14,6 +14,8 @@ public static class MenuTopBar
     /// <summary>Wide enough for the picture and the player's name in the theme's small type.</summary>
     public const float ProfileWidth = 400;
     private const float BackWidth = 220, CashWidth = 360;
+    // How tall the bar's buttons and texts stand.
+    private const float ItemHeight = MenuScene.TopBarHeight - 44;
 
     public static void Build(Transform canvas, RirUvazSelection menu)
     {
@@ -21,7 +23,7 @@ public static class MenuTopBar
         menu.topBarUI = bar.SceneObject;
         var elements = UiBuilder.Rect(bar.Transform, "TopBarElements", UiPlace.Fill());
         menu.topBarElements = elements.SceneObject;
-        float h = MenuScene.TopBarHeight - 44;
+        const float h = ItemHeight;
 
         MenuScene.Clicks(UiBuilder.Button(elements.Transform, ProfileButtonName, "PROFILE", menu.ShowUserProfile,
             UiPlace.Left(UiTheme.Padding, ProfileWidth, h), UiTheme.PanelLight));
@@ -44,7 +46,7 @@ public static class MenuTopBar
     // In the middle of the bar; beside the back button, in the room between it and the cash.
     private static UiPlace HeadingPlace(bool besideBack)
     {
-        float h = MenuScene.TopBarHeight - 44;
+        const float h = ItemHeight;
         if (!besideBack) return UiPlace.Center(1000, h);
         float left = UiTheme.Padding * 3 + ProfileWidth + BackWidth, right = UiTheme.Padding * 3 + CashWidth;
         return new UiPlace(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2((left - right) / 2, 0), new Vector2(-(left + right), h));

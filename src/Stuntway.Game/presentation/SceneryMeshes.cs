@@ -51,7 +51,7 @@ public static class SceneryMeshes
 
     private static readonly Color Roof = new(0.38f, 0.38f, 0.42f);
 
-    // Walls of windows standing on <paramref name="foot"/>, under a plain flat roof.
+    // Walls of windows standing on the foot given, under a plain flat roof.
     private static void Tower(MeshBuilder facades, MeshBuilder roofs, Vector3 foot, float w, float h, float l, Color tint)
     {
         facades.Walls(new Vector3(w, h, l), tint, Matrix4x4.CreateTranslation(foot.X, foot.Y + h * 0.5f, foot.Z));

@@ -60,7 +60,9 @@ public static class DeathRaceBusyMoment
         flightOf.missileMovingSpeed = 0.5f;
         flightOf.Lifetime = float.MaxValue;
         flightOf.Enabled = true;
+        // One explosion's worth of particles in the air throughout: the burst's count, renewed as they die.
         var blast = DeathRaceEnemies.CurrentRig.hitVolume.GetComponent<ParticleEmitter>();
+        blast.Rate *= blast.Duration / blast.Lifetime;
         blast.Loop = true;
         blast.Play();
         engine.Run(30);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Stuntway.Platform.Core;
 using RL = Raylib_cs.Raylib;
@@ -42,6 +43,7 @@ internal sealed unsafe class FontSet : IDisposable
 
     private readonly string? _path;
     private readonly Font?[] _fonts = new Font?[Sizes.Length];
+    private readonly ShapeInk?[] _inks = new ShapeInk?[Sizes.Length];
     private readonly int[] _codepoints;
 
     public FontSet()
@@ -124,14 +126,39 @@ internal sealed unsafe class FontSet : IDisposable
             _askedLarge = true;
             PrepareLarge();
         }
-        int slot = Sizes.Length - 1;
-        for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= pixels) { slot = i; break; }
+        int slot = Slot(pixels);
         if (_fonts[slot] is { } loaded) return loaded;
         var font = Upload(slot) ?? RL.LoadFontEx(_path, Sizes[slot], _codepoints, _codepoints.Length);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[slot] = font;
         return font;
+    }
+
+    /// <summary>
+    /// The white corner of the atlas for text of <paramref name="pixels"/> height (raylib leaves one in the atlases
+    /// it draws), once that atlas is in use; null before, or when it has none.
+    /// </summary>
+    public ShapeInk? InkFor(float pixels) => _path == null ? null : _inks[Slot(pixels)];
+
+    private static int Slot(float pixels)
+    {
+        for (int i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= pixels) return i;
+        return Sizes.Length - 1;
+    }
+
+    // The centre of the opaque white 3×3 block in the atlas's bottom right corner; null when it is not there.
+    private static Vector2? WhiteCorner(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width < 3 || atlas.Height < 3) return null;
+        var pixels = (byte*)atlas.Data;
+        for (int y = atlas.Height - 3; y < atlas.Height; y++)
+            for (int x = atlas.Width - 3; x < atlas.Width; x++)
+            {
+                byte* p = pixels + 2 * (y * atlas.Width + x);
+                if (p[0] != 255 || p[1] != 255) return null;
+            }
+        return new Vector2((atlas.Width - 1.5f) / atlas.Width, (atlas.Height - 1.5f) / atlas.Height);
     }
 
     // The atlas drawn ahead for this size, now on the GPU; null when none was drawn (then it is loaded here).
@@ -157,6 +184,7 @@ internal sealed unsafe class FontSet : IDisposable
             Recs = drawn.Recs,
             Glyphs = drawn.Glyphs,
         };
+        if (WhiteCorner(drawn.Atlas) is { } white) _inks[slot] = new ShapeInk(font.Texture.Id, white);
         RL.UnloadImage(drawn.Atlas);
         return font;
     }

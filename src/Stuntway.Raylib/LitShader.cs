@@ -9,6 +9,7 @@ namespace Stuntway.Raylib;
 /// distance fog, with or without the sun's highlight. Software GL pays for every instruction of every pixel,
 /// so the sun and the ambient are worked out at the vertices (exact on flat faces, and nearly so on smooth
 /// ones) and folded there into the surface's colour; only the picture, the highlight and the fog need the pixel.
+/// A surface may have its highlight worked out at the vertices too (<c>cornerGlow</c>), blended across each face.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -30,7 +31,9 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPosition;
         uniform float unlit;
         uniform float farDepth;
+        uniform vec2 cornerGlow;
         out vec3 fragToView;
+        out vec3 fragGlow;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragShade;
@@ -44,6 +47,10 @@ internal sealed class LitShader : IDisposable
             fragShade = vec4(light, 1.0) * colDiffuse * vertexColor;
             fragNormal = n;
             fragToView = viewPosition - vec3(matModel * vec4(vertexPosition, 1.0));
+            // The sun's highlight at the corner (strength, tightness); none when the strength is 0.
+            vec3 halfway = normalize(normalize(fragToView) - sunDirection);
+            float facing = dot(n, -sunDirection) > 0.0 ? (1.0 - unlit) * cornerGlow.x : 0.0;
+            fragGlow = sunColor * (facing * pow(max(dot(n, halfway), 0.0), cornerGlow.y));
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             // The sky sits on the far plane, behind everything, so it is only drawn where nothing else is.
@@ -57,6 +64,7 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragShade;
+        in vec3 fragGlow;
         uniform sampler2D texture0;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -74,7 +82,7 @@ internal sealed class LitShader : IDisposable
         #else
             vec4 base = fragShade;
         #endif
-            vec3 color = base.rgb + emission;
+            vec3 color = base.rgb + emission + fragGlow;
         #ifdef HIGHLIGHT
             // Blinn-Phong highlight, only on lit faces the sun reaches.
             vec3 n = normalize(fragNormal);
@@ -86,7 +94,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _uvTransform, _sunDirection, _sunColor, _ambient, _skyColor, _emission, _unlit, _viewPosition, _fogColor, _fogRange, _specular, _fogAmount, _farDepth;
+    private readonly int _uvTransform, _sunDirection, _sunColor, _ambient, _skyColor, _emission, _unlit, _viewPosition, _fogColor, _fogRange, _specular, _fogAmount, _farDepth, _cornerGlow;
 
     /// <param name="highlight">Whether surfaces show the sun's highlight (their <c>Specular</c>).</param>
     /// <param name="textured">Whether surfaces have a picture; plain ones skip the texture read, the dearest step of a pixel under software GL.</param>
@@ -108,6 +116,7 @@ internal sealed class LitShader : IDisposable
         _specular = Location("specular");
         _fogAmount = Location("fogAmount");
         _farDepth = Location("farDepth");
+        _cornerGlow = Location("cornerGlow");
     }
 
     public bool Highlight { get; }
@@ -128,11 +137,14 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <param name="background">Part of the sky: on the far plane, never fogged.</param>
-    public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit, float specular, float gloss, bool background)
+    /// <param name="atCorners">The highlight worked out at the vertices (this shader must be one without it per pixel).</param>
+    public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit, float specular, float gloss, bool background, bool atCorners = false)
     {
         RL.SetShaderValue(Shader, _fogAmount, background ? 0f : 1f, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, _farDepth, background ? 1f : 0f, ShaderUniformDataType.Float);
-        if (Highlight) RL.SetShaderValue(Shader, _specular, new Vector2(specular, MathF.Max(gloss, 1f)), ShaderUniformDataType.Vec2);
+        var highlight = new Vector2(specular, MathF.Max(gloss, 1f));
+        if (Highlight) RL.SetShaderValue(Shader, _specular, highlight, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(Shader, _cornerGlow, atCorners ? highlight : Vector2.UnitY, ShaderUniformDataType.Vec2);
         RL.SetShaderValue(Shader, _uvTransform, uvTransform, ShaderUniformDataType.Vec4);
         Set(_emission, emission);
         RL.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);

@@ -112,20 +112,30 @@ public sealed class RaylibHost
             // holds the frame rate itself, after measuring the frame.
             RL.SetTargetFPS(0);
             var watch = new Stopwatch();
+            var sinceStep = new Stopwatch();
             var stepper = new FixedStepper();
+            // The first frame shows the scene after one step, not as it was built.
+            StepAndLayOut(1, ui);
+            sinceStep.Start();
             for (int frame = 0; !RL.WindowShouldClose() && !_engine.QuitRequested && (frames == null || frame < frames) && !Stats.Complete; frame++)
             {
                 watch.Restart();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
-                SyncScreen();
-                // Whole fixed frames only: the game's states do not depend on the frame rate.
-                // The first frame shows the scene after one step, not as it was built.
-                for (int due = frame == 0 ? 1 : stepper.StepsFor(RL.GetFrameTime(), _engine.Clock.FixedDeltaTime); due > 0; due--) _engine.Step(_engine.Clock.FixedDeltaTime);
                 RL.BeginDrawing();
                 Draw(scene, ui);
                 // Pictures the game asked for mid-run (a script's shots).
                 for (var asked = _engine.Screen.TakeCaptureRequest(); asked != null; asked = _engine.Screen.TakeCaptureRequest()) saved &= Capture(asked);
-                RL.EndDrawing();
+                Rlgl.DrawRenderBatchActive();
+                GlFlush.Now();
+                _engine.Screen.FrameDrawn();
+                // Software GL shades the frame just handed over until it is shown; the next frame's game work
+                // is done meanwhile, on input read now. Whole fixed frames only: the game's states do not
+                // depend on the frame rate.
+                RL.PollInputEvents();
+                float elapsed = (float)sinceStep.Elapsed.TotalSeconds;
+                sinceStep.Restart();
+                StepAndLayOut(stepper.StepsFor(elapsed, _engine.Clock.FixedDeltaTime), ui);
+                RL.SwapScreenBuffer();
                 _engine.Screen.FrameShown();
                 double work = watch.Elapsed.TotalSeconds;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
@@ -178,11 +188,18 @@ public sealed class RaylibHost
         return 1.0 / fps - work;
     }
 
+    // The game's frames due, then the UI laid out as they left it, for the screen's size now.
+    private void StepAndLayOut(int steps, UiRenderer ui)
+    {
+        SyncScreen();
+        for (; steps > 0; steps--) _engine.Step(_engine.Clock.FixedDeltaTime);
+        ui.LayOut(_engine.Ui, _engine.Screen.Width, _engine.Screen.Height);
+    }
+
     private void Draw(SceneRenderer scene, UiRenderer ui)
     {
-        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        scene.Draw(_engine, w, h);
-        ui.Draw(_engine.Ui, w, h);
+        scene.Draw(_engine, _engine.Screen.Width, _engine.Screen.Height);
+        ui.Draw();
     }
 
     private void SyncScreen()

@@ -58,6 +58,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var env = engine.Environment;
         var camera = engine.Graphics.MainCamera;
         RL.ClearBackground(env.SkyTop.ToRaylib());
+        _handedOver = false;
         if (camera == null)
         {
             DrawSkyFlat(env, width, height);
@@ -339,26 +340,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var uv = new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y);
         if (_lit)
         {
-            var shader = _shaders[(_highlighted && material.Specular > 0f ? 1 : 0) + (material.MainTexture != null ? 2 : 0)];
+            bool shines = _highlighted && material.Specular > 0f;
+            bool atCorners = shines && material.HighlightAtCorners;
+            var shader = _shaders[(shines && !atCorners ? 1 : 0) + (material.MainTexture != null ? 2 : 0)];
             _material.Shader = shader.Shader;
-            shader.SetSurface(uv, material.Emission.ToVector3(), material.Unlit, material.Specular, material.Gloss, material.Background);
+            shader.SetSurface(uv, material.Emission.ToVector3(), material.Unlit, material.Specular, material.Gloss, material.Background, atCorners);
         }
         // raylib's matrices are column-major: hand it the transpose of ours.
         RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(transform));
         _unflushed += mesh.TriangleCount;
-        if (_unflushed >= FlushTriangles) Flush();
+        if (_unflushed >= (_handedOver ? FlushTriangles : FirstFlushTriangles)) Flush();
     }
 
     // Software GL shades nothing of a frame until it is handed over, while the drawing thread bins every
     // triangle of it: handed over every 3,000 triangles, its workers shade the first parts while the
-    // rest is binned (nearest first, so the first parts are what covers most of the picture).
-    private const int FlushTriangles = 3000;
+    // rest is binned (nearest first, so the first parts are what covers most of the picture). The first
+    // part is handed over after a few hundred, so the workers do not wait long for their first work.
+    private const int FirstFlushTriangles = 300, FlushTriangles = 3000;
     private int _unflushed;
+    private bool _handedOver;
 
     private void Flush()
     {
         GlFlush.Now();
         _unflushed = 0;
+        _handedOver = true;
     }
 
     private enum Culling { None, Back, Front }

@@ -17,13 +17,16 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly List<UiDrawItem> _items = new();
     private byte[] _utf8 = new byte[1024];
     private RectF _clip;
+    private ShapeInk _ink = ShapeInk.Plain;
 
     public UiRenderer(TextureCache textures) => _textures = textures;
 
-    public void Draw(Platform.UI.UiSystem ui, int width, int height)
+    /// <summary>Lays the UI out for a screen of the given size and keeps what <see cref="Draw"/> will draw.</summary>
+    public void LayOut(Platform.UI.UiSystem ui, int width, int height) => ui.BuildDrawList(_items, width, height);
+
+    /// <summary>Draws the UI as last laid out.</summary>
+    public void Draw()
     {
-        _items.Clear();
-        ui.BuildDrawList(_items, width, height);
         _clip = default;
         for (int i = 0; i < _items.Count; i++)
         {
@@ -55,65 +58,19 @@ internal sealed unsafe class UiRenderer : IDisposable
         var r = item.Rect;
         if (r.Width <= 0 || r.Height <= 0) return;
         var color = item.Color.ToRaylib();
-        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        var dest = new Rectangle(centre.X, centre.Y, r.Width, r.Height);
-        var origin = new Vector2(r.Width / 2, r.Height / 2);
-        if (item.Texture != null)
-        {
-            var tex = _textures.Get(item.Texture);
-            var uv = FullUv(item.Uv);
-            var source = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
-            RL.DrawTexturePro(tex, source, dest, origin, item.Rotation, color);
-        }
-        else if (item.CornerRadius > 0 && item.Rotation == 0)
-        {
-            float roundness = Math.Clamp(2f * item.CornerRadius / MathF.Min(r.Width, r.Height), 0f, 1f);
-            RL.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), roundness, 12, color);
-        }
-        else RL.DrawRectanglePro(dest, origin, item.Rotation, color);
+        if (item.Texture != null) UiShapes.Rect(r, item.Rotation, color, _textures.Get(item.Texture).Id, FullUv(item.Uv));
+        else if (item.CornerRadius > 0 && item.Rotation == 0) UiShapes.Rounded(r, item.CornerRadius, color, _ink);
+        else UiShapes.Rect(r, item.Rotation, color, _ink.Texture, new RectF(_ink.Uv.X, _ink.Uv.Y, 0, 0));
     }
 
     // A pie over the inscribed ellipse, clockwise from the top, textured when the item has a texture.
     private void DrawRadial(in UiDrawItem item)
     {
         var r = item.Rect;
-        float fill = Math.Clamp(item.Fill, 0f, 1f);
-        if (fill <= 0 || r.Width <= 0 || r.Height <= 0) return;
+        if (item.Fill <= 0 || r.Width <= 0 || r.Height <= 0) return;
         var color = item.Color.ToRaylib();
-        var uv = FullUv(item.Uv);
-        var tex = item.Texture != null ? _textures.Get(item.Texture) : TextureCache.White;
-        float rx = r.Width / 2, ry = r.Height / 2;
-        var c = new Vector2(r.X + rx, r.Y + ry);
-        int segments = Math.Max(3, (int)MathF.Ceiling(72 * fill));
-        float rotation = item.Rotation * MathF.PI / 180f;
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
-        var previous = Edge(0);
-        for (int s = 1; s <= segments; s++)
-        {
-            var next = Edge(fill * MathF.Tau * s / segments);
-            Corner(c, 0.5f, 0.5f);
-            Corner(previous.Point, previous.U, previous.V);
-            Corner(next.Point, next.U, next.V);
-            previous = next;
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-
-        (Vector2 Point, float U, float V) Edge(float angle)
-        {
-            float sx = MathF.Sin(angle), sy = -MathF.Cos(angle);
-            var local = new Vector2(sx * rx, sy * ry);
-            var turned = new Vector2(local.X * MathF.Cos(rotation) - local.Y * MathF.Sin(rotation), local.X * MathF.Sin(rotation) + local.Y * MathF.Cos(rotation));
-            return (c + turned, 0.5f + sx * 0.5f, 0.5f + sy * 0.5f);
-        }
-
-        void Corner(Vector2 p, float u, float v)
-        {
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            Rlgl.TexCoord2f(uv.X + u * uv.Width, uv.Y + v * uv.Height);
-            Rlgl.Vertex2f(p.X, p.Y);
-        }
+        if (item.Texture != null) UiShapes.Pie(r, item.Fill, item.Rotation, color, _textures.Get(item.Texture).Id, FullUv(item.Uv));
+        else UiShapes.Pie(r, item.Fill, item.Rotation, color, _ink.Texture, new RectF(_ink.Uv.X, _ink.Uv.Y, 0, 0));
     }
 
     private void DrawText(in UiDrawItem item)
@@ -122,6 +79,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (string.IsNullOrEmpty(text) || item.FontSize <= 0) return;
         float size = item.FontSize;
         var font = _fonts.For(size);
+        // The shapes after this text take their colour from its atlas, and go to the GL with it.
+        _ink = _fonts.InkFor(size) ?? _ink;
         var color = item.Color.ToRaylib();
         var r = item.Rect;
         int lines = 1;

@@ -114,6 +114,8 @@ public sealed class WorldDressing : Component
                 // Open at the top, but only ever seen from outside: their inner sides are left out.
                 var walls = TextureLibrary.Material(TextureLibrary.Facade);
                 walls.OneSided = true;
+                // Flat walls a street wide, seen from afar: their glow worked out at the corners looks the same.
+                walls.HighlightAtCorners = true;
                 Static("Towers", facades, walls, Vector3.Zero, root);
                 Static("Roofs", roofs, plain, Vector3.Zero, root);
                 break;

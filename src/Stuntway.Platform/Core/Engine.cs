@@ -135,7 +135,11 @@ public sealed class Engine : IDisposable
         Scenes.EndOfFrame();
         Audio.Update(Clock.UnscaledDeltaTime);
         // A window says when its frame is on screen; without one the frame is done here.
-        if (Options.Headless) Screen.FrameShown();
+        if (Options.Headless)
+        {
+            Screen.FrameDrawn();
+            Screen.FrameShown();
+        }
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each (headless and tests).</summary>

@@ -4,7 +4,7 @@ namespace Stuntway.Platform.Device;
 public sealed class ScreenInfo
 {
     private readonly Queue<string> _captures = new();
-    private readonly List<Action> _whenShown = new();
+    private readonly List<Action> _whenShown = new(), _drawn = new();
 
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
@@ -24,12 +24,22 @@ public sealed class ScreenInfo
     /// </summary>
     public void WhenShown(Action then) => _whenShown.Add(then);
 
-    /// <summary>The frame is on screen: runs what waited for it (the backend calls this, or the engine headless).</summary>
+    /// <summary>
+    /// The frame is drawn: what waited for it runs once it is shown, and what asks from now on waits for the
+    /// next (a window works the next frame out before the drawn one is on screen).
+    /// </summary>
+    public void FrameDrawn()
+    {
+        _drawn.AddRange(_whenShown);
+        _whenShown.Clear();
+    }
+
+    /// <summary>The drawn frame is on screen: runs what waited for it (the backend calls this, or the engine headless).</summary>
     public void FrameShown()
     {
-        if (_whenShown.Count == 0) return;
-        var due = _whenShown.ToArray();
-        _whenShown.Clear();
+        if (_drawn.Count == 0) return;
+        var due = _drawn.ToArray();
+        _drawn.Clear();
         foreach (var then in due) then();
     }
 }

@@ -44,6 +44,11 @@ public sealed class Material
     public float Specular { get; set; }
     /// <summary>Tightness of that highlight: higher is a smaller, sharper spot.</summary>
     public float Gloss { get; set; } = 16f;
+    /// <summary>
+    /// The highlight is worked out at the mesh's corners and blended across each face rather than found at every
+    /// pixel: for wide flat faces seen from afar (a city's walls) nearly the same picture, for much less work.
+    /// </summary>
+    public bool HighlightAtCorners { get; set; }
 
     public Texture2D? MainTexture
     {
@@ -80,6 +85,7 @@ public sealed class Material
         TextureOffset = other.TextureOffset;
         Specular = other.Specular;
         Gloss = other.Gloss;
+        HighlightAtCorners = other.HighlightAtCorners;
         _textures.Clear(); foreach (var p in other._textures) _textures[p.Key] = p.Value;
         _colors.Clear(); foreach (var p in other._colors) _colors[p.Key] = p.Value;
         _floats.Clear(); foreach (var p in other._floats) _floats[p.Key] = p.Value;

@@ -65,6 +65,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void In_a_window_what_asks_while_the_next_frame_is_worked_out_waits_for_that_frame_on_screen()
+    {
+        // A window hands a frame to the GL, works the next one out while the GL shades it, then shows it.
+        var screen = new Stuntway.Platform.Device.ScreenInfo();
+        var calls = new List<string>();
+        screen.WhenShown(() => calls.Add("asked before frame 1 was drawn"));
+        screen.FrameDrawn();
+        screen.WhenShown(() => calls.Add("asked while frame 2 was worked out"));
+        screen.FrameShown();
+        Assert.Equal(new[] { "asked before frame 1 was drawn" }, calls);
+        screen.FrameShown();
+        Assert.Single(calls);
+        screen.FrameDrawn();
+        screen.FrameShown();
+        Assert.Equal(new[] { "asked before frame 1 was drawn", "asked while frame 2 was worked out" }, calls);
+    }
+
+    [Fact]
     public void A_component_lives_through_its_calls_in_order()
     {
         using var t = new TestEngine(withDataDir: false);

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Raylib_cs;
+using Stuntway.Platform.UI;
+using RColor = Raylib_cs.Color;
+
+namespace Stuntway.Raylib;
+
+/// <summary>
+/// The UI's shapes as rlgl quads: plain and textured rectangles, rounded panels and pies. Plain shapes take their
+/// colour from an <see cref="ShapeInk"/>, the white corner of the text's atlas where it has one, so panels and
+/// their labels go to the GL together: software GL pays more for each draw than for the few triangles in it.
+/// </summary>
+internal static class UiShapes
+{
+    // Quarter circles of MinArc to MaxArc steps, as cosines and sines: a corner gets a step for every 2.5 pixels
+    // of its radius and at least four, enough to look round at any size (a small dot is all corners).
+    private const int MinArc = 4, MaxArc = 12;
+    private const float PixelsPerStep = 2.5f;
+    private static readonly Vector2[][] Arcs = Enumerable.Range(0, MaxArc + 1).Select(QuarterCircle).ToArray();
+
+    private static Vector2[] QuarterCircle(int steps) => Enumerable.Range(0, steps + 1)
+        .Select(k => k * MathF.PI / 2f / Math.Max(steps, 1))
+        .Select(a => new Vector2(MathF.Cos(a), MathF.Sin(a)))
+        .ToArray();
+
+    /// <summary>A rectangle turned by <paramref name="rotation"/> degrees about its centre, showing <paramref name="uv"/> of the texture.</summary>
+    public static void Rect(RectF r, float rotation, RColor color, uint texture, RectF uv)
+    {
+        var c = r.Center;
+        float a = rotation * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        float hx = r.Width * 0.5f, hy = r.Height * 0.5f;
+        Vector2 At(float x, float y) => new(c.X + x * cos - y * sin, c.Y + x * sin + y * cos);
+        Begin(texture, 4, color);
+        Vertex(At(-hx, -hy), uv.X, uv.Y);
+        Vertex(At(-hx, hy), uv.X, uv.Y + uv.Height);
+        Vertex(At(hx, hy), uv.X + uv.Width, uv.Y + uv.Height);
+        Vertex(At(hx, -hy), uv.X + uv.Width, uv.Y);
+        End();
+    }
+
+    /// <summary>A plain rectangle with corners rounded to <paramref name="radius"/> pixels (at most half its shorter side).</summary>
+    public static void Rounded(RectF r, float radius, RColor color, ShapeInk ink)
+    {
+        radius = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) * 0.5f);
+        var arc = Arcs[Math.Clamp((int)MathF.Ceiling(radius / PixelsPerStep), MinArc, MaxArc)];
+        var c = r.Center;
+        float ix = r.Width * 0.5f - radius, iy = r.Height * 0.5f - radius;
+        // A fan round the middle, two of its slices to a quad, each wound anticlockwise on screen as raylib's
+        // own shapes are (the GL may be culling the other side).
+        int points = 4 * arc.Length, quads = points / 2;
+        Begin(ink.Texture, quads * 4, color);
+        for (int i = 0; i < quads; i++)
+        {
+            Vertex(c, ink.Uv.X, ink.Uv.Y);
+            for (int k = 2; k >= 0; k--)
+            {
+                var p = OutlinePoint(arc, (2 * i + k) % points, c, ix, iy, radius);
+                Vertex(p, ink.Uv.X, ink.Uv.Y);
+            }
+        }
+        End();
+    }
+
+    // Point i of the outline, clockwise on screen (y grows down) from the start of the bottom right corner.
+    private static Vector2 OutlinePoint(Vector2[] arc, int i, Vector2 c, float ix, float iy, float radius)
+    {
+        var a = arc[i % arc.Length];
+        var (cx, cy, dx, dy) = (i / arc.Length) switch
+        {
+            0 => (ix, iy, a.X, a.Y),
+            1 => (-ix, iy, -a.Y, a.X),
+            2 => (-ix, -iy, -a.X, -a.Y),
+            _ => (ix, -iy, a.Y, -a.X),
+        };
+        return new Vector2(c.X + cx + dx * radius, c.Y + cy + dy * radius);
+    }
+
+    /// <summary>
+    /// A pie over the ellipse inscribed in <paramref name="r"/>, <paramref name="fill"/> of the way round clockwise
+    /// from the top, turned by <paramref name="rotation"/> degrees, showing <paramref name="uv"/> of the texture
+    /// laid over the whole ellipse.
+    /// </summary>
+    public static void Pie(RectF r, float fill, float rotation, RColor color, uint texture, RectF uv)
+    {
+        fill = Math.Clamp(fill, 0f, 1f);
+        if (fill <= 0f) return;
+        // A fan from the centre, two slices to a quad wound anticlockwise; an odd last slice repeats its end.
+        int slices = Math.Max(3, (int)MathF.Ceiling(72 * fill));
+        int quads = (slices + 1) / 2;
+        var c = r.Center;
+        float rx = r.Width * 0.5f, ry = r.Height * 0.5f;
+        float turn = rotation * MathF.PI / 180f, cos = MathF.Cos(turn), sin = MathF.Sin(turn);
+        Begin(texture, quads * 4, color);
+        for (int i = 0; i < quads; i++)
+        {
+            Vertex(c, uv.X + 0.5f * uv.Width, uv.Y + 0.5f * uv.Height);
+            for (int k = 2; k >= 0; k--)
+            {
+                float angle = fill * MathF.Tau * Math.Min(2 * i + k, slices) / slices;
+                float sx = MathF.Sin(angle), sy = -MathF.Cos(angle);
+                var p = new Vector2(c.X + sx * rx * cos - sy * ry * sin, c.Y + sx * rx * sin + sy * ry * cos);
+                Vertex(p, uv.X + (0.5f + sx * 0.5f) * uv.Width, uv.Y + (0.5f + sy * 0.5f) * uv.Height);
+            }
+        }
+        End();
+    }
+
+    private static void Begin(uint texture, int vertices, RColor color)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+    }
+
+    private static void Vertex(Vector2 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static void End()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+}

@@ -43,36 +43,48 @@ internal static class UiShapes
     {
         radius = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) * 0.5f);
         var arc = Arcs[Math.Clamp((int)MathF.Ceiling(radius / PixelsPerStep), MinArc, MaxArc)];
-        var c = r.Center;
-        float ix = r.Width * 0.5f - radius, iy = r.Height * 0.5f - radius;
-        // A fan round the middle, two of its slices to a quad, each wound anticlockwise on screen as raylib's
-        // own shapes are (the GL may be culling the other side).
-        int points = 4 * arc.Length, quads = points / 2;
-        Begin(ink.Texture, quads * 4, color);
-        for (int i = 0; i < quads; i++)
-        {
-            Vertex(c, ink.Uv.X, ink.Uv.Y);
-            for (int k = 2; k >= 0; k--)
-            {
-                var p = OutlinePoint(arc, (2 * i + k) % points, c, ix, iy, radius);
-                Vertex(p, ink.Uv.X, ink.Uv.Y);
-            }
-        }
+        float x0 = r.X, x1 = r.Right, y0 = r.Y, y1 = r.Bottom;
+        float ix0 = x0 + radius, ix1 = x1 - radius, iy0 = y0 + radius, iy1 = y1 - radius;
+        // Software GL fills whole tiles of a big upright rectangle far faster than slivers across them: the
+        // middle is three such rectangles, and only the corners are fans.
+        int fan = arc.Length / 2; // quads a corner: half its slices, rounded up
+        Begin(ink.Texture, (3 + 4 * fan) * 4, color);
+        Box(ix0, y0, ix1, y1, ink.Uv);
+        Box(x0, iy0, ix0, iy1, ink.Uv);
+        Box(ix1, iy0, x1, iy1, ink.Uv);
+        Corner(arc, new Vector2(ix1, iy1), radius, 1f, 1f, ink.Uv);
+        Corner(arc, new Vector2(ix0, iy1), radius, -1f, 1f, ink.Uv);
+        Corner(arc, new Vector2(ix0, iy0), radius, -1f, -1f, ink.Uv);
+        Corner(arc, new Vector2(ix1, iy0), radius, 1f, -1f, ink.Uv);
         End();
     }
 
-    // Point i of the outline, clockwise on screen (y grows down) from the start of the bottom right corner.
-    private static Vector2 OutlinePoint(Vector2[] arc, int i, Vector2 c, float ix, float iy, float radius)
+    // An upright rectangle from (x0, y0) to (x1, y1), wound anticlockwise on screen as raylib's own shapes are
+    // (the GL may be culling the other side).
+    private static void Box(float x0, float y0, float x1, float y1, Vector2 uv)
     {
-        var a = arc[i % arc.Length];
-        var (cx, cy, dx, dy) = (i / arc.Length) switch
+        Vertex(new Vector2(x0, y0), uv.X, uv.Y);
+        Vertex(new Vector2(x0, y1), uv.X, uv.Y);
+        Vertex(new Vector2(x1, y1), uv.X, uv.Y);
+        Vertex(new Vector2(x1, y0), uv.X, uv.Y);
+    }
+
+    // A quarter disc round the corner's centre, towards (sx, sy), two of its slices to a quad, wound
+    // anticlockwise; an odd last slice repeats its end.
+    private static void Corner(Vector2[] arc, Vector2 centre, float radius, float sx, float sy, Vector2 uv)
+    {
+        int last = arc.Length - 1;
+        bool mirrored = sx * sy < 0f;
+        for (int i = 0; i < last; i += 2)
         {
-            0 => (ix, iy, a.X, a.Y),
-            1 => (-ix, iy, -a.Y, a.X),
-            2 => (-ix, -iy, -a.X, -a.Y),
-            _ => (ix, -iy, a.Y, -a.X),
-        };
-        return new Vector2(c.X + cx + dx * radius, c.Y + cy + dy * radius);
+            Vertex(centre, uv.X, uv.Y);
+            for (int k = 0; k < 3; k++)
+            {
+                int at = Math.Min(i + (mirrored ? k : 2 - k), last);
+                var a = arc[at];
+                Vertex(new Vector2(centre.X + sx * a.X * radius, centre.Y + sy * a.Y * radius), uv.X, uv.Y);
+            }
+        }
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Stuntway.Platform.Core;
 using RL = Raylib_cs.Raylib;
@@ -20,6 +19,8 @@ internal sealed unsafe class FontSet : IDisposable
         public GlyphInfo* Glyphs;
         public Rectangle* Recs;
         public Image Atlas;
+        // The atlas has the UI shapes' rows under its glyphs.
+        public bool Shapes;
     }
 
     private static Task<Drawn?>?[]? _prepared;
@@ -113,7 +114,8 @@ internal sealed unsafe class FontSet : IDisposable
                 RL.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = RL.ImageFromImage(atlas, recs[i]);
             }
-            return new Drawn { Glyphs = glyphs, Recs = recs, Atlas = atlas };
+            bool shapes = ShapeAtlas.TryAdd(ref atlas);
+            return new Drawn { Glyphs = glyphs, Recs = recs, Atlas = atlas, Shapes = shapes };
         }
     }
 
@@ -135,8 +137,8 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>
-    /// The white corner of the atlas for text of <paramref name="pixels"/> height (raylib leaves one in the atlases
-    /// it draws), once that atlas is in use; null before, or when it has none.
+    /// The UI shapes' part of the atlas for text of <paramref name="pixels"/> height, once that atlas is in use;
+    /// null before, or when it has none.
     /// </summary>
     public ShapeInk? InkFor(float pixels) => _path == null ? null : _inks[Slot(pixels)];
 
@@ -145,20 +147,6 @@ internal sealed unsafe class FontSet : IDisposable
         for (int i = 0; i < Sizes.Length; i++)
             if (Sizes[i] >= pixels) return i;
         return Sizes.Length - 1;
-    }
-
-    // The centre of the opaque white 3×3 block in the atlas's bottom right corner; null when it is not there.
-    private static Vector2? WhiteCorner(Image atlas)
-    {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width < 3 || atlas.Height < 3) return null;
-        var pixels = (byte*)atlas.Data;
-        for (int y = atlas.Height - 3; y < atlas.Height; y++)
-            for (int x = atlas.Width - 3; x < atlas.Width; x++)
-            {
-                byte* p = pixels + 2 * (y * atlas.Width + x);
-                if (p[0] != 255 || p[1] != 255) return null;
-            }
-        return new Vector2((atlas.Width - 1.5f) / atlas.Width, (atlas.Height - 1.5f) / atlas.Height);
     }
 
     // The atlas drawn ahead for this size, now on the GPU; null when none was drawn (then it is loaded here).
@@ -184,7 +172,7 @@ internal sealed unsafe class FontSet : IDisposable
             Recs = drawn.Recs,
             Glyphs = drawn.Glyphs,
         };
-        if (WhiteCorner(drawn.Atlas) is { } white) _inks[slot] = new ShapeInk(font.Texture.Id, white);
+        if (drawn.Shapes) _inks[slot] = ShapeAtlas.Ink(font.Texture.Id, drawn.Atlas.Width, drawn.Atlas.Height);
         RL.UnloadImage(drawn.Atlas);
         return font;
     }

@@ -7,7 +7,7 @@ namespace Stuntway.Raylib;
 
 /// <summary>
 /// The UI's shapes as rlgl quads: plain and textured rectangles, rounded panels and pies. Plain shapes take their
-/// colour from an <see cref="ShapeInk"/>, the white corner of the text's atlas where it has one, so panels and
+/// colour from a <see cref="ShapeInk"/>, the shapes' part of the text's atlas where it has one, so panels and
 /// their labels go to the GL together: software GL pays more for each draw than for the few triangles in it.
 /// </summary>
 internal static class UiShapes
@@ -46,17 +46,44 @@ internal static class UiShapes
         float x0 = r.X, x1 = r.Right, y0 = r.Y, y1 = r.Bottom;
         float ix0 = x0 + radius, ix1 = x1 - radius, iy0 = y0 + radius, iy1 = y1 - radius;
         // Software GL fills whole tiles of a big upright rectangle far faster than slivers across them: the
-        // middle is three such rectangles, and only the corners are fans.
+        // middle is three such rectangles, and only the corners are shaped, each by one quad of the ink's disc
+        // (smooth-edged) or, with no disc, by a fan of steps.
+        bool disc = ink.Disc.Width > 0;
         int fan = arc.Length / 2; // quads a corner: half its slices, rounded up
-        Begin(ink.Texture, (3 + 4 * fan) * 4, color);
+        Begin(ink.Texture, (3 + 4 * (disc ? 1 : fan)) * 4, color);
         Box(ix0, y0, ix1, y1, ink.Uv);
         Box(x0, iy0, ix0, iy1, ink.Uv);
         Box(ix1, iy0, x1, iy1, ink.Uv);
-        Corner(arc, new Vector2(ix1, iy1), radius, 1f, 1f, ink.Uv);
-        Corner(arc, new Vector2(ix0, iy1), radius, -1f, 1f, ink.Uv);
-        Corner(arc, new Vector2(ix0, iy0), radius, -1f, -1f, ink.Uv);
-        Corner(arc, new Vector2(ix1, iy0), radius, 1f, -1f, ink.Uv);
+        ReadOnlySpan<(float X, float Y, float Sx, float Sy)> corners = [(ix1, iy1, 1f, 1f), (ix0, iy1, -1f, 1f), (ix0, iy0, -1f, -1f), (ix1, iy0, 1f, -1f)];
+        foreach (var (cx, cy, sx, sy) in corners)
+        {
+            if (disc) DiscCorner(new Vector2(cx, cy), radius, sx, sy, ink.Disc);
+            else Corner(arc, new Vector2(cx, cy), radius, sx, sy, ink.Uv);
+        }
         End();
+    }
+
+    // A quarter disc round the corner's centre, towards (sx, sy), as one quad of the disc picture, wound
+    // anticlockwise.
+    private static void DiscCorner(Vector2 centre, float radius, float sx, float sy, RectF disc)
+    {
+        var across = new Vector2(centre.X + sx * radius, centre.Y);
+        var far = new Vector2(centre.X + sx * radius, centre.Y + sy * radius);
+        var down = new Vector2(centre.X, centre.Y + sy * radius);
+        float u0 = disc.X, v0 = disc.Y, u1 = disc.Right, v1 = disc.Bottom;
+        Vertex(centre, u0, v0);
+        if (sx * sy < 0f)
+        {
+            Vertex(across, u1, v0);
+            Vertex(far, u1, v1);
+            Vertex(down, u0, v1);
+        }
+        else
+        {
+            Vertex(down, u0, v1);
+            Vertex(far, u1, v1);
+            Vertex(across, u1, v0);
+        }
     }
 
     // An upright rectangle from (x0, y0) to (x1, y1), wound anticlockwise on screen as raylib's own shapes are

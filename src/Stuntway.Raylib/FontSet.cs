@@ -140,7 +140,7 @@ internal sealed unsafe class FontSet : IDisposable
     /// The UI shapes' part of the atlas for text of <paramref name="pixels"/> height, once that atlas is in use;
     /// null before, or when it has none.
     /// </summary>
-    public ShapeInk? InkFor(float pixels) => _path == null ? null : _inks[Slot(pixels)];
+    public ShapeInk? InkFor(float pixels) => _inks[Slot(pixels)];
 
     private static int Slot(float pixels)
     {

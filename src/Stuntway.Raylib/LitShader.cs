@@ -47,10 +47,14 @@ internal sealed class LitShader : IDisposable
             fragShade = vec4(light, 1.0) * colDiffuse * vertexColor;
             fragNormal = n;
             fragToView = viewPosition - vec3(matModel * vec4(vertexPosition, 1.0));
-            // The sun's highlight at the corner (strength, tightness); none when the strength is 0.
-            vec3 halfway = normalize(normalize(fragToView) - sunDirection);
-            float facing = dot(n, -sunDirection) > 0.0 ? (1.0 - unlit) * cornerGlow.x : 0.0;
-            fragGlow = sunColor * (facing * pow(max(dot(n, halfway), 0.0), cornerGlow.y));
+            // The sun's highlight at the corner (strength, tightness); none, and not worked out, when the strength is 0.
+            fragGlow = vec3(0.0);
+            if (cornerGlow.x > 0.0)
+            {
+                vec3 halfway = normalize(normalize(fragToView) - sunDirection);
+                float facing = dot(n, -sunDirection) > 0.0 ? (1.0 - unlit) * cornerGlow.x : 0.0;
+                fragGlow = sunColor * (facing * pow(max(dot(n, halfway), 0.0), cornerGlow.y));
+            }
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             // The sky sits on the far plane, behind everything, so it is only drawn where nothing else is.

@@ -13,7 +13,7 @@ namespace Stuntway.Raylib;
 /// <summary>
 /// Draws the world: the sky, merged static geometry, every other mesh renderer, then particles and trails.
 /// The game's world is left-handed (+X right, +Z forward), raylib's right-handed, so the view is mirrored
-/// in X and face culling is off.
+/// in X; faces are culled only on one-sided and closed meshes, on the side the mirror turns away.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {

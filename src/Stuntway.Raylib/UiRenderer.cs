@@ -58,19 +58,25 @@ internal sealed unsafe class UiRenderer : IDisposable
         var r = item.Rect;
         if (r.Width <= 0 || r.Height <= 0) return;
         var color = item.Color.ToRaylib();
-        if (item.Texture != null) UiShapes.Rect(r, item.Rotation, color, _textures.Get(item.Texture).Id, FullUv(item.Uv));
-        else if (item.CornerRadius > 0 && item.Rotation == 0) UiShapes.Rounded(r, item.CornerRadius, color, _ink);
-        else UiShapes.Rect(r, item.Rotation, color, _ink.Texture, new RectF(_ink.Uv.X, _ink.Uv.Y, 0, 0));
+        if (item.Texture == null && item.CornerRadius > 0 && item.Rotation == 0) UiShapes.Rounded(r, item.CornerRadius, color, _ink);
+        else
+        {
+            var (texture, uv) = Picture(item);
+            UiShapes.Rect(r, item.Rotation, color, texture, uv);
+        }
     }
+
+    // The item's own texture, or the ink's white point for a plain one.
+    private (uint Texture, RectF Uv) Picture(in UiDrawItem item) =>
+        item.Texture != null ? (_textures.Get(item.Texture).Id, FullUv(item.Uv)) : (_ink.Texture, new RectF(_ink.Uv.X, _ink.Uv.Y, 0, 0));
 
     // A pie over the inscribed ellipse, clockwise from the top, textured when the item has a texture.
     private void DrawRadial(in UiDrawItem item)
     {
         var r = item.Rect;
-        if (item.Fill <= 0 || r.Width <= 0 || r.Height <= 0) return;
-        var color = item.Color.ToRaylib();
-        if (item.Texture != null) UiShapes.Pie(r, item.Fill, item.Rotation, color, _textures.Get(item.Texture).Id, FullUv(item.Uv));
-        else UiShapes.Pie(r, item.Fill, item.Rotation, color, _ink.Texture, new RectF(_ink.Uv.X, _ink.Uv.Y, 0, 0));
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var (texture, uv) = Picture(item);
+        UiShapes.Pie(r, item.Fill, item.Rotation, item.Color.ToRaylib(), texture, uv);
     }
 
     private void DrawText(in UiDrawItem item)
